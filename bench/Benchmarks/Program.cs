@@ -1,0 +1,2 @@
+public class Placeholder { }
+static class P { static void Main() { } }

@@ -1,0 +1,276 @@
+using Platform.Rendering;
+using Platform.Tweening;
+using Platform.UI;
+
+namespace Platform.Core;
+
+/// <summary>
+/// One running game: clock, scenes, objects, routines, tweens, input, UI and drawing. A host
+/// (the desktop program or the headless test host) creates it and calls <see cref="Step"/>
+/// once per frame. The static facades (Time, Input, Screen, ...) read <see cref="Current"/>.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private static Engine? current;
+    private readonly List<Behaviour?> behaviours = new();
+    private readonly List<Behaviour> pendingStarts = new();
+    private readonly List<EngineObject> destroyQueue = new();
+    private readonly List<EngineObject> destroyBatch = new();
+    private bool registryHasHoles;
+    private Preferences? prefs;
+    private string? dataPath;
+
+    /// <summary>Raised when a new engine becomes current, so static services can drop what the last one left.</summary>
+    public static event Action? Resetting;
+
+    public static Engine Current => current ?? throw new InvalidOperationException("No engine is running.");
+    public static bool HasCurrent => current != null;
+
+    public Clock Clock { get; } = new();
+    public SceneManager Scenes { get; }
+    public ResourceStore Resources { get; } = new();
+    public RoutineScheduler Routines { get; }
+    public TweenEngine Tweens { get; }
+    public InputState Input { get; } = new();
+    public EventSystem Events { get; }
+    public CanvasSystem Canvases { get; }
+    public DrawList DrawList { get; } = new();
+    public HostServices Services { get; }
+    public IRenderer? Renderer { get; set; }
+    public FramePhase Phase { get; private set; } = FramePhase.Idle;
+
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
+    public float ScreenDpi { get; }
+    public RuntimePlatform Platform { get; }
+    public int TargetFrameRate { get; set; } = -1;
+    public bool IsPaused { get; private set; }
+    public bool QuitRequested { get; private set; }
+    public bool HasQuit { get; private set; }
+
+    internal event Action<bool>? PauseChanged;
+    internal event Action? Quitting;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        if (current != null && !current.disposed) current.Dispose();
+        current = this;
+        dataPath = options.PersistentDataPath;
+        ScreenWidth = options.ScreenWidth;
+        ScreenHeight = options.ScreenHeight;
+        ScreenDpi = options.ScreenDpi;
+        Platform = options.Platform;
+        Renderer = options.Renderer;
+        Services = options.Services ?? new HostServices();
+        Scenes = new SceneManager(this);
+        Routines = new RoutineScheduler(this);
+        Tweens = new TweenEngine(this);
+        Events = new EventSystem(this);
+        Canvases = new CanvasSystem(this);
+        Resetting?.Invoke();
+    }
+
+    public string PersistentDataPath
+    {
+        get
+        {
+            dataPath ??= Path.Combine(Path.GetTempPath(), "engine-data-" + Environment.ProcessId);
+            try { Directory.CreateDirectory(dataPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"Data folder unavailable: {e.Message}"); }
+            return dataPath;
+        }
+    }
+
+    public Preferences Prefs => prefs ??= new Preferences(Path.Combine(PersistentDataPath, "preferences.json"));
+
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+    }
+
+    /// <summary>
+    /// Runs one frame after <paramref name="realSeconds"/> of real time. The frame order:
+    /// input and pointer events, starts, per-frame updates, routines, tweens, late updates,
+    /// layout, draw, end-of-frame routines, deferred destroys, scene activation.
+    /// </summary>
+    public void Step(float realSeconds)
+    {
+        Clock.Advance(realSeconds);
+
+        Phase = FramePhase.Input;
+        Input.BeginFrame();
+        Events.Process();
+
+        Phase = FramePhase.Start;
+        RunStarts();
+
+        Phase = FramePhase.Update;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (b != null && b.started && b.isEnabledNow) b.Update();
+        }
+
+        Phase = FramePhase.Routines;
+        Routines.RunFramePhase();
+
+        Phase = FramePhase.Tweens;
+        Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+
+        Phase = FramePhase.LateUpdate;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (b != null && b.started && b.isEnabledNow) b.LateUpdate();
+        }
+
+        Phase = FramePhase.Layout;
+        Canvases.Layout();
+
+        Phase = FramePhase.Draw;
+        if (Renderer != null)
+        {
+            Canvases.BuildDrawList(DrawList);
+            Renderer.Render(DrawList);
+        }
+
+        Phase = FramePhase.EndOfFrame;
+        Routines.RunEndOfFramePhase();
+
+        Phase = FramePhase.Destroy;
+        RunDestroys();
+        CompactRegistry();
+
+        Phase = FramePhase.SceneLoad;
+        Scenes.RunLoadPhase();
+
+        Phase = FramePhase.Idle;
+    }
+
+    private void RunStarts()
+    {
+        // Objects made in a Start start in the same phase, before any of them updates.
+        for (int i = 0; i < pendingStarts.Count; i++)
+        {
+            var b = pendingStarts[i];
+            if (b.started || !b.isEnabledNow) continue;
+            try { b.RunStart(); }
+            catch (Exception e) { Log.Error($"Start of {b.GetType().Name} on '{b.name}' failed: {e}"); }
+        }
+        pendingStarts.RemoveAll(b => b.started || b.IsDestroyed);
+    }
+
+    internal void Register(Behaviour b)
+    {
+        if (!b.started) pendingStarts.Add(b);
+        if (!b.WantsFrameCalls || b.registryIndex >= 0) return;
+        b.registryIndex = behaviours.Count;
+        behaviours.Add(b);
+    }
+
+    internal void Unregister(Behaviour b)
+    {
+        if (b.registryIndex < 0) return;
+        behaviours[b.registryIndex] = null;
+        b.registryIndex = -1;
+        registryHasHoles = true;
+    }
+
+    private void CompactRegistry()
+    {
+        if (!registryHasHoles) return;
+        registryHasHoles = false;
+        int w = 0;
+        for (int r = 0; r < behaviours.Count; r++)
+        {
+            var b = behaviours[r];
+            if (b == null) continue;
+            b.registryIndex = w;
+            behaviours[w++] = b;
+        }
+        behaviours.RemoveRange(w, behaviours.Count - w);
+    }
+
+    internal void QueueDestroy(EngineObject obj)
+    {
+        if (!destroyQueue.Contains(obj)) destroyQueue.Add(obj);
+    }
+
+    private void RunDestroys()
+    {
+        // OnDestroy may destroy more; those go in the same phase.
+        while (destroyQueue.Count > 0)
+        {
+            destroyBatch.Clear();
+            destroyBatch.AddRange(destroyQueue);
+            destroyQueue.Clear();
+            foreach (var o in destroyBatch)
+            {
+                try { o.DestroyNow(); }
+                catch (Exception e) { Log.Error($"Destroying '{o.name}' failed: {e}"); }
+            }
+        }
+    }
+
+    internal IEnumerable<Behaviour> ActiveBehaviours()
+    {
+        var all = new List<Behaviour>();
+        foreach (var root in Scenes.AllRoots()) all.AddRange(root.GetComponentsInChildren<Behaviour>());
+        return all;
+    }
+
+    public Camera? FindMainCamera()
+    {
+        Camera? fallback = null;
+        foreach (var root in Scenes.Active.roots)
+            foreach (var cam in root.GetComponentsInChildren<Camera>())
+                if (cam.isActiveAndEnabled) { if (cam.isMain) return cam; fallback ??= cam; }
+        foreach (var root in Scenes.Persistent.roots)
+            foreach (var cam in root.GetComponentsInChildren<Camera>())
+                if (cam.isActiveAndEnabled && cam.isMain) return cam;
+        return fallback;
+    }
+
+    /// <summary>The app went to the background (true) or came back (false).</summary>
+    public void NotifyPause(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        foreach (var b in ActiveBehaviours())
+        {
+            try { b.OnApplicationPause(paused); }
+            catch (Exception e) { Log.Error($"Pause handler of '{b.name}' failed: {e}"); }
+        }
+        PauseChanged?.Invoke(paused);
+    }
+
+    /// <summary>The app is closing: quit notifications run once.</summary>
+    public void NotifyQuit()
+    {
+        if (HasQuit) return;
+        HasQuit = true;
+        foreach (var b in ActiveBehaviours())
+        {
+            try { b.OnApplicationQuit(); }
+            catch (Exception e) { Log.Error($"Quit handler of '{b.name}' failed: {e}"); }
+        }
+        Quitting?.Invoke();
+    }
+
+    internal void RequestQuit() => QuitRequested = true;
+
+    private bool disposed;
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var root in Scenes.AllRoots().ToArray())
+        {
+            try { root.DestroyNow(); } catch (Exception e) { Log.Error($"Teardown of '{root.name}' failed: {e}"); }
+        }
+        if (current == this) current = null;
+    }
+}
