@@ -6,10 +6,10 @@ namespace Content;
 public static class ContentRegistry
 {
     /// <summary>The scene the program opens.</summary>
-    public const string FirstScene = "Demo";
+    public static string FirstScene { get; set; } = Demo.DemoScene.Name;
 
     public static void Install(Engine engine)
     {
-        _ = engine;
+        Demo.DemoScene.Install(engine);
     }
 }

@@ -37,6 +37,8 @@ public sealed class Engine : IDisposable
     public DrawList DrawList { get; } = new();
     public HostServices Services { get; }
     public IRenderer? Renderer { get; set; }
+    /// <summary>Text metrics for layout; the desktop program sets the real font's.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
     public FramePhase Phase { get; private set; } = FramePhase.Idle;
 
     public int ScreenWidth { get; private set; }

@@ -1,13 +1,208 @@
+using System.Numerics;
 using Platform.Core;
 using Platform.Rendering;
 
 namespace Platform.UI;
 
-/// <summary>Lays out and draws every canvas in sorting order.</summary>
+/// <summary>
+/// Finds the canvases, places the root ones in front of their cameras, and walks their elements in
+/// drawing order: sorting layer, then order in layer, then hierarchy. The same walk serves the
+/// drawing and the pointer hit tests, so what is drawn on top is what is hit first.
+/// </summary>
 public sealed class CanvasSystem
 {
     private readonly Engine engine;
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Batch> batches = new();
+    private readonly List<Item> items = new();
+    private static readonly Comparison<Batch> BatchOrder = CompareBatches;
+
     internal CanvasSystem(Engine engine) => this.engine = engine;
-    internal void Layout() { _ = engine; }
-    internal void BuildDrawList(DrawList list) { list.Clear(); }
+
+    public SortingLayers Layers { get; } = new();
+
+    internal readonly struct Batch
+    {
+        public readonly Canvas Canvas; public readonly int Layer; public readonly int Order; public readonly int Rank;
+        public Batch(Canvas c, int layer, int order, int rank) { Canvas = c; Layer = layer; Order = order; Rank = rank; }
+    }
+
+    /// <summary>One drawn element with everything its drawing and hit test need.</summary>
+    internal readonly struct Item
+    {
+        public readonly Graphic Graphic; public readonly Matrix3x2 ToScreen; public readonly float Alpha;
+        public readonly ScreenRect? Clip; public readonly bool BlocksRaycasts;
+        public Item(Graphic g, Matrix3x2 m, float a, ScreenRect? clip, bool blocks) { Graphic = g; ToScreen = m; Alpha = a; Clip = clip; BlocksRaycasts = blocks; }
+    }
+
+    private static int CompareBatches(Batch a, Batch b)
+    {
+        int c = a.Layer.CompareTo(b.Layer);
+        if (c != 0) return c;
+        c = a.Order.CompareTo(b.Order);
+        return c != 0 ? c : a.Rank.CompareTo(b.Rank);
+    }
+
+    /// <summary>Layout phase: root canvases take the screen's size and their camera's place.</summary>
+    internal void Layout()
+    {
+        CollectCanvases();
+        foreach (var c in canvases) if (c.isRootCanvas) c.PlaceRoot();
+    }
+
+    private void CollectCanvases()
+    {
+        canvases.Clear();
+        var scenes = engine.Scenes;
+        foreach (var root in scenes.Active.roots) Collect(root.transform);
+        foreach (var root in scenes.Persistent.roots) Collect(root.transform);
+    }
+
+    private void Collect(Transform t)
+    {
+        var go = t.gameObject;
+        if (!go.activeSelf || go.IsDestroyed) return;
+        var c = go.GetComponent<Canvas>();
+        if (c != null && c.enabled) canvases.Add(c);
+        var children = t.children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i]);
+    }
+
+    private Matrix3x2 WorldToScreen()
+    {
+        var cam = Camera.main;
+        var camPos = cam != null ? cam.transform.position : Vector3.Zero;
+        float ortho = cam != null ? cam.orthographicSize : 5f;
+        float pixelsPerUnit = engine.ScreenHeight / (2f * ortho);
+        return Matrix3x2.CreateTranslation(-camPos.X, -camPos.Y)
+             * Matrix3x2.CreateScale(pixelsPerUnit)
+             * Matrix3x2.CreateTranslation(engine.ScreenWidth / 2f, engine.ScreenHeight / 2f);
+    }
+
+    // Builds the ordered list of drawn elements from the canvases found in the layout phase.
+    private void CollectItems()
+    {
+        items.Clear();
+        batches.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.IsDestroyed || !c.isActiveAndEnabled) continue;
+            bool root = c.isRootCanvas;
+            if (!root && !c.overrideSorting) continue;
+            batches.Add(new Batch(c, Layers.IndexOf(c.sortingLayerName), c.sortingOrder, i));
+        }
+        batches.Sort(BatchOrder);
+        var w2s = WorldToScreen();
+        foreach (var b in batches)
+        {
+            var t = b.Canvas.transform;
+            // Inherit what the ancestors above a nested canvas set: fades, blocking and clipping.
+            float alpha = 1f; bool blocks = true; ScreenRect? clip = null;
+            var parentToScreen = w2s;
+            if (t.parent != null)
+            {
+                parentToScreen = t.parent.LocalToWorld * w2s;
+                Inherit(t.parent, w2s, ref alpha, ref blocks, ref clip);
+            }
+            Walk(t, b.Canvas, parentToScreen, alpha, blocks, clip);
+        }
+    }
+
+    private static void Inherit(Transform from, Matrix3x2 w2s, ref float alpha, ref bool blocks, ref ScreenRect? clip)
+    {
+        bool ignoreAbove = false;
+        for (var t = from; t != null; t = t.parent)
+        {
+            var go = t.gameObject;
+            var g = go.GetComponent<CanvasGroup>();
+            if (g != null && g.enabled && !ignoreAbove)
+            {
+                alpha *= g.alpha; blocks &= g.blocksRaycasts;
+                if (g.ignoreParentGroups) ignoreAbove = true;
+            }
+            var mask = go.GetComponent<RectMask>();
+            if (mask != null && mask.enabled && t is RectTransform rt)
+            {
+                var ctx = new DrawContext(t.LocalToWorld * w2s, 1, null);
+                var r = ctx.Bounds(rt.rect);
+                clip = clip.HasValue ? clip.Value.Intersect(r) : r;
+            }
+        }
+    }
+
+    private void Walk(Transform t, Canvas batchRoot, Matrix3x2 parentToScreen, float alpha, bool blocks, ScreenRect? clip)
+    {
+        var go = t.gameObject;
+        if (!go.activeSelf || go.IsDestroyed) return;
+        var canvas = go.GetComponent<Canvas>();
+        if (canvas != null && canvas != batchRoot && canvas.enabled && canvas.overrideSorting) return;
+        var m = t.LocalMatrix * parentToScreen;
+        var group = go.GetComponent<CanvasGroup>();
+        if (group != null && group.enabled)
+        {
+            alpha = group.ignoreParentGroups ? group.alpha : alpha * group.alpha;
+            blocks = group.ignoreParentGroups ? group.blocksRaycasts : blocks && group.blocksRaycasts;
+        }
+        var graphic = go.GetComponent<Graphic>();
+        if (graphic != null && graphic.enabled) items.Add(new Item(graphic, m, alpha, clip, blocks));
+        var mask = go.GetComponent<RectMask>();
+        if (mask != null && mask.enabled && t is RectTransform rt)
+        {
+            var r = new DrawContext(m, 1, null).Bounds(rt.rect);
+            clip = clip.HasValue ? clip.Value.Intersect(r) : r;
+        }
+        var children = t.children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i], batchRoot, m, alpha, blocks, clip);
+    }
+
+    /// <summary>Draw phase: fills the frame's draw list in drawing order.</summary>
+    internal void BuildDrawList(DrawList list)
+    {
+        list.Clear();
+        var cam = Camera.main;
+        list.ClearColor = cam != null ? cam.backgroundColor : Color.Black;
+        CollectItems();
+        var screen = new ScreenRect(0, 0, engine.ScreenWidth, engine.ScreenHeight);
+        ScreenRect? currentClip = null;
+        foreach (var item in items)
+        {
+            if (item.Alpha <= 0.001f) continue;
+            var ctx = new DrawContext(item.ToScreen, item.Alpha, item.Clip);
+            var bounds = ctx.Bounds(item.Graphic.rectTransform.rect);
+            var visibleArea = item.Clip ?? screen;
+            if (bounds.XMax < visibleArea.X || bounds.X > visibleArea.XMax || bounds.YMax < visibleArea.Y || bounds.Y > visibleArea.YMax)
+                continue;
+            if (item.Clip != currentClip)
+            {
+                list.SetClip(item.Clip);
+                currentClip = item.Clip;
+            }
+            item.Graphic.Populate(ctx, list);
+        }
+        if (currentClip != null) list.SetClip(null);
+    }
+
+    /// <summary>The topmost raycast target under a screen point, or an invalid result.</summary>
+    public RaycastResult Raycast(Vector2 screenPoint)
+    {
+        Layout();
+        CollectItems();
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            var item = items[i];
+            var g = item.Graphic;
+            if (!g.raycastTarget || !item.BlocksRaycasts || !g.isActiveAndEnabled) continue;
+            if (item.Clip.HasValue && !item.Clip.Value.Contains(screenPoint)) continue;
+            if (!Matrix3x2.Invert(item.ToScreen, out var inv)) continue;
+            var local = Vector2.Transform(screenPoint, inv);
+            if (!g.rectTransform.rect.Contains(local)) continue;
+            if (!g.IsRaycastLocationValid(local)) continue;
+            return new RaycastResult { gameObject = g.gameObject, graphic = g, screenPosition = screenPoint };
+        }
+        return default;
+    }
+
+    /// <summary>Number of elements drawn or hit-tested last time; for tests and benchmarks.</summary>
+    public int ItemCount => items.Count;
 }

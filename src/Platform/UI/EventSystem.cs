@@ -1,11 +1,175 @@
+using System.Numerics;
 using Platform.Core;
 
 namespace Platform.UI;
 
-/// <summary>Turns the frame's pointer input into UI events.</summary>
+/// <summary>
+/// Turns the frame's pointer input into UI events. The topmost raycast target under the pointer
+/// receives the event, or its nearest ancestor with a handler for it. Up goes to the object that got
+/// down; a click needs the up over that same object and no drag in between; a drag starts once the
+/// pointer has moved past the threshold.
+/// </summary>
 public sealed class EventSystem
 {
+    /// <summary>Drag threshold in pixels at the 1080-pixel reference height.</summary>
+    public const float DragThresholdReference = 10f;
+
     private readonly Engine engine;
+    private readonly Dictionary<int, PointerEventData> pointers = new();
+
     internal EventSystem(Engine engine) => this.engine = engine;
-    internal void Process() { _ = engine; }
+
+    public static EventSystem current => Engine.Current.Events;
+
+    public float DragThreshold => DragThresholdReference * engine.ScreenHeight / 1080f;
+
+    /// <summary>Whether a pointer is over a raycast target.</summary>
+    public bool IsPointerOverGameObject(int pointerId = 0) =>
+        pointers.TryGetValue(pointerId, out var d) ? d.pointerCurrentRaycast.isValid : engine.Canvases.Raycast(engine.Input.mousePosition).isValid;
+
+    public RaycastResult Raycast(Vector2 screenPoint) => engine.Canvases.Raycast(screenPoint);
+
+    internal void Process()
+    {
+        var events = engine.Input.frameEvents;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            try
+            {
+                switch (e.Action)
+                {
+                    case PointerAction.Down: Down(e.Id, e.Position); break;
+                    case PointerAction.Move: Move(e.Id, e.Position); break;
+                    case PointerAction.Up: Up(e.Id, e.Position); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Pointer handler failed: {ex}");
+            }
+        }
+        float wheel = engine.Input.mouseScrollDelta;
+        if (wheel != 0)
+        {
+            var pos = engine.Input.mousePosition;
+            var hit = Raycast(pos);
+            if (hit.gameObject != null)
+            {
+                var data = new PointerEventData { pointerId = 0, position = pos, scrollDelta = new Vector2(0, wheel), pointerCurrentRaycast = hit };
+                Execute<IScrollHandler>(GetEventHandler<IScrollHandler>(hit.gameObject), h => h.OnScroll(data));
+            }
+        }
+    }
+
+    private void Down(int id, Vector2 pos)
+    {
+        var hit = Raycast(pos);
+        float now = (float)engine.Clock.UnscaledTime;
+        pointers.TryGetValue(id, out var previous);
+        var data = new PointerEventData
+        {
+            pointerId = id, position = pos, pressPosition = pos, pointerCurrentRaycast = hit, pointerPressRaycast = hit,
+            eligibleForClick = true, rawPointerPress = hit.gameObject,
+        };
+        if (previous != null) { data.clickCount = previous.clickCount; data.clickTime = previous.clickTime; }
+        pointers[id] = data;
+        if (hit.gameObject == null) return;
+        var press = GetEventHandler<IPointerDownHandler>(hit.gameObject);
+        if (press != null) Execute<IPointerDownHandler>(press, h => h.OnPointerDown(data));
+        else press = GetEventHandler<IPointerClickHandler>(hit.gameObject);
+        if (previous != null && previous.pointerPress == press && now - previous.clickTime < 0.3f) data.clickCount++;
+        else data.clickCount = 1;
+        data.clickTime = now;
+        data.pointerPress = press;
+        data.pointerDrag = GetEventHandler<IDragHandler>(hit.gameObject);
+        if (data.pointerDrag != null)
+            Execute<IInitializePotentialDragHandler>(data.pointerDrag, h => h.OnInitializePotentialDrag(data));
+    }
+
+    private void Move(int id, Vector2 pos)
+    {
+        if (!pointers.TryGetValue(id, out var data) || data.rawPointerPress == null && data.pointerDrag == null && data.pointerPress == null)
+        {
+            // A hovering mouse: only the position is tracked.
+            if (data != null) { data.delta = pos - data.position; data.position = pos; }
+            return;
+        }
+        data.delta = pos - data.position;
+        data.position = pos;
+        if (data.pointerDrag == null || !EngineObject.IsAlive(data.pointerDrag)) return;
+        if (!data.dragging && Vector2.Distance(data.pressPosition, pos) >= DragThreshold)
+        {
+            data.dragging = true;
+            data.eligibleForClick = false;
+            data.pointerCurrentRaycast = Raycast(pos);
+            Execute<IBeginDragHandler>(data.pointerDrag, h => h.OnBeginDrag(data));
+            // The press ends when a different object takes the drag (a button inside a scroll view).
+            if (data.pointerPress != null && data.pointerPress != data.pointerDrag)
+            {
+                Execute<IPointerUpHandler>(data.pointerPress, h => h.OnPointerUp(data));
+                data.pointerPress = null;
+            }
+        }
+        if (data.dragging)
+        {
+            data.pointerCurrentRaycast = Raycast(pos);
+            Execute<IDragHandler>(data.pointerDrag, h => h.OnDrag(data));
+        }
+    }
+
+    private void Up(int id, Vector2 pos)
+    {
+        if (!pointers.TryGetValue(id, out var data)) return;
+        data.delta = pos - data.position;
+        data.position = pos;
+        var hit = Raycast(pos);
+        data.pointerCurrentRaycast = hit;
+        var press = data.pointerPress;
+        if (press != null && EngineObject.IsAlive(press))
+        {
+            Execute<IPointerUpHandler>(press, h => h.OnPointerUp(data));
+            var clickHandler = hit.gameObject != null ? GetEventHandler<IPointerClickHandler>(hit.gameObject) : null;
+            if (data.eligibleForClick && clickHandler == press)
+                Execute<IPointerClickHandler>(press, h => h.OnPointerClick(data));
+        }
+        if (data.dragging && data.pointerDrag != null && EngineObject.IsAlive(data.pointerDrag))
+            Execute<IEndDragHandler>(data.pointerDrag, h => h.OnEndDrag(data));
+        data.dragging = false;
+        data.pointerPress = null;
+        data.pointerDrag = null;
+        data.rawPointerPress = null;
+        data.eligibleForClick = false;
+    }
+
+    /// <summary>The object itself or its nearest ancestor with an active handler of type <typeparamref name="T"/>.</summary>
+    public static GameObject? GetEventHandler<T>(GameObject? start) where T : class, IEventSystemHandler
+    {
+        for (var t = start?.transform; t != null; t = t.parent)
+            if (HasHandler<T>(t.gameObject)) return t.gameObject;
+        return null;
+    }
+
+    private static bool HasHandler<T>(GameObject go) where T : class
+    {
+        foreach (var c in go.ComponentList)
+            if (c is T && c is Behaviour b && b.isActiveAndEnabled) return true;
+        return false;
+    }
+
+    /// <summary>Runs the event on every active handler of type <typeparamref name="T"/> on the object.</summary>
+    public static bool Execute<T>(GameObject? target, Action<T> call) where T : class, IEventSystemHandler
+    {
+        if (target == null || target.IsDestroyed) return false;
+        bool any = false;
+        foreach (var c in target.ComponentList.ToArray())
+        {
+            if (c is T h && c is Behaviour b && b.isActiveAndEnabled)
+            {
+                any = true;
+                call(h);
+            }
+        }
+        return any;
+    }
 }
