@@ -1,0 +1,23 @@
+#!/usr/bin/env bash
+# Runs every test of the game, including the real-window smoke test under a virtual X server.
+# On a fresh Debian machine, as root, it first installs what the window test needs.
+set -euo pipefail
+cd "$(dirname "$0")"
+
+packages=(xvfb xauth libgl1 libgl1-mesa-dri libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libxext6 libasound2)
+missing=()
+for p in "${packages[@]}"; do
+  dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p")
+done
+if [ ${#missing[@]} -gt 0 ]; then
+  if [ "$(id -u)" = 0 ]; then
+    echo "Installing: ${missing[*]}"
+    apt-get update -qq
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}"
+  else
+    echo "Not root: the window smoke test may be skipped (missing: ${missing[*]})."
+  fi
+fi
+
+dotnet build Game.slnx -c Release -nologo -v quiet
+dotnet test Game.slnx -c Release --no-build -nologo "$@"
