@@ -22,6 +22,7 @@ public abstract class Tween
     // Frame deltas are floats: this much drift still counts as having reached a boundary,
     // so ten steps of 0.1 s end a 1 s tween on the tenth step.
     internal const double Epsilon = 1e-5;
+    private const int MaxLoopsPerStep = 1000;
 
     internal readonly TweenEngine engine;
     internal Sequence? parent;
@@ -143,6 +144,11 @@ public abstract class Tween
     public void Goto(float time, bool andPlay = false)
     {
         if (killed || RefuseNested(nameof(Goto))) return;
+        if (float.IsNaN(time) || (loops < 0 && float.IsInfinity(time)))
+        {
+            engine.Warn($"Goto({time}) was ignored on {Describe()}.");
+            return;
+        }
         delayDone = true;
         GotoTime(Math.Max(0f, time));
         if (andPlay) playing = true;
@@ -195,6 +201,15 @@ public abstract class Tween
         }
 
         int loop = completedLoops;
+        // A leap over very many loops (tiny loops, or a jump far ahead) runs only the last of
+        // them, so a frame never spins through thousands of callbacks.
+        double last = Math.Floor((to + Epsilon) / d);
+        if (!endless) last = Math.Min(last, loops - 1);
+        if (last - loop > MaxLoopsPerStep)
+        {
+            loop = (int)Math.Min(last - 1, int.MaxValue - 1);
+            completedLoops = loop;
+        }
         while (endless || loop + 1 < loops)
         {
             double boundary = (loop + 1) * d;

@@ -172,8 +172,9 @@ public sealed class TweenEngine
         for (int i = 0; i < n; i++)
         {
             var t = running[i];
-            if (t.killed || t.parent != null || !t.playing) continue;
+            if (t.killed || t.parent != null) continue;
             if (safe && t.TargetIsDead) { t.KillQuietly(); continue; }
+            if (!t.playing) continue;
             t.Advance(t.unscaled ? unscaledDelta : scaledDelta);
         }
 

@@ -100,7 +100,10 @@ public static class TweenExtensions
         return tween;
     }
 
-    /// <summary>Runs when the tween ends, by completing or by being killed; not when safe mode ends it.</summary>
+    /// <summary>
+    /// Runs when the tween ends, by completing or by being killed; not when safe mode ends it,
+    /// nor for a tween inside a sequence (it ends with its sequence).
+    /// </summary>
     public static T OnKill<T>(this T tween, Action? callback) where T : Tween
     {
         tween.onKill = callback;

@@ -100,4 +100,20 @@ public class LoopTests
         Assert.Equal(4, stepsB);
         Assert.Equal(1f, b.Value);
     }
+
+    [Fact]
+    public void A_leap_over_thousands_of_loops_runs_only_the_last_ones()
+    {
+        using var host = new TweenHost();
+        var box = new Box();
+        int steps = 0;
+        var tween = Tweens.To(box.Get, box.Set, 1f, 0.001f).SetEase(Ease.Linear).SetLoops(-1).OnStepComplete(() => steps++);
+        host.Step(0.1f);
+        Assert.InRange(steps, 1, 1001);
+        tween.Goto(1e6f);
+        Assert.InRange(steps, 2, 2002);
+        Assert.True(tween.CompletedLoops > 900_000_000 - 1, $"{tween.CompletedLoops}");
+        tween.Goto(float.PositiveInfinity); // refused, not a freeze
+        Assert.True(tween.IsPlaying);
+    }
 }

@@ -214,4 +214,63 @@ public class SequenceTests
         Assert.Equal(new Vector3(1, 1, 0), go.transform.position);
         Assert.Equal(1, Tweens.Kill(go.transform));
     }
+
+    [Fact]
+    public void Nested_sequences_and_delayed_items_restart_with_their_parent()
+    {
+        using var host = new TweenHost();
+        var a = new Box();
+        var b = new Box();
+        int innerCalls = 0;
+        var inner = Tweens.Sequence()
+            .Append(Tweens.To(a.Get, a.Set, 1f, 0.2f).SetEase(Ease.Linear))
+            .AppendCallback(() => innerCalls++);
+        var outer = Tweens.Sequence()
+            .Append(inner)
+            .Append(Tweens.To(b.Get, b.Set, 1f, 0.1f).SetEase(Ease.Linear).SetDelay(0.1f))
+            .SetLoops(2);
+        Assert.Equal(0.4f, outer.Duration, 1e-6f);
+
+        host.Step(0.1f, 3);
+        Assert.Equal((1f, 0f), (a.Value, b.Value)); // b waits out its delay
+        host.Step(0.05f);
+        Assert.Equal(0.5f, b.Value, 1e-4f);
+        host.Step(0.05f);
+        Assert.Equal((0f, 0f), (a.Value, b.Value)); // the second loop starts both again
+        host.Step(0.1f);
+        Assert.Equal((0.5f, 0f), (a.Value, b.Value));
+        host.Step(0.1f, 3);
+        Assert.Equal((1f, 1f), (a.Value, b.Value));
+        Assert.Equal(2, innerCalls);
+        Assert.False(outer.IsActive);
+    }
+
+    [Fact]
+    public void An_eased_sequence_bends_the_time_of_its_items()
+    {
+        using var host = new TweenHost();
+        var a = new Box();
+        Tweens.Sequence().Append(Tweens.To(a.Get, a.Set, 1f, 1f).SetEase(Ease.Linear)).SetEase(Ease.InQuad);
+        host.Step(0.1f, 5);
+        Assert.Equal(0.25f, a.Value, 1e-4f);
+    }
+
+    [Fact]
+    public void Completing_a_sequence_plays_everything_left_to_its_end()
+    {
+        using var host = new TweenHost();
+        var a = new Box();
+        var b = new Box();
+        var log = new List<string>();
+        var seq = Tweens.Sequence()
+            .Append(Tweens.To(a.Get, a.Set, 1f, 0.5f).OnComplete(() => log.Add("a")))
+            .AppendCallback(() => log.Add("call"))
+            .Append(Tweens.To(b.Get, b.Set, 2f, 0.5f).OnComplete(() => log.Add("b")))
+            .OnComplete(() => log.Add("sequence"));
+        host.Step(0.1f);
+        seq.Kill(complete: true);
+        Assert.Equal((1f, 2f), (a.Value, b.Value));
+        Assert.Equal(new[] { "a", "call", "b", "sequence" }, log);
+        Assert.Equal(0, Tweens.ActiveCount);
+    }
 }
