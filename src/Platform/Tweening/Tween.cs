@@ -257,7 +257,7 @@ public abstract class Tween
             Invoke(onStepComplete, "OnStepComplete");
             return;
         }
-        for (int k = completedLoops; k < loops - 1; k++)
+        for (int k = Math.Max(completedLoops, loops - 1 - MaxLoopsPerStep); k < loops - 1; k++)
         {
             if (k > 0 && !BeginLoopSafe(k)) return;
             if (!RenderSafe(k, 1f)) return;
