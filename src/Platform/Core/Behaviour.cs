@@ -22,6 +22,7 @@ public abstract class Behaviour : Component
     internal bool started;
     internal bool isEnabledNow;      // OnEnable has run and OnDisable not yet
     internal int registryIndex = -1; // slot in the engine's update registry
+    internal int lastUpdateFrame = -1, lastLateUpdateFrame = -1;
 
     public bool enabled
     {

@@ -109,10 +109,15 @@ public sealed class Engine : IDisposable
         RunStarts();
 
         Phase = FramePhase.Update;
+        int frame = Clock.FrameCount;
         for (int i = 0; i < behaviours.Count; i++)
         {
             var b = behaviours[i];
-            if (b != null && b.started && b.isEnabledNow) b.Update();
+            // One turned off and on again this frame sits in the list twice; it updates once.
+            if (b == null || !b.started || !b.isEnabledNow || b.lastUpdateFrame == frame) continue;
+            b.lastUpdateFrame = frame;
+            try { b.Update(); }
+            catch (Exception e) { Log.Error($"Update of {b.GetType().Name} on '{b.name}' failed: {e}"); }
         }
 
         Phase = FramePhase.Routines;
@@ -125,7 +130,10 @@ public sealed class Engine : IDisposable
         for (int i = 0; i < behaviours.Count; i++)
         {
             var b = behaviours[i];
-            if (b != null && b.started && b.isEnabledNow) b.LateUpdate();
+            if (b == null || !b.started || !b.isEnabledNow || b.lastLateUpdateFrame == frame) continue;
+            b.lastLateUpdateFrame = frame;
+            try { b.LateUpdate(); }
+            catch (Exception e) { Log.Error($"LateUpdate of {b.GetType().Name} on '{b.name}' failed: {e}"); }
         }
 
         Phase = FramePhase.Layout;
