@@ -35,6 +35,8 @@ public sealed class HeadlessHost : IDisposable
             Renderer = Renderer,
             Services = services,
         });
+        // A manual clock: a step advances exactly what it is told, long or short.
+        Engine.Clock.MaximumDeltaTime = float.PositiveInfinity;
     }
 
     /// <summary>Advances the clock by exactly <paramref name="seconds"/> and runs one frame.</summary>
