@@ -19,6 +19,7 @@ public sealed class Engine : IDisposable
     private bool registryHasHoles;
     private Preferences? prefs;
     private string? dataPath;
+    private bool ownsDataPath;
 
     /// <summary>Raised when a new engine becomes current, so static services can drop what the last one left.</summary>
     public static event Action? Resetting;
@@ -77,7 +78,12 @@ public sealed class Engine : IDisposable
     {
         get
         {
-            dataPath ??= Path.Combine(Path.GetTempPath(), "engine-data-" + Environment.ProcessId);
+            if (dataPath == null)
+            {
+                // One folder per engine, so engines without a data folder (tests) share nothing.
+                dataPath = Path.Combine(Path.GetTempPath(), "engine-data-" + Guid.NewGuid().ToString("N"));
+                ownsDataPath = true;
+            }
             try { Directory.CreateDirectory(dataPath); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"Data folder unavailable: {e.Message}"); }
             return dataPath;
@@ -282,5 +288,10 @@ public sealed class Engine : IDisposable
             try { root.DestroyNow(); } catch (Exception e) { Log.Error($"Teardown of '{root.name}' failed: {e}"); }
         }
         if (current == this) current = null;
+        if (ownsDataPath && dataPath != null)
+        {
+            try { Directory.Delete(dataPath, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Throwaway data folder not removed: {e.Message}"); }
+        }
     }
 }
