@@ -58,21 +58,21 @@ public class PointerEventTests : IDisposable
         Assert.Equal(new[] { "Badge.trigger click", "Card.Down", "Card.Up", "Card.Click" }, Log);
     }
 
-    // Screen height, distance moved before release, whether a drag starts.
-    public static TheoryData<int, float, bool> Moves => new()
+    // Screen height, distance moved in two equal moves before release, drag events expected (0: no drag).
+    public static TheoryData<int, float, int> Moves => new()
     {
-        { 1080, 0f, false },
-        { 1080, 9.5f, false },
-        { 1080, 10f, true },
-        { 1080, 60f, true },
-        { 2160, 19f, false },  // the threshold grows with the screen: 20 pixels at 2160
-        { 2160, 20f, true },
-        { 540, 5f, true },
+        { 1080, 0f, 0 },
+        { 1080, 9.5f, 0 },
+        { 1080, 10f, 1 },      // the threshold is crossed by the second move
+        { 1080, 60f, 2 },      // already by the first
+        { 2160, 19f, 0 },      // the threshold grows with the screen: 20 pixels at 2160
+        { 2160, 20f, 1 },
+        { 540, 5f, 1 },
     };
 
     [Theory]
     [MemberData(nameof(Moves))]
-    public void A_drag_starts_past_the_threshold_ends_the_press_of_the_button_inside_and_cancels_its_click(int height, float distance, bool drags)
+    public void A_drag_starts_past_the_threshold_ends_the_press_of_the_button_inside_and_cancels_its_click(int height, float distance, int drags)
     {
         using var tall = new UiScene(height * 16 / 9, height);
         var list = UiScene.Box("List", tall.Root, Vector2.Zero, new Vector2(600, 600));
@@ -86,13 +86,11 @@ public class PointerEventTests : IDisposable
         tall.Host.MoveTo(start + new Vector2(0, distance));
         tall.Host.Release(start + new Vector2(0, distance));
 
-        var expected = drags
-            ? new[] { "Item.Down", "List.BeginDrag", "Item.Up", "List.Drag", "List.EndDrag" }
-            : new[] { "Item.Down", "Item.Up", "Item.Click" };
-        if (drags && distance * 0.5f >= 10f * height / 1080f)
-            expected = new[] { "Item.Down", "List.BeginDrag", "Item.Up", "List.Drag", "List.Drag", "List.EndDrag" };
+        var expected = drags == 0
+            ? new[] { "Item.Down", "Item.Up", "Item.Click" }
+            : new[] { "Item.Down", "List.BeginDrag", "Item.Up" }.Concat(Enumerable.Repeat("List.Drag", drags)).Append("List.EndDrag");
         Assert.Equal(expected, Log);
-        if (drags) Assert.Equal(start + new Vector2(0, distance), dragger.positions[^1]);
+        if (drags > 0) Assert.Equal(start + new Vector2(0, distance), dragger.positions[^1]);
     }
 
     [Fact]
