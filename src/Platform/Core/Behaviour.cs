@@ -22,6 +22,8 @@ public abstract class Behaviour : Component
     internal bool started;
     internal bool isEnabledNow;      // OnEnable has run and OnDisable not yet
     internal int registryIndex = -1; // slot in the engine's update registry
+    internal int lastUpdateFrame = -1, lastLateUpdateFrame = -1;
+    private bool tearingDown;        // destroy under way: OnDisable/OnDestroy may still run
 
     public bool enabled
     {
@@ -79,8 +81,14 @@ public abstract class Behaviour : Component
         Start();
     }
 
+    /// <summary>Whether routines may run on this behaviour: alive, on an active object, not being destroyed.</summary>
+    internal bool CanHostRoutines =>
+        !IsDestroyed && !tearingDown && owner != null && owner.activeInHierarchy && !owner.IsTearingDown;
+
     internal override void InternalDestroy()
     {
+        // Set first, so routines that wake while their siblings are stopped see the host as gone.
+        tearingDown = true;
         if (isEnabledNow)
         {
             isEnabledNow = false;

@@ -19,6 +19,7 @@ public sealed class Engine : IDisposable
     private bool registryHasHoles;
     private Preferences? prefs;
     private string? dataPath;
+    private bool ownsDataPath;
 
     /// <summary>Raised when a new engine becomes current, so static services can drop what the last one left.</summary>
     public static event Action? Resetting;
@@ -77,7 +78,12 @@ public sealed class Engine : IDisposable
     {
         get
         {
-            dataPath ??= Path.Combine(Path.GetTempPath(), "engine-data-" + Environment.ProcessId);
+            if (dataPath == null)
+            {
+                // One folder per engine, so engines without a data folder (tests) share nothing.
+                dataPath = Path.Combine(Path.GetTempPath(), "engine-data-" + Guid.NewGuid().ToString("N"));
+                ownsDataPath = true;
+            }
             try { Directory.CreateDirectory(dataPath); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"Data folder unavailable: {e.Message}"); }
             return dataPath;
@@ -109,10 +115,15 @@ public sealed class Engine : IDisposable
         RunStarts();
 
         Phase = FramePhase.Update;
+        int frame = Clock.FrameCount;
         for (int i = 0; i < behaviours.Count; i++)
         {
             var b = behaviours[i];
-            if (b != null && b.started && b.isEnabledNow) b.Update();
+            // One turned off and on again this frame sits in the list twice; it updates once.
+            if (b == null || !b.started || !b.isEnabledNow || b.lastUpdateFrame == frame) continue;
+            b.lastUpdateFrame = frame;
+            try { b.Update(); }
+            catch (Exception e) { Log.Error($"Update of {b.GetType().Name} on '{b.name}' failed: {e}"); }
         }
 
         Phase = FramePhase.Routines;
@@ -125,7 +136,10 @@ public sealed class Engine : IDisposable
         for (int i = 0; i < behaviours.Count; i++)
         {
             var b = behaviours[i];
-            if (b != null && b.started && b.isEnabledNow) b.LateUpdate();
+            if (b == null || !b.started || !b.isEnabledNow || b.lastLateUpdateFrame == frame) continue;
+            b.lastLateUpdateFrame = frame;
+            try { b.LateUpdate(); }
+            catch (Exception e) { Log.Error($"LateUpdate of {b.GetType().Name} on '{b.name}' failed: {e}"); }
         }
 
         Phase = FramePhase.Layout;
@@ -280,5 +294,10 @@ public sealed class Engine : IDisposable
             try { root.DestroyNow(); } catch (Exception e) { Log.Error($"Teardown of '{root.name}' failed: {e}"); }
         }
         if (current == this) current = null;
+        if (ownsDataPath && dataPath != null)
+        {
+            try { Directory.Delete(dataPath, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Throwaway data folder not removed: {e.Message}"); }
+        }
     }
 }

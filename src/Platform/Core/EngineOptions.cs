@@ -2,7 +2,7 @@ namespace Platform.Core;
 
 public sealed class EngineOptions
 {
-    /// <summary>Folder for the save file, preferences and caches; null keeps nothing on disk.</summary>
+    /// <summary>Folder for the save file, preferences and caches; null gives a throwaway folder removed with the engine.</summary>
     public string? PersistentDataPath { get; set; }
     public int ScreenWidth { get; set; } = 1920;
     public int ScreenHeight { get; set; } = 1080;

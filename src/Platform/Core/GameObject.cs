@@ -177,9 +177,23 @@ public sealed class GameObject : EngineObject
         foreach (var child in transform.children) child.gameObject.SetSceneRecursive(s);
     }
 
+    private bool tearingDown;
+
+    /// <summary>True while this object or an ancestor is being destroyed.</summary>
+    internal bool IsTearingDown
+    {
+        get
+        {
+            for (var t = transform; t != null; t = t.parentT)
+                if (t.gameObject.tearingDown) return true;
+            return false;
+        }
+    }
+
     internal override void DestroyNow()
     {
         if (IsDestroyed) return;
+        tearingDown = true;
         // Children first, so that a parent's OnDestroy sees its subtree already gone, as a
         // bottom-up teardown expects.
         foreach (var child in transform.children.ToArray()) child.gameObject.DestroyNow();

@@ -22,9 +22,9 @@ public sealed class RoutineScheduler
     internal Routine Start(Behaviour host, IEnumerator body)
     {
         var r = new Routine(host);
-        if (host.IsDestroyed || !host.gameObject.activeInHierarchy)
+        if (!host.CanHostRoutines)
         {
-            Log.Warning($"Routine not started: '{host.name}' is inactive.");
+            Log.Warning($"Routine not started: '{host.name}' is inactive or being destroyed.");
             r.IsRunning = false;
             return r;
         }
@@ -74,14 +74,25 @@ public sealed class RoutineScheduler
         foreach (var r in snapshot)
         {
             if (!r.IsRunning || frame < r.Frame) continue;
-            bool ready = r.Kind switch
+            bool ready;
+            try
             {
-                WaitKind.NextFrame => true,
-                WaitKind.GameSeconds => clock.Time >= r.Target - Epsilon,
-                WaitKind.RealSeconds => clock.UnscaledTime >= r.Target - Epsilon,
-                WaitKind.Condition => r.Condition!() != r.Negate,
-                _ => false,
-            };
+                ready = r.Kind switch
+                {
+                    WaitKind.NextFrame => true,
+                    WaitKind.GameSeconds => clock.Time >= r.Target - Epsilon,
+                    WaitKind.RealSeconds => clock.UnscaledTime >= r.Target - Epsilon,
+                    WaitKind.Condition => r.Condition!() != r.Negate,
+                    _ => false,
+                };
+            }
+            catch (Exception e)
+            {
+                // A broken wait condition ends its routine, as a broken step does.
+                Log.Error($"Routine wait on '{r.Host.name}' failed: {e}");
+                Stop(r);
+                continue;
+            }
             if (ready && r.IsRunning) Advance(r);
         }
     }
@@ -102,7 +113,7 @@ public sealed class RoutineScheduler
     {
         while (r.IsRunning)
         {
-            if (!EngineObject.IsAlive(r.Host) || !r.Host.gameObject.activeInHierarchy) { Stop(r); return; }
+            if (!r.Host.CanHostRoutines) { Stop(r); return; }
             var top = r.Frames.Peek();
             bool more;
             try { more = top.MoveNext(); }

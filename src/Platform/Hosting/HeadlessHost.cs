@@ -35,6 +35,8 @@ public sealed class HeadlessHost : IDisposable
             Renderer = Renderer,
             Services = services,
         });
+        // A manual clock: a step advances exactly what it is told, long or short.
+        Engine.Clock.MaximumDeltaTime = float.PositiveInfinity;
     }
 
     /// <summary>Advances the clock by exactly <paramref name="seconds"/> and runs one frame.</summary>
@@ -108,6 +110,8 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The screen point at the centre of a UI element (or at a plain object's position).</summary>
     public Vector2 ScreenPointOf(GameObject go)
     {
+        // Canvases take their place in the layout phase; place them now for a scene not yet stepped.
+        Engine.Canvases.Layout();
         if (go.transform is RectTransform rt)
         {
             var c = rt.rect.center;

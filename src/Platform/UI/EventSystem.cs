@@ -72,13 +72,13 @@ public sealed class EventSystem
             pointerId = id, position = pos, pressPosition = pos, pointerCurrentRaycast = hit, pointerPressRaycast = hit,
             eligibleForClick = true, rawPointerPress = hit.gameObject,
         };
-        if (previous != null) { data.clickCount = previous.clickCount; data.clickTime = previous.clickTime; }
+        if (previous != null) { data.clickCount = previous.clickCount; data.clickTime = previous.clickTime; data.lastPress = previous.lastPress; }
         pointers[id] = data;
         if (hit.gameObject == null) return;
         var press = GetEventHandler<IPointerDownHandler>(hit.gameObject);
         if (press != null) Execute<IPointerDownHandler>(press, h => h.OnPointerDown(data));
         else press = GetEventHandler<IPointerClickHandler>(hit.gameObject);
-        if (previous != null && previous.pointerPress == press && now - previous.clickTime < 0.3f) data.clickCount++;
+        if (previous != null && previous.lastPress == press && now - previous.clickTime < 0.3f) data.clickCount++;
         else data.clickCount = 1;
         data.clickTime = now;
         data.pointerPress = press;
@@ -136,6 +136,7 @@ public sealed class EventSystem
         if (data.dragging && data.pointerDrag != null && EngineObject.IsAlive(data.pointerDrag))
             Execute<IEndDragHandler>(data.pointerDrag, h => h.OnEndDrag(data));
         data.dragging = false;
+        data.lastPress = data.pointerPress;
         data.pointerPress = null;
         data.pointerDrag = null;
         data.rawPointerPress = null;

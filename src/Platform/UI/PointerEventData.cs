@@ -21,6 +21,8 @@ public sealed class PointerEventData
     public Vector2 pressPosition;
     public Vector2 scrollDelta;
     public GameObject? pointerPress;
+    /// <summary>The object of the previous press, for counting quick repeated taps.</summary>
+    public GameObject? lastPress;
     public GameObject? rawPointerPress;
     public GameObject? pointerDrag;
     public GameObject? pointerEnter;

@@ -111,13 +111,17 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     {
         var o = Vector2.Zero;
         if (content == null) return o;
-        if (vertical || movementType != MovementType.Unrestricted)
+        // Only the axes that scroll: the other never moves, so its fit must not count as "past an end".
+        if (vertical)
         {
             var (min, max) = Range(1);
             if (pos.Y < min) o.Y = min - pos.Y; else if (pos.Y > max) o.Y = max - pos.Y;
         }
-        var (hmin, hmax) = Range(0);
-        if (pos.X < hmin) o.X = hmin - pos.X; else if (pos.X > hmax) o.X = hmax - pos.X;
+        if (horizontal)
+        {
+            var (hmin, hmax) = Range(0);
+            if (pos.X < hmin) o.X = hmin - pos.X; else if (pos.X > hmax) o.X = hmax - pos.X;
+        }
         return o;
     }
 
@@ -153,9 +157,10 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         if (movementType == MovementType.Clamped) target += offset;
         else if (movementType == MovementType.Elastic)
         {
+            // Pulled past an end: the content sits at the end plus a rubber-band share of the pull.
             var size = View.rect.size;
-            if (offset.X != 0) target.X -= Rubber(target.X - (target.X + offset.X), size.X) - (target.X - (target.X + offset.X));
-            if (offset.Y != 0) target.Y -= Rubber(target.Y - (target.Y + offset.Y), size.Y) - (target.Y - (target.Y + offset.Y));
+            if (offset.X != 0) target.X += offset.X + Rubber(-offset.X, size.X);
+            if (offset.Y != 0) target.Y += offset.Y + Rubber(-offset.Y, size.Y);
         }
         SetContent(target);
     }
