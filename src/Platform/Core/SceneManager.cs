@@ -89,11 +89,13 @@ public sealed class SceneManager
     private Scene Activate(string name)
     {
         var old = Active;
-        foreach (var root in old.roots.ToArray()) root.DestroyNow();
-        old.isLoaded = false;
         var scene = new Scene(name);
+        // The new scene is current while the old one is torn down, so whatever an OnDestroy makes
+        // belongs to a live scene instead of none.
         Active = scene;
         building = scene;
+        foreach (var root in old.roots.ToArray()) root.DestroyNow();
+        old.isLoaded = false;
         try { builders[name](scene); }
         catch (Exception e) { Log.Error($"Building scene '{name}' failed: {e}"); }
         finally { building = null; }
