@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.Art;
 using Platform.Core;
 using Platform.Rendering;
+using Platform.Tweening;
 using Platform.UI;
 
 namespace Content.Demo;
@@ -69,7 +70,8 @@ public static class DemoScene
         AddImage(sun, Shapes.Disc("demo-sun", 256, Palette.Sun, 8, Color.FromHex("#E8A93A")), Color.White).raycastTarget = false;
         var star = Ui("Star", root, new Vector2(-700, -120), new Vector2(240, 240));
         AddImage(star, Shapes.Star("demo-star", 256, Palette.Berry), Color.White).raycastTarget = false;
-        star.AddComponent<DemoPulse>();
+        // The one looping tween: the star breathes in and out for ever.
+        star.transform.TweenScale(new Vector3(1.15f, 1.15f, 1), 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         var block = Ui("Block", root, new Vector2(-420, 60), new Vector2(180, 180));
         AddImage(block, panel, Palette.Coral, Image.Type.Sliced).raycastTarget = false;
 

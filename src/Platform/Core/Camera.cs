@@ -14,6 +14,9 @@ public sealed class Camera : Behaviour
 
     protected internal override bool WantsFrameCalls => false;
 
+    protected override void OnEnable() => Engine.Current.cameras.Add(this);
+    protected override void OnDisable() => Engine.Current.cameras.Remove(this);
+
     /// <summary>The main camera of the active scene, else of the persistent scene.</summary>
     public static Camera? main => Engine.Current.FindMainCamera();
 

@@ -223,16 +223,22 @@ public sealed class Engine : IDisposable
         return all;
     }
 
+    internal readonly List<Camera> cameras = new();
+
+    /// <summary>The main camera of the active scene, else of the persistent scene, else any enabled camera.</summary>
     public Camera? FindMainCamera()
     {
-        Camera? fallback = null;
-        foreach (var root in Scenes.Active.roots)
-            foreach (var cam in root.GetComponentsInChildren<Camera>())
-                if (cam.isActiveAndEnabled) { if (cam.isMain) return cam; fallback ??= cam; }
-        foreach (var root in Scenes.Persistent.roots)
-            foreach (var cam in root.GetComponentsInChildren<Camera>())
-                if (cam.isActiveAndEnabled && cam.isMain) return cam;
-        return fallback;
+        Camera? persistentMain = null, fallback = null;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (!cam.isActiveAndEnabled) continue;
+            bool persistent = cam.gameObject.Scene == Scenes.Persistent;
+            if (cam.isMain && !persistent) return cam;
+            if (cam.isMain) persistentMain ??= cam;
+            else fallback ??= cam;
+        }
+        return persistentMain ?? fallback;
     }
 
     /// <summary>The app went to the background (true) or came back (false).</summary>
