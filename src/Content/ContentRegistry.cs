@@ -6,10 +6,12 @@ namespace Content;
 public static class ContentRegistry
 {
     /// <summary>The scene the program opens.</summary>
-    public static string FirstScene { get; set; } = Demo.DemoScene.Name;
+    public static string FirstScene { get; set; } = Boot.BootScene.Name;
 
     public static void Install(Engine engine)
     {
         Demo.DemoScene.Install(engine);
+        Catalogue.CatalogueAssets.Install(engine);
+        Boot.BootScene.Install(engine);
     }
 }

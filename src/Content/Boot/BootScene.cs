@@ -1,0 +1,43 @@
+using System.Numerics;
+using Content.Art;
+using Platform.Core;
+using Platform.UI;
+using Vanto.Common;
+
+namespace Content.Boot;
+
+/// <summary>
+/// The first scene: a calm title card while start-up runs. Its start-up component reads the game
+/// state and the player record early (so a first run writes its save file at once), then moves on.
+/// </summary>
+public static class BootScene
+{
+    public const string Name = "Boot";
+
+    /// <summary>Where start-up goes next; the home screen once it exists.</summary>
+    public const string NextScene = "Demo";
+
+    public static void Install(Engine engine) => engine.Scenes.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        var camGo = new GameObject("Main Camera");
+        var cam = camGo.AddComponent<Camera>();
+        cam.backgroundColor = Palette.Sky;
+
+        var canvasGo = GameObject.CreateUI("BootCanvas");
+        canvasGo.AddComponent<Canvas>().worldCamera = cam;
+        var titleGo = GameObject.CreateUI("Title", canvasGo.transform);
+        var rt = (RectTransform)titleGo.transform;
+        rt.sizeDelta = new Vector2(1400, 200);
+        var title = titleGo.AddComponent<Text>();
+        title.text = "Deco House";
+        title.fontSize = 110;
+        title.color = Palette.Ink;
+
+        var init = new GameObject("FirstSceneInit").AddComponent<FirstSceneInit>();
+        init.nextScene = NextScene;
+        init.onSetup.AddListener(() => _ = GameManager.Instance);
+        init.onSetup.AddListener(() => _ = LocalDataManager.Instance);
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using System.Text.Json.Serialization;
+using Platform.Core;
+
+/// <summary>The record of one room: whether it was played, and one entry per mission.</summary>
+[Serializable]
+public sealed class RoomData
+{
+    /// <summary>The record of one mission: the chosen model, colour, side, grid anchor, drawing order and place.</summary>
+    [Serializable]
+    public sealed class ItemData
+    {
+        private int order;
+        private bool isExisted;
+        private int objType;
+        private int objStyle;
+        private int objOrder;
+        private int colorOrder;
+        private bool isFlip;
+        private bool isBack;
+        private Vector3Int pos;
+        private int orderInLayer;
+        private Vector2 anchorPos;
+
+        [JsonConstructor]
+        private ItemData() { }
+
+        public ItemData(int order, int objType)
+        {
+            this.order = order;
+            this.objType = objType;
+            ResetData();
+        }
+
+        public int Order { get => order; set => order = value; }
+        public bool IsExisted { get => isExisted; set => isExisted = value; }
+        public int ObjType { get => objType; set => objType = value; }
+        public int ObjStyle { get => objStyle; set => objStyle = value; }
+        public int ObjOrder { get => objOrder; set => objOrder = value; }
+        public int ColorOrder { get => colorOrder; set => colorOrder = value; }
+        public bool IsFlip { get => isFlip; set => isFlip = value; }
+        public bool IsBack { get => isBack; set => isBack = value; }
+        public Vector3Int Pos { get => pos; set => pos = value; }
+        public int OrderInLayer { get => orderInLayer; set => orderInLayer = value; }
+        public Vector2 AnchorPos { get => anchorPos; set => anchorPos = value; }
+
+        /// <summary>Back to an undone mission; the mission index and category stay.</summary>
+        public void ResetData()
+        {
+            isExisted = false;
+            objStyle = 0;
+            objOrder = 0;
+            colorOrder = 0;
+            isFlip = false;
+            isBack = false;
+            pos = Vector3Int.zero;
+            orderInLayer = 0;
+            anchorPos = Vector2.Zero;
+        }
+    }
+
+    private string roomName = "";
+    private bool isPlayed;
+    private ItemData[] listItems = Array.Empty<ItemData>();
+
+    [JsonConstructor]
+    private RoomData() { }
+
+    /// <summary>A fresh record for the definition, one undone mission per element of its list.</summary>
+    public RoomData(RoomStats roomStats)
+    {
+        roomName = roomStats.roomName;
+        isPlayed = false;
+        listItems = new ItemData[roomStats.objType.Length];
+        for (int i = 0; i < listItems.Length; i++) listItems[i] = new ItemData(i, roomStats.objType[i]);
+    }
+
+    public string RoomName => roomName;
+
+    public bool IsPlayed
+    {
+        get => isPlayed;
+        set => isPlayed = value;
+    }
+
+    public ItemData[] ListItems => listItems;
+
+    /// <summary>Every mission done; a room without missions is done.</summary>
+    public bool IsDone
+    {
+        get
+        {
+            foreach (var item in listItems)
+                if (!item.IsExisted) return false;
+            return true;
+        }
+    }
+
+    public void ResetData()
+    {
+        isPlayed = false;
+        foreach (var item in listItems) item.ResetData();
+    }
+}
