@@ -21,7 +21,7 @@ internal sealed class SelfTestPicture : IRenderer
     private readonly DrawList list = new();
     private readonly Texture checker = Checker(256, 8);
     private readonly Texture pixels = Checker(8, 1);
-    private readonly Texture soft = SoftDisc(128);
+    private readonly Texture disc = HardDisc(32);
     private readonly Texture live = new("live", 4, 4);
     private bool liveChanged;
     private Vector2? lastPress;
@@ -64,7 +64,7 @@ internal sealed class SelfTestPicture : IRenderer
         Gradient(500, 100, 900, 300);
         Rect(checker, 1000, 100, 1128, 228, Color.White);
         Rect(pixels, 1200, 100, 1456, 356, Color.White);
-        Rect(soft, 1500, 420, 1756, 676, Color.FromBytes(255, 255, 255));
+        Rect(disc, 1500, 420, 1756, 676, Color.White);
         Disc(1700, 250, 120, Color.FromBytes(40, 170, 90));
 
         var aligns = Enum.GetValues<TextAlign>();
@@ -153,20 +153,18 @@ internal sealed class SelfTestPicture : IRenderer
         return t;
     }
 
-    // White with alpha falling off to the edge; the transparent pixels are black, which a
-    // straight-alpha filter would smear into a dark ring.
-    private static Texture SoftDisc(int size)
+    // A small white disc on transparent black, drawn magnified: smooth filtering of straight
+    // alpha would pull the black into its rim as a dark ring.
+    private static Texture HardDisc(int size)
     {
-        var t = new Texture("soft", size, size);
+        var t = new Texture("disc", size, size);
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
                 float dx = (x + 0.5f) / size * 2 - 1, dy = (y + 0.5f) / size * 2 - 1;
-                float d = MathF.Sqrt(dx * dx + dy * dy);
+                byte v = dx * dx + dy * dy < 0.8f ? (byte)255 : (byte)0;
                 int i = (y * size + x) * 4;
-                bool inside = d < 1;
-                t.Pixels[i] = t.Pixels[i + 1] = t.Pixels[i + 2] = inside ? (byte)255 : (byte)0;
-                t.Pixels[i + 3] = (byte)(Math.Clamp(1 - d, 0, 1) * 255);
+                t.Pixels[i] = t.Pixels[i + 1] = t.Pixels[i + 2] = t.Pixels[i + 3] = v;
             }
         return t;
     }
