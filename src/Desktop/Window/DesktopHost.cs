@@ -33,6 +33,7 @@ internal sealed class DesktopHost : IScriptInput
     private Vector2 lastMouse = new(float.NaN);
     private int appliedFrameRate;
     private bool screenshotFailed;
+    private bool toggleFullScreen;
     private readonly List<ScreenshotRequest> dueShots = new();
 
     public DesktopHost(LaunchOptions options, InputScript? script)
@@ -140,12 +141,16 @@ internal sealed class DesktopHost : IScriptInput
 
         while (!stopSignalled && !e.QuitRequested && !Raylib.WindowShouldClose())
         {
-            UpdateLetterbox();
-            ApplyFrameRate();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-
             bool minimised = Raylib.IsWindowMinimized();
             UpdatePause(minimised);
+            // A minimised window may report no size at all; keep the last layout for its return.
+            if (!minimised) UpdateLetterbox();
+            ApplyFrameRate();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) || toggleFullScreen)
+            {
+                toggleFullScreen = false;
+                Raylib.ToggleBorderlessWindowed();
+            }
 
             double now = options.FixedStep ? (frames + 1) * (double)FixedStep : clock.Elapsed.TotalSeconds;
             if (minimised)
@@ -184,7 +189,9 @@ internal sealed class DesktopHost : IScriptInput
 
     private void UpdateLetterbox()
     {
-        var next = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w <= 0 || h <= 0) return;
+        var next = Letterbox.Fit(w, h);
         if (next == box) return;
         box = next;
         renderer!.Box = box;
@@ -248,7 +255,12 @@ internal sealed class DesktopHost : IScriptInput
         e.Input.QueuePointer(0, pos, a);
     }
 
-    void IScriptInput.Key(Key key, bool down) => engine!.Input.QueueKey(key, down);
+    void IScriptInput.Key(Key key, bool down)
+    {
+        // A script's F11 does what the real key does, so full screen can be looked at too.
+        if (key == Key.F11 && down) toggleFullScreen = true;
+        engine!.Input.QueueKey(key, down);
+    }
 
     private void TakeDueScreenshots()
     {

@@ -121,6 +121,27 @@ public class WindowSmokeTests
     }
 
     [SkippableFact]
+    public void FullScreenKeyFillsTheDisplayAndTheContentFollowsTheNewSize()
+    {
+        Skip.If(x.Display == null, x.Unavailable);
+        var dir = WorkDir();
+        var (code, run) = DesktopRun.RunToEnd(x.Display, dir, RunTimeout,
+            "--selftest", "--fixed-step", "--size", "1280x900", "--data", "data",
+            "--script", Script(dir, "at 0.2 key F11\nat 0.6 click 1000 980\n"),
+            "--screenshot", "1.0:shots/full.png", "--quit-after", "1.0");
+        using (run)
+        {
+            Assert.True(code == 0, $"exit {code}\n{run.Describe()}");
+            var img = PngImage.Load(Path.Combine(dir, "shots", "full.png"));
+            Assert.Equal((XvfbDisplay.ScreenWidth, XvfbDisplay.ScreenHeight), (img.Width, img.Height));
+            // The display is 16:9 itself, so the bars are gone and reference points are pixels.
+            AssertColour(img, 5, 5, Background, "top left, where a bar was");
+            AssertColour(img, 150, 150, (255, 0, 0), "red quad at full size");
+            AssertColour(img, 1000, 980, (0, 0, 0), "the click after the resize");
+        }
+    }
+
+    [SkippableFact]
     public void DemoSceneCountsAClickOnItsButton()
     {
         Skip.If(x.Display == null, x.Unavailable);
