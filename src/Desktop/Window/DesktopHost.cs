@@ -114,6 +114,11 @@ internal sealed class DesktopHost : IScriptInput
 
     private bool OpenWindow()
     {
+        if (DisplayCheck.Problem() is string problem)
+        {
+            Console.Error.WriteLine($"The window could not be opened. {problem}");
+            return false;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, Title);

@@ -190,6 +190,36 @@ public class WindowSmokeTests
         Assert.True(notified >= 0 && done > notified, $"quit notifications did not run before the end\n{run.Describe()}");
     }
 
+    [SkippableFact]
+    public void LosingFocusPausesTheGameAndGettingItBackResumes()
+    {
+        Skip.If(x.Display == null, x.Unavailable);
+        var dir = WorkDir();
+        using var run = new DesktopRun(x.Display, dir, "--selftest", "--data", "data");
+        Assert.True(run.WaitForFirstFrame(TimeSpan.FromSeconds(60)), $"no frame was drawn\n{run.Describe()}");
+        using var focus = new XFocus(x.Display!);
+        var window = focus.Focused;
+        Skip.If(window <= 1, "The window did not get the keyboard focus on this X server, so focus changes cannot be made.");
+
+        focus.FocusNothing();
+        Assert.True(WaitFor(() => run.Stdout.Contains("selftest: paused")), $"no pause on focus loss\n{run.Describe()}");
+        focus.Focus(window);
+        Assert.True(WaitFor(() => run.Stdout.Contains("selftest: resumed")), $"no resume on focus\n{run.Describe()}");
+        Signals.Terminate(run.Id);
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
+    }
+
+    private static bool WaitFor(Func<bool> condition)
+    {
+        var until = DateTime.UtcNow.AddSeconds(15);
+        while (DateTime.UtcNow < until)
+        {
+            if (condition()) return true;
+            Thread.Sleep(50);
+        }
+        return condition();
+    }
+
     [Theory]
     [InlineData("at 1 click 10 10\nat 2 clack 10 10\n", 2)]
     [InlineData("# fine\n\nat 1 drag 0 0 10\n", 3)]
@@ -203,6 +233,18 @@ public class WindowSmokeTests
             Assert.True(code == 2, $"exit {code}\n{run.Describe()}");
             Assert.Contains($"script.txt: line {line}:", run.Stderr);
             Assert.DoesNotContain("First frame", run.Stdout);
+        }
+    }
+
+    [Fact]
+    public void WithoutADisplayItSaysSoInsteadOfCrashing()
+    {
+        var dir = WorkDir();
+        var (code, run) = DesktopRun.RunToEnd(null, dir, RunTimeout, "--selftest", "--data", "data");
+        using (run)
+        {
+            Assert.True(code == 1, $"exit {code}\n{run.Describe()}");
+            Assert.Contains("The window could not be opened. No X display", run.Stderr);
         }
     }
 
