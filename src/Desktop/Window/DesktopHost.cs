@@ -107,6 +107,8 @@ internal sealed class DesktopHost : IScriptInput
 
     private void OnSignal(PosixSignalContext context)
     {
+        // A second request ends the process the default way, in case the loop is stuck.
+        if (stopSignalled) return;
         // Ending the process is left to the loop, so quit notifications still run.
         context.Cancel = true;
         stopSignalled = true;

@@ -46,6 +46,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public int UploadedTextures => textures.Count;
 
+    /// <summary>Measures text exactly as this renderer lays it out, for the engine's layout.</summary>
+    public RaylibTextMeasurer TextMeasurer => new(font.Advances);
+
     public void Render(DrawList list)
     {
         Raylib.BeginDrawing();
