@@ -1,0 +1,93 @@
+using System.Globalization;
+
+namespace Desktop.Options;
+
+/// <summary>What the command line asked for. Everything is optional: no arguments just opens the game.</summary>
+internal sealed class LaunchOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    private const int MaxWindowSide = 16384;
+
+    public string? ScriptPath { get; private set; }
+    public List<ScreenshotRequest> Screenshots { get; } = new();
+    public double? QuitAfter { get; private set; }
+    public string? DataPath { get; private set; }
+    public string? Scene { get; private set; }
+    public int Width { get; private set; } = DefaultWidth;
+    public int Height { get; private set; } = DefaultHeight;
+    public bool FixedStep { get; private set; }
+    public bool SelfTest { get; private set; }
+    public bool ShowHelp { get; private set; }
+
+    public const string Usage =
+        "Usage: Desktop [options]\n" +
+        "  --script FILE          play timed presses, moves, drags and keys from FILE\n" +
+        "  --screenshot T:FILE    save the window as PNG after T seconds (repeatable)\n" +
+        "  --quit-after T         end the run after T seconds\n" +
+        "  --data DIR             keep the save and preferences in DIR\n" +
+        "  --scene NAME           open scene NAME instead of the first one\n" +
+        "  --size WxH             window size in pixels (default 1280x720)\n" +
+        "  --fixed-step           advance exactly 1/60 s per frame (reproducible runs)\n" +
+        "  --selftest             draw the renderer check picture instead of the game\n" +
+        "  --help                 show this text";
+
+    /// <summary>Reads the arguments; throws <see cref="OptionsException"/> with a message for the user.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new OptionsException($"{a} needs a value.");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--script": o.ScriptPath = Value(); break;
+                case "--screenshot": o.Screenshots.Add(ParseScreenshot(Value())); break;
+                case "--quit-after": o.QuitAfter = ParseSeconds(a, Value()); break;
+                case "--data": o.DataPath = Value(); break;
+                case "--scene": o.Scene = Value(); break;
+                case "--size": (o.Width, o.Height) = ParseSize(Value()); break;
+                case "--fixed-step": o.FixedStep = true; break;
+                case "--selftest": o.SelfTest = true; break;
+                case "--help" or "-h": o.ShowHelp = true; break;
+                default: throw new OptionsException($"Unknown option '{a}'.");
+            }
+        }
+        if (o.SelfTest && o.Scene != null) throw new OptionsException("--selftest and --scene cannot be used together.");
+        return o;
+    }
+
+    private static ScreenshotRequest ParseScreenshot(string value)
+    {
+        // The time comes first, so a path may itself contain colons.
+        int colon = value.IndexOf(':');
+        if (colon <= 0 || colon == value.Length - 1)
+            throw new OptionsException($"--screenshot expects T:FILE, got '{value}'.");
+        double t = ParseSeconds("--screenshot", value[..colon]);
+        return new ScreenshotRequest(t, Path.GetFullPath(value[(colon + 1)..]));
+    }
+
+    private static double ParseSeconds(string option, string text)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double t) || !double.IsFinite(t) || t < 0)
+            throw new OptionsException($"{option} expects a time in seconds (0 or more), got '{text}'.");
+        return t;
+    }
+
+    private static (int, int) ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is > 0 and <= MaxWindowSide && h is > 0 and <= MaxWindowSide)
+            return (w, h);
+        throw new OptionsException($"--size expects WIDTHxHEIGHT in pixels, got '{text}'.");
+    }
+}

@@ -1,0 +1,295 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Desktop.Automation;
+using Desktop.Layout;
+using Desktop.Options;
+using Desktop.Services;
+using Platform.Core;
+using Raylib_cs;
+
+namespace Desktop.Window;
+
+/// <summary>
+/// The window and the frame loop: input into the engine, one engine step per frame (which
+/// draws and presents), pause on minimise or focus loss, quit on close or a termination signal.
+/// Every raylib call stays on this thread.
+/// </summary>
+internal sealed class DesktopHost : IScriptInput
+{
+    public const string Title = "Deco House";
+    public const string QuitDoneLine = "quit notifications done";
+    private const float FixedStep = 1f / 60f;
+    private const int DefaultFrameRate = 60;
+
+    private readonly LaunchOptions options;
+    private readonly ScriptPlayer? script;
+    private readonly List<ScreenshotRequest> screenshots;
+    private volatile bool stopSignalled;
+    private Engine? engine;
+    private RaylibRenderer? renderer;
+    private Letterbox box;
+    private bool everFocused, wasFocused = true, mouseHeld;
+    private Vector2 lastMouse = new(float.NaN);
+    private int appliedFrameRate;
+    private bool screenshotFailed;
+    private bool toggleFullScreen;
+    private readonly List<ScreenshotRequest> dueShots = new();
+
+    public DesktopHost(LaunchOptions options, InputScript? script)
+    {
+        this.options = options;
+        this.script = script == null ? null : new ScriptPlayer(script);
+        screenshots = options.Screenshots.OrderBy(s => s.Time).ToList();
+    }
+
+    /// <summary>Runs until the window closes, the game quits, a signal arrives or the automation time is up; the exit code.</summary>
+    public int Run()
+    {
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        using var intr = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var hup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
+
+        box = Letterbox.Fit(options.Width, options.Height);
+        string dataPath = options.DataPath != null ? Path.GetFullPath(options.DataPath) : EngineOptions.DefaultDataPath("BrightNest", "DecoHouse");
+        engine = new Engine(new EngineOptions
+        {
+            PersistentDataPath = dataPath,
+            ScreenWidth = box.Width,
+            ScreenHeight = box.Height,
+            Services = new DesktopServices(),
+        });
+
+        string scene;
+        try
+        {
+            if (options.SelfTest) { SelfTestPicture.Register(engine); scene = SelfTestPicture.SceneName; }
+            else { Content.ContentRegistry.Install(engine); scene = options.Scene ?? Content.ContentRegistry.FirstScene; }
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"Installing the game's content failed: {e}");
+            return 1;
+        }
+        if (!engine.Scenes.IsRegistered(scene))
+        {
+            var known = string.Join(", ", engine.Scenes.RegisteredNames.OrderBy(n => n, StringComparer.Ordinal));
+            Console.Error.WriteLine($"Scene '{scene}' is not registered (registered: {(known.Length > 0 ? known : "none")}).");
+            return 2;
+        }
+
+        if (!OpenWindow()) return 1;
+        int exitCode = 0;
+        try
+        {
+            renderer = new RaylibRenderer(FontAtlas.Load(FontAtlas.DefaultPath)) { Box = box, BeforePresent = TakeDueScreenshots };
+            engine.Renderer = options.SelfTest ? new SelfTestPicture(renderer) : renderer;
+            engine.Scenes.LoadNow(scene);
+            Loop();
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"The game stopped on an error: {e}");
+            exitCode = 1;
+        }
+        finally
+        {
+            // Quit notifications run whatever ended the loop: that is when progress is saved.
+            engine.NotifyQuit();
+            Console.WriteLine(QuitDoneLine);
+            try { engine.Dispose(); } catch (Exception e) { Log.Error($"Teardown failed: {e.Message}"); }
+            renderer?.Dispose();
+            Raylib.CloseWindow();
+        }
+        foreach (var s in screenshots) Log.Warning($"Screenshot at {s.Time:0.###} s was not taken: the run ended first ({s.Path}).");
+        return exitCode != 0 ? exitCode : screenshotFailed ? 1 : 0;
+    }
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        // A second request ends the process the default way, in case the loop is stuck.
+        if (stopSignalled) return;
+        // Ending the process is left to the loop, so quit notifications still run.
+        context.Cancel = true;
+        stopSignalled = true;
+    }
+
+    private bool OpenWindow()
+    {
+        if (DisplayCheck.Problem() is string problem)
+        {
+            Console.Error.WriteLine($"The window could not be opened. {problem}");
+            return false;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The window could not be opened (is a display available?).");
+            return false;
+        }
+        // Escape is a key like any other here: children press it.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        ApplyFrameRate();
+        return true;
+    }
+
+    private void Loop()
+    {
+        var e = engine!;
+        var r = renderer!;
+        var clock = Stopwatch.StartNew();
+        double lastFrame = 0;
+        long frames = 0;
+        double workTotal = 0, workMax = 0;
+        bool firstFrame = true;
+
+        while (!stopSignalled && !e.QuitRequested && !Raylib.WindowShouldClose())
+        {
+            bool minimised = Raylib.IsWindowMinimized();
+            UpdatePause(minimised);
+            // A minimised window may report no size at all; keep the last layout for its return.
+            if (!minimised) UpdateLetterbox();
+            ApplyFrameRate();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) || toggleFullScreen)
+            {
+                toggleFullScreen = false;
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            double now = options.FixedStep ? (frames + 1) * (double)FixedStep : clock.Elapsed.TotalSeconds;
+            if (minimised)
+            {
+                // Like a phone app in the background: no frames run until the window comes back.
+                r.PresentBlank(e.DrawList.ClearColor);
+                lastFrame = options.FixedStep ? now : clock.Elapsed.TotalSeconds;
+                continue;
+            }
+            float dt = options.FixedStep ? FixedStep : (float)(now - lastFrame);
+            lastFrame = now;
+
+            if (script != null) script.Advance(now, this);
+            else PollPointer();
+            PollKeys();
+
+            dueShots.Clear();
+            while (screenshots.Count > 0 && screenshots[0].Time <= now) { dueShots.Add(screenshots[0]); screenshots.RemoveAt(0); }
+
+            long start = Stopwatch.GetTimestamp();
+            r.Presented = false;
+            try { e.Step(dt); }
+            catch (Exception ex) { Log.Error($"Frame {frames + 1} failed: {ex}"); }
+            if (!r.Presented) r.PresentBlank(e.DrawList.ClearColor);
+            double work = Stopwatch.GetElapsedTime(start, r.DrawnAt > start ? r.DrawnAt : Stopwatch.GetTimestamp()).TotalMilliseconds;
+            workTotal += work; workMax = Math.Max(workMax, work);
+            frames++;
+            if (firstFrame) { firstFrame = false; Log.Info($"First frame drawn ({box.WindowWidth} x {box.WindowHeight} window, {box.Width} x {box.Height} content)."); }
+
+            if (options.QuitAfter is double q && now >= q) break;
+        }
+        if (stopSignalled) Log.Info("Termination signal received; quitting.");
+        if (frames > 0)
+            Log.Info($"{frames} frames in {clock.Elapsed.TotalSeconds:0.0} s; engine step and drawing took {workTotal / frames:0.00} ms a frame on average, {workMax:0.00} ms at most.");
+    }
+
+    private void UpdateLetterbox()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w <= 0 || h <= 0) return;
+        var next = Letterbox.Fit(w, h);
+        if (next == box) return;
+        box = next;
+        renderer!.Box = box;
+        engine!.SetScreenSize(box.Width, box.Height);
+    }
+
+    private void ApplyFrameRate()
+    {
+        int want = engine is { TargetFrameRate: > 0 } ? engine.TargetFrameRate : DefaultFrameRate;
+        if (want == appliedFrameRate) return;
+        appliedFrameRate = want;
+        Raylib.SetTargetFPS(want);
+    }
+
+    private void UpdatePause(bool minimised)
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused) everFocused = true;
+        // Losing focus only counts once the window has had it: under a bare X server it may never get it.
+        bool background = minimised || (everFocused && !focused);
+        if (wasFocused && !focused && mouseHeld)
+        {
+            // The release may happen elsewhere and never reach us; don't leave a drag hanging.
+            engine!.Input.QueuePointer(0, lastMouse, PointerAction.Up);
+            mouseHeld = false;
+        }
+        wasFocused = focused;
+        if (background != engine!.IsPaused) engine.NotifyPause(background);
+    }
+
+    private void PollPointer()
+    {
+        var input = engine!.Input;
+        var pos = box.WindowToScreen(Raylib.GetMousePosition());
+        if (pos != lastMouse)
+        {
+            if (!float.IsNaN(lastMouse.X)) input.QueuePointer(0, pos, PointerAction.Move);
+            lastMouse = pos;
+        }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) { input.QueuePointer(0, pos, PointerAction.Down); mouseHeld = true; }
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && mouseHeld) { input.QueuePointer(0, pos, PointerAction.Up); mouseHeld = false; }
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) input.QueueWheel(wheel);
+    }
+
+    private void PollKeys()
+    {
+        var input = engine!.Input;
+        foreach (var (rk, k) in KeyMap.Keys)
+        {
+            if (Raylib.IsKeyPressed(rk)) input.QueueKey(k, true);
+            if (Raylib.IsKeyReleased(rk)) input.QueueKey(k, false);
+        }
+    }
+
+    void IScriptInput.Pointer(ScriptPointer action, Vector2 referencePoint)
+    {
+        var e = engine!;
+        var pos = InputScript.ToScreen(referencePoint, e.ScreenWidth, e.ScreenHeight);
+        var a = action switch { ScriptPointer.Down => PointerAction.Down, ScriptPointer.Up => PointerAction.Up, _ => PointerAction.Move };
+        e.Input.QueuePointer(0, pos, a);
+    }
+
+    void IScriptInput.Key(Key key, bool down)
+    {
+        // A script's F11 does what the real key does, so full screen can be looked at too.
+        if (key == Key.F11 && down) toggleFullScreen = true;
+        engine!.Input.QueueKey(key, down);
+    }
+
+    private void TakeDueScreenshots()
+    {
+        foreach (var shot in dueShots)
+        {
+            try
+            {
+                var dir = Path.GetDirectoryName(shot.Path);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                var image = FrameCapture.Capture();
+                bool ok;
+                try { ok = Raylib.ExportImage(image, shot.Path); }
+                finally { Raylib.UnloadImage(image); }
+                if (ok) Log.Info($"Screenshot saved: {shot.Path}");
+                else { screenshotFailed = true; Log.Error($"Screenshot could not be written: {shot.Path}"); }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                screenshotFailed = true;
+                Log.Error($"Screenshot could not be written: {shot.Path}: {ex.Message}");
+            }
+        }
+        dueShots.Clear();
+    }
+}

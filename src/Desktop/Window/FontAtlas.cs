@@ -1,0 +1,131 @@
+using Desktop.Text;
+using Raylib_cs;
+
+namespace Desktop.Window;
+
+/// <summary>
+/// The bundled rounded font rendered once, large, into a premultiplied, mipmapped atlas, so
+/// text stays smooth from small labels to titles.
+/// </summary>
+internal sealed unsafe class FontAtlas : IDisposable
+{
+    public const int BaseSize = 128;
+    // Wide gaps between glyphs, so the smaller mipmap levels do not bleed a neighbour in.
+    private const int Padding = 16;
+
+    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "Comfortaa-Bold.ttf");
+
+    private Font font;
+    private readonly Dictionary<int, int> glyphIndex = new();
+    private bool disposed;
+
+    public GlyphAdvances Advances { get; }
+    public uint TextureId => font.Texture.Id;
+    public int TextureWidth => font.Texture.Width;
+    public int TextureHeight => font.Texture.Height;
+
+    private FontAtlas(Font font)
+    {
+        this.font = font;
+        for (int i = 0; i < font.GlyphCount; i++) glyphIndex[font.Glyphs[i].Value] = i;
+        Advances = ReadAdvances(font.Glyphs, font.GlyphCount);
+    }
+
+    /// <summary>Latin-1 and the typographic punctuation texts commonly use.</summary>
+    public static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c <= 126; c++) list.Add(c);
+        for (int c = 160; c <= 255; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC });
+        return list.ToArray();
+    }
+
+    /// <summary>Builds the atlas; needs the window's graphics context.</summary>
+    public static FontAtlas Load(string path)
+    {
+        byte[] data = File.ReadAllBytes(path);
+        int[] cps = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* c = cps)
+            glyphs = Raylib.LoadFontData(d, data.Length, BaseSize, c, cps.Length, FontType.Default);
+        if (glyphs == null) throw new InvalidDataException($"Font '{path}' could not be read.");
+
+        Rectangle* recs = null;
+        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, Padding, 1);
+        // Premultiplied like every other texture, so one blend mode draws all and mipmaps stay clean.
+        Raylib.ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageAlphaPremultiply(&atlas);
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.GenTextureMipmaps(&texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+
+        var font = new Font
+        {
+            BaseSize = BaseSize, GlyphCount = cps.Length, GlyphPadding = Padding,
+            Texture = texture, Recs = recs, Glyphs = glyphs,
+        };
+        return new FontAtlas(font);
+    }
+
+    /// <summary>Only the advances, without a graphics context (for measuring text in a headless host).</summary>
+    public static GlyphAdvances LoadAdvances(string path)
+    {
+        byte[] data = File.ReadAllBytes(path);
+        int[] cps = Codepoints();
+        fixed (byte* d = data)
+        fixed (int* c = cps)
+        {
+            var glyphs = Raylib.LoadFontData(d, data.Length, BaseSize, c, cps.Length, FontType.Default);
+            if (glyphs == null) throw new InvalidDataException($"Font '{path}' could not be read.");
+            try { return ReadAdvances(glyphs, cps.Length); }
+            finally { Raylib.UnloadFontData(glyphs, cps.Length); }
+        }
+    }
+
+    private static GlyphAdvances ReadAdvances(GlyphInfo* glyphs, int count)
+    {
+        var map = new Dictionary<int, float>();
+        for (int i = 0; i < count; i++)
+        {
+            var g = glyphs[i];
+            // A glyph without an advance moves by its picture's width, as raylib measures it.
+            map[g.Value] = g.AdvanceX != 0 ? g.AdvanceX : g.Image.Width + g.OffsetX;
+        }
+        return new GlyphAdvances(BaseSize, map);
+    }
+
+    /// <summary>
+    /// Where a character's picture lies: its quad relative to the pen (x right, y down from the
+    /// line's top) at <paramref name="scale"/> times the base size, and its atlas texture coordinates.
+    /// </summary>
+    public bool TryGetGlyph(int codepoint, float scale, out float x, out float y, out float w, out float h, out float u0, out float v0, out float u1, out float v1)
+    {
+        if (!glyphIndex.TryGetValue(codepoint, out int i) && !glyphIndex.TryGetValue('?', out i))
+        {
+            x = y = w = h = u0 = v0 = u1 = v1 = 0;
+            return false;
+        }
+        var g = font.Glyphs[i];
+        var r = font.Recs[i];
+        x = (g.OffsetX - Padding) * scale;
+        y = (g.OffsetY - Padding) * scale;
+        w = (r.Width + 2 * Padding) * scale;
+        h = (r.Height + 2 * Padding) * scale;
+        u0 = (r.X - Padding) / font.Texture.Width;
+        v0 = (r.Y - Padding) / font.Texture.Height;
+        u1 = (r.X + r.Width + Padding) / font.Texture.Width;
+        v1 = (r.Y + r.Height + Padding) / font.Texture.Height;
+        return r.Width > 0 && r.Height > 0;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Raylib.UnloadFont(font);
+    }
+}

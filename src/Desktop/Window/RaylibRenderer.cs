@@ -1,0 +1,268 @@
+using System.Diagnostics;
+using System.Numerics;
+using Desktop.Layout;
+using Desktop.Text;
+using Platform.Core;
+using Platform.Rendering;
+using Raylib_cs;
+using EngineColor = Platform.Core.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Desktop.Window;
+
+/// <summary>
+/// Draws the engine's draw list into the window: the letterbox bars, then every command in
+/// order, inside the 16:9 content area. All colours and textures are premultiplied.
+/// One call draws and presents one frame.
+/// </summary>
+internal sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    /// <summary>The bars around the content area: a soft, dark blue-grey.</summary>
+    public static readonly RlColor BarColor = new(28, 30, 40, 255);
+
+    private const int MaxCachedLayouts = 1024;
+    private const int SweepEveryFrames = 600;
+
+    private readonly GpuTextures textures = new();
+    private readonly FontAtlas font;
+    private readonly Dictionary<LayoutKey, List<TextLine>> layouts = new();
+    private readonly HashSet<string> reportedErrors = new();
+    private int framesSinceSweep;
+
+    private readonly record struct LayoutKey(string Text, float FontSize, float Width, bool Wrap);
+
+    public RaylibRenderer(FontAtlas font) => this.font = font;
+
+    public Letterbox Box { get; set; } = Letterbox.Fit(1280, 720);
+
+    /// <summary>Runs after the frame is drawn and before it is shown, when the picture can still be read back.</summary>
+    public Action? BeforePresent { get; set; }
+
+    /// <summary>Whether a frame was presented since this was last cleared; the host presents one itself when the engine did not draw.</summary>
+    public bool Presented { get; set; }
+
+    /// <summary>Timestamp (<see cref="Stopwatch"/> ticks) when the last frame's drawing was done, before waiting to present it.</summary>
+    public long DrawnAt { get; private set; }
+
+    public int UploadedTextures => textures.Count;
+
+    /// <summary>Measures text exactly as this renderer lays it out, for the engine's layout.</summary>
+    public RaylibTextMeasurer TextMeasurer => new(font.Advances);
+
+    public void Render(DrawList list)
+    {
+        Raylib.BeginDrawing();
+        try
+        {
+            Raylib.ClearBackground(BarColor);
+            // The engine's triangles come in either winding (mirrored sprites among them).
+            Rlgl.DisableBackfaceCulling();
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            Raylib.BeginScissorMode(Box.X, Box.Y, Box.Width, Box.Height);
+            FillContent(list.ClearColor);
+            Execute(list);
+        }
+        catch (Exception e)
+        {
+            // A bad command must not stop the frame loop; say so once per kind of fault.
+            if (reportedErrors.Add(e.GetType().Name + e.Message)) Log.Error($"Drawing failed: {e}");
+        }
+        finally
+        {
+            Raylib.EndScissorMode();
+            Raylib.EndBlendMode();
+            Rlgl.DrawRenderBatchActive();
+            DrawnAt = Stopwatch.GetTimestamp();
+            try { BeforePresent?.Invoke(); }
+            catch (Exception e) { Log.Error($"Reading the frame back failed: {e.Message}"); }
+            Raylib.EndDrawing();
+            Presented = true;
+        }
+        if (++framesSinceSweep >= SweepEveryFrames)
+        {
+            framesSinceSweep = 0;
+            textures.Sweep();
+        }
+    }
+
+    /// <summary>Presents an empty frame (bars and a plain content area), so the window stays responsive when the engine drew nothing.</summary>
+    public void PresentBlank(EngineColor content)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        FillContent(content);
+        Raylib.EndBlendMode();
+        Raylib.EndDrawing();
+        Presented = true;
+    }
+
+    private void FillContent(EngineColor c)
+    {
+        var col = Premultiplied(c.WithAlpha(1));
+        BeginTriangles(textures.Get(Texture.White));
+        Quad(new Vector2(Box.X, Box.Y), new Vector2(Box.X + Box.Width, Box.Y), new Vector2(Box.X + Box.Width, Box.Y + Box.Height), new Vector2(Box.X, Box.Y + Box.Height), Vector2.Zero, Vector2.One, col);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void Execute(DrawList list)
+    {
+        var vertices = list.Vertices;
+        foreach (ref readonly var cmd in list.Commands)
+        {
+            switch (cmd.Kind)
+            {
+                case DrawKind.Triangles:
+                    DrawTriangles(cmd, vertices);
+                    break;
+                case DrawKind.Text:
+                    if (!string.IsNullOrEmpty(cmd.Text) && cmd.FontSize > 0 && cmd.Color.a > 0) DrawText(cmd);
+                    break;
+                case DrawKind.Clip:
+                    // Clips are whole rectangles, never nested: each replaces the last.
+                    var r = cmd.HasClip ? Box.ToWindowPixels(cmd.Rect) : (Box.X, Box.Y, Box.Width, Box.Height);
+                    Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+                    break;
+            }
+        }
+    }
+
+    private void DrawTriangles(in DrawCommand cmd, ReadOnlySpan<Vertex> vertices)
+    {
+        int start = Math.Max(0, cmd.VertexStart);
+        int end = Math.Min(vertices.Length, cmd.VertexStart + cmd.VertexCount);
+        end -= (end - start) % 3;
+        if (end <= start) return;
+        BeginTriangles(textures.Get(cmd.Texture ?? Texture.White));
+        var box = Box;
+        for (int i = start; i < end; i += 3)
+        {
+            // Whole triangles only: a batch flushed mid-triangle would draw garbage.
+            Rlgl.CheckRenderBatchLimit(3);
+            for (int k = 0; k < 3; k++)
+            {
+                ref readonly var v = ref vertices[i + k];
+                var c = Premultiplied(v.Color);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                var p = box.ScreenToWindow(v.Position);
+                Rlgl.Vertex2f(p.X, p.Y);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawText(in DrawCommand cmd)
+    {
+        string text = cmd.Text!;
+        float size = cmd.FontSize;
+        var lines = Layout(text, size, cmd.Rect.Width, cmd.Wrap);
+        float lineHeight = size * (cmd.LineSpacing > 0 ? cmd.LineSpacing : 1f);
+        float blockHeight = lineHeight * (lines.Count - 1) + size;
+
+        // The rectangle in window pixels (y down).
+        var topLeft = Box.ScreenToWindow(new Vector2(cmd.Rect.X, cmd.Rect.YMax));
+        float rw = cmd.Rect.Width, rh = cmd.Rect.Height;
+        (float hx, float vy) = Anchor(cmd.Align);
+        float top = topLeft.Y + (rh - blockHeight) * vy;
+
+        bool rotated = Math.Abs(cmd.Rotation) > 0.01f;
+        var centre = topLeft + new Vector2(rw / 2, rh / 2);
+        float angle = -cmd.Rotation * MathF.PI / 180f; // counter-clockwise on a y-up screen
+        float cos = MathF.Cos(angle), sin = MathF.Sin(angle);
+        float scale = size / FontAtlas.BaseSize;
+        var col = Premultiplied(cmd.Color);
+
+        BeginTriangles(font.TextureId);
+        for (int li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            float penX = topLeft.X + (rw - line.Width) * hx;
+            float penY = top + li * lineHeight;
+            // Upright text sits on whole pixels, which keeps it crisp.
+            if (!rotated) { penX = MathF.Round(penX); penY = MathF.Round(penY); }
+            foreach (var rune in line.Text.EnumerateRunes())
+            {
+                int cp = rune.Value;
+                if (cp != ' ' && cp != '\t' && font.TryGetGlyph(cp, scale, out float gx, out float gy, out float gw, out float gh, out float u0, out float v0, out float u1, out float v1))
+                {
+                    var a = new Vector2(penX + gx, penY + gy);
+                    Vector2 tl = a, tr = a + new Vector2(gw, 0), br = a + new Vector2(gw, gh), bl = a + new Vector2(0, gh);
+                    if (rotated) { tl = Rotate(tl); tr = Rotate(tr); br = Rotate(br); bl = Rotate(bl); }
+                    Rlgl.CheckRenderBatchLimit(6);
+                    Quad(tl, tr, br, bl, new Vector2(u0, v0), new Vector2(u1, v1), col);
+                }
+                penX += font.Advances.Advance(cp, size);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        Vector2 Rotate(Vector2 p)
+        {
+            var d = p - centre;
+            return centre + new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+        }
+    }
+
+    private List<TextLine> Layout(string text, float size, float width, bool wrap)
+    {
+        var key = new LayoutKey(text, size, wrap ? width : 0, wrap);
+        if (layouts.TryGetValue(key, out var lines)) return lines;
+        if (layouts.Count >= MaxCachedLayouts) layouts.Clear();
+        lines = TextLayout.Lines(text, size, width, wrap, font.Advances);
+        layouts[key] = lines;
+        return lines;
+    }
+
+    /// <summary>Horizontal and vertical placement (0 start, 0.5 middle, 1 end; vertical from the top) of an alignment.</summary>
+    internal static (float H, float V) Anchor(TextAlign a) => a switch
+    {
+        TextAlign.UpperLeft => (0, 0), TextAlign.UpperCenter => (0.5f, 0), TextAlign.UpperRight => (1, 0),
+        TextAlign.MiddleLeft => (0, 0.5f), TextAlign.MiddleCenter => (0.5f, 0.5f), TextAlign.MiddleRight => (1, 0.5f),
+        TextAlign.LowerLeft => (0, 1), TextAlign.LowerCenter => (0.5f, 1), TextAlign.LowerRight => (1, 1),
+        _ => (0, 0),
+    };
+
+    private static void BeginTriangles(uint texture)
+    {
+        // rlBegin resets the texture when the mode changes, and rlSetTexture may open a new
+        // batch entry that is in quad mode: setting the texture on both sides of rlBegin leaves
+        // the entry in triangle mode with this texture whichever way it went.
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
+    }
+
+    // Corners clockwise on screen from top left, as two triangles.
+    private static void Quad(Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Vector2 uvMin, Vector2 uvMax, RlColor c)
+    {
+        Vertex(tl, uvMin.X, uvMin.Y, c); Vertex(bl, uvMin.X, uvMax.Y, c); Vertex(br, uvMax.X, uvMax.Y, c);
+        Vertex(tl, uvMin.X, uvMin.Y, c); Vertex(br, uvMax.X, uvMax.Y, c); Vertex(tr, uvMax.X, uvMin.Y, c);
+    }
+
+    private static void Vertex(Vector2 p, float u, float v, RlColor c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private static RlColor Premultiplied(EngineColor c)
+    {
+        float a = Math.Clamp(c.a, 0, 1);
+        return new RlColor(
+            (byte)MathF.Round(Math.Clamp(c.r, 0, 1) * a * 255),
+            (byte)MathF.Round(Math.Clamp(c.g, 0, 1) * a * 255),
+            (byte)MathF.Round(Math.Clamp(c.b, 0, 1) * a * 255),
+            (byte)MathF.Round(a * 255));
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        font.Dispose();
+    }
+}
