@@ -84,6 +84,7 @@ internal sealed class DesktopHost : IScriptInput
         {
             renderer = new RaylibRenderer(FontAtlas.Load(FontAtlas.DefaultPath)) { Box = box, BeforePresent = TakeDueScreenshots };
             engine.Renderer = options.SelfTest ? new SelfTestPicture(renderer) : renderer;
+            engine.TextMeasurer = RaylibTextMeasurer.FromFontFile();
             engine.Scenes.LoadNow(scene);
             Loop();
         }

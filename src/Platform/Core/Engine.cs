@@ -148,8 +148,13 @@ public sealed class Engine : IDisposable
         Phase = FramePhase.Draw;
         if (Renderer != null)
         {
-            Canvases.BuildDrawList(DrawList);
-            Renderer.Render(DrawList);
+            // A failed draw must not skip the end-of-frame work and destroys below.
+            try
+            {
+                Canvases.BuildDrawList(DrawList);
+                Renderer.Render(DrawList);
+            }
+            catch (Exception e) { Log.Error($"Drawing the frame failed: {e}"); }
         }
 
         Phase = FramePhase.EndOfFrame;

@@ -14,7 +14,7 @@ public class WindowSmokeTests
     private static readonly (int, int, int) Bars = (28, 30, 40);
 
     /// <summary>Where the demo scene's counter button is, in the reference space.</summary>
-    private static readonly (int X, int Y) DemoButton = (960, 540);
+    private static readonly (int X, int Y) DemoButton = (920, 500);
 
     private readonly XvfbDisplay x;
 
@@ -152,7 +152,7 @@ public class WindowSmokeTests
         // The same run twice, with and without the click: on fixed steps the frames match
         // until the click, so any difference afterwards is the click's doing.
         (int, DesktopRun) Run(string d, string script) => DesktopRun.RunToEnd(x.Display, d, RunTimeout,
-            "--fixed-step", "--data", "data", "--script", Script(d, script),
+            "--fixed-step", "--scene", "Demo", "--data", "data", "--script", Script(d, script),
             "--screenshot", "1.0:before.png", "--screenshot", "2.5:after.png", "--quit-after", "2.6");
 
         var (code, clicked) = Run(clickDir, $"at 1.5 click {DemoButton.X} {DemoButton.Y}\n");
