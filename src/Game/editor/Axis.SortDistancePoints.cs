@@ -4,7 +4,7 @@ using Platform.Core;
 public sealed partial class Axis
 {
     /// <summary>Orders cells by their straight-line distance from a root point; equal distances compare equal.</summary>
-    public sealed class SortDistancePoints : IComparer<Vector3Int>
+    public readonly struct SortDistancePoints : IComparer<Vector3Int>
     {
         private readonly Vector3 root;
 

@@ -81,7 +81,7 @@ public abstract class ObjectBase : Behaviour
             flipSize = new Vector3Int(stats.Size.z, stats.Size.y, stats.Size.x);
         }
         mainObjRect.anchoredPosition = stats.BodyPos;
-        var variant = Variant();
+        var variant = Variant(report: true);
         outlineImage.sprite = itemData.IsBack ? variant.BackSprite : variant.Sprite;
         outlineImage.SetNativeSize();
         outlineImage.rectTransform.sizeDelta += new Vector2(20, 20);
@@ -100,12 +100,12 @@ public abstract class ObjectBase : Behaviour
         return listItemType.ListItems[0];
     }
 
-    private SO_ItemStats.ItemSprite Variant()
+    private SO_ItemStats.ItemSprite Variant(bool report = false)
     {
         var variants = stats.ListItems;
         int i = itemData.ColorOrder;
         if (i >= 0 && i < variants.Length) return variants[i];
-        Log.Error($"Model {stats.ObjType}/{stats.ObjStyle}/{stats.ObjOrder} has no colour {i}; showing its first colour.");
+        if (report) Log.Error($"Model {stats.ObjType}/{stats.ObjStyle}/{stats.ObjOrder} has no colour {i}; showing its first colour.");
         return variants[0];
     }
 
