@@ -24,7 +24,7 @@ public static class GameplayPreview
     }
 
     /// <summary>One piece of the preview room: its category, where it stands, and whether it is mirrored.</summary>
-    internal readonly record struct Placement(GameSources.ItemType Type, Vector3Int Pos, bool Flip = false, bool Back = false);
+    internal readonly record struct Placement(GameSources.ItemType Type, Vector3Int Pos, bool Flip = false, bool Back = false, bool ShowSelected = false);
 
     internal static List<Placement> Room()
     {
@@ -38,6 +38,7 @@ public static class GameplayPreview
             new(Hanging(11, new Vector3Int(0, 4, 3), Palette.Berry), new Vector3Int(11, 4, 0), Flip: true),
             new(Lying(12, new Vector3Int(6, 0, 5), Palette.Lilac), new Vector3Int(5, 0, 9)),
             new(Standing(13, new Vector3Int(4, 2, 2), Sofa, Palette.Coral), new Vector3Int(5, 0, 1)),
+            new(Standing(19, new Vector3Int(3, 2, 2), Sofa, Palette.Ocean), new Vector3Int(11, 0, 8), ShowSelected: true),
             new(Standing(14, new Vector3Int(2, 1, 2), Table, Palette.Sun), new Vector3Int(7, 0, 10)),
             new(Standing(15, new Vector3Int(1, 4, 1), Lamp, Palette.Mint), new Vector3Int(2, 0, 1)),
             new(Standing(16, new Vector3Int(2, 3, 3), Shelf, Palette.Ocean), new Vector3Int(1, 0, 13)),

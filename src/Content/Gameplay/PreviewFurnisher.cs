@@ -18,6 +18,7 @@ internal sealed class PreviewFurnisher : Behaviour
         var axis = Axis.Instance!;
         ground.SetupDefault();
         int mission = 0;
+        ObjectBase? shownSelected = null;
         foreach (var place in GameplayPreview.Room())
         {
             var record = new RoomData.ItemData(mission, place.Type.ObjType) { Pos = place.Pos, IsFlip = place.Flip, IsBack = place.Back, IsExisted = true };
@@ -26,7 +27,10 @@ internal sealed class PreviewFurnisher : Behaviour
             piece.SetPos(place.Pos, true);
             if (piece is IColliObject colli) axis.SetAbleCoords(colli, false);
             if (piece is Object_MoveAndColli standing) ground.AddObjectToSortedList(standing);
+            if (place.ShowSelected) shownSelected = piece;
         }
         ground.UpdateOrderAllObjects(true);
+        // One piece shows what a selected piece looks like: its highlight and its move handle.
+        shownSelected?.SetHighLight(true);
     }
 }

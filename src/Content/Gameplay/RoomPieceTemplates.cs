@@ -20,7 +20,7 @@ namespace Content.Gameplay;
 public static class RoomPieceTemplates
 {
     /// <summary>How the highlight tints the enlarged picture.</summary>
-    public static readonly Color HighlightTint = new(1f, 0.93f, 0.45f, 0.95f);
+    public static readonly Color HighlightTint = new(1f, 1f, 1f, 0.6f);
 
     public static readonly Template FreeStanding = new("Object_MoveAndColli", p => Build<Object_MoveAndColli>(p, "Object_MoveAndColli", handle: true));
     public static readonly Template FloorLying = new("Object_MoveOnFloor", p => Build<Object_MoveOnFloor>(p, "Object_MoveOnFloor", handle: true));

@@ -29,7 +29,7 @@ public abstract class ObjectBase : Behaviour
     public EventTrigger? moveImageObj;
 
     /// <summary>Where the select sound is played from; the audio player plugs in here.</summary>
-    public static Action? SelectSoundHook;
+    internal static Action? SelectSoundHook;
 
     protected SO_ItemStats stats = null!;
     protected Vector3Int flipSize;
