@@ -9,7 +9,7 @@ namespace Platform.Net;
 /// wait on the returned operation (yield it from a routine, or listen to its completed event). The
 /// transfer runs in the background; its outcome becomes visible on the main thread at the start of
 /// the frame after it ended, so every result read and every callback happens there. A request that
-/// gets no answer within <see cref="timeout"/> seconds ends as a connection error.
+/// gets no answer, or whose answer stalls, for <see cref="timeout"/> seconds ends as a connection error.
 /// </summary>
 public sealed class WebRequest : IDisposable
 {
@@ -17,7 +17,7 @@ public sealed class WebRequest : IDisposable
     public const string kHttpVerbPOST = "POST";
     public const string kHttpVerbPUT = "PUT";
 
-    /// <summary>Seconds a request may take from start to the last byte, when it sets none itself.</summary>
+    /// <summary>Seconds a request may wait for the answer or for the next part of it, when it sets none itself.</summary>
     public static float DefaultTimeoutSeconds = 30f;
     /// <summary>Largest body kept, when a request sets no limit itself.</summary>
     public const long DefaultMaxResponseBytes = 16L * 1024 * 1024;
@@ -33,7 +33,7 @@ public sealed class WebRequest : IDisposable
     /// <summary>Bytes sent as the body; its type is the "Content-Type" header.</summary>
     public byte[]? uploadData { get; set; }
     public DownloadHandler downloadHandler { get; set; }
-    /// <summary>Seconds before an unanswered request ends as a connection error; 0 or less uses the default.</summary>
+    /// <summary>Seconds of silence (no answer, or no more of the body) before the request ends as a connection error; 0 or less uses the default.</summary>
     public float timeout { get; set; }
     /// <summary>A body larger than this ends the request as a connection error.</summary>
     public long maxResponseBytes { get; set; } = DefaultMaxResponseBytes;
@@ -149,6 +149,8 @@ public sealed class WebRequest : IDisposable
                         return TooLarge(code);
                     }
                     await sink.WriteAsync(buffer.AsMemory(0, n), token).ConfigureAwait(false);
+                    // A long download is fine as long as it keeps coming.
+                    timer.CancelAfter(limit);
                 }
             }
             var processing = downloadHandler.Complete(sink, ok);
