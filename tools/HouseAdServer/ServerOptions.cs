@@ -56,7 +56,7 @@ public sealed class ServerOptions
     }
 
     /// <summary>The port of an http address on this machine; the server listens nowhere else.</summary>
-    internal static int LoopbackPort(string url)
+    public static int LoopbackPort(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var u) || u.Scheme != Uri.UriSchemeHttp)
             throw new OptionsException($"--urls must be an http address, like http://127.0.0.1:5080 (got {url}).");
