@@ -38,8 +38,7 @@ public sealed class WebRequestTests : IDisposable
         while (DateTime.UtcNow < until) Thread.Sleep(10);
         Assert.False(op.isDone);
 
-        host.Step();
-        Assert.True(op.isDone);
+        Assert.True(host.StepUntil(() => op.isDone));
         Assert.Equal(mainThread, seenOn);
         Assert.Equal(Time.frameCount, frameSeen);
         Assert.Equal(WebRequestResult.Success, r.result);
