@@ -17,6 +17,7 @@ public sealed class AudioSource : Behaviour
     internal double position;         // frames into the clip
     internal int voiceIndex = -1;     // slot in the mixer's list of playing sources
     internal float mixGain = float.NaN; // gain of the last mixed buffer; NaN starts at the target
+    internal bool fadeIn, fadeInAlways; // the next buffer fades in (always, or only if the clip starts loud)
 
     public bool loop;
     /// <summary>Plays the clip when the source is enabled or first started.</summary>
@@ -55,7 +56,7 @@ public sealed class AudioSource : Behaviour
         {
             if (clipValue == null || float.IsNaN(value)) return;
             position = Math.Clamp((double)value, 0, clipValue.length) * clipValue.frequency;
-            if (isPlaying) mixGain = 0f; // a jump fades in over the next buffer
+            if (isPlaying) fadeIn = fadeInAlways = true; // a jump fades in instead of clicking
         }
     }
 
@@ -93,6 +94,9 @@ public sealed class AudioSource : Behaviour
         paused = false;
         position = 0;
         mixGain = float.NaN;
+        // A loop's first frame carries the tails of its last notes: fade that in rather than click.
+        fadeIn = true;
+        fadeInAlways = false;
         audio.Add(this);
     }
 
@@ -116,6 +120,6 @@ public sealed class AudioSource : Behaviour
         if (!paused || !isActiveAndEnabled) return;
         paused = false;
         Engine.Current.Audio.Add(this);
-        mixGain = 0f; // resumed mid-clip: fade in over the next buffer instead of jumping in
+        fadeIn = fadeInAlways = true; // resumed mid-clip: fade in instead of jumping in
     }
 }

@@ -13,8 +13,8 @@ public sealed class AudioSystem
     // A clip ends this close to its last frame, as the scheduler's timed waits do, so a clip and a
     // game-time wait of its length end in the same frame.
     private const double EndToleranceSeconds = 1e-5;
-    // A stopped or paused sound fades out over this long instead of cutting off with a click.
-    private const double FadeOutSeconds = 0.006;
+    // A sound stopped, paused, resumed or started mid-waveform fades over this long instead of clicking.
+    private const double FadeSeconds = 0.006;
     // Above this level the sum bends smoothly towards full scale instead of clipping.
     private const float Knee = 0.8f;
     private const int MaxTails = 32;
@@ -65,6 +65,15 @@ public sealed class AudioSystem
         }
         voices.RemoveAt(last);
         s.voiceIndex = -1;
+    }
+
+    private static bool LoudAt(AudioClip clip, double position)
+    {
+        var d = clip.DataIfReady()!;
+        int i = Math.Min((int)position, clip.samples - 1) * clip.channels;
+        for (int c = 0; c < Math.Min(2, clip.channels); c++)
+            if (i >= 0 && Math.Abs(d[i + c]) > 1e-3f) return true;
+        return false;
     }
 
     private static float TargetGain(AudioSource s) =>
@@ -119,24 +128,34 @@ public sealed class AudioSystem
         int frames = stereo.Length / 2;
         if (frames == 0) return;
 
+        int fadeFrames = Math.Max(1, (int)(FadeSeconds * sampleRate));
         for (int i = voices.Count - 1; i >= 0; i--)
         {
             var s = voices[i];
+            var clip = s.clip!;
             // A clip still being made waits, silent and in place, instead of holding up the mix.
-            if (s.clip!.DataIfReady() == null) continue;
+            if (clip.DataIfReady() == null) continue;
             float target = TargetGain(s);
             float start = float.IsNaN(s.mixGain) ? target : s.mixGain;
             s.mixGain = target;
-            bool ended = Render(stereo, frames, sampleRate, s.clip!, ref s.position, s.loop, start, target);
+            bool ended;
+            if (s.fadeIn && (s.fadeInAlways || LoudAt(clip, s.position)))
+            {
+                int n = Math.Min(frames, fadeFrames);
+                ended = Render(stereo[..(2 * n)], n, sampleRate, clip, ref s.position, s.loop, 0f, target);
+                if (!ended && n < frames)
+                    ended = Render(stereo[(2 * n)..], frames - n, sampleRate, clip, ref s.position, s.loop, target, target);
+            }
+            else ended = Render(stereo, frames, sampleRate, clip, ref s.position, s.loop, start, target);
+            s.fadeIn = false;
             if (ended) End(i);
         }
 
-        int fadeFrames = Math.Max(1, (int)(FadeOutSeconds * sampleRate));
         for (int t = tailCount - 1; t >= 0; t--)
         {
             ref var tail = ref tails[t];
             if (tail.Clip.DataIfReady() == null) { DropTail(t); continue; }
-            float left = (float)(tail.SecondsLeft / FadeOutSeconds);
+            float left = (float)(tail.SecondsLeft / FadeSeconds);
             int n = Math.Min(frames, (int)Math.Ceiling(tail.SecondsLeft * sampleRate));
             float g0 = tail.Gain * left, g1 = tail.Gain * Math.Max(0f, left - (float)n / fadeFrames);
             bool ended = Render(stereo[..(n * 2)], n, sampleRate, tail.Clip, ref tail.Position, tail.Loop, g0, g1);
@@ -221,7 +240,7 @@ public sealed class AudioSystem
 
         public Tail(AudioClip clip, double position, bool loop, float gain)
         {
-            Clip = clip; Position = position; Loop = loop; Gain = gain; SecondsLeft = FadeOutSeconds;
+            Clip = clip; Position = position; Loop = loop; Gain = gain; SecondsLeft = FadeSeconds;
         }
     }
 }

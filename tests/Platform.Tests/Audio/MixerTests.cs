@@ -68,8 +68,8 @@ public class MixerTests : IDisposable
         Assert.True(mixer.SetFloat("SoundVol", db));
         var mixed = Mix(10);
         float expected = db > 0 ? gain : level * gain;
-        Assert.Equal(expected, mixed[4], 4);
-        Assert.Equal(-expected, mixed[5], 4);
+        Assert.Equal(expected, mixed[16], 4); // past the first frames' fade-in
+        Assert.Equal(-expected, mixed[17], 4);
     }
 
     [Fact]
@@ -92,18 +92,18 @@ public class MixerTests : IDisposable
     {
         Source(Constant("a", 0.1f, 0.2f));
         Source(Mono("b", Rate, Enumerable.Repeat(0.3f, 50).ToArray()));
-        var mixed = Mix(4);
-        Assert.Equal(0.4f, mixed[0], 5);
-        Assert.Equal(0.5f, mixed[1], 5);
+        var mixed = Mix(10);
+        Assert.Equal(0.4f, mixed[16], 5);
+        Assert.Equal(0.5f, mixed[17], 5);
         Assert.Equal(2, audio.PlayingCount);
     }
 
     [Fact]
     public void A_loop_wraps_to_its_start_and_a_one_shot_ends_with_silence()
     {
-        var looping = Source(Mono("loop", Rate, 0.1f, 0.2f, 0.3f, 0.4f), loop: true);
+        var looping = Source(Mono("loop", Rate, 0f, 0.1f, 0.2f, 0.3f), loop: true);
         var mixed = Mix(10);
-        Assert.Equal(new[] { 0.1f, 0.2f, 0.3f, 0.4f, 0.1f, 0.2f, 0.3f, 0.4f, 0.1f, 0.2f }, Left(mixed), new Tolerance(1e-6f));
+        Assert.Equal(new[] { 0f, 0.1f, 0.2f, 0.3f, 0f, 0.1f, 0.2f, 0.3f, 0f, 0.1f }, Left(mixed), new Tolerance(1e-6f));
         Assert.True(looping.isPlaying);
         Assert.Equal(0.002f, looping.time, 5); // two frames into its third round
 
@@ -112,7 +112,7 @@ public class MixerTests : IDisposable
         looping.loop = false;
         looping.Play();
         mixed = Mix(6);
-        Assert.Equal(new[] { 0.1f, 0.2f, 0.3f, 0.4f, 0f, 0f }, Left(mixed), new Tolerance(1e-6f));
+        Assert.Equal(new[] { 0f, 0.1f, 0.2f, 0.3f, 0f, 0f }, Left(mixed), new Tolerance(1e-6f));
         Assert.False(looping.isPlaying);
         Assert.Equal(0f, looping.time);
     }
@@ -142,9 +142,26 @@ public class MixerTests : IDisposable
 
         s.UnPause();
         var resumed = Left(Mix(10));
-        // Fades in over the buffer from silence towards the ramp's own values (0.10 .. 0.19).
+        // Fades in over six frames from silence, then the ramp's own values (0.10 .. 0.19).
         Assert.Equal(0f, resumed[0], 5);
-        Assert.Equal(0.19f * 0.9f, resumed[9], 3);
+        Assert.Equal(new[] { 0.16f, 0.17f, 0.18f, 0.19f }, resumed[6..], new Tolerance(1e-5f));
+    }
+
+    [Fact]
+    public void A_sound_that_starts_loud_fades_in_and_one_that_starts_silent_keeps_its_attack()
+    {
+        Source(Constant("loud start", 0.5f, 0.5f));
+        var loud = Left(Mix(10));
+        Assert.Equal(0f, loud[0]);
+        for (int i = 1; i < 6; i++) Assert.True(loud[i] > loud[i - 1] && loud[i] < 0.5f);
+        Assert.All(loud[6..], v => Assert.Equal(0.5f, v, 5));
+
+        var attack = new float[20];
+        for (int i = 1; i < 20; i++) attack[i] = 0.2f;
+        var quiet = Source(Mono("silent start", Rate, attack));
+        quiet.gameObject.name = "second";
+        var both = Left(Mix(3));
+        Assert.Equal(new[] { 0.5f, 0.7f, 0.7f }, both, new Tolerance(1e-5f));
     }
 
     [Fact]
@@ -164,9 +181,9 @@ public class MixerTests : IDisposable
     public void A_loud_sum_bends_smoothly_below_full_scale()
     {
         for (int i = 0; i < 4; i++) Source(Constant("loud" + i, 0.5f, -0.1f));
-        var mixed = Mix(2);
-        Assert.InRange(mixed[0], 0.9f, 1f);   // 2.0 in, bent under 1
-        Assert.Equal(-0.4f, mixed[1], 6);     // under the knee: unchanged
+        var mixed = Mix(10);
+        Assert.InRange(mixed[16], 0.9f, 1f);   // 2.0 in, bent under 1
+        Assert.Equal(-0.4f, mixed[17], 6);     // under the knee: unchanged
         float last = 0;
         for (float x = 0; x < 8; x += 0.01f)
         {
@@ -183,7 +200,7 @@ public class MixerTests : IDisposable
         var clip = AudioClip.CreateDeferred("made later", 10, 1, Rate, () =>
         {
             gate.Wait(TimeSpan.FromSeconds(10));
-            return Enumerable.Repeat(0.25f, 10).ToArray();
+            return new[] { 0f, 0.25f, 0.25f, 0.25f, 0.25f, 0.25f, 0.25f, 0.25f, 0.25f, 0.25f };
         });
         var s = Source(clip);
         Assert.All(Left(Mix(4)), v => Assert.Equal(0f, v));
@@ -191,7 +208,7 @@ public class MixerTests : IDisposable
         Assert.Equal(0f, s.time);
         gate.Set();
         Assert.True(SpinWait.SpinUntil(() => clip.IsLoaded, TimeSpan.FromSeconds(10)));
-        Assert.Equal(new[] { 0.25f, 0.25f, 0.25f }, Left(Mix(3)), new Tolerance(1e-6f));
+        Assert.Equal(new[] { 0f, 0.25f, 0.25f }, Left(Mix(3)), new Tolerance(1e-6f));
     }
 
     [Fact]
