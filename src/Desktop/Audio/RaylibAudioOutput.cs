@@ -20,6 +20,8 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
     // Underruns within a short while before the halves are doubled; a rare stall alone does not count.
     private const int UnderrunsBeforeGrowing = 2;
     private const double UnderrunWindowSeconds = 10;
+    // A longer pause between pumps is a stall (a minimised window, a heavy load), not a rate the buffers must cover.
+    private const double StallSeconds = 0.25;
     public const string NoDeviceLine = "No audio device could be opened: the game runs silently.";
 
     private readonly Engine engine;
@@ -30,7 +32,7 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
     private State state;
     private bool primed;
     private int underruns;
-    private long firstUnderrun;
+    private long firstUnderrun, lastPump;
 
     private enum State { NotTried, Open, Silent, Closed }
 
@@ -50,6 +52,9 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
     {
         if (state == State.NotTried) Open();
         if (state != State.Open) return;
+        long now = Stopwatch.GetTimestamp();
+        bool stalled = primed && Stopwatch.GetElapsedTime(lastPump, now).TotalSeconds > StallSeconds;
+        lastPump = now;
         int filled = 0;
         // After a slow frame both halves may be free: the device has run dry.
         for (; filled < 2 && Raylib.IsAudioStreamProcessed(stream); filled++)
@@ -57,13 +62,12 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
             engine.Audio.Mix(buffer, SampleRate);
             fixed (float* p = buffer) Raylib.UpdateAudioStream(stream, p, frames);
         }
-        if (filled == 2 && primed) CountUnderrun();
+        if (filled == 2 && primed && !stalled) CountUnderrun(now);
         primed = true;
     }
 
-    private void CountUnderrun()
+    private void CountUnderrun(long now)
     {
-        long now = Stopwatch.GetTimestamp();
         if (underruns == 0 || Stopwatch.GetElapsedTime(firstUnderrun, now).TotalSeconds > UnderrunWindowSeconds)
         {
             underruns = 0;
