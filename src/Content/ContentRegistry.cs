@@ -14,5 +14,6 @@ public static class ContentRegistry
         Catalogue.CatalogueAssets.Install(engine);
         Boot.BootScene.Install(engine);
         Gameplay.GameplayScene.Install(engine);
+        Audio.AudioPlayerTemplate.Install(engine);
     }
 }
