@@ -13,5 +13,6 @@ public static class ContentRegistry
         Demo.DemoScene.Install(engine);
         Catalogue.CatalogueAssets.Install(engine);
         Boot.BootScene.Install(engine);
+        Ads.AdsAssets.Install(engine);
     }
 }
