@@ -79,7 +79,7 @@ public sealed class BannerView
     public float GetHeightInPixels()
     {
         float density = Math.Max(0.5f, Screen.dpi / 160f);
-        return Size.HeightOn(Screen.height / density) * density;
+        return MathF.Round(Size.HeightOn(Screen.height / density) * density);
     }
 
     private bool Alive() => !destroyed;
