@@ -23,6 +23,8 @@ public static class AdsCheckScene
         var cam = new GameObject("Main Camera").AddComponent<Camera>();
         cam.backgroundColor = Palette.Sky;
         new GameObject("Remote").AddComponent<Remote>();
+        // Makes the facade now, so the first ads are loading before any button is pressed.
+        new GameObject("Bootstrap").AddComponent<Bootstrap>();
 
         var canvasGo = GameObject.CreateUI("AdsCheckCanvas");
         canvasGo.AddComponent<Canvas>().worldCamera = cam;
