@@ -7,7 +7,7 @@ namespace Game.Tests.Analytics;
 public class MessagingAndStartupTests
 {
     [Fact]
-    public void The_token_is_requested_at_once_handed_to_waiters_when_it_comes_and_to_a_late_asker_at_once()
+    public async Task The_token_is_requested_at_once_handed_to_waiters_when_it_comes_and_to_a_late_asker_at_once()
     {
         using var game = new TestGame();
         FirebaseMessaging.TokenDelay = TimeSpan.FromMilliseconds(40);
@@ -21,7 +21,7 @@ public class MessagingAndStartupTests
 
         Assert.True(game.StepUntil(() => got.Count == 1));
         Assert.True(fcm.IsTokenReady);
-        Assert.Equal(FirebaseMessaging.GetTokenAsync().Result, fcm.UserToken);
+        Assert.Equal(await FirebaseMessaging.GetTokenAsync(), fcm.UserToken);
         Assert.Equal(fcm.UserToken, got[0]);
 
         fcm.CheckAndGetToken(got.Add);

@@ -82,7 +82,7 @@ public class RemoteTests
     [Theory]
     [InlineData(RuntimePlatform.Android, 30f)]
     [InlineData(RuntimePlatform.LinuxPlayer, RemoteRun.ConfigInterval)]
-    public void A_fresh_install_fetches_after_three_seconds_stores_and_saves_the_variant_and_on_android_sets_both_intervals(
+    public async Task A_fresh_install_fetches_after_three_seconds_stores_and_saves_the_variant_and_on_android_sets_both_intervals(
         RuntimePlatform platform, float interval)
     {
         using var run = new RemoteRun(platform);
@@ -104,7 +104,7 @@ public class RemoteTests
         Assert.Equal(interval, AdsManager.Instance.Inter_interval);
         Assert.Equal(interval, AdsManager.Instance.AdmobControl.Config!.Inter_Interval);
         Assert.True(run.StepUntil(() => run.Logs.Infos.Any(l => l.StartsWith("Installations:", StringComparison.Ordinal))));
-        var token = FirebaseInstallations.DefaultInstance.GetTokenAsync(false).Result;
+        var token = await FirebaseInstallations.DefaultInstance.GetTokenAsync(false);
         Assert.DoesNotContain(run.Logs.Lines, l => l.text.Contains(token));
 
         // The variant and the fetched-once flag are in the save file, not only in memory.

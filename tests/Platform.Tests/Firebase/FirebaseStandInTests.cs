@@ -38,12 +38,11 @@ public class FirebaseStandInTests : IDisposable
     }
 
     // The task must still be running when this is called (a delay is set), so the continuation runs where it completes.
-    private static T OffMain<T>(Task<T> task, int mainThread, out int answeredOn)
+    private static async Task<T> OffMain<T>(Task<T> task, int mainThread)
     {
         int thread = 0;
-        var inner = task.ContinueWith(t => { thread = Environment.CurrentManagedThreadId; return t.Result; }, TaskContinuationOptions.ExecuteSynchronously);
-        var result = inner.Wait(TimeSpan.FromSeconds(5)) ? inner.Result : throw new TimeoutException();
-        answeredOn = thread;
+        var result = await task.ContinueWith(t => { thread = Environment.CurrentManagedThreadId; return t.Result; }, TaskContinuationOptions.ExecuteSynchronously)
+            .WaitAsync(TimeSpan.FromSeconds(5));
         Assert.NotEqual(mainThread, thread);
         return result;
     }
@@ -77,18 +76,18 @@ public class FirebaseStandInTests : IDisposable
     }
 
     [Fact]
-    public void Remote_values_are_read_from_the_service_file_by_a_fetch_and_take_effect_only_once_activated()
+    public async Task Remote_values_are_read_from_the_service_file_by_a_fetch_and_take_effect_only_once_activated()
     {
         var rc = FirebaseRemoteConfig.DefaultInstance;
         File.WriteAllText(rc.ServiceFilePath, """{ "timeInterval_id": "interval_30", "count": 4, "on": true }""");
-        rc.SetDefaultsAsync(new Dictionary<string, object> { ["timeInterval_id"] = "interval_15", ["speed"] = 2.5 }).Wait();
+        await rc.SetDefaultsAsync(new Dictionary<string, object> { ["timeInterval_id"] = "interval_15", ["speed"] = 2.5 });
 
         Assert.Equal(("interval_15", ValueSource.DefaultValue), (rc.GetValue("timeInterval_id").StringValue, rc.GetValue("timeInterval_id").Source));
         Assert.Equal(("", ValueSource.StaticValue), (rc.GetValue("missing").StringValue, rc.GetValue("missing").Source));
-        Assert.True(rc.FetchAsync(TimeSpan.Zero).Wait(5000));
+        await rc.FetchAsync(TimeSpan.Zero);
         Assert.Equal("interval_15", rc.GetValue("timeInterval_id").StringValue);
-        Assert.True(rc.ActivateAsync().Result);
-        Assert.False(rc.ActivateAsync().Result);
+        Assert.True(await rc.ActivateAsync());
+        Assert.False(await rc.ActivateAsync());
 
         Assert.Equal(("interval_30", ValueSource.RemoteValue), (rc.GetValue("timeInterval_id").StringValue, rc.GetValue("timeInterval_id").Source));
         Assert.Equal((4L, true, 2.5), (rc.GetValue("count").LongValue, rc.GetValue("on").BooleanValue, rc.GetValue("speed").DoubleValue));
@@ -100,57 +99,56 @@ public class FirebaseStandInTests : IDisposable
         var again = FirebaseRemoteConfig.DefaultInstance;
         Assert.Equal("interval_30", again.GetValue("timeInterval_id").StringValue);
         Assert.Equal(0, again.ServiceFetchCount);
-        Assert.True(again.FetchAndActivateAsync().Wait(5000));
+        Assert.True(await again.FetchAndActivateAsync());
         Assert.Equal("interval_45", again.GetValue("timeInterval_id").StringValue);
     }
 
     [Fact]
-    public void A_fetch_inside_the_cache_age_does_not_ask_the_service_and_a_failed_fetch_leaves_the_active_values()
+    public async Task A_fetch_inside_the_cache_age_does_not_ask_the_service_and_a_failed_fetch_leaves_the_active_values()
     {
         var rc = FirebaseRemoteConfig.DefaultInstance;
         File.WriteAllText(rc.ServiceFilePath, """{ "k": "first" }""");
-        rc.FetchAndActivateAsync().Wait(5000);
+        await rc.FetchAndActivateAsync();
         File.WriteAllText(rc.ServiceFilePath, """{ "k": "second" }""");
 
-        rc.FetchAsync(TimeSpan.FromHours(1)).Wait(5000);
+        await rc.FetchAsync(TimeSpan.FromHours(1));
         Assert.Equal(1, rc.ServiceFetchCount);
-        rc.FetchAsync(TimeSpan.Zero).Wait(5000);
+        await rc.FetchAsync(TimeSpan.Zero);
         Assert.Equal(2, rc.ServiceFetchCount);
 
         File.WriteAllText(rc.ServiceFilePath, "{ not json");
-        var broken = rc.FetchAsync(TimeSpan.Zero);
-        Assert.Throws<AggregateException>(() => broken.Wait(5000));
+        await Assert.ThrowsAsync<InvalidDataException>(() => rc.FetchAsync(TimeSpan.Zero));
         FirebaseRemoteConfig.FetchFault = new IOException("service unreachable");
-        Assert.Throws<AggregateException>(() => rc.FetchAsync(TimeSpan.Zero).Wait(5000));
+        await Assert.ThrowsAsync<IOException>(() => rc.FetchAsync(TimeSpan.Zero));
 
         Assert.Equal(LastFetchStatus.Failure, rc.Info.LastFetchStatus);
-        rc.ActivateAsync().Wait(5000);
+        await rc.ActivateAsync();
         Assert.Equal("second", rc.GetValue("k").StringValue);
     }
 
     [Fact]
-    public void The_messaging_token_is_made_once_per_install_and_installation_tokens_are_fresh_when_forced()
+    public async Task The_messaging_token_is_made_once_per_install_and_installation_tokens_are_fresh_when_forced()
     {
         int main = Environment.CurrentManagedThreadId;
         FirebaseMessaging.TokenDelay = TimeSpan.FromMilliseconds(30);
-        var token = OffMain(FirebaseMessaging.GetTokenAsync(), main, out _);
+        var token = await OffMain(FirebaseMessaging.GetTokenAsync(), main);
         Assert.Contains(':', token);
         Assert.True(token.Length > 100);
-        Assert.Equal(token, FirebaseMessaging.GetTokenAsync().Result);
+        Assert.Equal(token, await FirebaseMessaging.GetTokenAsync());
 
         Restart();
-        Assert.Equal(token, FirebaseMessaging.GetTokenAsync().Result);
+        Assert.Equal(token, await FirebaseMessaging.GetTokenAsync());
         using (new HeadlessHost())
-            Assert.NotEqual(token, FirebaseMessaging.GetTokenAsync().Result);
+            Assert.NotEqual(token, await FirebaseMessaging.GetTokenAsync());
 
         host = Start();
         FirebaseInstallations.TokenDelay = TimeSpan.FromMilliseconds(30);
         var installations = FirebaseInstallations.DefaultInstance;
-        var a = OffMain(installations.GetTokenAsync(forceRefresh: true), main, out _);
-        Assert.Equal(a, installations.GetTokenAsync(forceRefresh: false).Result);
-        Assert.NotEqual(a, installations.GetTokenAsync(forceRefresh: true).Result);
+        var a = await OffMain(installations.GetTokenAsync(forceRefresh: true), main);
+        Assert.Equal(a, await installations.GetTokenAsync(forceRefresh: false));
+        Assert.NotEqual(a, await installations.GetTokenAsync(forceRefresh: true));
 
         FirebaseMessaging.TokenFault = new InvalidOperationException("no play services");
-        Assert.Throws<AggregateException>(() => FirebaseMessaging.GetTokenAsync().Wait(5000));
+        await Assert.ThrowsAsync<InvalidOperationException>(() => FirebaseMessaging.GetTokenAsync());
     }
 }
