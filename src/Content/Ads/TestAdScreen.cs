@@ -67,12 +67,12 @@ public sealed class TestAdScreen : ITestAdPresenter
         AddImage(sun, Art.Sun, Color.White).raycastTarget = false;
         var star = Ui("Star", card.transform, new Vector2(430, 150), new Vector2(200, 200));
         AddImage(star, Art.Star, Color.White).raycastTarget = false;
-        var little = Ui("Little star", card.transform, new Vector2(-330, -40), new Vector2(90, 90));
+        var little = Ui("Little star", card.transform, new Vector2(450, -215), new Vector2(96, 96));
         AddImage(little, Art.SmallStar, Color.White).raycastTarget = false;
 
         bool rewarded = show.OffersReward;
-        AddText(Ui("Title", card.transform, new Vector2(0, 170), new Vector2(660, 150)),
-            rewarded ? "A test ad with a prize" : "This is a test ad", 72, Palette.Ink);
+        AddText(Ui("Title", card.transform, new Vector2(0, 170), new Vector2(700, 150)),
+            rewarded ? "A test ad with a prize" : "This is a test ad", rewarded ? 62 : 72, Palette.Ink);
         var message = AddText(Ui("Message", card.transform, new Vector2(0, 20), new Vector2(820, 130)),
             rewarded ? CountdownText(show.RewardSeconds) : "Real ads show up here. Tap the big button to play on!", 44, Palette.Outline);
         view.message = message;
@@ -81,12 +81,13 @@ public sealed class TestAdScreen : ITestAdPresenter
         {
             var bar = Ui("Progress", card.transform, new Vector2(0, -95), new Vector2(720, 48));
             AddImage(bar, Art.Bar, Palette.Outline.WithAlpha(0.25f), Image.Type.Sliced).raycastTarget = false;
+            // The fill grows from the left with rounded ends, by its right anchor.
             var fill = Ui("Fill", bar.transform, Vector2.Zero, Vector2.Zero);
-            ((RectTransform)fill.transform).StretchToParent();
-            var fillImage = AddImage(fill, null, Palette.Mint, Image.Type.Filled);
-            fillImage.raycastTarget = false;
-            fillImage.fillAmount = 0;
-            view.progress = fillImage;
+            var frt = (RectTransform)fill.transform;
+            frt.StretchToParent();
+            frt.anchorMax = new Vector2(0, 1);
+            AddImage(fill, Art.Bar, Palette.Mint, Image.Type.Sliced).raycastTarget = false;
+            view.progress = frt;
         }
 
         var close = Ui(CloseButtonName, card.transform, new Vector2(0, -240), new Vector2(560, 150));

@@ -13,7 +13,7 @@ public sealed class TestAdView : Behaviour
 {
     internal TestAdShow? show;
     internal Text? message;
-    internal Image? progress;
+    internal RectTransform? progress;
     internal Transform? card;
     private float watched;
 
@@ -26,7 +26,7 @@ public sealed class TestAdView : Behaviour
     {
         if (show == null || !show.IsOpen || !show.OffersReward || show.RewardEarned) return;
         watched += Time.unscaledDeltaTime;
-        if (progress != null) progress.fillAmount = show.RewardSeconds <= 0 ? 1 : Math.Min(1, watched / show.RewardSeconds);
+        if (progress != null) progress.anchorMax = new System.Numerics.Vector2(show.RewardSeconds <= 0 ? 1 : Math.Min(1, watched / show.RewardSeconds), 1);
         if (watched < show.RewardSeconds)
         {
             if (message != null) message.text = TestAdScreen.CountdownText(RewardSecondsLeft);
