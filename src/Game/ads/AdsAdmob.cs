@@ -506,7 +506,7 @@ public class AdsAdmob : SafeCallBack
         });
     }
 
-    // Tells the house-ad server an AdMob full-screen ad was shown; the house-ad client lands with
-    // its own issue, and this then posts ConstValue.AdCount through it without a callback.
+    // Tells the house-ad server an AdMob full-screen ad was shown. The house-ad client is not written
+    // yet; once it is, this posts ConstValue.AdCount through it without a callback.
     private void PostAdCount() => AdCountReports++;
 }

@@ -1,9 +1,9 @@
 namespace Vanto.Ads;
 
 /// <summary>
-/// The house-ad source behind the facade. For now it holds only what the facade asks of it and has
-/// nothing to show: the inventory, the cache and the house-ad screens come with the house-ad issue,
-/// which fills in this class.
+/// The house-ad source behind the facade. For now a placeholder: it holds only what the facade asks
+/// of it and has nothing to show. The inventory, the creative cache and the house-ad screens are
+/// still to be written and will fill in this class.
 /// </summary>
 public class QuibAdsManager : SafeCallBack
 {
@@ -33,7 +33,6 @@ public class QuibAdsManager : SafeCallBack
     /// <summary>Opens a house interstitial; false (after <paramref name="onShowAdFinished"/>(false)) when there is none.</summary>
     public virtual bool ShowInterstitial(string showPos, Action<bool>? onShowAdFinished)
     {
-        AdsManager.Log(ConstValue.Interstitial, "Show failed: ad not ready. Invoke callback.", false);
         onShowAdFinished?.Invoke(false);
         return false;
     }
@@ -41,7 +40,6 @@ public class QuibAdsManager : SafeCallBack
     /// <summary>Opens a house rewarded video; false (after <paramref name="onClosed"/>) when there is none.</summary>
     public virtual bool ShowRewardVideo(string showPos, Action? onSuccess, Action? onClosed)
     {
-        AdsManager.Log(ConstValue.RewardVideo, "Show failed: ad not ready. Invoke onClosed callback.", false);
         onClosed?.Invoke();
         return false;
     }
