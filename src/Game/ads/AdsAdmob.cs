@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Platform.Ads;
 using Platform.Core;
@@ -37,7 +36,7 @@ public class AdsAdmob : SafeCallBack
     internal bool waitToShowBanner, isBannerShowing, isRewardInterReady;
     internal int retryBanner, retryInters, retryRewardItem, retryRewardInter;
 
-    /// <summary>How many "ad-count" reports the house-ad server has been sent.</summary>
+    /// <summary>How many "ad-count" reports went to the house-ad client.</summary>
     internal int AdCountReports { get; private set; }
 
     /// <summary>A rewarded video has loaded (raised on the main thread).</summary>
@@ -140,24 +139,15 @@ public class AdsAdmob : SafeCallBack
         DelayCallback(delay, () => WhenOnline(ConstValue.RewardInter, LoadRewardInter));
     }
 
-    private static bool IsInternetAvailable => AdsReachability.IsReachable;
-
     private void WhenOnline(string title, Action load)
     {
-        if (IsInternetAvailable)
+        if (InternetManager.IsInternetAvailable)
         {
             load();
             return;
         }
         AdsManager.LogError(title, "Request: Waiting for internet...");
-        StartCoroutine(WaitInternet(load));
-    }
-
-    // Tested once per frame; ends with this component.
-    private static IEnumerator WaitInternet(Action onReachable)
-    {
-        while (!IsInternetAvailable) yield return null;
-        onReachable();
+        InternetManager.WaitInternet(this, load);
     }
 
     // ---- starting loads ----
@@ -506,7 +496,10 @@ public class AdsAdmob : SafeCallBack
         });
     }
 
-    // Tells the house-ad server an AdMob full-screen ad was shown. The house-ad client is not written
-    // yet; once it is, this posts ConstValue.AdCount through it without a callback.
-    private void PostAdCount() => AdCountReports++;
+    // Tells the house-ad server an AdMob full-screen ad was shown.
+    private void PostAdCount()
+    {
+        AdCountReports++;
+        QuibAdsNetworking.PostData(ConstValue.AdCount, null);
+    }
 }

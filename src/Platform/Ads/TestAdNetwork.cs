@@ -1,4 +1,5 @@
 using Platform.Core;
+using Platform.Net;
 
 namespace Platform.Ads;
 
@@ -6,7 +7,7 @@ namespace Platform.Ads;
 /// The ad network in test mode, as the stand-in SDK sees it. Loads fill after a short delay, every
 /// event comes on a thread other than the main thread, a shown full-screen ad is handed to the
 /// <see cref="Presenter"/> (the game's "test ad" screen), and loads fail while the network is
-/// unreachable. Tests script fills, failures and delays here and read what was asked and raised.
+/// unreachable (<see cref="Network.reachability"/>). Tests script fills, failures and delays here and read what was asked and raised.
 /// A new engine puts everything back to the defaults.
 /// </summary>
 public static class TestAdNetwork
@@ -140,7 +141,7 @@ public static class TestAdNetwork
             RequestLog.Add(request);
             if (string.IsNullOrEmpty(request.AdUnitId))
                 answer = new LoadScript(false, "Invalid request: the ad unit ID is empty", FailDelay);
-            else if (!AdsReachability.IsReachable)
+            else if (Network.reachability == NetworkReachability.NotReachable)
                 answer = new LoadScript(false, "Network error", FailDelay);
             else if (Scripts.TryGetValue(request.Format, out var q) && q.Count > 0)
                 answer = q.Dequeue();

@@ -3,6 +3,7 @@ using Platform.Ads;
 using Platform.Core;
 using Platform.Firebase;
 using Platform.Hosting;
+using Platform.Net;
 using Platform.Rendering;
 using Platform.UI;
 using Vanto.Ads;
@@ -27,6 +28,7 @@ public class TestAdScreenTests : IDisposable
         host = new HeadlessHost(folder);
         ContentRegistry.Install(host.Engine);
         TestAdNetwork.FillDelay = TestAdNetwork.InitDelay = TimeSpan.Zero;
+        Network.SimulatedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         host.LoadScene(AdsCheckScene.Name);
         Settle();
     }

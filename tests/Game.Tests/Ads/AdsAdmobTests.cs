@@ -2,6 +2,7 @@ using System.Globalization;
 using Platform.Ads;
 using Platform.Core;
 using Platform.Firebase;
+using Platform.Net;
 using Vanto.Ads;
 
 namespace Game.Tests.Ads;
@@ -259,14 +260,13 @@ public class AdsAdmobTests
     public void Offline_a_load_waits_for_the_network_and_starts_as_soon_as_it_is_back()
     {
         using var g = new AdmobGame();
-        var network = new ReachabilitySwitch { IsReachable = false };
-        AdsReachability.Source = network;
+        Network.SimulatedReachability = NetworkReachability.NotReachable;
         g.Start();
         g.Game.Host.Run(5, 0.5f);
 
         Assert.Contains("<color=red>Ads log [Interstitial]:</color> Request: Waiting for internet...", g.Game.Logs.Errors);
         Assert.Equal(0, TestAdNetwork.RequestCount(AdFormat.Interstitial));
-        network.IsReachable = true;
+        Network.SimulatedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         g.Settle();
         Assert.Equal(1, TestAdNetwork.RequestCount(AdFormat.Interstitial));
         Assert.True(g.Admob.HasInter);

@@ -1,5 +1,6 @@
 using Platform.Ads;
 using Platform.Core;
+using Platform.Net;
 using Vanto.Ads;
 
 namespace Game.Tests.Ads;
@@ -120,6 +121,8 @@ public sealed class AdmobGame : IDisposable
         configure?.Invoke(Config);
         Game.Host.Engine.Resources.Register(AdsAdmob.IosConfigName, Config);
         TestAdNetwork.FillDelay = TestAdNetwork.InitDelay = TestAdNetwork.FailDelay = TimeSpan.Zero;
+        // Online whatever the machine says; a test goes offline itself.
+        Network.SimulatedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
     }
 
     public AdsAdmob Start()

@@ -1,6 +1,7 @@
 using Platform.Ads;
 using Platform.Core;
 using Platform.Hosting;
+using Platform.Net;
 
 namespace Platform.Tests.Ads;
 
@@ -39,6 +40,7 @@ internal sealed class AdNetworkFixture : IDisposable
         TestAdNetwork.InitDelay = TimeSpan.Zero;
         TestAdNetwork.FailDelay = TimeSpan.Zero;
         TestAdNetwork.Presenter = Presenter;
+        Network.SimulatedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
     }
 
     public Action Note(string what) => () => Add(what);

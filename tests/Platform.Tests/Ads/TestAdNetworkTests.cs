@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Platform.Ads;
 using Platform.Core;
 using Platform.Hosting;
+using Platform.Net;
 
 namespace Platform.Tests.Ads;
 
@@ -35,8 +36,6 @@ public class TestAdNetworkTests : IDisposable
     [Fact]
     public void Scripted_answers_come_first_and_loads_that_cannot_go_out_fail_without_using_them()
     {
-        var offline = new ReachabilitySwitch();
-        AdsReachability.Source = offline;
         TestAdNetwork.ScriptLoad(AdFormat.Rewarded, LoadScript.Fail("No fill"), LoadScript.Fill());
         var answers = new List<string>();
         void Load(string unit)
@@ -48,9 +47,9 @@ public class TestAdNetworkTests : IDisposable
             net.Settle();
         }
 
-        offline.IsReachable = false;
+        Network.SimulatedReachability = NetworkReachability.NotReachable;
         Load("unit");
-        offline.IsReachable = true;
+        Network.SimulatedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         Load("");
         Load("unit");
         Load("unit");
