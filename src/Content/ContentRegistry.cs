@@ -15,5 +15,6 @@ public static class ContentRegistry
         Boot.BootScene.Install(engine);
         Gameplay.GameplayScene.Install(engine);
         Audio.AudioPlayerTemplate.Install(engine);
+        Ads.AdsAssets.Install(engine);
     }
 }
