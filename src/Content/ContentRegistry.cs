@@ -14,6 +14,7 @@ public static class ContentRegistry
         Catalogue.CatalogueAssets.Install(engine);
         Boot.BootScene.Install(engine);
         Gameplay.GameplayScene.Install(engine);
+        Audio.AudioPlayerTemplate.Install(engine);
         Tutorial.TutorialCanvasTemplate.Install(engine);
         Tutorial.TweenManagerAsset.Install(engine);
     }
