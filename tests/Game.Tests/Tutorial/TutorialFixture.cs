@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Audio;
 using Platform.Core;
 using Platform.Hosting;
 using Platform.UI;
@@ -16,8 +17,9 @@ public sealed class FrameProbe : Behaviour
 }
 
 /// <summary>
-/// A headless game with a camera, the "TweenManager" asset and a "Tutorial Canvas" template built
-/// as the shipped one is (a plain image stands in for the hand picture), at 60 frames a second.
+/// A headless game with a camera, the "TweenManager" asset, an "Audio player" whose click is a
+/// short silent clip, and a "Tutorial Canvas" template built as the shipped one is (a plain image
+/// stands in for the hand picture), at 60 frames a second.
 /// </summary>
 public sealed class TutorialFixture : IDisposable
 {
@@ -32,6 +34,7 @@ public sealed class TutorialFixture : IDisposable
     public TutorialFixture(bool withTemplate = true)
     {
         Host.Engine.Resources.Register(TweenManager.AssetName, new TweenManager());
+        Host.Engine.Resources.Register(AudioPlayer.TemplateName, new Template(AudioPlayer.TemplateName, BuildAudio));
         if (withTemplate) Host.Engine.Resources.Register(TutorialManager.TemplateName, new Template(TutorialManager.TemplateName, Build));
         LoadScene("T");
     }
@@ -41,6 +44,24 @@ public sealed class TutorialFixture : IDisposable
         Host.LoadScene(name, _ => Camera = new GameObject("Main Camera").AddComponent<Camera>());
         Host.Step(Frame);
     }
+
+    public static readonly AudioClip Click = new("click", new float[100], 1, 1000);
+
+    private static GameObject BuildAudio(Transform? parent)
+    {
+        var go = GameObject.Create(AudioPlayer.TemplateName, parent);
+        var player = go.AddComponent<AudioPlayer>();
+        var sound = new AudioMixer("Sound", AudioPlayer.SoundVolParameter);
+        var music = new AudioMixer("Music", AudioPlayer.MusicVolParameter);
+        player.audioMixer = new[] { sound, music };
+        player.audioMixerGroups = new[] { new AudioMixerGroup("Master", sound), new AudioMixerGroup("Master", music) };
+        GameObject.Create("Sound player", go.transform).AddComponent<SoundPlayer>().buttonClick = Click;
+        GameObject.Create("Music player", go.transform).AddComponent<MusicPlayer>();
+        return go;
+    }
+
+    /// <summary>Names of the sounds playing now.</summary>
+    public static string[] Sounds => AudioPlayer.Instance.ListCurrentSound.Select(a => a.NameClip).ToArray();
 
     public static GameObject Build(Transform? parent)
     {
