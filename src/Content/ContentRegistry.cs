@@ -16,5 +16,7 @@ public static class ContentRegistry
         Gameplay.GameplayScene.Install(engine);
         Audio.AudioPlayerTemplate.Install(engine);
         Ads.AdsAssets.Install(engine);
+        Tutorial.TutorialCanvasTemplate.Install(engine);
+        Tutorial.TweenManagerAsset.Install(engine);
     }
 }
