@@ -13,6 +13,7 @@ public static class ContentRegistry
         Demo.DemoScene.Install(engine);
         Catalogue.CatalogueAssets.Install(engine);
         Boot.BootScene.Install(engine);
+        Gameplay.GameplayScene.Install(engine);
         Characters.CharacterCatalog.Install(engine);
         Gallery.GalleryScene.Install(engine);
     }

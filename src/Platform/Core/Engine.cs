@@ -37,6 +37,8 @@ public sealed class Engine : IDisposable
     public CanvasSystem Canvases { get; }
     public DrawList DrawList { get; } = new();
     public HostServices Services { get; }
+    /// <summary>Completions from other threads, observed at the start of each frame.</summary>
+    public MainThreadPump Pump { get; } = new();
     public IRenderer? Renderer { get; set; }
     /// <summary>Text metrics for layout; the desktop program sets the real font's.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
@@ -100,7 +102,7 @@ public sealed class Engine : IDisposable
 
     /// <summary>
     /// Runs one frame after <paramref name="realSeconds"/> of real time. The frame order:
-    /// input and pointer events, starts, per-frame updates, routines, tweens, late updates,
+    /// background completions observed, input and pointer events, starts, per-frame updates, routines, tweens, late updates,
     /// layout, draw, end-of-frame routines, deferred destroys, scene activation.
     /// </summary>
     public void Step(float realSeconds)
@@ -108,6 +110,7 @@ public sealed class Engine : IDisposable
         Clock.Advance(realSeconds);
 
         Phase = FramePhase.Input;
+        Pump.Run();
         Input.BeginFrame();
         Events.Process();
 
