@@ -56,10 +56,13 @@ public sealed class Canvas : Behaviour
             Log.Error($"Canvas '{name}' needs an object made with GameObject.CreateUI.");
     }
 
-    /// <summary>Places a root canvas in front of its camera, sized to the screen in canvas units.</summary>
+    /// <summary>
+    /// Places a root canvas in front of its camera, sized to the screen in canvas units. One under a
+    /// plain object (such as the persistent host) is placed the same, through its parent.
+    /// </summary>
     internal void PlaceRoot()
     {
-        if (transform is not RectTransform rt || transform.parent != null) return;
+        if (transform is not RectTransform rt) return;
         var cam = EngineObject.IsAlive(worldCamera) ? worldCamera : Camera.main;
         float k = scaleFactor;
         float height = Screen.height / k;
@@ -70,8 +73,17 @@ public sealed class Canvas : Behaviour
         var camPos = cam != null ? cam.transform.position : Vector3.Zero;
         float ortho = cam != null ? cam.orthographicSize : 5f;
         float unit = 2f * ortho / height;
-        rt.localPosition = new Vector3(camPos.X, camPos.Y, 0);
-        rt.localScale = new Vector3(unit, unit, 1);
-        rt.localEulerAngles = Vector3.Zero;
+        var parent = transform.parent;
+        var ps = parent?.lossyScale ?? Vector3.One;
+        if (parent == null || ps.X == 0 || ps.Y == 0)
+        {
+            rt.localPosition = new Vector3(camPos.X, camPos.Y, 0);
+            rt.localScale = new Vector3(unit, unit, 1);
+            rt.localEulerAngles = Vector3.Zero;
+            return;
+        }
+        rt.localPosition = parent.InverseTransformPoint(new Vector3(camPos.X, camPos.Y, 0));
+        rt.localScale = new Vector3(unit / ps.X, unit / ps.Y, 1);
+        rt.localEulerAngles = new Vector3(0, 0, -parent.eulerAngles.Z);
     }
 }
