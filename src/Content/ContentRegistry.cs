@@ -14,6 +14,7 @@ public static class ContentRegistry
         Catalogue.CatalogueAssets.Install(engine);
         Boot.BootScene.Install(engine);
         Gameplay.GameplayScene.Install(engine);
+        Audio.AudioPlayerTemplate.Install(engine);
         Characters.CharacterCatalog.Install(engine);
         Gallery.GalleryScene.Install(engine);
     }

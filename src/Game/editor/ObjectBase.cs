@@ -28,9 +28,6 @@ public abstract class ObjectBase : Behaviour
     /// <summary>A second touch area, a handle; it gets the same handlers.</summary>
     public EventTrigger? moveImageObj;
 
-    /// <summary>Where the select sound is played from; the audio player plugs in here.</summary>
-    internal static Action? SelectSoundHook;
-
     protected SO_ItemStats stats = null!;
     protected Vector3Int flipSize;
     protected int missionOrder;
@@ -139,7 +136,7 @@ public abstract class ObjectBase : Behaviour
         PlaySelectSound();
     }
 
-    private static void PlaySelectSound() => SelectSoundHook?.Invoke();
+    private static void PlaySelectSound() => Vanto.Common.AudioPlayer.SoundGlobalI.PlaySelectSound();
 
     public virtual void Callback_PointerUp(PointerEventData eventData) { }
 

@@ -1,3 +1,4 @@
+using Platform.Audio;
 using Platform.Rendering;
 using Platform.Tweening;
 using Platform.UI;
@@ -32,6 +33,7 @@ public sealed class Engine : IDisposable
     public ResourceStore Resources { get; } = new();
     public RoutineScheduler Routines { get; }
     public TweenEngine Tweens { get; }
+    public AudioSystem Audio { get; } = new();
     public InputState Input { get; } = new();
     public EventSystem Events { get; }
     public CanvasSystem Canvases { get; }
@@ -108,6 +110,8 @@ public sealed class Engine : IDisposable
     public void Step(float realSeconds)
     {
         Clock.Advance(realSeconds);
+        // Sounds play on in real time; a device, when attached, moves them as it pulls the mix.
+        if (!Audio.OutputAttached) Audio.Advance(Clock.UnscaledDeltaTime);
 
         Phase = FramePhase.Input;
         Pump.Run();
@@ -301,6 +305,7 @@ public sealed class Engine : IDisposable
         {
             try { root.DestroyNow(); } catch (Exception e) { Log.Error($"Teardown of '{root.name}' failed: {e}"); }
         }
+        Audio.Clear();
         if (current == this) current = null;
         if (ownsDataPath && dataPath != null)
         {

@@ -161,27 +161,29 @@ public class PieceTests
     [Fact]
     public void Touching_a_piece_asks_for_it_to_be_selected_and_plays_the_select_sound_but_a_covering_ignores_touches()
     {
-        int sounds = 0;
-        ObjectBase.SelectSoundHook = () => sounds++;
-        try
-        {
-            using var room = new RoomFixture(WallPaper, Type(5, new Vector3Int(2, 2, 2)), Type(6, new Vector3Int(1, 2, 1)));
-            var wall = room.Make<Object_Wall>(0);
-            var sofa = room.Place<Object_MoveAndColli>(1, new Vector3Int(4, 0, 4));
-            var lamp = room.Place<Object_MoveAndColli>(2, new Vector3Int(12, 0, 12));
-            room.Flow.MissionOrder = 0;
+        using var room = new RoomFixture(WallPaper, Type(5, new Vector3Int(2, 2, 2)), Type(6, new Vector3Int(1, 2, 1)));
+        var select = Vanto.Common.AudioPlayer.SoundGlobalI.selectSound!;
+        var player = Vanto.Common.AudioPlayer.Instance;
+        bool SelectPlaying() => player.ListCurrentSound.Any(a => a.NameClip == select.name);
+        var wall = room.Make<Object_Wall>(0);
+        var sofa = room.Place<Object_MoveAndColli>(1, new Vector3Int(4, 0, 4));
+        var lamp = room.Place<Object_MoveAndColli>(2, new Vector3Int(12, 0, 12));
+        room.Flow.MissionOrder = 0;
 
-            room.Tap(wall);
-            Assert.Equal((0, 0), (room.Flow.MissionOrder, sounds));
+        room.Tap(wall);
+        Assert.Equal(0, room.Flow.MissionOrder);
+        Assert.False(SelectPlaying());
 
-            room.Tap(sofa);
-            Assert.Equal((1, 1), (room.Flow.MissionOrder, sounds));
+        room.Tap(sofa);
+        Assert.Equal(1, room.Flow.MissionOrder);
+        Assert.True(SelectPlaying());
 
-            // The piece already selected only plays the sound.
-            room.Ground.TargetObj(2);
-            room.Tap(lamp);
-            Assert.Equal((1, 2), (room.Flow.MissionOrder, sounds));
-        }
-        finally { ObjectBase.SelectSoundHook = null; }
+        // Let the sound end, then touch the piece already selected: only the sound plays.
+        room.Host.Run(select.length + 0.2f, 0.05f);
+        Assert.False(SelectPlaying());
+        room.Ground.TargetObj(2);
+        room.Tap(lamp);
+        Assert.Equal(1, room.Flow.MissionOrder);
+        Assert.True(SelectPlaying());
     }
 }
