@@ -35,6 +35,8 @@ internal sealed class VoiceSynth
     private readonly List<float> samples = new();
     private readonly Random random;
     private readonly float pitchScale, formantScale;
+    private readonly bool countOnly;
+    private int counted;
     private double phase;
 
     public VoiceSynth(int seed, float pitchScale = 1f, float formantScale = 1.28f)
@@ -44,11 +46,25 @@ internal sealed class VoiceSynth
         this.formantScale = formantScale;
     }
 
-    public float Seconds => samples.Count / (float)SampleRate;
+    private VoiceSynth() : this(0) => countOnly = true;
+
+    /// <summary>A voice that only counts how many samples a line will take, without making them.</summary>
+    public static VoiceSynth Counter() => new();
+
+    /// <summary>Samples so far.</summary>
+    public int Length => countOnly ? counted : samples.Count;
+
+    public float Seconds => Length / (float)SampleRate;
+
+    private void Append(float[] part)
+    {
+        if (countOnly) counted += part.Length;
+        else samples.AddRange(part);
+    }
 
     public VoiceSynth Gap(float seconds)
     {
-        samples.AddRange(new float[(int)(seconds * SampleRate)]);
+        Append(new float[(int)(seconds * SampleRate)]);
         return this;
     }
 
@@ -66,6 +82,7 @@ internal sealed class VoiceSynth
         };
         bool glide = glideFrom != from;
         int n = (int)(seconds * SampleRate);
+        if (countOnly) { counted += n; return this; }
         float attack = onset is Onset.P or Onset.T or Onset.K ? 0.012f : 0.028f, release = 0.06f;
         var buffer = new float[n];
         double jitter = 0;
@@ -144,15 +161,15 @@ internal sealed class VoiceSynth
     {
         switch (onset)
         {
-            case Onset.H: samples.AddRange(Noise(0.03f, next.F2 * formantScale * 0.8f, 3f, 0.04f, rising: true)); break;
-            case Onset.S: samples.AddRange(Noise(0.08f, 6000, 3f, 0.05f, rising: false)); break;
-            case Onset.Th: samples.AddRange(Noise(0.04f, 3800, 2.5f, 0.035f, rising: false)); break;
-            case Onset.P: Gap(0.02f); samples.AddRange(Noise(0.012f, 900, 1.5f, 0.12f, rising: false)); break;
-            case Onset.T: Gap(0.02f); samples.AddRange(Noise(0.014f, 4200, 2f, 0.1f, rising: false)); break;
-            case Onset.K: Gap(0.02f); samples.AddRange(Noise(0.016f, 2200, 2f, 0.1f, rising: false)); break;
-            case Onset.B: Gap(0.012f); samples.AddRange(Noise(0.008f, 700, 1.5f, 0.07f, rising: false)); break;
-            case Onset.D: Gap(0.012f); samples.AddRange(Noise(0.008f, 3300, 2f, 0.07f, rising: false)); break;
-            case Onset.G: Gap(0.012f); samples.AddRange(Noise(0.01f, 2000, 2f, 0.07f, rising: false)); break;
+            case Onset.H: Append(Noise(0.03f, next.F2 * formantScale * 0.8f, 3f, 0.04f, rising: true)); break;
+            case Onset.S: Append(Noise(0.08f, 6000, 3f, 0.05f, rising: false)); break;
+            case Onset.Th: Append(Noise(0.04f, 3800, 2.5f, 0.035f, rising: false)); break;
+            case Onset.P: Gap(0.02f); Append(Noise(0.012f, 900, 1.5f, 0.12f, rising: false)); break;
+            case Onset.T: Gap(0.02f); Append(Noise(0.014f, 4200, 2f, 0.1f, rising: false)); break;
+            case Onset.K: Gap(0.02f); Append(Noise(0.016f, 2200, 2f, 0.1f, rising: false)); break;
+            case Onset.B: Gap(0.012f); Append(Noise(0.008f, 700, 1.5f, 0.07f, rising: false)); break;
+            case Onset.D: Gap(0.012f); Append(Noise(0.008f, 3300, 2f, 0.07f, rising: false)); break;
+            case Onset.G: Gap(0.012f); Append(Noise(0.01f, 2000, 2f, 0.07f, rising: false)); break;
         }
     }
 

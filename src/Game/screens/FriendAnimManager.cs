@@ -1,5 +1,6 @@
 using Platform.Core;
 using Vanto.Animation;
+using Vanto.Common;
 
 /// <summary>
 /// One character's named animations and voice lines. The screens move a running character at
@@ -28,8 +29,8 @@ public class FriendAnimManager : Behaviour
     /// <summary>Voices an animation that has just started: a hooray for a jump, a giggle for a laugh.</summary>
     public virtual void CheckAndPlayVoice(string animName)
     {
-        if (animName == jump.animName) CharacterVoice.Hooray();
-        else if (animName == laugh.animName) CharacterVoice.Laugh();
+        if (animName == jump.animName) AudioPlayer.SoundGlobalI.Hooray();
+        else if (animName == laugh.animName) AudioPlayer.SoundGlobalI.Laugh();
     }
 
     /// <summary>Plays one of the lively animations, chosen at random, once and without events.</summary>

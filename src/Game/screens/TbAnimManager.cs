@@ -1,4 +1,5 @@
 using Vanto.Animation;
+using Vanto.Common;
 
 /// <summary>
 /// The main character: the friends' animations and voices, an excited dance, a howl for its special
@@ -14,7 +15,7 @@ public sealed class TbAnimManager : FriendAnimManager
     public override void CheckAndPlayVoice(string animName)
     {
         base.CheckAndPlayVoice(animName);
-        if (animName == special.animName) CharacterVoice.Howling();
+        if (animName == special.animName) AudioPlayer.SoundGlobalI.Howling();
     }
 
     public override void RandomNaughTyAnim(Action? onComplete) =>

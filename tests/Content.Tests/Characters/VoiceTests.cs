@@ -1,3 +1,6 @@
+using Platform.Audio;
+using Platform.Hosting;
+using Vanto.Common;
 using Content.Characters;
 
 namespace Content.Tests.Characters;
@@ -46,4 +49,28 @@ public class VoiceTests
     [Fact]
     public void The_voice_is_the_same_every_run() =>
         Assert.Equal(CharacterVoices.Hooray(), CharacterVoices.Hooray());
+
+    [Fact]
+    public void The_sound_player_of_the_game_speaks_with_these_voices_and_each_clip_knows_its_length_before_it_is_made()
+    {
+        using var host = new HeadlessHost();
+        ContentRegistry.Install(host.Engine);
+        host.LoadScene("Room", _ => { });
+        var s = AudioPlayer.SoundGlobalI;
+        var expected = new (AudioClip? clip, float[] made)[]
+        {
+            (s.hooray, CharacterVoices.Hooray()), (s.laugh, CharacterVoices.Laugh()), (s.howling, CharacterVoices.Howling()),
+            (s.letPlay, CharacterVoices.LetPlayTogether()), (s.goodbye, CharacterVoices.Goodbye()),
+        }.Concat(s.exclamation.Zip(CharacterVoices.Exclamations(), (c, m) => ((AudioClip?)c, m))).ToArray();
+        Assert.Equal(8, expected.Length);
+        foreach (var (clip, made) in expected)
+        {
+            Assert.NotNull(clip);
+            Assert.Equal(made.Length, clip!.samples);
+            Assert.Equal(1, clip.channels);
+            Assert.Equal(CharacterVoices.SampleRate, clip.frequency);
+        }
+        Assert.Same(CharacterVoices.HowlingClip, s.howling);
+        Assert.Equal("Wow", s.exclamation[0].name);
+    }
 }
