@@ -15,6 +15,7 @@ public static class ContentRegistry
         Boot.BootScene.Install(engine);
         Gameplay.GameplayScene.Install(engine);
         Audio.AudioPlayerTemplate.Install(engine);
+        Ads.AdsAssets.Install(engine);
         Characters.CharacterCatalog.Install(engine);
         Gallery.GalleryScene.Install(engine);
     }

@@ -56,10 +56,7 @@ public sealed class Canvas : Behaviour
             Log.Error($"Canvas '{name}' needs an object made with GameObject.CreateUI.");
     }
 
-    /// <summary>
-    /// Places a root canvas in front of its camera, sized to the screen in canvas units. One under a
-    /// plain object (such as the persistent host) is placed the same, through its parent.
-    /// </summary>
+    /// <summary>Places a root canvas in front of its camera, sized to the screen in canvas units.</summary>
     internal void PlaceRoot()
     {
         if (transform is not RectTransform rt) return;
@@ -73,17 +70,12 @@ public sealed class Canvas : Behaviour
         var camPos = cam != null ? cam.transform.position : Vector3.Zero;
         float ortho = cam != null ? cam.orthographicSize : 5f;
         float unit = 2f * ortho / height;
-        var parent = transform.parent;
-        var ps = parent?.lossyScale ?? Vector3.One;
-        if (parent == null || ps.X == 0 || ps.Y == 0)
-        {
-            rt.localPosition = new Vector3(camPos.X, camPos.Y, 0);
-            rt.localScale = new Vector3(unit, unit, 1);
-            rt.localEulerAngles = Vector3.Zero;
-            return;
-        }
-        rt.localPosition = parent.InverseTransformPoint(new Vector3(camPos.X, camPos.Y, 0));
-        rt.localScale = new Vector3(unit / ps.X, unit / ps.Y, 1);
-        rt.localEulerAngles = new Vector3(0, 0, -parent.eulerAngles.Z);
+        // A root canvas may hang under a plain object (the persistent host): it is placed in world
+        // space all the same, undoing whatever scale and turn its parents have.
+        var parentScale = rt.parent?.lossyScale ?? Vector3.One;
+        float sx = parentScale.X == 0 ? 1 : parentScale.X, sy = parentScale.Y == 0 ? 1 : parentScale.Y;
+        rt.localScale = new Vector3(unit / sx, unit / sy, 1);
+        rt.eulerAngles = Vector3.Zero;
+        rt.position = new Vector3(camPos.X, camPos.Y, 0);
     }
 }
