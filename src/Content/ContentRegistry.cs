@@ -16,6 +16,8 @@ public static class ContentRegistry
         Gameplay.GameplayScene.Install(engine);
         Audio.AudioPlayerTemplate.Install(engine);
         Ads.AdsAssets.Install(engine);
+        Tutorial.TutorialCanvasTemplate.Install(engine);
+        Tutorial.TweenManagerAsset.Install(engine);
         Characters.CharacterCatalog.Install(engine);
         Gallery.GalleryScene.Install(engine);
     }

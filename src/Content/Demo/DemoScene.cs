@@ -4,6 +4,8 @@ using Platform.Core;
 using Platform.Rendering;
 using Platform.Tweening;
 using Platform.UI;
+using Vanto.Common;
+using Vanto.Tutorial;
 
 namespace Content.Demo;
 
@@ -86,6 +88,9 @@ public static class DemoScene
         var counter = canvasGo.AddComponent<DemoCounter>();
         counter.button = button;
         counter.label = counterText;
+        // The tutorial hand points at the button once the screen has been left alone for five seconds.
+        var customButton = buttonGo.AddComponent<CustomButton>();
+        canvasGo.AddComponent<Demo1>().btn = customButton;
 
         BuildScroll(root, panel, plain);
     }
