@@ -20,5 +20,7 @@ public static class ContentRegistry
         Tutorial.TweenManagerAsset.Install(engine);
         Characters.CharacterCatalog.Install(engine);
         Gallery.GalleryScene.Install(engine);
+        // Last: the cover's sorting layer goes on top of every layer defined before it.
+        Transitions.TransitionAssets.Install(engine);
     }
 }

@@ -12,7 +12,8 @@ namespace Content.Gallery;
 /// A development scene that shows the characters: first all five saying hello in party hats, then
 /// one page per character with every one of its animations side by side, looping. Below, two
 /// runners cross the lane in opposite directions, the one going left mirrored. Pages turn every
-/// <see cref="GalleryDirector.PageSeconds"/> seconds; the arrow keys or space turn them by hand.
+/// <see cref="GalleryDirector.PageSeconds"/> seconds; the arrow keys or space turn them by hand, and
+/// L plays the scene transition.
 /// </summary>
 public static class GalleryScene
 {
@@ -65,6 +66,9 @@ public static class GalleryScene
         confetti.gravity = new Vector2(0, -2.2f);
         confetti.drag = 0.6f;
         confetti.colorOverLifetime = ParticleGradient.FadeOut(0.75f);
+
+        // L plays the scene transition, coming back to the gallery.
+        new GameObject("LoadSceneDemo").AddComponent<Vanto.Common.LoadSceneDemo>().sceneName = Name;
 
         var director = new GameObject("GalleryDirector").AddComponent<GalleryDirector>();
         director.page = page.transform;
