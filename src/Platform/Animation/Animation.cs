@@ -5,14 +5,16 @@ public sealed class Animation
 {
     public string Name { get; }
     public float Duration { get; }
-    public IReadOnlyList<Timeline> Timelines { get; }
+    private readonly Timeline[] timelines;
+
+    public IReadOnlyList<Timeline> Timelines => timelines;
 
     public Animation(string name, float duration, IReadOnlyList<Timeline> timelines)
     {
         if (!(duration >= 0) || float.IsInfinity(duration)) throw new ArgumentOutOfRangeException(nameof(duration), "A duration is 0 or more seconds.");
         Name = name;
         Duration = duration;
-        Timelines = timelines;
+        this.timelines = timelines.ToArray();
     }
 
     /// <summary>Poses the skeleton at <paramref name="time"/> seconds in; a loop wraps, otherwise the time holds at the end.</summary>
@@ -24,7 +26,8 @@ public sealed class Animation
             if (time < 0) time += Duration;
         }
         else time = Math.Clamp(time, 0, Duration);
-        foreach (var t in Timelines) t.Apply(skeleton, time);
+        // An array, not the read-only view, so posing a skeleton every frame allocates nothing.
+        foreach (var t in timelines) t.Apply(skeleton, time);
     }
 
     public override string ToString() => $"{Name} ({Duration:0.###} s)";

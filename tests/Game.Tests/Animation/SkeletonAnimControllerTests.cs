@@ -202,3 +202,21 @@ public class SkeletonAnimControllerTests
         Assert.Equal(5, ends);
     }
 }
+
+public class TestAnimTests
+{
+    [Fact]
+    public void TestAnim_initialises_the_controller_beside_it_and_its_key_plays_its_animation_looping()
+    {
+        using var rig = new CharacterRig(init: false);
+        var test = rig.Character.AddComponent<TestAnim>();
+        test.key = Platform.Core.Key.K;
+        test.anim = CharacterRig.Anim("laugh");
+        Assert.True(rig.Controller.IsInit);
+        rig.Host.Key(Platform.Core.Key.K);
+        Assert.Equal("laugh", rig.Controller.CurrentAnim);
+        Assert.True(rig.Controller.Loop);
+        rig.Host.Run(5f, 0.1f);
+        Assert.Equal("laugh", rig.Controller.CurrentAnim);
+    }
+}
