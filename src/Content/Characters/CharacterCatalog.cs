@@ -49,6 +49,9 @@ public static class CharacterCatalog
     /// <summary>Draws every character at once, in parallel; afterwards <see cref="Skeleton"/> is instant.</summary>
     public static void DrawAll() => Parallel.For(0, Looks.Length, i => _ = Skeletons[i].Value);
 
+    /// <summary>Draws the characters on worker threads; one asked for meanwhile waits only for itself.</summary>
+    public static Task DrawAllInBackground() => Task.Run(DrawAll);
+
     private static SkeletonData Draw(CharacterLook look)
     {
         var atlas = new PartAtlas(PixelsPerUnit);
@@ -65,6 +68,8 @@ public static class CharacterCatalog
 
     public static void Install(Engine engine)
     {
+        // Drawn ahead, so the first scene with characters (or the first transition) does not stall.
+        _ = DrawAllInBackground();
         for (int i = 0; i < Looks.Length; i++)
         {
             int order = i;
