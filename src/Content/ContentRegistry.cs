@@ -18,5 +18,9 @@ public static class ContentRegistry
         Ads.AdsAssets.Install(engine);
         Tutorial.TutorialCanvasTemplate.Install(engine);
         Tutorial.TweenManagerAsset.Install(engine);
+        Characters.CharacterCatalog.Install(engine);
+        Gallery.GalleryScene.Install(engine);
+        // Last: the cover's sorting layer goes on top of every layer defined before it.
+        Transitions.TransitionAssets.Install(engine);
     }
 }

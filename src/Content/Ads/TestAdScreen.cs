@@ -6,6 +6,7 @@ using Platform.Core;
 using Platform.Rendering;
 using Platform.Tweening;
 using Platform.UI;
+using static Content.UiKit;
 using Vanto.Common;
 using Color = Platform.Core.Color;
 
@@ -42,7 +43,7 @@ public sealed class TestAdScreen : ITestAdPresenter
         var view = go.AddComponent<TestAdView>();
         view.show = show;
         var root = (RectTransform)go.transform;
-        FitToScreen(root);
+        canvas.PlaceRoot();
 
         // The backdrop takes every touch, so nothing under the ad can be pressed.
         var backdrop = Ui("Backdrop", root, Vector2.Zero, Vector2.Zero);
@@ -111,10 +112,10 @@ public sealed class TestAdScreen : ITestAdPresenter
     {
         HideBanner(banner);
         var go = GameObject.CreateUI(BannerName, PersistentRoot.Instance.transform);
-        OnTop(go.AddComponent<Canvas>(), short.MaxValue - 1);
-        go.AddComponent<ScreenFit>();
+        var bannerCanvas = go.AddComponent<Canvas>();
+        OnTop(bannerCanvas, short.MaxValue - 1);
         var root = (RectTransform)go.transform;
-        FitToScreen(root);
+        bannerCanvas.PlaceRoot();
         float height = banner.HeightPixels / Math.Max(1e-3f, Screen.height / ReferenceHeight);
         bool bottom = banner.Position == AdPosition.Bottom;
         var strip = Ui("Strip", root, new Vector2(0, bottom ? height / 2 : -height / 2), new Vector2(0, height));
@@ -141,51 +142,4 @@ public sealed class TestAdScreen : ITestAdPresenter
         canvas.sortingOrder = order;
     }
 
-    /// <summary>
-    /// Places a canvas that lives under the persistent host over the whole screen, as the engine
-    /// places canvases at the root of a scene (the host itself never moves).
-    /// </summary>
-    internal static void FitToScreen(RectTransform rt)
-    {
-        float scale = Screen.height / ReferenceHeight;
-        float height = ReferenceHeight, width = Screen.width / Math.Max(1e-3f, scale);
-        var cam = Camera.main;
-        var camPos = cam != null ? cam.transform.position : Vector3.Zero;
-        float ortho = cam != null ? cam.orthographicSize : 5f;
-        float unit = 2f * ortho / height;
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = new Vector2(width, height);
-        rt.anchoredPosition = Vector2.Zero;
-        rt.localPosition = new Vector3(camPos.X, camPos.Y, 0);
-        rt.localScale = new Vector3(unit, unit, 1);
-        rt.localEulerAngles = Vector3.Zero;
-    }
-
-    private static GameObject Ui(string name, Transform parent, Vector2 pos, Vector2 size)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        var rt = (RectTransform)go.transform;
-        rt.anchoredPosition = pos;
-        rt.sizeDelta = size;
-        return go;
-    }
-
-    private static Image AddImage(GameObject go, Sprite? sprite, Color color, Image.Type type = Image.Type.Simple)
-    {
-        var img = go.AddComponent<Image>();
-        img.sprite = sprite;
-        img.color = color;
-        img.type = type;
-        return img;
-    }
-
-    private static Text AddText(GameObject go, string text, float size, Color color)
-    {
-        var t = go.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.color = color;
-        t.alignment = TextAlign.MiddleCenter;
-        return t;
-    }
 }

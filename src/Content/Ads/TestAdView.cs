@@ -37,8 +37,6 @@ public sealed class TestAdView : Behaviour
         card?.TweenScale(new System.Numerics.Vector3(1.04f, 1.04f, 1), 0.18f).SetUpdate(true).SetLoops(2, LoopType.Yoyo).SetTarget(card);
     }
 
-    protected override void LateUpdate() => TestAdScreen.FitToScreen((RectTransform)transform);
-
     /// <summary>Closes the ad: the game goes on where it was.</summary>
     public void Close()
     {

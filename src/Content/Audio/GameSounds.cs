@@ -21,17 +21,13 @@ public static class GameSounds
     public static AudioClip Complete { get; } = Clip("Complete", SoundEffects.ChimeSeconds, SoundEffects.Chime);
     public static AudioClip RoomComplete { get; } = Clip("Room complete", SoundEffects.FanfareSeconds, SoundEffects.Fanfare);
 
-    // Stand-ins until the characters get their real voices.
-    public static AudioClip Howling { get; } = Clip("Howling", SoundEffects.HowlingSeconds, SoundEffects.Howling);
-    public static AudioClip Hooray { get; } = Clip("Hooray", SoundEffects.HoorraySeconds, SoundEffects.Hooray);
-    public static AudioClip Laugh { get; } = Clip("Laugh", SoundEffects.LaughSeconds, SoundEffects.Laugh);
-    public static AudioClip LetPlay { get; } = Clip("Let's play", SoundEffects.LetPlaySeconds, SoundEffects.LetPlay);
-    public static AudioClip Goodbye { get; } = Clip("Goodbye", SoundEffects.GoodbyeSeconds, SoundEffects.Goodbye);
-    public static AudioClip[] Exclamations { get; } =
-    {
-        Clip("Oh", SoundEffects.OhSeconds, SoundEffects.Oh),
-        Clip("Wow", SoundEffects.WowSeconds, SoundEffects.Wow),
-    };
+    // The characters' voices.
+    public static AudioClip Howling => Characters.CharacterVoices.HowlingClip;
+    public static AudioClip Hooray => Characters.CharacterVoices.HoorayClip;
+    public static AudioClip Laugh => Characters.CharacterVoices.LaughClip;
+    public static AudioClip LetPlay => Characters.CharacterVoices.LetPlayClip;
+    public static AudioClip Goodbye => Characters.CharacterVoices.GoodbyeClip;
+    public static AudioClip[] Exclamations => Characters.CharacterVoices.ExclamationClips;
 
     public static AudioClip HomeTheme { get; } = Loop("Home theme", Songs.HomeFrames, Songs.Home);
     public static AudioClip[] GameplayMusic { get; } =

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Platform.Core;
+using Platform.Rendering;
 using Platform.Tweening;
 using Platform.UI;
 
@@ -106,6 +107,24 @@ public sealed class TweenManager
     {
         image.color = startColor;
         return TweenColorImage(image, endColor, duration, isUsingUnscaleTime);
+    }
+
+    // ---- sprite renderers ----
+
+    public Tweener<float> TweenChangeAlphaSpriteRend(SpriteRenderer sprite, float endAlpha, float duration, bool isUsingUnscaleTime = false) =>
+        Mode(Tweens.ToAlpha(() => sprite.color, c => sprite.color = c, endAlpha, duration), sprite, isUsingUnscaleTime);
+
+    public Tweener<float> TweenChangeAlphaSpriteRend(SpriteRenderer sprite, float startAlpha, float endAlpha, float duration, bool isUsingUnscaleTime = false)
+    {
+        sprite.color = sprite.color.WithAlpha(startAlpha);
+        return TweenChangeAlphaSpriteRend(sprite, endAlpha, duration, isUsingUnscaleTime);
+    }
+
+    /// <summary>Colour of a sprite renderer, from <paramref name="startColor"/> (the only form).</summary>
+    public Tweener<Color> TweenColorSpriteRend(SpriteRenderer sprite, Color startColor, Color endColor, float duration, bool isUsingUnscaleTime = false)
+    {
+        sprite.color = startColor;
+        return Mode(Tweens.To(() => sprite.color, c => sprite.color = c, endColor, duration), sprite, isUsingUnscaleTime);
     }
 
     // ---- texts ----

@@ -56,8 +56,11 @@ public sealed class Canvas : Behaviour
             Log.Error($"Canvas '{name}' needs an object made with GameObject.CreateUI.");
     }
 
-    /// <summary>Places a root canvas in front of its camera, sized to the screen in canvas units.</summary>
-    internal void PlaceRoot()
+    /// <summary>
+    /// Places a root canvas in front of its camera, sized to the screen in canvas units. The layout
+    /// phase does this every frame; call it to lay out a canvas built between frames at once.
+    /// </summary>
+    public void PlaceRoot()
     {
         if (transform is not RectTransform rt) return;
         var cam = EngineObject.IsAlive(worldCamera) ? worldCamera : Camera.main;
