@@ -193,6 +193,29 @@ public class GameplayBoardsTests
     }
 
     [Fact]
+    public void While_the_boards_slide_back_after_a_confirm_every_touch_is_swallowed_and_the_hand_draws_above_the_boards()
+    {
+        using var game = new FlowGame(With(Sofa, Lamp));
+        game.Settle();
+        game.PressMission(0);
+        var sofa = game.Piece(0)!;
+        game.Confirm(settle: false);
+        game.Tap(sofa);
+        // The tools board is still on its way out, under the pointer.
+        game.Press(game.Tools.cancelBtn);
+        Assert.Null(game.Ground.ChoosingObj);
+        Assert.True(sofa.ItemData.IsExisted);
+        game.Settle();
+        game.Tap(sofa);
+        Assert.Same(sofa, game.Ground.ChoosingObj);
+
+        var layers = game.Host.Engine.Canvases.Layers;
+        int boards = layers.IndexOf(Gameplay.GameplayBoards.Layer);
+        Assert.True(boards > layers.IndexOf(ConstStats.layer_aboveItem));
+        Assert.True(layers.IndexOf(Vanto.Tutorial.TutorialManager.Instance!.sortingLayer) > boards);
+    }
+
+    [Fact]
     public void Showing_a_board_while_it_slides_out_cancels_the_slide_and_its_callback()
     {
         using var game = new FlowGame(With(Sofa, Lamp));
