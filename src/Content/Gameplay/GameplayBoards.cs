@@ -167,27 +167,23 @@ public static class GameplayBoards
         list.wallOption = OptionTemplates.Wall;
     }
 
-    /// <summary>
-    /// The background hangs from its left edge, so with two colours (580 wide) and with three or
-    /// more (800 wide) the first row of swatches sits in its middle.
-    /// </summary>
+    /// <summary>The background and the swatches are centred on the board, whatever the number of colours.</summary>
     private static void BuildColors(ColorBoard colors)
     {
-        float left = -ColorBoard.ManyColorsSize.X / 2;
-        var bgGo = Ui("Background", colors.transform, new Vector2(left, 0), ColorBoard.ManyColorsSize);
+        var bgGo = Ui("Background", colors.transform, Vector2.Zero, ColorBoard.ManyColorsSize);
         var bg = (RectTransform)bgGo.transform;
-        bg.pivot = new Vector2(0, 0.5f);
         var bgImage = bgGo.AddComponent<Image>();
         bgImage.sprite = BoardArt.Board;
         bgImage.type = Image.Type.Sliced;
         bgImage.color = Palette.Cream;
 
-        var swatches = GameObject.CreateUI("Swatches", colors.transform).transform;
+        var swatchesGo = GameObject.CreateUI("Swatches", colors.transform);
+        var swatches = swatchesGo.transform;
         ((RectTransform)swatches).sizeDelta = Vector2.Zero;
+        swatchesGo.AddComponent<SwatchLayout>();
         for (int i = 0; i < Swatches; i++)
         {
-            int row = i / 3, column = i % 3;
-            var go = Ui($"Swatch{i}", swatches, new Vector2(left + 180 + 220 * column, 90 - 180 * row), new Vector2(150, 150));
+            var go = Ui($"Swatch{i}", swatches, Vector2.Zero, new Vector2(150, 150));
             go.AddComponent<Image>().sprite = BoardArt.Swatch;
             go.AddComponent<Button>();
             go.AddComponent<CustomButton>();
