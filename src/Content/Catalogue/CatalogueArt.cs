@@ -1,0 +1,158 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Numerics;
+using Content.Art;
+using Content.Art.Modelling;
+using Content.Art.Room;
+using Platform.Core;
+using Platform.UI;
+
+namespace Content.Catalogue;
+
+/// <summary>
+/// Every picture the catalogue and the gameplay screens use, drawn at start-up from the designs.
+/// The work is cut into independent jobs (one per model colour, covering colour, icon, skin
+/// piece) run in parallel; each job draws on its own Skia surface. Drawn once per projection and
+/// shared, since the pictures never change.
+/// </summary>
+public sealed class CatalogueArt
+{
+    /// <summary>Coverings are the largest pictures by far; they are drawn at this share of full size and scaled up.</summary>
+    public const float CoveringScale = 1f;
+
+    private static readonly ConcurrentDictionary<Projection, Lazy<CatalogueArt>> Cache = new();
+
+    private CatalogueArt(Projection projection) { Projection = projection; }
+
+    public Projection Projection { get; }
+    /// <summary>[category list index][model list index].</summary>
+    public PieceArt[][] Pieces { get; private set; } = Array.Empty<PieceArt[]>();
+    /// <summary>Mission icon per category list index.</summary>
+    public Sprite[] Icons { get; private set; } = Array.Empty<Sprite>();
+    public UiSkin Skin { get; private set; } = null!;
+    /// <summary>The room shell per character order; its offset is from the grid origin.</summary>
+    public ModelPicture[] Shells { get; private set; } = Array.Empty<ModelPicture>();
+    /// <summary>House front per character order.</summary>
+    public Sprite[] Houses { get; private set; } = Array.Empty<Sprite>();
+    public TimeSpan Elapsed { get; private set; }
+    public int PictureCount { get; private set; }
+
+    /// <summary>The art for the room's projection, drawn on first use.</summary>
+    public static CatalogueArt Shared => For(Projection.Room);
+
+    public static CatalogueArt For(Projection projection) =>
+        Cache.GetOrAdd(projection, p => new Lazy<CatalogueArt>(() => Generate(p), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    /// <summary>Starts drawing in the background so the first scene that needs the art finds it ready.</summary>
+    public static Task WarmUp(Projection projection) => Task.Run(() => For(projection));
+
+    /// <summary>Draws everything now, without the shared cache (the benchmark measures this).</summary>
+    public static CatalogueArt Generate(Projection projection)
+    {
+        var clock = Stopwatch.StartNew();
+        var art = new CatalogueArt(projection);
+        var categories = CatalogueDesign.Categories;
+        var themes = CatalogueDesign.Themes;
+        var jobs = new List<(float cost, Action run)>();
+
+        var pieces = new PieceArt[categories.Count][];
+        var icons = new Sprite[categories.Count];
+        for (int ci = 0; ci < categories.Count; ci++)
+        {
+            var cat = categories[ci];
+            pieces[ci] = new PieceArt[cat.Count];
+            for (int mi = 0; mi < cat.Count; mi++)
+            {
+                var (style, order, colors) = cat.Entry(mi);
+                var front = new Sprite[colors];
+                var back = new Sprite[colors];
+                var slot = (ci, mi);
+                var frame = cat.IsCovering ? default : FrameFor(cat.Models[mi], cat.Kind, projection);
+                pieces[ci][mi] = new PieceArt(front, back, Vector2.Zero);
+                for (int k = 0; k < colors; k++)
+                {
+                    int color = k;
+                    string name = $"item/{cat.Id}/{style}-{order}/{color}";
+                    if (cat.IsCovering)
+                    {
+                        var design = cat.Coverings[mi];
+                        jobs.Add((20, () =>
+                        {
+                            var pic = cat.Kind == CategoryKind.WallCovering
+                                ? CoveringPainter.PaintWalls(design.Pattern, design.Colors[color], projection, name, CoveringScale)
+                                : CoveringPainter.PaintFloor(design.Pattern, design.Colors[color], projection, name, CoveringScale);
+                            front[color] = back[color] = pic.ToSprite();
+                            if (color == 0) pieces[slot.ci][slot.mi] = pieces[slot.ci][slot.mi] with { BodyPos = pic.BodyPos };
+                        }));
+                    }
+                    else
+                    {
+                        var design = cat.Models[mi];
+                        var kind = cat.Kind;
+                        jobs.Add((2, () =>
+                        {
+                            var model = design.Build(design.Colors[color]);
+                            front[color] = ModelPainter.Paint(model, projection, name, frame).ToSprite();
+                            // A hanging piece shows the same face on either wall; the engine mirrors it for the back wall.
+                            back[color] = kind == CategoryKind.Hanging ? front[color] : ModelPainter.Paint(model.Turned(), projection, name + "-back", frame).ToSprite();
+                        }));
+                    }
+                }
+                if (!cat.IsCovering) pieces[ci][mi] = pieces[ci][mi] with { BodyPos = frame.BodyPos };
+            }
+            int iconSlot = ci;
+            jobs.Add((1, () => icons[iconSlot] = new Sprite(IconFor(cat, projection), name: $"icon/{cat.Id}")));
+        }
+
+        var skinJobs = UiSkin.Jobs();
+        var skinParts = new Sprite[skinJobs.Count];
+        for (int i = 0; i < skinJobs.Count; i++)
+        {
+            int slot = i;
+            jobs.Add((1, () => skinParts[slot] = skinJobs[slot]()));
+        }
+
+        var shells = new ModelPicture[themes.Count];
+        var houses = new Sprite[themes.Count];
+        for (int i = 0; i < themes.Count; i++)
+        {
+            int slot = i;
+            var theme = themes[i];
+            jobs.Add((12, () => shells[slot] = RoomShell.Paint(theme.Trim, theme.Slab, projection, $"room/shell-{theme.Character}")));
+            jobs.Add((8, () => houses[slot] = new Sprite(HouseFront.Paint($"house/{theme.Character}", theme.Wall, theme.Roof, theme.Trim), name: $"house/{theme.Character}")));
+        }
+
+        // The big pictures first, so no thread is left with a large one at the end.
+        var ordered = jobs.OrderByDescending(j => j.cost).Select(j => j.run).ToArray();
+        // Handed out one at a time: the jobs differ a lot in size.
+        Parallel.ForEach(Partitioner.Create(ordered, loadBalance: true), new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, job => job());
+
+        art.Pieces = pieces;
+        art.Icons = icons;
+        art.Skin = UiSkin.Assemble(skinParts);
+        art.Shells = shells;
+        art.Houses = houses;
+        art.PictureCount = pieces.Sum(c => c.Sum(p => p.Front.Length + p.Back.Where((b, i) => b != p.Front[i]).Count()))
+            + icons.Length + skinParts.Length + shells.Length + houses.Length;
+        art.Elapsed = clock.Elapsed;
+        return art;
+    }
+
+    private static PictureFrame FrameFor(Art.Furniture.ModelDesign design, CategoryKind kind, Projection projection)
+    {
+        var model = design.Build(design.Colors[0]);
+        return kind == CategoryKind.Hanging ? ModelPainter.FrameOf(model, projection) : ModelPainter.FrameOf(new[] { model, model.Turned() }, projection);
+    }
+
+    private static Platform.Rendering.Texture IconFor(CategoryDesign cat, Projection projection)
+    {
+        string name = $"icon/{cat.Id}";
+        if (cat.IsCovering)
+        {
+            var first = cat.Coverings[0];
+            return Art.Icons.ForCovering(cat.Kind == CategoryKind.WallCovering, first.Pattern, first.Colors[0], projection, name);
+        }
+        var model = cat.Models[0];
+        return Art.Icons.ForModel(model.Build(model.Colors[0]), projection, name);
+    }
+}
