@@ -160,14 +160,15 @@ public static class Draw
         Circle(c, cx, cy, r * 0.34f, heart ?? Palette.Sun, outline);
     }
 
-    /// <summary>A soft cloud of overlapping circles inside (x, y, w, h).</summary>
+    /// <summary>A soft cloud of overlapping circles that touches every side of (x, y, w, h).</summary>
     public static SKPath CloudPath(float x, float y, float w, float h)
     {
+        float r = MathF.Min(h * 0.25f, w * 0.2f);
         using var b = new SKPathBuilder();
-        b.AddCircle(x + w * 0.28f, y + h * 0.62f, h * 0.36f, SKPathDirection.Clockwise);
-        b.AddCircle(x + w * 0.5f, y + h * 0.42f, h * 0.42f, SKPathDirection.Clockwise);
-        b.AddCircle(x + w * 0.73f, y + h * 0.6f, h * 0.36f, SKPathDirection.Clockwise);
-        b.AddRoundRect(new SKRect(x + w * 0.12f, y + h * 0.55f, x + w * 0.88f, y + h * 0.98f), h * 0.2f, h * 0.2f, SKPathDirection.Clockwise);
+        b.AddRoundRect(new SKRect(x, y + h * 0.5f, x + w, y + h), r, r, SKPathDirection.Clockwise);
+        b.AddCircle(x + w * 0.27f, y + h * 0.6f, MathF.Min(h * 0.32f, w * 0.25f), SKPathDirection.Clockwise);
+        b.AddCircle(x + w * 0.52f, y + h * 0.42f, MathF.Min(h * 0.42f, w * 0.3f), SKPathDirection.Clockwise);
+        b.AddCircle(x + w * 0.76f, y + h * 0.58f, MathF.Min(h * 0.33f, w * 0.22f), SKPathDirection.Clockwise);
         using var raw = b.Detach();
         return raw.Simplify() ?? new SKPath(raw);
     }

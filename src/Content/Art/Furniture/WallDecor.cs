@@ -186,7 +186,7 @@ public static class WallDecor
         var m = Wall(3, 4);
         float d = 0.3f;
         var body = m.Box(0, 0.8f, d, d, 3f, 2.7f, c);
-        m.Extrude(Solids.House(d - 0.1f, 2.8f, 3f, 2.8f, 4f).Select(p => p with { Y = p.Y }).ToList(), 0, 0, d + 0.05f, Palette.Tomato);
+        m.Extrude(Solids.House(d + 0.05f, 2.8f, 3f, 2.8f, 4f), 0, 0, d + 0.05f, Palette.Tomato);
         m.OnFace(body.Bounds, Face.Right, f =>
         {
             float cx = f.Width / 2;
@@ -208,7 +208,7 @@ public static class WallDecor
     {
         var m = Wall(3, 3);
         float d = 0.2f, r = 0.95f, cz = 1.6f, cy = 1.5f;
-        m.OnWall(0.01f, 0.1f, 0, 3f, 2.9f + 0.1f, f => Draw.Star(f.Canvas, f.Width / 2 - 0.05f, f.Height / 2, 1.45f, f.Lit(Palette.Lighten(c, 0.1f)), Kit.Line, 12, 0.68f));
+        m.OnWall(0.01f, 0, 0, 3f, 3f, f => Draw.Star(f.Canvas, 1.5f, 1.5f, 1.5f, f.Lit(Palette.Lighten(c, 0.1f)), Kit.Line, 12, 0.68f));
         m.Roll(0, 0, d, cz, cy, r, Palette.Peach, 40);
         m.OnWall(d, cz - r, cy - r, cz + r, cy + r, f =>
         {
@@ -247,6 +247,14 @@ public static class WallDecor
     {
         var m = Wall(5, 4);
         float d = 0.8f;
+        // Hung from a nail by two cords, drawn on the wall.
+        m.OnWall(0.01f, 0, 0.6f, 5, 4, f =>
+        {
+            var cord = f.Lit(Palette.Cocoa);
+            Draw.Line(f.Canvas, 2.5f, 0.15f, 0.7f, 3.0f, 0.06f, cord);
+            Draw.Line(f.Canvas, 2.5f, 0.15f, 3.8f, 3.0f, 0.06f, cord);
+            Draw.Circle(f.Canvas, 2.5f, 0.15f, 0.15f, f.Lit(Palette.Slate));
+        });
         foreach (var y in new[] { 0.6f, 2.5f })
         {
             m.Box(0, y, d, d, y + 0.22f, 5, c);
@@ -257,7 +265,7 @@ public static class WallDecor
         m.Ball(0.4f, 1.12f, 2.6f, 0.3f, Palette.Berry);
         m.Cylinder(0.4f, 1.5f, 0.82f, 1.5f, 0.25f, Palette.Sun, segments: 20);
         m.Cylinder(0.4f, 4.2f, 2.72f, 3.2f, 0.3f, Palette.Coral, segments: 20);
-        m.Ball(0.4f, 3.55f, 4.2f, 0.38f, Palette.Grass);
+        m.Ball(0.42f, 3.55f, 4.2f, 0.45f, Palette.Grass);
         m.Box(0.1f, 2.72f, 1.0f, 0.7f, 3.4f, 1.6f, Palette.Lilac);
         m.Box(0.1f, 2.72f, 1.65f, 0.7f, 3.9f, 2.0f, Palette.Mint);
         return m;
@@ -287,13 +295,11 @@ public static class WallDecor
         m.Box(0, 0.2f, d, d, 2.6f, d + 0.2f, c);
         m.Box(0, 0.2f, 3.8f, d, 2.6f, 4, c);
         m.Box(0, 1.3f, d + 0.2f, d, 1.45f, 3.8f, c);
-        // The roof: two slanted boards meeting at the top.
-        var peak = new V(0, 4f, (4 + d) / 2);
-        foreach (var end in new[] { new V(0, 2.6f, d), new V(0, 2.6f, 4) })
+        // The roof: two slanted boards meeting at the top, kept inside the footprint.
+        float peakZ = (4 + d) / 2;
+        foreach (var endZ in new[] { d, 4f })
         {
-            var across = V.Normalize(peak - end);
-            var normal = new V(0, across.Z, -across.Y) * 0.18f * MathF.Sign(end.Z - peak.Z);
-            var ring = new[] { end, peak, peak - normal, end - normal };
+            var ring = new[] { new V(0, 2.6f, endZ), new V(0, 4f, peakZ), new V(0, 3.72f, peakZ), new V(0, 2.32f, endZ) };
             m.Add(new Loft(ring, ring.Select(p => p + new V(d, 0, 0)).ToArray(), c));
         }
         m.Box(0.05f, 0.2f, 1.2f, 0.6f, 1.0f, 1.8f, Palette.Sun);
@@ -347,15 +353,13 @@ public static class WallDecor
         });
         m.Box(0, 0.6f, 0.75f, 0.55f, 0.9f, 5.45f, frame);
         // Curtains gathered at each side, and the rod they hang from.
-        foreach (var (z0, z1) in new[] { (0.7f, 1.7f), (4.5f, 5.5f) })
+        foreach (var (z0, z1) in new[] { (0.8f, 1.8f), (4.5f, 5.5f) })
         {
             var cur = m.RoundBox(0.25f, 1.2f, z0, 0.7f, 6.7f, z1, 0.22f, curtain, axis: 1);
             m.OnFace(cur.Bounds, Face.Right, Kit.Seams(curtain, 3));
             m.Roll(2, z0 - 0.05f, z1 + 0.05f, 0.48f, 3.2f, 0.25f, Palette.Lighten(curtain, 0.3f)).Bias = 1;
         }
-        m.Roll(2, 0.5f, 6f, 0.3f, 6.8f, 0.12f, Palette.WoodDark).Bias = 1;
-        m.Ball(0.3f, 6.8f, 5.8f, 0.2f, Palette.WoodDark).Bias = 2;
-        m.Ball(0.3f, 6.8f, 0.55f, 0.2f, Palette.WoodDark).Bias = 2;
+        CurtainRod(m, Palette.WoodDark);
         return m;
     }
 
@@ -414,8 +418,18 @@ public static class WallDecor
                     Draw.Star(f.Canvas, f.Width / 2, y, 0.22f, f.Lit(Palette.Sun));
             });
         }
-        m.Roll(2, 0.5f, 6f, 0.3f, 6.85f, 0.12f, Palette.Slate).Bias = 1;
+        CurtainRod(m, Palette.Slate);
         return m;
+    }
+
+    /// <summary>The rod along the top of a 6-wide window, on a bracket at each end.</summary>
+    private static void CurtainRod(Model m, Color c)
+    {
+        m.Box(0, 6.55f, 0.3f, 0.3f, 7f, 0.6f, c);
+        m.Box(0, 6.55f, 5.7f, 0.3f, 7f, 6f, c);
+        m.Roll(2, 0.75f, 5.85f, 0.3f, 6.75f, 0.12f, c).Bias = 1;
+        m.Ball(0.3f, 6.75f, 0.95f, 0.2f, c).Bias = 2;
+        m.Ball(0.3f, 6.75f, 5.6f, 0.2f, c).Bias = 2;
     }
 
     /// <summary>A string across the wall with things hanging from it, flat on the wall.</summary>
