@@ -13,5 +13,14 @@ public static class ContentRegistry
         Demo.DemoScene.Install(engine);
         Catalogue.CatalogueAssets.Install(engine);
         Boot.BootScene.Install(engine);
+        Gameplay.GameplayScene.Install(engine);
+        Audio.AudioPlayerTemplate.Install(engine);
+        Ads.AdsAssets.Install(engine);
+        Tutorial.TutorialCanvasTemplate.Install(engine);
+        Tutorial.TweenManagerAsset.Install(engine);
+        Characters.CharacterCatalog.Install(engine);
+        Gallery.GalleryScene.Install(engine);
+        // Last: the cover's sorting layer goes on top of every layer defined before it.
+        Transitions.TransitionAssets.Install(engine);
     }
 }

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using Platform.Core;
 using Platform.Hosting;
 using Vanto.Common;
+using Vanto.FirebaseLib.FA;
+using Vanto.FirebaseLib.FCM;
 
 namespace Game.Tests;
 
@@ -26,7 +28,7 @@ public sealed class LogCapture : IDisposable
 }
 
 /// <summary>
-/// A headless game with a temporary data folder and the "Data manager" asset registered. Restart
+/// A headless game with a temporary data folder and the "Data manager", "GA setting" and "FCM setting" assets registered. Restart
 /// ends the engine and starts a new one on the same folder, as relaunching the app does.
 /// </summary>
 public sealed class TestGame : IDisposable
@@ -51,6 +53,9 @@ public sealed class TestGame : IDisposable
     {
         var host = new HeadlessHost(Folder);
         host.Engine.Resources.Register(LocalDataManager.AssetName, new LocalDataManager { dataFileName = FileName });
+        // The analytics and messaging facades load their settings at start-up; missing ones are errors.
+        host.Engine.Resources.Register(GAManager.AssetName, new GAManager());
+        host.Engine.Resources.Register(FirebaseMessageManager.AssetName, new FirebaseMessageManager());
         return host;
     }
 

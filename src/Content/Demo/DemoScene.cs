@@ -4,6 +4,9 @@ using Platform.Core;
 using Platform.Rendering;
 using Platform.Tweening;
 using Platform.UI;
+using static Content.UiKit;
+using Vanto.Common;
+using Vanto.Tutorial;
 
 namespace Content.Demo;
 
@@ -16,33 +19,6 @@ public static class DemoScene
     public const string Name = "Demo";
 
     public static void Install(Engine engine) => engine.Scenes.Register(Name, Build);
-
-    private static RectTransform Rect(GameObject go) => (RectTransform)go.transform;
-
-    private static GameObject Ui(string name, Transform parent, Vector2 pos, Vector2 size)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        var rt = Rect(go);
-        rt.anchoredPosition = pos;
-        rt.sizeDelta = size;
-        return go;
-    }
-
-    private static Image AddImage(GameObject go, Sprite? sprite, Color color, Image.Type type = Image.Type.Simple)
-    {
-        var img = go.AddComponent<Image>();
-        img.sprite = sprite;
-        img.color = color;
-        img.type = type;
-        return img;
-    }
-
-    private static Text AddText(GameObject go, string text, float size, Color color, TextAlign align = TextAlign.MiddleCenter)
-    {
-        var t = go.AddComponent<Text>();
-        t.text = text; t.fontSize = size; t.color = color; t.alignment = align;
-        return t;
-    }
 
     public static void Build(Scene scene)
     {
@@ -86,6 +62,9 @@ public static class DemoScene
         var counter = canvasGo.AddComponent<DemoCounter>();
         counter.button = button;
         counter.label = counterText;
+        // The tutorial hand points at the button once the screen has been left alone for five seconds.
+        var customButton = buttonGo.AddComponent<CustomButton>();
+        canvasGo.AddComponent<Demo1>().btn = customButton;
 
         BuildScroll(root, panel, plain);
     }

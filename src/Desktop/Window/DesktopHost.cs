@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Desktop.Audio;
 using Desktop.Automation;
 using Desktop.Layout;
 using Desktop.Options;
@@ -28,6 +29,7 @@ internal sealed class DesktopHost : IScriptInput
     private volatile bool stopSignalled;
     private Engine? engine;
     private RaylibRenderer? renderer;
+    private RaylibAudioOutput? audio;
     private Letterbox box;
     private bool everFocused, wasFocused = true, mouseHeld;
     private Vector2 lastMouse = new(float.NaN);
@@ -85,6 +87,7 @@ internal sealed class DesktopHost : IScriptInput
             renderer = new RaylibRenderer(FontAtlas.Load(FontAtlas.DefaultPath)) { Box = box, BeforePresent = TakeDueScreenshots };
             engine.Renderer = options.SelfTest ? new SelfTestPicture(renderer) : renderer;
             engine.TextMeasurer = RaylibTextMeasurer.FromFontFile();
+            audio = new RaylibAudioOutput(engine, preloadSounds: !options.SelfTest);
             engine.Scenes.LoadNow(scene);
             Loop();
         }
@@ -100,6 +103,7 @@ internal sealed class DesktopHost : IScriptInput
             Console.WriteLine(QuitDoneLine);
             try { engine.Dispose(); } catch (Exception e) { Log.Error($"Teardown failed: {e.Message}"); }
             renderer?.Dispose();
+            audio?.Dispose();
             Raylib.CloseWindow();
         }
         foreach (var s in screenshots) Log.Warning($"Screenshot at {s.Time:0.###} s was not taken: the run ended first ({s.Path}).");
@@ -183,6 +187,7 @@ internal sealed class DesktopHost : IScriptInput
             try { e.Step(dt); }
             catch (Exception ex) { Log.Error($"Frame {frames + 1} failed: {ex}"); }
             if (!r.Presented) r.PresentBlank(e.DrawList.ClearColor);
+            audio?.Pump();
             double work = Stopwatch.GetElapsedTime(start, r.DrawnAt > start ? r.DrawnAt : Stopwatch.GetTimestamp()).TotalMilliseconds;
             workTotal += work; workMax = Math.Max(workMax, work);
             frames++;

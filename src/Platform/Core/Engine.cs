@@ -1,3 +1,4 @@
+using Platform.Audio;
 using Platform.Rendering;
 using Platform.Tweening;
 using Platform.UI;
@@ -32,11 +33,14 @@ public sealed class Engine : IDisposable
     public ResourceStore Resources { get; } = new();
     public RoutineScheduler Routines { get; }
     public TweenEngine Tweens { get; }
+    public AudioSystem Audio { get; } = new();
     public InputState Input { get; } = new();
     public EventSystem Events { get; }
     public CanvasSystem Canvases { get; }
     public DrawList DrawList { get; } = new();
     public HostServices Services { get; }
+    /// <summary>Completions from other threads, observed at the start of each frame.</summary>
+    public MainThreadPump Pump { get; } = new();
     public IRenderer? Renderer { get; set; }
     /// <summary>Text metrics for layout; the desktop program sets the real font's.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
@@ -100,14 +104,17 @@ public sealed class Engine : IDisposable
 
     /// <summary>
     /// Runs one frame after <paramref name="realSeconds"/> of real time. The frame order:
-    /// input and pointer events, starts, per-frame updates, routines, tweens, late updates,
+    /// background completions observed, input and pointer events, starts, per-frame updates, routines, tweens, late updates,
     /// layout, draw, end-of-frame routines, deferred destroys, scene activation.
     /// </summary>
     public void Step(float realSeconds)
     {
         Clock.Advance(realSeconds);
+        // Sounds play on in real time; a device, when attached, moves them as it pulls the mix.
+        if (!Audio.OutputAttached) Audio.Advance(Clock.UnscaledDeltaTime);
 
         Phase = FramePhase.Input;
+        Pump.Run();
         Input.BeginFrame();
         Events.Process();
 
@@ -298,6 +305,7 @@ public sealed class Engine : IDisposable
         {
             try { root.DestroyNow(); } catch (Exception e) { Log.Error($"Teardown of '{root.name}' failed: {e}"); }
         }
+        Audio.Clear();
         if (current == this) current = null;
         if (ownsDataPath && dataPath != null)
         {

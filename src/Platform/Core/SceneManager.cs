@@ -99,6 +99,8 @@ public sealed class SceneManager
         try { builders[name](scene); }
         catch (Exception e) { Log.Error($"Building scene '{name}' failed: {e}"); }
         finally { building = null; }
+        // Root canvases take their screen place now, so Start sees UI elements where they will be drawn.
+        engine.Canvases.Layout();
         scene.isLoaded = true;
         sceneLoaded?.Invoke(scene);
         return scene;

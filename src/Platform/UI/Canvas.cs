@@ -56,10 +56,13 @@ public sealed class Canvas : Behaviour
             Log.Error($"Canvas '{name}' needs an object made with GameObject.CreateUI.");
     }
 
-    /// <summary>Places a root canvas in front of its camera, sized to the screen in canvas units.</summary>
-    internal void PlaceRoot()
+    /// <summary>
+    /// Places a root canvas in front of its camera, sized to the screen in canvas units. The layout
+    /// phase does this every frame; call it to lay out a canvas built between frames at once.
+    /// </summary>
+    public void PlaceRoot()
     {
-        if (transform is not RectTransform rt || transform.parent != null) return;
+        if (transform is not RectTransform rt) return;
         var cam = EngineObject.IsAlive(worldCamera) ? worldCamera : Camera.main;
         float k = scaleFactor;
         float height = Screen.height / k;
@@ -70,8 +73,12 @@ public sealed class Canvas : Behaviour
         var camPos = cam != null ? cam.transform.position : Vector3.Zero;
         float ortho = cam != null ? cam.orthographicSize : 5f;
         float unit = 2f * ortho / height;
-        rt.localPosition = new Vector3(camPos.X, camPos.Y, 0);
-        rt.localScale = new Vector3(unit, unit, 1);
-        rt.localEulerAngles = Vector3.Zero;
+        // A root canvas may hang under a plain object (the persistent host): it is placed in world
+        // space all the same, undoing whatever scale and turn its parents have.
+        var parentScale = rt.parent?.lossyScale ?? Vector3.One;
+        float sx = parentScale.X == 0 ? 1 : parentScale.X, sy = parentScale.Y == 0 ? 1 : parentScale.Y;
+        rt.localScale = new Vector3(unit / sx, unit / sy, 1);
+        rt.eulerAngles = Vector3.Zero;
+        rt.position = new Vector3(camPos.X, camPos.Y, 0);
     }
 }

@@ -5,14 +5,20 @@ using Platform.Rendering;
 namespace Platform.UI;
 
 /// <summary>
-/// Finds the canvases, places the root ones in front of their cameras, and walks their elements in
-/// drawing order: sorting layer, then order in layer, then hierarchy. The same walk serves the
-/// drawing and the pointer hit tests, so what is drawn on top is what is hit first.
+/// Finds the canvases and the world renderers, places the root canvases in front of their cameras,
+/// and walks everything in drawing order: sorting layer, then order in layer, then hierarchy. A
+/// world renderer (sprite, skeleton, particles) is a batch of its own among the canvases. The same
+/// walk serves the drawing and the pointer hit tests, so what is drawn on top is what is hit first;
+/// world renderers are never hit.
 /// </summary>
 public sealed class CanvasSystem
 {
     private readonly Engine engine;
     private readonly List<Canvas> canvases = new();
+    private readonly List<int> canvasRanks = new();
+    private readonly List<WorldRenderer> renderers = new();
+    private readonly List<int> rendererRanks = new();
+    private int nextRank;
     private readonly List<Batch> batches = new();
     private readonly List<Item> items = new();
     private static readonly Comparison<Batch> BatchOrder = CompareBatches;
@@ -21,18 +27,22 @@ public sealed class CanvasSystem
 
     public SortingLayers Layers { get; } = new();
 
+    /// <summary>A canvas or a world renderer at its place in the drawing order.</summary>
     internal readonly struct Batch
     {
-        public readonly Canvas Canvas; public readonly int Layer; public readonly int Order; public readonly int Rank;
-        public Batch(Canvas c, int layer, int order, int rank) { Canvas = c; Layer = layer; Order = order; Rank = rank; }
+        public readonly Canvas? Canvas; public readonly WorldRenderer? World;
+        public readonly int Layer; public readonly int Order; public readonly int Rank;
+        public Batch(Canvas? c, WorldRenderer? w, int layer, int order, int rank) { Canvas = c; World = w; Layer = layer; Order = order; Rank = rank; }
     }
 
-    /// <summary>One drawn element with everything its drawing and hit test need.</summary>
+    /// <summary>One drawn element (a canvas graphic or a world renderer) with everything its drawing and hit test need.</summary>
     internal readonly struct Item
     {
-        public readonly Graphic Graphic; public readonly Matrix3x2 ToScreen; public readonly float Alpha;
+        public readonly Graphic? Graphic; public readonly WorldRenderer? World;
+        public readonly Matrix3x2 ToScreen; public readonly float Alpha;
         public readonly ScreenRect? Clip; public readonly bool BlocksRaycasts;
-        public Item(Graphic g, Matrix3x2 m, float a, ScreenRect? clip, bool blocks) { Graphic = g; ToScreen = m; Alpha = a; Clip = clip; BlocksRaycasts = blocks; }
+        public Item(Graphic g, Matrix3x2 m, float a, ScreenRect? clip, bool blocks) { Graphic = g; World = null; ToScreen = m; Alpha = a; Clip = clip; BlocksRaycasts = blocks; }
+        public Item(WorldRenderer w, Matrix3x2 m) { Graphic = null; World = w; ToScreen = m; Alpha = 1f; Clip = null; BlocksRaycasts = false; }
     }
 
     private static int CompareBatches(Batch a, Batch b)
@@ -53,6 +63,10 @@ public sealed class CanvasSystem
     private void CollectCanvases()
     {
         canvases.Clear();
+        canvasRanks.Clear();
+        renderers.Clear();
+        rendererRanks.Clear();
+        nextRank = 0;
         var scenes = engine.Scenes;
         foreach (var root in scenes.Active.roots) Collect(root.transform);
         foreach (var root in scenes.Persistent.roots) Collect(root.transform);
@@ -63,7 +77,9 @@ public sealed class CanvasSystem
         var go = t.gameObject;
         if (!go.activeSelf || go.IsDestroyed) return;
         var c = go.GetComponent<Canvas>();
-        if (c != null && c.enabled) canvases.Add(c);
+        if (c != null && c.enabled) { canvases.Add(c); canvasRanks.Add(nextRank++); }
+        var w = go.GetComponent<WorldRenderer>();
+        if (w != null && w.enabled) { renderers.Add(w); rendererRanks.Add(nextRank++); }
         var children = t.children;
         for (int i = 0; i < children.Count; i++) Collect(children[i]);
     }
@@ -90,13 +106,24 @@ public sealed class CanvasSystem
             if (c.IsDestroyed || !c.isActiveAndEnabled) continue;
             bool root = c.isRootCanvas;
             if (!root && !c.overrideSorting) continue;
-            batches.Add(new Batch(c, Layers.IndexOf(c.sortingLayerName), c.sortingOrder, i));
+            batches.Add(new Batch(c, null, Layers.IndexOf(c.sortingLayerName), c.sortingOrder, canvasRanks[i]));
+        }
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var w = renderers[i];
+            if (w.IsDestroyed || !w.isActiveAndEnabled) continue;
+            batches.Add(new Batch(null, w, Layers.IndexOf(w.sortingLayerName), w.sortingOrder, rendererRanks[i]));
         }
         batches.Sort(BatchOrder);
         var w2s = WorldToScreen();
         foreach (var b in batches)
         {
-            var t = b.Canvas.transform;
+            if (b.World != null)
+            {
+                items.Add(new Item(b.World, b.World.transform.LocalToWorld * w2s));
+                continue;
+            }
+            var t = b.Canvas!.transform;
             // Inherit what the ancestors above a nested canvas set: fades, blocking and clipping.
             float alpha = 1f; bool blocks = true; ScreenRect? clip = null;
             var parentToScreen = w2s;
@@ -167,9 +194,15 @@ public sealed class CanvasSystem
         ScreenRect? currentClip = null;
         foreach (var item in items)
         {
+            if (item.World != null)
+            {
+                if (currentClip != null) { list.SetClip(null); currentClip = null; }
+                item.World.Populate(new DrawContext(item.ToScreen, 1f, null), list);
+                continue;
+            }
             if (item.Alpha <= 0.001f) continue;
             var ctx = new DrawContext(item.ToScreen, item.Alpha, item.Clip);
-            var bounds = ctx.Bounds(item.Graphic.rectTransform.rect);
+            var bounds = ctx.Bounds(item.Graphic!.rectTransform.rect);
             var visibleArea = item.Clip ?? screen;
             if (bounds.XMax < visibleArea.X || bounds.X > visibleArea.XMax || bounds.YMax < visibleArea.Y || bounds.Y > visibleArea.YMax)
                 continue;
@@ -192,6 +225,7 @@ public sealed class CanvasSystem
         {
             var item = items[i];
             var g = item.Graphic;
+            if (g == null) continue;
             if (!g.raycastTarget || !item.BlocksRaycasts || !g.isActiveAndEnabled) continue;
             if (item.Clip.HasValue && !item.Clip.Value.Contains(screenPoint)) continue;
             if (!Matrix3x2.Invert(item.ToScreen, out var inv)) continue;

@@ -85,7 +85,16 @@ public sealed class DesktopRun : IDisposable
     public static (int Code, DesktopRun Run) RunToEnd(string? display, string workDir, TimeSpan timeout, params string[] args)
     {
         var run = new DesktopRun(display, workDir, args);
-        return (run.WaitForExit(timeout), run);
+        int code = run.WaitForExit(timeout);
+        // A display that vanished under the run (another X client or server on a shared machine)
+        // is the machine's fault, not the program's: try once more before judging.
+        if (code != 0 && run.Stdout.Contains("Failed to open display", StringComparison.Ordinal))
+        {
+            run.Dispose();
+            run = new DesktopRun(display, workDir, args);
+            code = run.WaitForExit(timeout);
+        }
+        return (code, run);
     }
 
     public void Dispose()

@@ -1,0 +1,81 @@
+using BenchmarkDotNet.Attributes;
+using Content;
+using Content.Gameplay;
+using Platform.Core;
+using Platform.Hosting;
+
+namespace Benchmarks;
+
+/// <summary>
+/// One nearest-free-anchor search for a real 2 x 2 free-standing piece dropped on a floor that
+/// holds 40 occupied footprints. Goal: under 50 µs per search and no allocation beyond the
+/// candidate array (460 cells of 12 bytes).
+/// </summary>
+[MemoryDiagnoser]
+public class NearestFreeAnchorBenchmark
+{
+    private HeadlessHost host = null!;
+    private Axis axis = null!;
+    private Object_MoveAndColli piece = null!;
+
+    /// <summary>Where the piece is dropped, in floor cells.</summary>
+    [Params("crowded middle", "far corner")]
+    public string Drop { get; set; } = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.EchoToConsole = false;
+        host = new HeadlessHost();
+        ContentRegistry.Install(host.Engine);
+        host.LoadScene(GameplayScene.Name);
+        host.Step();
+        axis = Axis.Instance!;
+        var ground = GameplayGround.Instance!;
+
+        var random = new Random(40);
+        var taken = new bool[Axis.LengthX, Axis.LengthZ];
+        var types = new List<GameSources.ItemType>();
+        var anchors = new List<Vector3Int>();
+        while (anchors.Count < 40)
+        {
+            int sx = random.Next(1, 4), sz = random.Next(1, 4);
+            int x = random.Next(0, Axis.LengthX - sx + 1), z = random.Next(0, Axis.LengthZ - sz + 1);
+            bool free = true;
+            for (int i = 0; i < sx; i++) for (int j = 0; j < sz; j++) free &= !taken[x + i, z + j];
+            if (!free) continue;
+            for (int i = 0; i < sx; i++) for (int j = 0; j < sz; j++) taken[x + i, z + j] = true;
+            types.Add(Block(sx, sz));
+            anchors.Add(new Vector3Int(x, 0, z));
+        }
+        types.Add(Block(2, 2));
+        GameplayManager.Instance!.roomData = new RoomData(new RoomStats { roomName = "bench", objType = new int[types.Count] });
+        ground.SetupDefault();
+        for (int i = 0; i < 40; i++)
+        {
+            ground.CreateNewObject(i, types[i]);
+            var placed = (Object_MoveAndColli)ground.ListCurrentObjs[i]!;
+            placed.SetPos(anchors[i], true);
+            axis.SetAbleCoords(placed, false);
+        }
+        ground.CreateNewObject(40, types[40]);
+        piece = (Object_MoveAndColli)ground.ListCurrentObjs[40]!;
+        var (fx, fz) = Drop == "far corner" ? (19.4f, 22.3f) : (9.6f, 10.8f);
+        piece.transform.position = axis.OPos + fx * axis.OX + fz * axis.OZ;
+        // Warm up buffers to their steady size.
+        axis.CalAbleColliPos(piece, Axis.FlatMode.XZ);
+    }
+
+    private static GameSources.ItemType Block(int sx, int sz)
+    {
+        var sprite = new SO_ItemStats.ItemSprite();
+        var model = new SO_ItemStats { listItems = new[] { sprite }, size = new Vector3Int(sx, 1, sz) };
+        return new GameSources.ItemType { listItems = new[] { model } };
+    }
+
+    [Benchmark]
+    public (bool, Vector3Int) Search() => axis.CalAbleColliPos(piece, Axis.FlatMode.XZ);
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+}

@@ -1,0 +1,52 @@
+using System.Diagnostics;
+using Platform.Audio;
+using Platform.Core;
+
+namespace Content.Audio;
+
+/// <summary>
+/// The game's sounds and music, synthesised in code. Each clip is made on first use (or ahead of
+/// time by <see cref="PreloadInBackground"/>) and then kept for the whole run, whatever engine plays it.
+/// </summary>
+public static class GameSounds
+{
+    private static AudioClip Clip(string name, double seconds, Func<float[]> make) =>
+        AudioClip.CreateDeferred(name, SoundCanvas.FramesOf(seconds), 2, SoundCanvas.Rate, make);
+
+    private static AudioClip Loop(string name, int frames, Func<float[]> make) =>
+        AudioClip.CreateDeferred(name, frames, 2, SoundCanvas.Rate, make);
+
+    public static AudioClip ButtonClick { get; } = Clip("Click", SoundEffects.ClickSeconds, SoundEffects.Click);
+    public static AudioClip Select { get; } = Clip("Select", SoundEffects.PopSeconds, SoundEffects.Pop);
+    public static AudioClip Complete { get; } = Clip("Complete", SoundEffects.ChimeSeconds, SoundEffects.Chime);
+    public static AudioClip RoomComplete { get; } = Clip("Room complete", SoundEffects.FanfareSeconds, SoundEffects.Fanfare);
+
+    // The characters' voices.
+    public static AudioClip Howling => Characters.CharacterVoices.HowlingClip;
+    public static AudioClip Hooray => Characters.CharacterVoices.HoorayClip;
+    public static AudioClip Laugh => Characters.CharacterVoices.LaughClip;
+    public static AudioClip LetPlay => Characters.CharacterVoices.LetPlayClip;
+    public static AudioClip Goodbye => Characters.CharacterVoices.GoodbyeClip;
+    public static AudioClip[] Exclamations => Characters.CharacterVoices.ExclamationClips;
+
+    public static AudioClip HomeTheme { get; } = Loop("Home theme", Songs.HomeFrames, Songs.Home);
+    public static AudioClip[] GameplayMusic { get; } =
+    {
+        Loop("Building blocks", Songs.BlocksFrames, Songs.Blocks),
+        Loop("Cozy corner", Songs.CozyFrames, Songs.Cozy),
+    };
+
+    public static IEnumerable<AudioClip> All =>
+        new[] { ButtonClick, Select, Complete, RoomComplete, Howling, Hooray, Laugh, LetPlay, Goodbye, HomeTheme }
+            .Concat(Exclamations).Concat(GameplayMusic);
+
+    /// <summary>Makes every clip on background threads, so none has to be made when it is first played.</summary>
+    public static Task PreloadInBackground() => Task.Run(() =>
+    {
+        long start = Stopwatch.GetTimestamp();
+        var clips = All.Where(c => !c.IsLoaded).OrderByDescending(c => c.samples).ToArray();
+        Parallel.ForEach(clips, c => c.LoadAudioData());
+        if (clips.Length > 0)
+            Log.Info($"{clips.Length} sounds made in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms.");
+    });
+}

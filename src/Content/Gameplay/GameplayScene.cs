@@ -1,0 +1,94 @@
+using System.Numerics;
+using Content.Art;
+using Platform.Core;
+using Platform.UI;
+
+namespace Content.Gameplay;
+
+/// <summary>
+/// The gameplay scene: the room's canvas with the grid's four markers, the bare room, the ground
+/// with its piece factory, and the flow. Pieces are drawn on the layers "Wall", "Item" and
+/// "Above item", each on its own canvas above the room.
+/// </summary>
+public static class GameplayScene
+{
+    public const string Name = "Gameplay";
+
+    public static void Install(Engine engine)
+    {
+        engine.Canvases.Layers.Define(ConstStats.layer_wall, ConstStats.layer_item, ConstStats.layer_aboveItem);
+        engine.Scenes.Register(Name, scene => Build(scene));
+        engine.Scenes.Register(GameplayPreview.Name, GameplayPreview.Build);
+    }
+
+    /// <summary>What the scene is made of, for the preview and tests.</summary>
+    public sealed record Parts(Camera Camera, Canvas RoomCanvas, Axis Axis, GameplayGround Ground, SpawnRoomItems Spawn, GameplayManager Flow);
+
+    public static Parts Build(Scene scene)
+    {
+        _ = scene;
+        var cam = new GameObject("Main Camera").AddComponent<Camera>();
+        cam.backgroundColor = Palette.Sky;
+
+        var canvasGo = GameObject.CreateUI("Room Canvas");
+        var canvas = canvasGo.AddComponent<Canvas>();
+        canvas.worldCamera = cam;
+
+        var room = Stretch("Room", canvasGo.transform);
+        var (shellSprite, shellCentre) = RoomArt.Shell;
+        var shell = GameObject.CreateUI("Bare room", room);
+        var shellImage = shell.AddComponent<Image>();
+        shellImage.sprite = shellSprite;
+        shellImage.raycastTarget = false;
+        shellImage.SetNativeSize();
+        ((RectTransform)shell.transform).anchoredPosition = shellCentre;
+
+        var axisGo = GameObject.CreateUI("Axis", room);
+        ((RectTransform)axisGo.transform).StretchToParent();
+        var axis = axisGo.AddComponent<Axis>();
+        axis.o = Marker("o", axisGo.transform, RoomLayout.Origin);
+        axis.x = Marker("x", axisGo.transform, RoomLayout.XEnd);
+        axis.y = Marker("y", axisGo.transform, RoomLayout.YEnd);
+        axis.z = Marker("z", axisGo.transform, RoomLayout.ZEnd);
+
+        var markerGo = GameObject.CreateUI("DetectedArea", room);
+        var marker = markerGo.AddComponent<Image>();
+        marker.sprite = RoomArt.CellMarker;
+        marker.raycastTarget = false;
+        marker.SetNativeSize();
+        ((RectTransform)markerGo.transform).anchoredPosition = RoomLayout.CellPoint(10.5f, 0, 11.5f);
+
+        var wallItems = Stretch("Wall items", room);
+        var standing = Stretch("Standing items", room);
+
+        var groundGo = new GameObject("Ground");
+        var spawn = groundGo.AddComponent<SpawnRoomItems>();
+        spawn.wallTrans = wallItems;
+        spawn.moveAndColliTrans = standing;
+        spawn.moveAndColliTemplate = RoomPieceTemplates.FreeStanding;
+        spawn.moveOnFloorTemplate = RoomPieceTemplates.FloorLying;
+        spawn.hangOnWallTemplate = RoomPieceTemplates.Hanging;
+        spawn.wallTemplate = RoomPieceTemplates.Covering;
+        var ground = groundGo.AddComponent<GameplayGround>();
+        ground.spawnRoom = spawn;
+        ground.detectedArea = marker;
+
+        var flow = new GameObject("GameplayManager").AddComponent<GameplayManager>();
+        return new Parts(cam, canvas, axis, ground, spawn, flow);
+    }
+
+    private static RectTransform Stretch(string name, Transform parent)
+    {
+        var rt = (RectTransform)GameObject.CreateUI(name, parent).transform;
+        rt.StretchToParent();
+        return rt;
+    }
+
+    private static Transform Marker(string name, Transform parent, Vector2 at)
+    {
+        var rt = (RectTransform)GameObject.CreateUI(name, parent).transform;
+        rt.sizeDelta = Vector2.Zero;
+        rt.anchoredPosition = at;
+        return rt;
+    }
+}

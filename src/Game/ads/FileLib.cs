@@ -1,0 +1,202 @@
+using System.Collections;
+using System.Numerics;
+using Platform.Core;
+using Platform.Media;
+using Platform.Net;
+using Platform.UI;
+
+namespace Vanto.Common;
+
+/// <summary>
+/// Downloads of texts, pictures and videos with completion callbacks, and files under the
+/// persistent data folder. A download runs as a routine on its host and ends with it. Files are
+/// only ever written under the data folder, under names the game chooses.
+/// </summary>
+public static class FileLib
+{
+    /// <summary>Largest text answer kept (a server reply, the geolocation answer).</summary>
+    public const long MaxTextBytes = 4L * 1024 * 1024;
+    public const long MaxVideoBytes = 256L * 1024 * 1024;
+
+    // ---- downloads ----
+
+    public static Routine DownloadText(Behaviour host, string URL, Action<bool, string?>? onComplete, Action<float>? onProgress = null) =>
+        host.StartCoroutine(DownloadTextIE(URL, onComplete, onProgress));
+
+    /// <summary>GET of a text: any result but success is a failure.</summary>
+    public static IEnumerator DownloadTextIE(string URL, Action<bool, string?>? onComplete, Action<float>? onProgress = null)
+    {
+        var request = new WebRequest(URL) { maxResponseBytes = MaxTextBytes };
+        var op = request.SendWebRequest();
+        while (!op.isDone)
+        {
+            onProgress?.Invoke(op.progress);
+            yield return null;
+        }
+        if (request.result != WebRequestResult.Success)
+        {
+            Log.Error("Error: " + request.error);
+            onComplete?.Invoke(false, null);
+        }
+        else onComplete?.Invoke(true, request.downloadHandler.text);
+    }
+
+    public static Routine DownloadTexture(Behaviour host, string imageURL, Action<bool, Sprite?>? onComplete, Action<float>? onProgress = null) =>
+        host.StartCoroutine(DownloadTextureIE(imageURL, onComplete, onProgress));
+
+    /// <summary>
+    /// GET of a picture, decoded off the frame loop. An answer that is not a picture (or is
+    /// absurdly large) fails like a broken connection, so the caller's retries apply.
+    /// </summary>
+    public static IEnumerator DownloadTextureIE(string imageURL, Action<bool, Sprite?>? onComplete, Action<float>? onProgress = null)
+    {
+        var handler = new DownloadHandlerTexture("download");
+        var request = new WebRequest(imageURL, downloadHandler: handler) { maxResponseBytes = PictureDecoder.MaxEncodedBytes };
+        var op = request.SendWebRequest();
+        while (!op.isDone)
+        {
+            onProgress?.Invoke(op.progress);
+            yield return null;
+        }
+        var texture = handler.texture;
+        if (request.result is WebRequestResult.ConnectionError or WebRequestResult.ProtocolError || texture == null)
+        {
+            Log.Error("Error: " + request.error);
+            onComplete?.Invoke(false, null);
+        }
+        else onComplete?.Invoke(true, MakeSprite(texture));
+    }
+
+    public static Routine DownloadAndSaveVideo(Behaviour host, string videoURL, string shortPath, Action<bool, string?>? onComplete, Action<float>? onProgress = null) =>
+        host.StartCoroutine(DownloadAndSaveVideoIE(videoURL, shortPath, onComplete, onProgress));
+
+    /// <summary>
+    /// GET of any file, saved under <paramref name="shortPath"/>; the text on success is the full
+    /// path. The file is replaced only by a complete download, so a failed one keeps the old file.
+    /// </summary>
+    public static IEnumerator DownloadAndSaveVideoIE(string videoURL, string shortPath, Action<bool, string?>? onComplete, Action<float>? onProgress = null)
+    {
+        if (!TryResolve(shortPath, out var fullPath))
+        {
+            onComplete?.Invoke(false, null);
+            yield break;
+        }
+        var request = new WebRequest(videoURL, downloadHandler: new DownloadHandlerFile(fullPath)) { maxResponseBytes = MaxVideoBytes };
+        var op = request.SendWebRequest();
+        while (!op.isDone)
+        {
+            onProgress?.Invoke(op.progress);
+            yield return null;
+        }
+        // A file that could not be written is a failure too, not a path to nothing.
+        if (request.result != WebRequestResult.Success)
+        {
+            Log.Error("Error: " + request.error);
+            onComplete?.Invoke(false, null);
+        }
+        else onComplete?.Invoke(true, fullPath);
+    }
+
+    // ---- pictures ----
+
+    public static byte[] ConvertSpriteToBytes(Sprite sprite) => PictureEncoder.EncodePng(sprite.texture);
+
+    /// <summary>A sprite over the whole decoded picture, pivot at its lower-left corner; null (with an error line) when the bytes are no picture.</summary>
+    public static Sprite? ConvertBytesToSprite(byte[]? bytes)
+    {
+        if (!PictureDecoder.TryDecode(bytes, "picture", out var texture, out var error))
+        {
+            Log.Error("Picture not loaded: " + error);
+            return null;
+        }
+        return MakeSprite(texture!);
+    }
+
+    private static Sprite MakeSprite(Platform.Rendering.Texture texture)
+    {
+        texture.PointFilter = false;
+        return new Sprite(texture, pivot: Vector2.Zero);
+    }
+
+    // ---- files ----
+
+    /// <summary>The persistent data folder, "/", and the short path, as they stand.</summary>
+    public static string ConvertShortPathToFullPath(string shortPath) => Application.persistentDataPath + "/" + shortPath;
+
+    /// <summary>Writes the bytes, replacing an older file; a crash mid-write leaves the old file whole.</summary>
+    public static bool SaveFileOnDisk(string shortPath, byte[] bytes)
+    {
+        if (!TryResolve(shortPath, out var full)) return false;
+        var temp = full + ".saving";
+        try
+        {
+            File.WriteAllBytes(temp, bytes);
+            File.Move(temp, full, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"File not saved: {shortPath}: {e.Message}");
+            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            return false;
+        }
+    }
+
+    /// <summary>The file's bytes, or null when it does not exist or cannot be read.</summary>
+    public static byte[]? LoadFileOnDisk(string shortPath)
+    {
+        if (!TryResolve(shortPath, out var full) || !File.Exists(full)) return null;
+        try { return File.ReadAllBytes(full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"File not read: {shortPath}: {e.Message}");
+            return null;
+        }
+    }
+
+    public static bool CheckFileOnDisk(string shortPath) => TryResolve(shortPath, out var full, quiet: true) && File.Exists(full);
+
+    /// <summary>Copies a file; the destination must not exist yet.</summary>
+    public static bool CopyFile(string sourceShortPath, string desShortPath)
+    {
+        if (!TryResolve(sourceShortPath, out var from) || !TryResolve(desShortPath, out var to)) return false;
+        try
+        {
+            File.Copy(from, to, overwrite: false);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"File not copied: {sourceShortPath} to {desShortPath}: {e.Message}");
+            return false;
+        }
+    }
+
+    public static void DeleteFile(string shortPath)
+    {
+        if (!TryResolve(shortPath, out var full)) return;
+        try { File.Delete(full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"File not deleted: {shortPath}: {e.Message}"); }
+    }
+
+    /// <summary>The full path, when the short path stays inside the data folder.</summary>
+    internal static bool TryResolve(string? shortPath, out string fullPath, bool quiet = false)
+    {
+        fullPath = "";
+        if (string.IsNullOrWhiteSpace(shortPath) || Path.IsPathRooted(shortPath))
+        {
+            if (!quiet) Log.Error($"Not a file name in the data folder: '{shortPath}'");
+            return false;
+        }
+        var root = Path.GetFullPath(Application.persistentDataPath);
+        var candidate = ConvertShortPathToFullPath(shortPath);
+        var resolved = Path.GetFullPath(candidate);
+        if (!resolved.StartsWith(Path.TrimEndingDirectorySeparator(root) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            if (!quiet) Log.Error($"Not a file name in the data folder: '{shortPath}'");
+            return false;
+        }
+        fullPath = candidate;
+        return true;
+    }
+}

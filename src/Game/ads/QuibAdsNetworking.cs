@@ -1,0 +1,263 @@
+using System.Collections;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Platform.Core;
+using Platform.Net;
+using Vanto.Common;
+
+namespace Vanto.Ads;
+
+/// <summary>
+/// Client of the house-ad server. Every exchange is one command: the device record posted as JSON
+/// to the base address + "/" + command + "/?access_token=" + key, answered with JSON whose "code"
+/// tells success. The record is built once per run, after an IP-geolocation lookup, before the
+/// first command goes out; at most one command waits for it.
+/// </summary>
+public static class QuibAdsNetworking
+{
+    public enum RequestMethob { POST = 0, GET = 1, PUT = 2 }
+
+    /// <summary>The device record, as it goes over the wire: every member a string, in this order.</summary>
+    public sealed class DataPost
+    {
+        public string device_id = "";
+        public string email = "";
+        public string country_code = Unknow;
+        public string region_code = Unknow;
+        public string year_of_birth = "2020";
+        public string gender = "m";
+        public string device_type = "";
+        public string brand = Unknow;
+        public string manufacturer = Unknow;
+        public string os_system = "";
+        public string os_version = Unknow;
+        public string screen_resolution = "";
+        public string game_store_id = "";
+        public string fb_token = "";
+        public string fb_topic = "Game";
+    }
+
+    /// <summary>The geolocation answer; only countryCode and region are used.</summary>
+    public sealed class IpUser
+    {
+        public string? status;
+        public string? country;
+        public string? countryCode;
+        public string? region;
+        public string? regionName;
+        public string? city;
+        public string? zip;
+        public float lat;
+        public float lon;
+        public string? timezone;
+        public string? isp;
+        public string? org;
+        public string? @as;
+        public string? query;
+    }
+
+    public const string Unknow = "Unknow";
+    public const string NoSendTracking = "No send tracking";
+    private const string Title = "quib_ads";
+    private const string AdGetCommand = "ad-get";
+    private const long MaxReplyBytes = 1024 * 1024;
+
+    private static Behaviour? mono;
+    private static bool enableLog;
+    private static DataPost? dataPost;
+    private static bool isDataPostable;
+    private static Routine? waitPostDataCorou;
+    private static Behaviour? waitPostDataHost;
+
+    /// <summary>
+    /// The component whose routines wait for the record: the house-ad manager's. Until the ads
+    /// facade is wired in, the client's own host (set by <see cref="Init"/>) serves.
+    /// </summary>
+    public static Func<Behaviour?> WaitHost = () => mono;
+
+    /// <summary>The push-messaging token at the moment the record is built; null or empty while there is none.</summary>
+    public static Func<string?> MessagingToken = () => null;
+
+    /// <summary>Whether the game runs inside the development editor.</summary>
+    internal static Func<bool> IsEditor = () => Application.isEditor;
+
+    static QuibAdsNetworking()
+    {
+        Engine.Resetting += () =>
+        {
+            mono = null;
+            enableLog = false;
+            dataPost = null;
+            isDataPostable = false;
+            waitPostDataCorou = null;
+            waitPostDataHost = null;
+        };
+    }
+
+    /// <summary>The record of this run, once built.</summary>
+    public static DataPost? CurrentDataPost => dataPost;
+    public static bool IsDataPostable => isDataPostable;
+
+    /// <summary>Tracking is on unless the game runs in the development editor with sending there turned off.</summary>
+    public static bool IsSendTracking => !(IsEditor() && !(QuibAdsConfig.Current?.SendTrackingWhileEditor ?? false));
+
+    public static void Init(Behaviour host, bool enableLog, Action<bool, string>? onComplete)
+    {
+        mono = host;
+        QuibAdsNetworking.enableLog = enableLog;
+        PostData("token", onComplete);
+    }
+
+    /// <summary>Sends one command; <paramref name="onComplete"/> gets (success, reply body or error text).</summary>
+    public static void PostData(string cmd, Action<bool, string>? onComplete)
+    {
+        if (cmd != AdGetCommand && !IsSendTracking)
+        {
+            onComplete?.Invoke(true, NoSendTracking);
+            return;
+        }
+        // A later command takes the place of one still waiting for the record.
+        if (waitPostDataCorou != null)
+        {
+            if (EngineObject.IsAlive(waitPostDataHost)) waitPostDataHost!.StopCoroutine(waitPostDataCorou);
+            waitPostDataCorou = null;
+            waitPostDataHost = null;
+        }
+        var host = WaitHost();
+        if (!EngineObject.IsAlive(host))
+        {
+            QuibAdsLog.Info(Title, $"Not sent, the house-ad client is not set up: {cmd}", enableLog);
+            return;
+        }
+        var routine = host!.StartCoroutine(WaitPostData(host, () => SendWhenReady(cmd, onComplete)));
+        if (routine.IsRunning)
+        {
+            waitPostDataCorou = routine;
+            waitPostDataHost = host;
+        }
+    }
+
+    private static void SendWhenReady(string cmd, Action<bool, string>? onComplete)
+    {
+        // Without the client's host (no Init yet, or house ads blocked) the command is dropped.
+        if (!EngineObject.IsAlive(mono))
+        {
+            QuibAdsLog.Info(Title, $"Not sent, the house-ad client is not set up: {cmd}", enableLog);
+            return;
+        }
+        var json = JsonSerializer.Serialize(dataPost!, JsonTool.Options);
+        mono!.StartCoroutine(RequestServer(cmd, RequestMethob.POST, json, QuibAdsConfig.Current?.ApiKey ?? "", onComplete));
+    }
+
+    private static IEnumerator WaitPostData(Behaviour host, Action onComplete)
+    {
+        if (!isDataPostable)
+        {
+            var geo = (QuibAdsConfig.Current?.GeolocationUrl ?? QuibAdsConfig.DefaultGeolocationUrl) + "/json/";
+            FileLib.DownloadText(host, geo, OnGeolocation, null);
+            while (!isDataPostable) yield return null;
+        }
+        onComplete();
+    }
+
+    private static void OnGeolocation(bool success, string? text)
+    {
+        QuibAdsLog.Info(Title, "Get ip: " + (success ? "Success" : "Fail"), enableLog);
+        string country = Unknow, region = Unknow;
+        if (success && text != null)
+        {
+            try
+            {
+                var ip = JsonTool.DeserializeObject<IpUser>(text);
+                if (ip != null)
+                {
+                    country = ip.countryCode ?? Unknow;
+                    region = ip.region ?? Unknow;
+                }
+            }
+            catch (JsonException) { /* unreadable: both stay unknown */ }
+        }
+        dataPost = BuildDataPost(country, region);
+        isDataPostable = true;
+    }
+
+    internal static DataPost BuildDataPost(string country, string region)
+    {
+        var config = QuibAdsConfig.Current;
+        var inv = CultureInfo.InvariantCulture;
+        return new DataPost
+        {
+            device_id = SystemInfo.deviceUniqueIdentifier,
+            email = config?.Email ?? QuibAdsConfig.DefaultEmail,
+            country_code = country,
+            region_code = region,
+            device_type = SystemInfo.deviceType.ToString(),
+            os_system = SystemInfo.operatingSystem,
+            screen_resolution = string.Format(inv, "{0}x{1}", Screen.width, Screen.height),
+            game_store_id = (config?.GameStoreId ?? 0).ToString(inv),
+            fb_token = MessagingToken() ?? "",
+        };
+    }
+
+    private static IEnumerator RequestServer(string cmd, RequestMethob method, string data, string header, Action<bool, string>? onComplete)
+    {
+        QuibAdsLog.Info("Request-" + cmd, data, enableLog);
+        var config = QuibAdsConfig.Current;
+        if (config == null)
+        {
+            QuibAdsLog.Error(Title, "Not found: Quib Ads config");
+            onComplete?.Invoke(false, "Not found: Quib Ads config");
+            yield break;
+        }
+        if (string.IsNullOrEmpty(header))
+        {
+            const string noKey = "No access token for the house-ad server is set (" + QuibAdsConfig.ApiKeyVariable + ")";
+            QuibAdsLog.Error(Title, noKey);
+            onComplete?.Invoke(false, noKey);
+            yield break;
+        }
+        var address = config.URL + "/" + cmd + "/";
+        var request = new WebRequest(address + "?access_token=" + Uri.EscapeDataString(header), method.ToString())
+        {
+            uploadData = Encoding.UTF8.GetBytes(data),
+            maxResponseBytes = MaxReplyBytes,
+        };
+        request.SetRequestHeader("Content-Type", "application/json");
+        // The token lives in the query, which never reaches the log.
+        QuibAdsLog.Info("URL", address, enableLog);
+        yield return request.SendWebRequest();
+
+        var body = request.downloadHandler.text ?? "";
+        switch (request.result)
+        {
+            case WebRequestResult.ConnectionError:
+                QuibAdsLog.Error(Title, request.error ?? "");
+                onComplete?.Invoke(false, request.error ?? "");
+                break;
+            case WebRequestResult.ProtocolError:
+                if (body == "") body = request.error ?? "";
+                QuibAdsLog.Error(Title, body);
+                onComplete?.Invoke(false, body);
+                break;
+            default:
+                QuibAdsLog.Info(Title, body, enableLog);
+                onComplete?.Invoke(IsCodeOk(body), body);
+                break;
+        }
+    }
+
+    /// <summary>A JSON object whose "code" is the integer 200.</summary>
+    internal static bool IsCodeOk(string body)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(body);
+            return doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("code", out var code)
+                && code.ValueKind == JsonValueKind.Number
+                && code.TryGetInt32(out var value) && value == 200;
+        }
+        catch (JsonException) { return false; }
+    }
+}

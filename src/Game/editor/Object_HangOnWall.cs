@@ -1,0 +1,120 @@
+using System.Numerics;
+using Platform.Core;
+using Platform.UI;
+using Vanto.Common;
+
+/// <summary>
+/// A hanging piece: hangs on whichever wall it is dragged over, occupies cells of that wall and
+/// turns its picture to suit it (the back picture on the left wall, the front one mirrored on the
+/// back wall). The record's mirroring flag says which wall it is on.
+/// </summary>
+public sealed class Object_HangOnWall : ObjectBase, IColliObject
+{
+    private bool needUpdatePos;
+    private Vector3 deltaVt;
+
+    public override void Init(int missionOrder, GameSources.ItemType listItemType, RoomData.ItemData itemData, bool interactable)
+    {
+        base.Init(missionOrder, listItemType, itemData, interactable);
+        SetLayer(ConstStats.layer_wall);
+        SetOrder(1, true);
+    }
+
+    public override void SetupCallback()
+    {
+        base.SetupCallback();
+        foreach (var area in TouchAreas())
+        {
+            Master.AddEventTriggerListener(area, EventTriggerType.BeginDrag, Callback_BeginDrag);
+            Master.AddEventTriggerListener(area, EventTriggerType.Drag, Callback_Drag);
+            Master.AddEventTriggerListener(area, EventTriggerType.EndDrag, Callback_EndDrag);
+        }
+    }
+
+    public override void Callback_PointerDown(PointerEventData eventData)
+    {
+        base.Callback_PointerDown(eventData);
+        var p = transform.position;
+        var w = PointerWorld(eventData);
+        deltaVt = new Vector3(p.X - w.X, p.Y - w.Y, 0);
+    }
+
+    public void Callback_BeginDrag(PointerEventData eventData)
+    {
+        needUpdatePos = true;
+        if (itemData.IsExisted) Axis.Instance!.SetAbleCoords(this, true);
+    }
+
+    public void Callback_Drag(PointerEventData eventData)
+    {
+        var w = PointerWorld(eventData);
+        transform.position = new Vector3(w.X + deltaVt.X, w.Y + deltaVt.Y, transform.position.Z);
+        TurnToWall();
+    }
+
+    public void Callback_EndDrag(PointerEventData eventData) { }
+
+    private void TurnToWall()
+    {
+        if (Axis.Instance!.CheckModeHangObj(this) == Axis.FlatMode.ZY)
+        {
+            Flip(false, !itemData.IsBack);
+            itemData.IsFlip = false;
+        }
+        else
+        {
+            Flip(true, itemData.IsBack);
+            itemData.IsFlip = true;
+        }
+    }
+
+    /// <summary>Only a drag snaps; a confirmed piece then takes its cells again. A tap only selects.</summary>
+    public override void Callback_PointerUp(PointerEventData eventData)
+    {
+        if (!needUpdatePos) return;
+        needUpdatePos = false;
+        UpdateToAblePos();
+        if (itemData.IsExisted) Axis.Instance!.SetAbleCoords(this, false);
+    }
+
+    public override void SetHighLight(bool b)
+    {
+        base.SetHighLight(b);
+        SetLayer(b ? ConstStats.layer_aboveItem : ConstStats.layer_wall);
+    }
+
+    public override void UpdateToAblePos()
+    {
+        var axis = Axis.Instance!;
+        var (found, anchor) = axis.CalAbleColliPos(this, axis.CheckModeHangObj(this));
+        if (found) SetPos(anchor, true);
+    }
+
+    public override void SetPos(Vector3Int pos, bool updateData)
+    {
+        transform.position = Axis.Instance!.CalculatePos(pos);
+        if (!updateData) return;
+        itemData.Pos = pos;
+        itemData.AnchorPos = rectTrans.anchoredPosition;
+    }
+
+    public Transform Trans() => transform;
+
+    /// <summary>
+    /// The wall the piece's cells are on. That is the wall it was last turned to (the record's
+    /// mirroring flag), which is the wall under it everywhere except on the corner line itself: a
+    /// piece snapped against the corner on the left wall has its pivot exactly at the origin's x,
+    /// and reading the position there would file its left-wall cells under the back wall.
+    /// </summary>
+    public Axis.FlatMode GetFlatMode() => itemData.IsFlip ? Axis.FlatMode.XY : Axis.FlatMode.ZY;
+
+    public (bool valid, Vector3Int[] coords) ListCoordOfObject(Vector3Int pos)
+    {
+        var cells = new List<Vector3Int>();
+        return Axis.ToArray(Axis.WallFootprint(pos, CurrentSize, cells), cells);
+    }
+
+    public (bool valid, Vector3Int[] coords) ListCoordOfObject() => ListCoordOfObject(itemData.Pos);
+
+    public bool ListCoordOfObject(Vector3Int pos, List<Vector3Int> cells) => Axis.WallFootprint(pos, CurrentSize, cells);
+}

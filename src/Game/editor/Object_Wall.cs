@@ -1,0 +1,16 @@
+using Platform.UI;
+
+/// <summary>A wall or floor covering: drawn behind everything, never selected by a touch, never moved.</summary>
+public sealed class Object_Wall : ObjectBase
+{
+    public override void Init(int missionOrder, GameSources.ItemType listItemType, RoomData.ItemData itemData, bool interactable)
+    {
+        base.Init(missionOrder, listItemType, itemData, interactable);
+        SetLayer(ConstStats.layer_wall);
+        SetOrder(0, false);
+    }
+
+    public override void Callback_PointerDown(PointerEventData eventData) { }
+
+    public override void Callback_PointerUp(PointerEventData eventData) { }
+}

@@ -1,0 +1,3 @@
+namespace Platform.Ads;
+
+public enum AdFormat { Banner, Interstitial, Rewarded, RewardedInterstitial }

@@ -1,0 +1,118 @@
+using Platform.Core;
+
+namespace Platform.Audio;
+
+/// <summary>
+/// A sound: float PCM samples, interleaved by channel. The samples may be made on first use by a
+/// generator (synthesised sounds), so a clip's length is known long before its data exists.
+/// </summary>
+public sealed class AudioClip
+{
+    private readonly object gate = new();
+    private Func<float[]>? generate;
+    private volatile float[]? data;
+    private int loadRequested;
+
+    public string name;
+
+    /// <summary>Channels per frame (1 mono, 2 stereo; further channels are not heard).</summary>
+    public int channels { get; }
+
+    /// <summary>Frames per second.</summary>
+    public int frequency { get; }
+
+    /// <summary>Frames (samples per channel).</summary>
+    public int samples { get; }
+
+    /// <summary>Length in seconds.</summary>
+    public float length => samples / (float)frequency;
+
+    public AudioClip(string name, float[] interleaved, int channels, int frequency)
+        : this(name, channels, frequency, interleaved.Length / Math.Max(1, channels))
+    {
+        data = Fit(interleaved);
+    }
+
+    private AudioClip(string name, int channels, int frequency, int samples)
+    {
+        if (channels < 1) throw new ArgumentOutOfRangeException(nameof(channels), "A clip has at least one channel.");
+        if (frequency < 1) throw new ArgumentOutOfRangeException(nameof(frequency), "A clip's frequency must be positive.");
+        if (samples < 0) throw new ArgumentOutOfRangeException(nameof(samples));
+        this.name = name;
+        this.channels = channels;
+        this.frequency = frequency;
+        this.samples = samples;
+    }
+
+    /// <summary>A clip of <paramref name="samples"/> frames whose data <paramref name="generate"/> makes on first use.</summary>
+    public static AudioClip CreateDeferred(string name, int samples, int channels, int frequency, Func<float[]> generate)
+    {
+        ArgumentNullException.ThrowIfNull(generate);
+        return new AudioClip(name, channels, frequency, samples) { generate = generate };
+    }
+
+    /// <summary>Whether the samples exist yet.</summary>
+    public bool IsLoaded => data != null;
+
+    /// <summary>Makes the samples now if they do not exist yet; safe to call from any thread.</summary>
+    public void LoadAudioData() => _ = Data;
+
+    /// <summary>The interleaved samples (made on first use; callers racing a generator wait for it).</summary>
+    internal float[] Data
+    {
+        get
+        {
+            var d = data;
+            if (d != null) return d;
+            lock (gate)
+            {
+                if (data != null) return data;
+                float[] made;
+                try { made = generate!(); }
+                catch (Exception e)
+                {
+                    // A broken generator must not take the game down: the clip stays silent.
+                    Log.Error($"Sound '{name}' could not be made: {e.Message}");
+                    made = new float[samples * channels];
+                }
+                generate = null;
+                data = Fit(made);
+                return data;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The samples if they exist; otherwise null, and they are made on a worker thread, so the
+    /// mixer never waits for a generator.
+    /// </summary>
+    internal float[]? DataIfReady()
+    {
+        var d = data;
+        if (d != null) return d;
+        if (Interlocked.Exchange(ref loadRequested, 1) == 0) ThreadPool.QueueUserWorkItem(_ => LoadAudioData());
+        return null;
+    }
+
+    /// <summary>Copies frames from <paramref name="offsetFrames"/> into <paramref name="destination"/> (interleaved); the count copied.</summary>
+    public int GetData(Span<float> destination, int offsetFrames)
+    {
+        var d = Data;
+        int start = Math.Clamp(offsetFrames, 0, samples) * channels;
+        int n = Math.Min(destination.Length, d.Length - start);
+        d.AsSpan(start, n).CopyTo(destination);
+        return n;
+    }
+
+    private float[] Fit(float[] made)
+    {
+        int want = samples * channels;
+        if (made.Length == want) return made;
+        Log.Error($"Sound '{name}' has {made.Length} samples where {want} were declared; the rest is silence.");
+        var fitted = new float[want];
+        made.AsSpan(0, Math.Min(want, made.Length)).CopyTo(fitted);
+        return fitted;
+    }
+
+    public override string ToString() => $"AudioClip({name}, {length:0.###} s)";
+}

@@ -1,0 +1,54 @@
+using System.Security.Cryptography;
+using Platform.Core;
+
+namespace Platform.Firebase;
+
+/// <summary>Stand-in for Firebase Installations: an authentication token, fresh whenever a refresh is forced.</summary>
+public sealed class FirebaseInstallations
+{
+    public static readonly TimeSpan DefaultTokenDelay = TimeSpan.FromMilliseconds(200);
+    private static readonly object InstanceGate = new();
+    private static FirebaseInstallations? defaultInstance;
+
+    private readonly object gate = new();
+    private string? token;
+
+    static FirebaseInstallations()
+    {
+        Engine.Resetting += () =>
+        {
+            lock (InstanceGate) defaultInstance = null;
+            TokenDelay = DefaultTokenDelay;
+            TokenFault = null;
+        };
+    }
+
+    private FirebaseInstallations() { }
+
+    public static FirebaseInstallations DefaultInstance
+    {
+        get { lock (InstanceGate) return defaultInstance ??= new FirebaseInstallations(); }
+    }
+
+    public static TimeSpan TokenDelay { get; set; } = DefaultTokenDelay;
+
+    /// <summary>When set, token requests fail with this error.</summary>
+    public static Exception? TokenFault { get; set; }
+
+    /// <summary>The installation's token, on another thread; a new one when <paramref name="forceRefresh"/> is set.</summary>
+    public Task<string> GetTokenAsync(bool forceRefresh)
+    {
+        var delay = TokenDelay;
+        var fault = TokenFault;
+        return Task.Run(async () =>
+        {
+            if (delay > TimeSpan.Zero) await Task.Delay(delay).ConfigureAwait(false);
+            if (fault != null) throw fault;
+            lock (gate)
+            {
+                if (forceRefresh || token == null) token = FirebaseMessaging.Base64Url(RandomNumberGenerator.GetBytes(48));
+                return token;
+            }
+        });
+    }
+}

@@ -1,0 +1,58 @@
+using System.Security.Cryptography;
+using Platform.Core;
+
+namespace Platform.Firebase;
+
+/// <summary>
+/// Stand-in for Firebase Cloud Messaging: the registration token is made once per install, kept in
+/// the persistent data folder, and handed out on another thread after a short delay.
+/// </summary>
+public static class FirebaseMessaging
+{
+    public static readonly TimeSpan DefaultTokenDelay = TimeSpan.FromMilliseconds(400);
+    private static readonly object Gate = new();
+
+    static FirebaseMessaging()
+    {
+        Engine.Resetting += () =>
+        {
+            TokenDelay = DefaultTokenDelay;
+            TokenFault = null;
+        };
+    }
+
+    /// <summary>How long the token takes to arrive.</summary>
+    public static TimeSpan TokenDelay { get; set; } = DefaultTokenDelay;
+
+    /// <summary>When set, token requests fail with this error.</summary>
+    public static Exception? TokenFault { get; set; }
+
+    public static Task<string> GetTokenAsync()
+    {
+        var path = FirebaseFiles.PathOf(FirebaseFiles.MessagingToken);
+        var delay = TokenDelay;
+        var fault = TokenFault;
+        return Task.Run(async () =>
+        {
+            if (delay > TimeSpan.Zero) await Task.Delay(delay).ConfigureAwait(false);
+            if (fault != null) throw fault;
+            lock (Gate)
+            {
+                if (File.Exists(path))
+                {
+                    var kept = File.ReadAllText(path).Trim();
+                    if (kept.Length > 0) return kept;
+                }
+                var token = MakeToken();
+                FirebaseFiles.WriteAtomic(path, token);
+                return token;
+            }
+        });
+    }
+
+    // An install part and a registration part, URL-safe, about as long as a real token.
+    private static string MakeToken() => Base64Url(RandomNumberGenerator.GetBytes(16)) + ":" + Base64Url(RandomNumberGenerator.GetBytes(105));
+
+    internal static string Base64Url(byte[] bytes) =>
+        Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+}

@@ -1,0 +1,240 @@
+using Platform.Core;
+using Platform.Rendering;
+using Platform.UI;
+
+namespace Platform.Media;
+
+/// <summary>
+/// Plays a film from a file (a clip shipped with the game, or a downloaded file) into a texture.
+/// The machine's ffmpeg decodes it; without ffmpeg a film is never prepared and the log says so
+/// once. Playback runs on real time, so a film goes on while the game's time scale is 0. Sound of
+/// the film is not played.
+/// </summary>
+public sealed class VideoPlayer : Behaviour
+{
+    /// <summary>Pictures larger than this are scaled down to fit: enough for a full-screen advert, and light to upload.</summary>
+    public const int MaxPictureSide = 1280;
+    private const float ProbeSeconds = 15f;
+
+    private enum State { Stopped, Playing, Paused }
+
+    private VideoSource sourceKind = VideoSource.Url;
+    private string urlPath = "";
+    private VideoClip? clipValue;
+    private State state;
+    private bool playWhenReady;
+    private Task<(Ffmpeg.Probe? probe, string? error)>? probing;
+    private CancellationTokenSource? probeStop;
+    private string? preparedPath;
+    private string? ffmpegPath;
+    private VideoDecoder? decoder;
+    private long shownFrames;
+
+    public bool isLooping;
+
+    public event Action<VideoPlayer>? prepareCompleted;
+    public event Action<VideoPlayer>? playbackStarted;
+    /// <summary>Raised when the film reaches its end (each time round when looping).</summary>
+    public event Action<VideoPlayer>? loopPointReached;
+    public event Action<VideoPlayer, string>? errorReceived;
+
+    public VideoSource source
+    {
+        get => sourceKind;
+        set { if (sourceKind != value) { sourceKind = value; Unprepare(); } }
+    }
+
+    /// <summary>Path of the film file (a local file; nothing is fetched).</summary>
+    public string url
+    {
+        get => urlPath;
+        set { if (urlPath != (value ?? "")) { urlPath = value ?? ""; Unprepare(); } }
+    }
+
+    public VideoClip? clip
+    {
+        get => clipValue;
+        set { if (!ReferenceEquals(clipValue, value)) { clipValue = value; Unprepare(); } }
+    }
+
+    public bool isPrepared { get; private set; }
+    public bool isPlaying => state == State.Playing;
+    public bool isPaused => state == State.Paused;
+    /// <summary>Size of the decoded picture in pixels; 0 until prepared.</summary>
+    public int width { get; private set; }
+    public int height { get; private set; }
+    public double frameRate { get; private set; }
+    /// <summary>Length in seconds, when the file tells it; 0 otherwise.</summary>
+    public double length { get; private set; }
+    /// <summary>Seconds played since the start.</summary>
+    public double time { get; private set; }
+    /// <summary>The current picture; made when the film is prepared.</summary>
+    public Texture? texture { get; private set; }
+    /// <summary>A sprite over the whole picture, for showing it in an image.</summary>
+    public Sprite? sprite { get; private set; }
+
+    private string? CurrentPath => sourceKind == VideoSource.Url ? (urlPath == "" ? null : urlPath) : clipValue?.path;
+
+    /// <summary>Reads the film's size and rate in the background; <see cref="isPrepared"/> turns true in a later frame.</summary>
+    public void Prepare()
+    {
+        if (isPrepared || probing != null) return;
+        var path = CurrentPath;
+        if (path == null) { Fail("No film is set."); return; }
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { Fail("Film path not usable: " + e.Message); return; }
+        if (!File.Exists(full)) { Fail("Film file not found: " + Path.GetFileName(full)); return; }
+        var programs = Ffmpeg.Locate();
+        if (programs == null) return;
+        ffmpegPath = programs.Value.ffmpeg;
+        preparedPath = full;
+        probeStop = new CancellationTokenSource(TimeSpan.FromSeconds(ProbeSeconds));
+        var token = probeStop.Token;
+        var ffprobe = programs.Value.ffprobe;
+        probing = Task.Run(() => Ffmpeg.ProbeAsync(ffprobe, full, token), token);
+    }
+
+    /// <summary>Plays from where it was paused, or from the start; prepares first when needed.</summary>
+    public void Play()
+    {
+        if (!isPrepared)
+        {
+            playWhenReady = true;
+            Prepare();
+            return;
+        }
+        if (state == State.Playing) return;
+        if (decoder == null && !StartDecoder()) return;
+        state = State.Playing;
+        playbackStarted?.Invoke(this);
+    }
+
+    public void Pause()
+    {
+        playWhenReady = false;
+        if (state == State.Playing) state = State.Paused;
+    }
+
+    /// <summary>Ends playback; the next Play starts from the beginning. The last picture stays.</summary>
+    public void Stop()
+    {
+        playWhenReady = false;
+        state = State.Stopped;
+        time = 0;
+        shownFrames = 0;
+        decoder?.Dispose();
+        decoder = null;
+    }
+
+    protected internal override void Update()
+    {
+        if (probing != null && probing.IsCompleted) FinishPrepare();
+        if (state == State.Playing) Advance(Time.unscaledDeltaTime);
+    }
+
+    protected override void OnDisable() => Stop();
+
+    protected override void OnDestroy()
+    {
+        Stop();
+        probeStop?.Cancel();
+    }
+
+    private void FinishPrepare()
+    {
+        var task = probing!;
+        probing = null;
+        var (probe, error) = task.IsCompletedSuccessfully ? task.Result : (null, task.Exception?.GetBaseException().Message ?? "Reading the film was stopped");
+        probeStop?.Dispose();
+        probeStop = null;
+        if (probe == null) { Fail(error ?? "The film could not be read."); return; }
+        if (probe.Width > 8192 || probe.Height > 8192) { Fail($"Film picture of {probe.Width} x {probe.Height} is too large."); return; }
+        (width, height) = FitSize(probe.Width, probe.Height);
+        frameRate = probe.FrameRate;
+        length = probe.Duration;
+        texture = new Texture("video", width, height);
+        // Black until the first frame arrives.
+        for (int i = 3; i < texture.Pixels.Length; i += 4) texture.Pixels[i] = 255;
+        texture.Apply();
+        sprite = new Sprite(texture, name: "video");
+        isPrepared = true;
+        prepareCompleted?.Invoke(this);
+        if (playWhenReady && isPrepared)
+        {
+            playWhenReady = false;
+            Play();
+        }
+    }
+
+    internal static (int w, int h) FitSize(int w, int h)
+    {
+        double scale = Math.Min(1.0, (double)MaxPictureSide / Math.Max(w, h));
+        int fw = Math.Max(2, (int)Math.Round(w * scale / 2) * 2);
+        int fh = Math.Max(2, (int)Math.Round(h * scale / 2) * 2);
+        return (fw, fh);
+    }
+
+    private bool StartDecoder()
+    {
+        decoder = VideoDecoder.Start(ffmpegPath!, preparedPath!, width, height, frameRate, out var error);
+        if (decoder == null) { Fail(error ?? "The film could not be started."); return false; }
+        shownFrames = 0;
+        time = 0;
+        return true;
+    }
+
+    private void Advance(float dt)
+    {
+        time += dt;
+        long due = (long)Math.Floor(time * frameRate + 1e-6) + 1;
+        byte[]? latest = null;
+        while (shownFrames < due && decoder!.TryTake(out var frame))
+        {
+            if (latest != null) decoder.Return(latest);
+            latest = frame;
+            shownFrames++;
+        }
+        if (latest != null)
+        {
+            Buffer.BlockCopy(latest, 0, texture!.Pixels, 0, texture.Pixels.Length);
+            texture.Apply();
+            decoder!.Return(latest);
+        }
+        if (shownFrames < due && decoder!.Finished) ReachEnd();
+    }
+
+    private void ReachEnd()
+    {
+        var failure = decoder!.Failure;
+        decoder.Dispose();
+        decoder = null;
+        if (failure != null && shownFrames == 0)
+        {
+            state = State.Stopped;
+            Fail(failure);
+            return;
+        }
+        loopPointReached?.Invoke(this);
+        if (state != State.Playing) return; // a handler stopped or paused it
+        if (isLooping && StartDecoder()) return;
+        state = State.Stopped;
+        time = length > 0 ? length : time;
+    }
+
+    private void Unprepare()
+    {
+        Stop();
+        probeStop?.Cancel();
+        probing = null;
+        isPrepared = false;
+        preparedPath = null;
+        width = height = 0;
+    }
+
+    private void Fail(string message)
+    {
+        Log.Error("Video: " + message);
+        errorReceived?.Invoke(this, message);
+    }
+}

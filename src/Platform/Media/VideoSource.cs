@@ -1,0 +1,3 @@
+namespace Platform.Media;
+
+public enum VideoSource { VideoClip, Url }

@@ -1,0 +1,3 @@
+namespace Platform.Net;
+
+public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }

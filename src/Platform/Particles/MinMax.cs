@@ -1,0 +1,11 @@
+namespace Platform.Particles;
+
+/// <summary>A value drawn evenly between two bounds for each particle (a constant when they are equal).</summary>
+public readonly record struct MinMax(float Min, float Max)
+{
+    public MinMax(float constant) : this(constant, constant) { }
+
+    public float Pick(Random random) => Min == Max ? Min : Min + (Max - Min) * (float)random.NextDouble();
+
+    public static implicit operator MinMax(float constant) => new(constant);
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Content.Gameplay;
+using Platform.Core;
+using Platform.Hosting;
+using Platform.UI;
+
+namespace Content.Tests.Editor;
+
+public class GameplaySceneTests
+{
+    [Fact]
+    public void The_grid_reads_its_markers_where_they_are_drawn_and_the_room_keeps_the_right_third_free()
+    {
+        using var host = new HeadlessHost();
+        ContentRegistry.Install(host.Engine);
+        host.LoadScene(GameplayScene.Name);
+        host.Step();
+        var axis = Axis.Instance!;
+        Assert.Equal(axis.O!.position, axis.OPos);
+
+        host.StepFrames(3);
+        Assert.Equal(axis.O!.position, axis.OPos);
+        Assert.Equal(axis.X!.position.X - axis.OPos.X, axis.OX.X * Axis.LengthX, 4);
+
+        // One cell of X and one of Z: the same distance across and down, in opposite horizontal directions.
+        Assert.Equal(axis.OX.X, -axis.OZ.X, 5);
+        Assert.Equal(axis.OX.Y, axis.OZ.Y, 5);
+        Assert.Equal(0, axis.OY.X);
+        var screen = new[] { axis.O, axis.X, axis.Y, axis.Z }.Select(t => RectTransformUtility.WorldToScreen(t!.position)).ToArray();
+        Assert.All(screen, p => Assert.InRange(p.Y, 0, 1080));
+        Assert.All(screen, p => Assert.InRange(p.X, 0, 1920 * 2 / 3f));
+
+        var layers = host.Engine.Canvases.Layers;
+        Assert.True(layers.IndexOf(ConstStats.layer_wall) < layers.IndexOf(ConstStats.layer_item));
+        Assert.True(layers.IndexOf(ConstStats.layer_item) < layers.IndexOf(ConstStats.layer_aboveItem));
+    }
+
+    [Fact]
+    public void The_preview_room_is_furnished_on_its_cells_without_errors()
+    {
+        var errors = new List<string>();
+        Action<LogLevel, string> sink = (l, t) => { if (l != LogLevel.Info) errors.Add(t); };
+        Log.EchoToConsole = false;
+        Log.AddSink(sink);
+        try
+        {
+            using var host = new HeadlessHost();
+            ContentRegistry.Install(host.Engine);
+            host.LoadScene(GameplayPreview.Name);
+            host.StepFrames(2);
+            var ground = GameplayGround.Instance!;
+            var placements = GameplayPreview.Room();
+            var pieces = host.Engine.Scenes.Active.GetRootGameObjects().SelectMany(r => r.GetComponentsInChildren<ObjectBase>()).ToList();
+            Assert.Equal(placements.Count, pieces.Count);
+            foreach (var piece in pieces.Where(p => p is not Object_Wall))
+                Assert.True(Vector3.Distance(Axis.Instance!.CalculatePos(piece.ItemData.Pos), piece.transform.position) < 1e-4f, piece.name);
+            int standingCells = pieces.OfType<Object_MoveAndColli>().Sum(p => p.CurrentSize.x * p.CurrentSize.z);
+            Assert.Equal(standingCells, Axis.Instance!.Flat(Axis.FlatMode.XZ).ListUnableCoords.Count);
+            Assert.Equal(pieces.OfType<Object_MoveAndColli>().Count(), ground.ListSortedObjs.Count);
+            Assert.Empty(errors);
+        }
+        finally { Log.RemoveSink(sink); }
+    }
+}

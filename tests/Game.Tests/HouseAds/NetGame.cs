@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using Platform.Core;
+using Platform.Hosting;
+using Platform.Net;
+using Vanto.Ads;
+
+namespace Game.Tests.HouseAds;
+
+/// <summary>The component the house-ad client runs its routines on in these tests.</summary>
+internal sealed class ClientHost : Behaviour { }
+
+/// <summary>
+/// A headless game with a "QuibAds config" pointing at a loopback server, a host component for
+/// the client, and the client's wiring put back afterwards.
+/// </summary>
+internal sealed class NetGame : IDisposable
+{
+    public const string Key = "test-key-7f3a";
+
+    private readonly string folder = Directory.CreateTempSubdirectory("house-ads-").FullName;
+    private readonly Func<Behaviour?> waitHost = QuibAdsNetworking.WaitHost;
+    private readonly Func<string?> token = QuibAdsNetworking.MessagingToken;
+    private readonly Func<bool> isEditor = QuibAdsNetworking.IsEditor;
+    private readonly float timeout = WebRequest.DefaultTimeoutSeconds;
+
+    public HeadlessHost Host { get; }
+    public LogCapture Logs { get; } = new();
+    public QuibAdsConfig Config { get; }
+    public ClientHost Client { get; }
+    public string DataFolder => folder;
+
+    public NetGame(string apiUrl, string geolocationUrl, string key = Key)
+    {
+        Host = new HeadlessHost(folder);
+        Config = new QuibAdsConfig
+        {
+            apiKey = key,
+            productionUrl = apiUrl,
+            developmentUrl = apiUrl,
+            geolocationUrl = geolocationUrl,
+            enableLog = true,
+            gameStoreIdAndroid = 11,
+            gameStoreIdIos = 22,
+        };
+        Host.Engine.Resources.Register(QuibAdsConfig.AssetName, Config);
+        Client = new GameObject("QuibAdsManager").AddComponent<ClientHost>();
+    }
+
+    /// <summary>Steps frames while real time passes, until the condition holds.</summary>
+    public bool StepUntil(Func<bool> condition, double timeoutSeconds = 10)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed.TotalSeconds > timeoutSeconds) return false;
+            Thread.Sleep(2);
+            Host.Step();
+        }
+        return true;
+    }
+
+    /// <summary>Steps frames for a stretch of real time, for checking that nothing more happens.</summary>
+    public void StepFor(double seconds) => StepUntil(() => false, seconds);
+
+    public void Dispose()
+    {
+        QuibAdsNetworking.WaitHost = waitHost;
+        QuibAdsNetworking.MessagingToken = token;
+        QuibAdsNetworking.IsEditor = isEditor;
+        WebRequest.DefaultTimeoutSeconds = timeout;
+        Network.SimulatedReachability = null;
+        Host.Dispose();
+        Logs.Dispose();
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+}

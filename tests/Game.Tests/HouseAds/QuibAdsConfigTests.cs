@@ -1,0 +1,98 @@
+using Platform.Hosting;
+using Vanto.Ads;
+
+namespace Game.Tests.HouseAds;
+
+public sealed class QuibAdsConfigTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("quib-config-").FullName;
+    private readonly HeadlessHost host;
+    private readonly LogCapture logs = new();
+
+    public QuibAdsConfigTests() => host = new HeadlessHost(folder);
+
+    public void Dispose()
+    {
+        host.Dispose();
+        logs.Dispose();
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+
+    private string SettingsFile => Path.Combine(folder, QuibAdsConfig.SettingsFileName);
+
+    [Fact]
+    public void Without_settings_the_config_has_no_key_and_the_default_https_hosts()
+    {
+        var c = QuibAdsConfig.FromSettings();
+        Assert.Equal("", c.ApiKey);
+        Assert.Equal(QuibAdsConfig.DefaultProductionUrl, c.URL);
+        c.useDevServer = true;
+        Assert.Equal(QuibAdsConfig.DefaultDevelopmentUrl, c.URL);
+        Assert.StartsWith("https://", c.URL);
+        Assert.EndsWith("/api/v1", c.URL);
+        Assert.Equal(22, new QuibAdsConfig { gameStoreIdAndroid = 11, gameStoreIdIos = 22 }.GameStoreId);
+    }
+
+    [Fact]
+    public void The_environment_wins_over_the_settings_file()
+    {
+        File.WriteAllText(SettingsFile, """
+            { "apiKey": "from-file", "serverUrl": "https://file.example/api/v1", "enableLog": true,
+              "geolocationUrl": "http://geo.example", "placeholderEmail": "kid@example.org", "gameStoreIdIos": 7 }
+            """);
+        var c = new QuibAdsConfig();
+        c.ApplySettingsFile(SettingsFile);
+        Assert.Equal(("from-file", "https://file.example/api/v1", "http://geo.example", "kid@example.org", 7, true),
+            (c.ApiKey, c.URL, c.GeolocationUrl, c.Email, c.GameStoreId, c.EnableLog));
+
+        var env = new Dictionary<string, string?>
+        {
+            [QuibAdsConfig.ApiKeyVariable] = "from-env",
+            [QuibAdsConfig.ServerUrlVariable] = "http://127.0.0.1:5080/api/v1",
+            [QuibAdsConfig.EnableLogVariable] = "0",
+        };
+        c.ApplyEnvironment(n => env.GetValueOrDefault(n));
+        c.useDevServer = true;
+        Assert.Equal(("from-env", "http://127.0.0.1:5080/api/v1", false), (c.ApiKey, c.URL, c.EnableLog));
+    }
+
+    [Theory]
+    [InlineData("https://ads.example/api/v1", true)]
+    [InlineData("http://127.0.0.1:5080/api/v1", true)]
+    [InlineData("http://localhost:5080/api/v1", true)]
+    [InlineData("http://[::1]:5080/api/v1", true)]
+    [InlineData("http://ads.example/api/v1", false)]
+    [InlineData("ftp://ads.example/api/v1", false)]
+    [InlineData("not an address", false)]
+    public void The_key_only_travels_over_https_or_on_this_machine(string url, bool accepted)
+    {
+        Assert.Equal(accepted, QuibAdsConfig.IsServerAddress(url));
+        var c = new QuibAdsConfig();
+        c.ApplyEnvironment(n => n == QuibAdsConfig.ServerUrlVariable ? url : null);
+        Assert.Equal(accepted ? url : QuibAdsConfig.DefaultProductionUrl, c.URL);
+    }
+
+    [Fact]
+    public void A_broken_settings_file_is_reported_without_quoting_the_key()
+    {
+        File.WriteAllText(SettingsFile, "{ \"apiKey\": \"secret-123\", \"enableLog\": maybe }");
+        var c = new QuibAdsConfig();
+        c.ApplySettingsFile(SettingsFile);
+        Assert.Equal("", c.ApiKey);
+        var error = Assert.Single(logs.Errors);
+        Assert.DoesNotContain("secret-123", error);
+    }
+
+    [Fact]
+    public void The_asset_is_loaded_by_name_once_and_missing_gives_null()
+    {
+        Assert.Null(QuibAdsConfig.Current);
+        host.Engine.Resources.Register(QuibAdsConfig.AssetName, new QuibAdsConfig());
+        Assert.Null(QuibAdsConfig.Current);
+
+        using var next = new HeadlessHost(folder);
+        var asset = new QuibAdsConfig();
+        next.Engine.Resources.Register(QuibAdsConfig.AssetName, asset);
+        Assert.Same(asset, QuibAdsConfig.Current);
+    }
+}

@@ -1,0 +1,209 @@
+using System.Text.Json;
+using Platform.Core;
+using Platform.Net;
+using Platform.Tests.Net;
+using Vanto.Ads;
+using Reply = Platform.Tests.Net.LoopbackServer.Reply;
+
+namespace Game.Tests.HouseAds;
+
+public sealed class QuibAdsNetworkingTests : IDisposable
+{
+    private const string Geo = "{\"status\":\"success\",\"country\":\"Canada\",\"countryCode\":\"CA\",\"region\":\"QC\",\"regionName\":\"Quebec\",\"city\":\"Montreal\",\"zip\":\"H1A\",\"lat\":45.5,\"lon\":-73.6,\"timezone\":\"America/Toronto\",\"isp\":\"X\",\"org\":\"Y\",\"as\":\"AS1 Z\",\"query\":\"203.0.113.9\"}";
+
+    private readonly LoopbackServer server = new();
+    private readonly NetGame game;
+    private readonly List<(string cmd, bool ok, string text)> done = new();
+
+    public QuibAdsNetworkingTests()
+    {
+        game = new NetGame(server.BaseUrl + "/api/v1", server.BaseUrl);
+        server.Handle = r => r.Path == "/json/" ? Reply.Json(Geo) : Reply.Json("{\"code\":200,\"message\":\"ok\"}");
+        QuibAdsNetworking.MessagingToken = () => "fcm-42";
+    }
+
+    public void Dispose()
+    {
+        game.Dispose();
+        server.Dispose();
+    }
+
+    private Action<bool, string> Note(string cmd) => (ok, text) => done.Add((cmd, ok, text));
+
+    private List<string> Targets => server.Requests.Select(r => r.Method + " " + r.Target).ToList();
+
+    [Fact]
+    public void The_first_token_looks_up_the_location_then_posts_the_exact_record()
+    {
+        QuibAdsNetworking.Init(game.Client, true, Note("token"));
+        Assert.True(game.StepUntil(() => done.Count == 1));
+
+        Assert.Equal(new[] { "GET /json/", "POST /api/v1/token/?access_token=" + NetGame.Key }, Targets);
+        var post = server.Requests[1];
+        Assert.Equal("application/json", post.Headers["Content-Type"]);
+        var expected = "{" + string.Join(",", new[]
+        {
+            ("device_id", SystemInfo.deviceUniqueIdentifier), ("email", QuibAdsConfig.DefaultEmail), ("country_code", "CA"),
+            ("region_code", "QC"), ("year_of_birth", "2020"), ("gender", "m"), ("device_type", "Desktop"), ("brand", "Unknow"),
+            ("manufacturer", "Unknow"), ("os_system", SystemInfo.operatingSystem), ("os_version", "Unknow"),
+            ("screen_resolution", "1920x1080"), ("game_store_id", "22"), ("fb_token", "fcm-42"), ("fb_topic", "Game"),
+        }.Select(p => $"\"{p.Item1}\":{JsonSerializer.Serialize(p.Item2)}")) + "}";
+        Assert.Equal(expected, post.BodyText);
+        Assert.Equal(("token", true, "{\"code\":200,\"message\":\"ok\"}"), done[0]);
+
+        Assert.Contains("<color=green>Ads log [quib_ads]:</color> Get ip: Success", game.Logs.Infos);
+        Assert.Contains($"<color=green>Ads log [URL]:</color> {server.BaseUrl}/api/v1/token/", game.Logs.Infos);
+        Assert.DoesNotContain(game.Logs.Lines, l => l.text.Contains(NetGame.Key));
+    }
+
+    [Fact]
+    public void Once_the_record_exists_two_commands_of_one_frame_are_both_sent_and_it_is_not_looked_up_again()
+    {
+        QuibAdsNetworking.Init(game.Client, true, Note("token"));
+        Assert.True(game.StepUntil(() => done.Count == 1));
+
+        QuibAdsNetworking.PostData("ad-impression", Note("ad-impression"));
+        QuibAdsNetworking.PostData("ad-count", Note("ad-count"));
+        Assert.True(game.StepUntil(() => done.Count == 3));
+
+        Assert.Equal(1, Targets.Count(t => t == "GET /json/"));
+        var commands = server.Requests.Skip(2).Select(r => r.Path).Order();
+        Assert.Equal(new[] { "/api/v1/ad-count/", "/api/v1/ad-impression/" }, commands);
+        Assert.All(done, d => Assert.True(d.ok));
+    }
+
+    [Fact]
+    public void A_command_issued_while_the_record_is_built_takes_the_place_of_the_waiting_one()
+    {
+        // "token" waits for the record; "ad-impression" replaces it, and "ad-count" replaces that.
+        QuibAdsNetworking.Init(game.Client, true, Note("token"));
+        QuibAdsNetworking.PostData("ad-impression", Note("ad-impression"));
+        QuibAdsNetworking.PostData("ad-count", Note("ad-count"));
+        Assert.True(game.StepUntil(() => done.Count == 1));
+        game.StepFor(0.3);
+
+        Assert.Equal(new[] { "ad-count" }, done.Select(d => d.cmd));
+        var posts = Targets.Where(t => t.StartsWith("POST")).ToList();
+        Assert.Equal(new[] { "POST /api/v1/ad-count/?access_token=" + NetGame.Key }, posts);
+    }
+
+    public static TheoryData<string, bool, string> Replies => new()
+    {
+        { "code 200", true, "{\"code\":200,\"data\":[]}" },
+        { "code 500", false, "{\"code\":500}" },
+        { "http 500", false, "{\"code\":500,\"message\":\"down\"}" },
+        { "not json", false, "<html>Bad gateway</html>" },
+        { "code as text", false, "{\"code\":\"200\"}" },
+        { "no code", false, "{\"message\":\"ok\"}" },
+        { "array", false, "[200]" },
+        { "huge", false, "The answer is larger than the 1048576 bytes allowed" },
+        { "never answers", false, "Request timeout" },
+    };
+
+    [Theory, MemberData(nameof(Replies))]
+    public void A_reply_is_success_only_with_code_200_and_the_caller_gets_the_body(string kind, bool ok, string text)
+    {
+        WebRequest.DefaultTimeoutSeconds = 0.5f;
+        server.Handle = r => r.Path == "/json/" ? Reply.Json(Geo) : kind switch
+        {
+            "http 500" => Reply.Json(text, 500),
+            "huge" => new Reply { FillerBytes = 3_000_000 },
+            "never answers" => new Reply { Hang = true },
+            "not json" => Reply.Text(text),
+            _ => Reply.Json(text),
+        };
+        QuibAdsNetworking.Init(game.Client, true, Note("token"));
+        Assert.True(game.StepUntil(() => done.Count == 1));
+
+        Assert.Equal(ok, done[0].ok);
+        Assert.Equal(text, done[0].text);
+        bool transportFailed = kind is "http 500" or "huge" or "never answers";
+        Assert.Equal(transportFailed, game.Logs.Errors.Any(e => e.StartsWith("<color=red>Ads log [quib_ads]:</color> ")));
+    }
+
+    [Fact]
+    public void An_unreachable_server_fails_with_the_error_text()
+    {
+        game.Config.productionUrl = $"http://127.0.0.1:{LoopbackServer.ClosedPort()}/api/v1";
+        QuibAdsNetworking.Init(game.Client, true, Note("token"));
+        Assert.True(game.StepUntil(() => done.Count == 1));
+        Assert.False(done[0].ok);
+        Assert.StartsWith("Cannot connect to destination host", done[0].text);
+    }
+
+    [Fact]
+    public void With_tracking_off_token_succeeds_at_once_and_ad_get_is_still_sent()
+    {
+        QuibAdsNetworking.IsEditor = () => true;
+        game.Config.sendTrackingWhileEditor = false;
+        Assert.False(QuibAdsNetworking.IsSendTracking);
+
+        QuibAdsNetworking.Init(game.Client, true, Note("token"));
+        Assert.Equal(("token", true, QuibAdsNetworking.NoSendTracking), Assert.Single(done));
+        QuibAdsNetworking.PostData("ad-click", Note("ad-click"));
+        Assert.Equal(2, done.Count);
+
+        QuibAdsNetworking.PostData("ad-get", Note("ad-get"));
+        Assert.True(game.StepUntil(() => done.Count == 3));
+        Assert.Equal(new[] { "GET /json/", "POST /api/v1/ad-get/?access_token=" + NetGame.Key }, Targets);
+
+        game.Config.sendTrackingWhileEditor = true;
+        Assert.True(QuibAdsNetworking.IsSendTracking);
+    }
+
+    public static TheoryData<string, int, string, string> Lookups => new()
+    {
+        { "{\"status\":\"success\",\"countryCode\":\"FR\",\"region\":\"\"}", 200, "FR", "" },
+        { "{\"status\":\"fail\",\"message\":\"private range\",\"query\":\"127.0.0.1\"}", 200, "Unknow", "Unknow" },
+        { "not a json text", 200, "Unknow", "Unknow" },
+        { "{\"countryCode\":\"FR\",\"lat\":\"north\"}", 200, "Unknow", "Unknow" },
+        { "{\"status\":\"fail\"}", 404, "Unknow", "Unknow" },
+    };
+
+    [Theory, MemberData(nameof(Lookups))]
+    public void The_record_takes_country_and_region_from_the_lookup_or_Unknow(string answer, int status, string country, string region)
+    {
+        server.Handle = r => r.Path == "/json/" ? Reply.Json(answer, status) : Reply.Json("{\"code\":200}");
+        QuibAdsNetworking.Init(game.Client, false, Note("token"));
+        Assert.True(game.StepUntil(() => done.Count == 1));
+
+        var record = QuibAdsNetworking.CurrentDataPost!;
+        Assert.Equal((country, region), (record.country_code, record.region_code));
+        Assert.Contains(server.Requests, r => r.Path == "/api/v1/token/");
+    }
+
+    [Fact]
+    public void Before_Init_a_command_is_dropped_once_the_record_is_ready()
+    {
+        // A waiting host exists (the house-ad manager's), but the client has not been given its own.
+        var manager = new GameObject("manager").AddComponent<ClientHost>();
+        QuibAdsNetworking.WaitHost = () => manager;
+        QuibAdsNetworking.PostData("ad-count", Note("ad-count"));
+        Assert.True(game.StepUntil(() => QuibAdsNetworking.IsDataPostable));
+        game.StepFor(0.3);
+
+        Assert.Equal(new[] { "GET /json/" }, Targets);
+        Assert.Empty(done);
+    }
+
+    [Fact]
+    public void Without_an_access_token_nothing_is_posted_and_the_caller_is_told()
+    {
+        game.Config.apiKey = "";
+        QuibAdsNetworking.Init(game.Client, false, Note("token"));
+        Assert.True(game.StepUntil(() => done.Count == 1));
+        Assert.False(done[0].ok);
+        Assert.DoesNotContain(server.Requests, r => r.Method == "POST");
+        Assert.Contains(game.Logs.Errors, e => e.Contains(QuibAdsConfig.ApiKeyVariable));
+    }
+
+    [Fact]
+    public void A_routine_stopped_with_its_host_sends_nothing()
+    {
+        QuibAdsNetworking.Init(game.Client, false, Note("token"));
+        game.Client.gameObject.SetActive(false);
+        game.StepFor(0.4);
+        Assert.Empty(done);
+        Assert.DoesNotContain(server.Requests, r => r.Method == "POST");
+    }
+}

@@ -1,0 +1,3 @@
+namespace HouseAdServer;
+
+public sealed class OptionsException(string message) : Exception(message);

@@ -1,0 +1,24 @@
+using HouseAdServer;
+
+// A local house-ad server for development and tests; see README.md.
+try
+{
+    var options = ServerOptions.Parse(args, Environment.GetEnvironmentVariable);
+    await using var server = await HouseAdServerHost.StartAsync(options);
+    Console.WriteLine($"House-ad server listening on {server.BaseUrl}");
+    Console.WriteLine($"  commands:    {server.ApiUrl}/<command>/?access_token=...");
+    Console.WriteLine($"  geolocation: {server.BaseUrl}/json/");
+    Console.WriteLine($"  database:    {options.DatabasePath}");
+    Console.WriteLine("Press Ctrl+C to stop.");
+    var stop = new TaskCompletionSource();
+    Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.TrySetResult(); };
+    AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
+    await stop.Task;
+    return 0;
+}
+catch (OptionsException e)
+{
+    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine(ServerOptions.Usage);
+    return 2;
+}
