@@ -10,10 +10,11 @@ namespace Content.Art;
 public readonly record struct Projection(Vector2 StepX, Vector2 StepY, Vector2 StepZ)
 {
     /// <summary>
-    /// The room the gameplay scene builds: X runs right and down along the back wall, Z left and
-    /// down along the left wall (mirror images of each other), Y straight up.
+    /// The room the gameplay scene builds, from the same steps its grid markers are placed with:
+    /// X runs right and down along the back wall, Z left and down along the left wall (mirror
+    /// images of each other), Y straight up.
     /// </summary>
-    public static Projection Room { get; } = new(new Vector2(34, -15), new Vector2(0, 36), new Vector2(-34, -15));
+    public static Projection Room { get; } = new(Gameplay.RoomLayout.StepX, Gameplay.RoomLayout.StepY, Gameplay.RoomLayout.StepZ);
 
     public Vector2 Project(Vector3 p) => StepX * p.X + StepY * p.Y + StepZ * p.Z;
 

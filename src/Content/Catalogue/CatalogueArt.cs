@@ -32,6 +32,14 @@ public sealed class CatalogueArt
     public UiSkin Skin { get; private set; } = null!;
     /// <summary>The room shell per character order; its offset is from the grid origin.</summary>
     public ModelPicture[] Shells { get; private set; } = Array.Empty<ModelPicture>();
+    private Sprite[] shellSprites = Array.Empty<Sprite>();
+
+    /// <summary>The shell of a character's rooms and the room-canvas point its picture is centred on.</summary>
+    public (Sprite sprite, Vector2 centre) ShellFor(int characterOrder)
+    {
+        int i = Math.Clamp(characterOrder, 0, Shells.Length - 1);
+        return (shellSprites[i], Gameplay.RoomLayout.Origin + Shells[i].BodyPos);
+    }
     /// <summary>House front per character order.</summary>
     public Sprite[] Houses { get; private set; } = Array.Empty<Sprite>();
     public TimeSpan Elapsed { get; private set; }
@@ -131,6 +139,7 @@ public sealed class CatalogueArt
         art.Icons = icons;
         art.Skin = UiSkin.Assemble(skinParts);
         art.Shells = shells;
+        art.shellSprites = shells.Select(s => s.ToSprite()).ToArray();
         art.Houses = houses;
         art.PictureCount = pieces.Sum(c => c.Sum(p => p.Front.Length + p.Back.Where((b, i) => b != p.Front[i]).Count()))
             + icons.Length + skinParts.Length + shells.Length + houses.Length;

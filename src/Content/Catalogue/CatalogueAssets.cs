@@ -1,4 +1,6 @@
 using Content.Art;
+using Content.Gameplay;
+using Platform.Rendering;
 using Platform.Core;
 using Platform.UI;
 using Vanto.Common;
@@ -7,7 +9,7 @@ namespace Content.Catalogue;
 
 /// <summary>
 /// The catalogue, the scene-to-scene game state and the save settings, registered under their
-/// asset names, and the shared pictures (icons, skin, room shells) under "art/..." names. The
+/// asset names, and the gameplay screens' skin. The
 /// art starts drawing in the background as soon as the assets are installed; the first load of
 /// the catalogue waits for it if it is not done yet.
 /// </summary>
@@ -16,8 +18,8 @@ public static class CatalogueAssets
     /// <summary>Base name of the save file in the persistent data folder.</summary>
     public const string SaveFileName = "user_data";
 
-    /// <summary>Asset names of the shared pictures.</summary>
-    public const string SkinAsset = "art/ui skin", ShellAssetPrefix = "art/room shell ";
+    /// <summary>Asset name of the gameplay screens' skin.</summary>
+    public const string SkinAsset = "art/ui skin";
 
     public static void Install(Engine engine)
     {
@@ -27,11 +29,6 @@ public static class CatalogueAssets
         engine.Resources.RegisterFactory(LocalDataManager.AssetName, () => new LocalDataManager { dataFileName = SaveFileName });
         engine.Resources.RegisterFactory(GameSources.AssetName, () => BuildGameSources(CatalogueArt.For(projection)));
         engine.Resources.RegisterFactory(SkinAsset, () => CatalogueArt.For(projection).Skin);
-        for (int i = 0; i < CatalogueDesign.Themes.Count; i++)
-        {
-            int order = i;
-            engine.Resources.RegisterFactory(ShellAssetPrefix + CatalogueDesign.Themes[i].Character, () => CatalogueArt.For(projection).Shells[order]);
-        }
     }
 
     /// <summary>The catalogue built from the designs and their pictures.</summary>
@@ -58,7 +55,8 @@ public static class CatalogueAssets
                     objStyle = style,
                     objOrder = order,
                     size = cat.IsCovering ? default : cat.Models[mi].Size,
-                    bodyPos = pictures.BodyPos,
+                    // A covering's root stays at the room's centre, so its picture is placed from there.
+                    bodyPos = cat.IsCovering ? pictures.BodyPos + RoomLayout.Origin : pictures.BodyPos,
                 };
             }
             types[ci] = new GameSources.ItemType
@@ -88,5 +86,23 @@ public static class CatalogueAssets
             bgHouseSprite = art.Houses.Cast<Sprite?>().ToArray(),
             roomStats = rooms.ToArray(),
         };
+    }
+
+    /// <summary>A small solid picture with a darker one-pixel rim, for test models that need a picture but no art.</summary>
+    internal static Sprite Placeholder(string name, int w, int h, Color color)
+    {
+        var (r, g, b, _) = color.ToBytes();
+        var px = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                bool rim = x == 0 || y == 0 || x == w - 1 || y == h - 1;
+                int i = (y * w + x) * 4;
+                px[i] = (byte)(rim ? r * 3 / 4 : r);
+                px[i + 1] = (byte)(rim ? g * 3 / 4 : g);
+                px[i + 2] = (byte)(rim ? b * 3 / 4 : b);
+                px[i + 3] = 255;
+            }
+        return new Sprite(new Texture(name, w, h, px), name: name);
     }
 }

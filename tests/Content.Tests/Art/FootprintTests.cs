@@ -5,7 +5,7 @@ using Content.Catalogue;
 using Platform.Core;
 using Platform.Hosting;
 
-namespace Content.Tests.Art;
+namespace Content.Tests.Artwork;
 
 /// <summary>
 /// The pictures obey the grid: drawn at their offset from the anchor, the part of each picture
@@ -139,9 +139,11 @@ public class FootprintTests
             foreach (var model in gs.GetItemType(id)!.ListItems)
                 foreach (var variant in model.ListItems)
                 {
-                    var probe = new PictureProbe(variant.Sprite!, model.BodyPos, false, 0.99f);
+                    // Coverings are placed from the room's centre, where their piece's root stays; the points are from the grid origin.
+                    var fromOrigin = model.BodyPos - Content.Gameplay.RoomLayout.Origin;
+                    var probe = new PictureProbe(variant.Sprite!, fromOrigin, false, 0.99f);
                     Assert.All(inside, q => Assert.True(probe.Covers(q), $"covering {id}/{model.ObjStyle}-{model.ObjOrder} leaves {q} bare"));
-                    var loose = new PictureProbe(variant.Sprite!, model.BodyPos, false, 0.01f);
+                    var loose = new PictureProbe(variant.Sprite!, fromOrigin, false, 0.01f);
                     Assert.DoesNotContain(outside, loose.Covers);
                     Assert.False(loose.Covers(above) || loose.Covers(beyond));
                 }

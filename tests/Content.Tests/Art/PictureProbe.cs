@@ -1,7 +1,7 @@
 using System.Numerics;
 using Platform.UI;
 
-namespace Content.Tests.Art;
+namespace Content.Tests.Artwork;
 
 /// <summary>
 /// Reads a piece's picture the way the room shows it: placed at its offset from the piece's

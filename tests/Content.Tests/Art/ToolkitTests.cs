@@ -3,7 +3,7 @@ using Content.Art;
 using Content.Art.Modelling;
 using Platform.Core;
 
-namespace Content.Tests.Art;
+namespace Content.Tests.Artwork;
 
 public class ToolkitTests
 {
