@@ -60,7 +60,7 @@ public class GridPlacementTests
     [Theory]
     [InlineData(Picture, 7, false)]
     [InlineData(Window, 3, true)]
-    [InlineData(Category.Clock, 12, true)]
+    [InlineData(Category.WallClock, 12, true)]
     public void A_piece_on_a_wall_covers_its_cells(int category, int along, bool backWall)
     {
         using var room = new RoomFixture(Types(category));

@@ -11,7 +11,7 @@ namespace Content.Art.Room;
 /// </summary>
 public static class RoomShell
 {
-    public const float Wall = 0.7f, Slab = 1.2f;
+    public const float Wall = 0.7f, Slab = 0.8f;
 
     public static Model Build(Color trim, Color slab)
     {
