@@ -24,24 +24,22 @@ public static class HouseFront
             Draw.RoundRect(c, 180, 330, Width - 360, Height - 450, 30, wall, line, ink);
             using (var roofPath = Draw.Polygon(new[] { new SKPoint(110, 370), new SKPoint(Width / 2f, 90), new SKPoint(Width - 110, 370) }))
             {
-                using var round = new SKPaint { IsAntialias = true, Color = Palette.Sk(roof), Style = SKPaintStyle.StrokeAndFill, StrokeWidth = 40, StrokeJoin = SKStrokeJoin.Round };
-                c.DrawPath(roofPath, round);
-                using var edge = new SKPaint { IsAntialias = true, Color = Palette.Sk(Palette.OutlineOf(roof)), Style = SKPaintStyle.Stroke, StrokeWidth = 40 + line * 2, StrokeJoin = SKStrokeJoin.Round };
-                c.Save();
-                using var inside = new SKPaint { IsAntialias = true, Color = Palette.Sk(roof), Style = SKPaintStyle.StrokeAndFill, StrokeWidth = 40, StrokeJoin = SKStrokeJoin.Round };
+                // A thick rounded stroke softens the roof's corners; the outline goes under it.
+                using var edge = new SKPaint { IsAntialias = true, Color = Palette.Sk(Palette.OutlineOf(roof)), Style = SKPaintStyle.StrokeAndFill, StrokeWidth = 40 + line * 2, StrokeJoin = SKStrokeJoin.Round };
+                using var fill = new SKPaint { IsAntialias = true, Color = Palette.Sk(roof), Style = SKPaintStyle.StrokeAndFill, StrokeWidth = 40, StrokeJoin = SKStrokeJoin.Round };
                 c.DrawPath(roofPath, edge);
-                c.DrawPath(roofPath, inside);
-                c.Restore();
+                c.DrawPath(roofPath, fill);
             }
             Draw.Circle(c, Width / 2f, 260, 52, Palette.Lemon, line, Palette.OutlineOf(roof));
             Draw.Heart(c, Width / 2f, 262, 26, trim);
             // Two big windows, one per room, and the door between them.
-            foreach (var x in new[] { 250f, Width - 250f - 280 })
+            foreach (var x in new[] { 230f, Width - 230f - 250 })
             {
-                Draw.RoundRect(c, x, 420, 280, 230, 26, Palette.Lighten(trim, 0.3f), line, Palette.OutlineOf(trim));
-                Draw.RoundRect(c, x + 24, 444, 232, 182, 16, Palette.Glass);
-                Draw.Line(c, x + 140, 444, x + 140, 626, 10, Palette.Lighten(trim, 0.3f));
-                Draw.RoundRect(c, x - 14, 640, 308, 30, 12, Palette.Snow, line, Palette.Slate);
+                Draw.RoundRect(c, x, 420, 250, 230, 26, Palette.Lighten(trim, 0.3f), line, Palette.OutlineOf(trim));
+                Draw.RoundRect(c, x + 24, 444, 202, 182, 16, Palette.Glass);
+                Draw.Line(c, x + 125, 444, x + 125, 626, 10, Palette.Lighten(trim, 0.3f));
+                Draw.Line(c, x + 24, 535, x + 226, 535, 10, Palette.Lighten(trim, 0.3f));
+                Draw.RoundRect(c, x - 14, 640, 278, 30, 12, Palette.Snow, line, Palette.Slate);
             }
             Draw.RoundRect(c, Width / 2f - 80, 560, 160, 220, 70, trim, line, Palette.OutlineOf(trim));
             Draw.Circle(c, Width / 2f + 42, 680, 12, Palette.Sun);

@@ -25,7 +25,7 @@ public static class Storage
 
     public static IReadOnlyList<ModelDesign> ToyBoxes { get; } = new[]
     {
-        new ModelDesign(0, 0, Kit.Painted, Chest),
+        new ModelDesign(0, 0, new[] { Palette.Ocean, Palette.Sun, Palette.Mint, Palette.Rose, Palette.Snow }, Chest),
         new ModelDesign(0, 1, new[] { Palette.WoodLight, Palette.Rose, Palette.Powder }, Basket),
         new ModelDesign(1, 0, new[] { Palette.Ocean, Palette.Coral, Palette.Leaf, Palette.Lilac, Palette.Sun, Palette.Berry }, BlockBox),
         new ModelDesign(1, 1, new[] { Palette.WoodDark, Palette.Berry }, TreasureChest),
