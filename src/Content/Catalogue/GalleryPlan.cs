@@ -51,7 +51,7 @@ public static class GalleryPlan
         [FloorLamp] = (new(12, 0, 1), false, false),
         [Plant] = (new(18, 0, 7), false, false),
         [Rug] = (new(4, 0, 11), false, false),
-        [Mat] = (new(9, 0, 9), false, false),
+        [Mat] = (new(6, 0, 11), false, false),
         [Window] = (new(8, 3, 0), true, false),
         [Picture] = (new(0, 5, 6), false, false),
         [WallClock] = (new(3, 8, 0), true, false),
