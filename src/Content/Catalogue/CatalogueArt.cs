@@ -61,7 +61,7 @@ public sealed class CatalogueArt
         var art = new CatalogueArt(projection);
         var categories = CatalogueDesign.Categories;
         var themes = CatalogueDesign.Themes;
-        var jobs = new List<(float cost, Action run)>();
+        var jobs = new List<(float cost, string name, Action run)>();
 
         var pieces = new PieceArt[categories.Count][];
         var icons = new Sprite[categories.Count];
@@ -84,7 +84,7 @@ public sealed class CatalogueArt
                     if (cat.IsCovering)
                     {
                         var design = cat.Coverings[mi];
-                        jobs.Add((20, () =>
+                        jobs.Add((20, name, () =>
                         {
                             var pic = cat.Kind == CategoryKind.WallCovering
                                 ? CoveringPainter.PaintWalls(design.Pattern, design.Colors[color], projection, name, CoveringScale)
@@ -97,7 +97,7 @@ public sealed class CatalogueArt
                     {
                         var design = cat.Models[mi];
                         var kind = cat.Kind;
-                        jobs.Add((2, () =>
+                        jobs.Add((2, name, () =>
                         {
                             var model = design.Build(design.Colors[color]);
                             front[color] = ModelPainter.Paint(model, projection, name, frame).ToSprite();
@@ -109,7 +109,7 @@ public sealed class CatalogueArt
                 if (!cat.IsCovering) pieces[ci][mi] = pieces[ci][mi] with { BodyPos = frame.BodyPos };
             }
             int iconSlot = ci;
-            jobs.Add((1, () => icons[iconSlot] = new Sprite(IconFor(cat, projection), name: $"icon/{cat.Id}")));
+            jobs.Add((1, $"icon/{cat.Id}", () => icons[iconSlot] = new Sprite(IconFor(cat, projection), name: $"icon/{cat.Id}")));
         }
 
         var skinJobs = UiSkin.Jobs();
@@ -117,7 +117,7 @@ public sealed class CatalogueArt
         for (int i = 0; i < skinJobs.Count; i++)
         {
             int slot = i;
-            jobs.Add((1, () => skinParts[slot] = skinJobs[slot]()));
+            jobs.Add((1, $"skin part {slot}", () => skinParts[slot] = skinJobs[slot]()));
         }
 
         var shells = new ModelPicture[themes.Count];
@@ -126,14 +126,20 @@ public sealed class CatalogueArt
         {
             int slot = i;
             var theme = themes[i];
-            jobs.Add((12, () => shells[slot] = RoomShell.Paint(theme.Trim, theme.Slab, projection, $"room/shell-{theme.Character}")));
-            jobs.Add((8, () => houses[slot] = new Sprite(HouseFront.Paint($"house/{theme.Character}", theme.Wall, theme.Roof, theme.Trim), name: $"house/{theme.Character}")));
+            jobs.Add((12, $"room/shell-{theme.Character}", () => shells[slot] = RoomShell.Paint(theme.Trim, theme.Slab, projection, $"room/shell-{theme.Character}")));
+            jobs.Add((8, $"house/{theme.Character}", () => houses[slot] = new Sprite(HouseFront.Paint($"house/{theme.Character}", theme.Wall, theme.Roof, theme.Trim), name: $"house/{theme.Character}")));
         }
 
         // The big pictures first, so no thread is left with a large one at the end.
-        var ordered = jobs.OrderByDescending(j => j.cost).Select(j => j.run).ToArray();
-        // Handed out one at a time: the jobs differ a lot in size.
-        Parallel.ForEach(Partitioner.Create(ordered, loadBalance: true), new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, job => job());
+        var ordered = jobs.OrderByDescending(j => j.cost).ToArray();
+        // Handed out one at a time: the jobs differ a lot in size. A picture that fails is
+        // reported and stood in for, so the game still opens.
+        Parallel.ForEach(Partitioner.Create(ordered, loadBalance: true), new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, job =>
+        {
+            try { job.run(); }
+            catch (Exception e) { Log.Error($"Art: could not draw {job.name}: {e.Message}"); }
+        });
+        StandIn(pieces, icons, skinParts, shells, houses);
 
         art.Pieces = pieces;
         art.Icons = icons;
@@ -149,8 +155,33 @@ public sealed class CatalogueArt
 
     private static PictureFrame FrameFor(Art.Furniture.ModelDesign design, CategoryKind kind, Projection projection)
     {
-        var model = design.Build(design.Colors[0]);
-        return kind == CategoryKind.Hanging ? ModelPainter.FrameOf(model, projection) : ModelPainter.FrameOf(new[] { model, model.Turned() }, projection);
+        try
+        {
+            var model = design.Build(design.Colors[0]);
+            return kind == CategoryKind.Hanging ? ModelPainter.FrameOf(model, projection) : ModelPainter.FrameOf(new[] { model, model.Turned() }, projection);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Art: could not build model {design.Style}-{design.Order}: {e.Message}");
+            return new PictureFrame(new Vector2(-32, 64), 64, 64);
+        }
+    }
+
+    /// <summary>Fills every picture a failed job left out with a small stand-in.</summary>
+    private static void StandIn(PieceArt[][] pieces, Sprite[] icons, Sprite[] skin, ModelPicture[] shells, Sprite[] houses)
+    {
+        Sprite Blank(string name) => CatalogueAssets.Placeholder(name, 64, 64, Palette.Stone);
+        foreach (var category in pieces)
+            foreach (var p in category)
+                for (int k = 0; k < p.Front.Length; k++)
+                {
+                    p.Front[k] ??= Blank("stand-in");
+                    p.Back[k] ??= p.Front[k];
+                }
+        for (int i = 0; i < icons.Length; i++) icons[i] ??= Blank("stand-in icon");
+        for (int i = 0; i < skin.Length; i++) skin[i] ??= Blank("stand-in skin");
+        for (int i = 0; i < shells.Length; i++) shells[i] ??= new ModelPicture(Blank("stand-in shell").texture, Vector2.Zero);
+        for (int i = 0; i < houses.Length; i++) houses[i] ??= Blank("stand-in house");
     }
 
     private static Platform.Rendering.Texture IconFor(CategoryDesign cat, Projection projection)
