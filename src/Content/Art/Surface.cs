@@ -38,6 +38,8 @@ public static class Surface
     /// opaque and is left as it is; only the soft edges need the division. (Skia's own conversion
     /// divides every pixel and costs ten times as much.)
     /// </summary>
+    // Runs over every pixel of every picture at start-up: compiled fully optimised from the first call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static void Unpremultiply(Span<byte> rgba)
     {
         var pixels = MemoryMarshal.Cast<byte, uint>(rgba);

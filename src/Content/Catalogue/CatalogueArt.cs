@@ -64,6 +64,7 @@ public sealed class CatalogueArt
         var jobs = new List<(float cost, string name, Action run)>();
 
         var pieces = new PieceArt[categories.Count][];
+        var frames = new List<(int ci, int mi, Lazy<PictureFrame> frame)>();
         var icons = new Sprite[categories.Count];
         for (int ci = 0; ci < categories.Count; ci++)
         {
@@ -75,7 +76,10 @@ public sealed class CatalogueArt
                 var front = new Sprite[colors];
                 var back = new Sprite[colors];
                 var slot = (ci, mi);
-                var frame = cat.IsCovering ? default : FrameFor(cat.Models[mi], cat.Kind, projection);
+                // Every colour of a model shares its frame; whichever job gets there first works it out.
+                var modelDesign = cat.IsCovering ? null : cat.Models[mi];
+                var frame = new Lazy<PictureFrame>(() => modelDesign == null ? default : FrameFor(modelDesign, cat.Kind, projection), LazyThreadSafetyMode.ExecutionAndPublication);
+                frames.Add((ci, mi, frame));
                 pieces[ci][mi] = new PieceArt(front, back, Vector2.Zero);
                 for (int k = 0; k < colors; k++)
                 {
@@ -100,13 +104,12 @@ public sealed class CatalogueArt
                         jobs.Add((2, name, () =>
                         {
                             var model = design.Build(design.Colors[color]);
-                            front[color] = ModelPainter.Paint(model, projection, name, frame).ToSprite();
+                            front[color] = ModelPainter.Paint(model, projection, name, frame.Value).ToSprite();
                             // A hanging piece shows the same face on either wall; the engine mirrors it for the back wall.
-                            back[color] = kind == CategoryKind.Hanging ? front[color] : ModelPainter.Paint(model.Turned(), projection, name + "-back", frame).ToSprite();
+                            back[color] = kind == CategoryKind.Hanging ? front[color] : ModelPainter.Paint(model.Turned(), projection, name + "-back", frame.Value).ToSprite();
                         }));
                     }
                 }
-                if (!cat.IsCovering) pieces[ci][mi] = pieces[ci][mi] with { BodyPos = frame.BodyPos };
             }
             int iconSlot = ci;
             jobs.Add((1, $"icon/{cat.Id}", () => icons[iconSlot] = new Sprite(IconFor(cat, projection), name: $"icon/{cat.Id}")));
@@ -139,6 +142,8 @@ public sealed class CatalogueArt
             try { job.run(); }
             catch (Exception e) { Log.Error($"Art: could not draw {job.name}: {e.Message}"); }
         });
+        foreach (var (ci, mi, frame) in frames)
+            if (!categories[ci].IsCovering) pieces[ci][mi] = pieces[ci][mi] with { BodyPos = frame.Value.BodyPos };
         StandIn(pieces, icons, skinParts, shells, houses);
 
         art.Pieces = pieces;
@@ -150,6 +155,7 @@ public sealed class CatalogueArt
         art.PictureCount = pieces.Sum(c => c.Sum(p => p.Front.Length + p.Back.Where((b, i) => b != p.Front[i]).Count()))
             + icons.Length + skinParts.Length + shells.Length + houses.Length;
         art.Elapsed = clock.Elapsed;
+        Log.Info($"Art: {art.PictureCount} pictures drawn in {art.Elapsed.TotalMilliseconds:0} ms");
         return art;
     }
 
