@@ -64,7 +64,7 @@ public sealed class CatalogueArt
         var jobs = new List<(float cost, string name, Action run)>();
 
         var pieces = new PieceArt[categories.Count][];
-        var frames = new List<(int ci, int mi, Lazy<PictureFrame> frame)>();
+        var frames = new List<(int ci, int mi, Lazy<(PictureFrame frame, Vector3Int size)> shape)>();
         var icons = new Sprite[categories.Count];
         for (int ci = 0; ci < categories.Count; ci++)
         {
@@ -78,8 +78,8 @@ public sealed class CatalogueArt
                 var slot = (ci, mi);
                 // Every colour of a model shares its frame; whichever job gets there first works it out.
                 var modelDesign = cat.IsCovering ? null : cat.Models[mi];
-                var frame = new Lazy<PictureFrame>(() => modelDesign == null ? default : FrameFor(modelDesign, cat.Kind, projection), LazyThreadSafetyMode.ExecutionAndPublication);
-                frames.Add((ci, mi, frame));
+                var shape = new Lazy<(PictureFrame frame, Vector3Int size)>(() => modelDesign == null ? default : FrameFor(modelDesign, cat.Kind, projection), LazyThreadSafetyMode.ExecutionAndPublication);
+                frames.Add((ci, mi, shape));
                 pieces[ci][mi] = new PieceArt(front, back, Vector2.Zero);
                 for (int k = 0; k < colors; k++)
                 {
@@ -104,9 +104,9 @@ public sealed class CatalogueArt
                         jobs.Add((2, name, () =>
                         {
                             var model = design.Build(design.Colors[color]);
-                            front[color] = ModelPainter.Paint(model, projection, name, frame.Value).ToSprite();
+                            front[color] = ModelPainter.Paint(model, projection, name, shape.Value.frame).ToSprite();
                             // A hanging piece shows the same face on either wall; the engine mirrors it for the back wall.
-                            back[color] = kind == CategoryKind.Hanging ? front[color] : ModelPainter.Paint(model.Turned(), projection, name + "-back", frame.Value).ToSprite();
+                            back[color] = kind == CategoryKind.Hanging ? front[color] : ModelPainter.Paint(model.Turned(), projection, name + "-back", shape.Value.frame).ToSprite();
                         }));
                     }
                 }
@@ -142,8 +142,8 @@ public sealed class CatalogueArt
             try { job.run(); }
             catch (Exception e) { Log.Error($"Art: could not draw {job.name}: {e.Message}"); }
         });
-        foreach (var (ci, mi, frame) in frames)
-            if (!categories[ci].IsCovering) pieces[ci][mi] = pieces[ci][mi] with { BodyPos = frame.Value.BodyPos };
+        foreach (var (ci, mi, shape) in frames)
+            if (!categories[ci].IsCovering) pieces[ci][mi] = pieces[ci][mi] with { BodyPos = shape.Value.frame.BodyPos, Size = shape.Value.size };
         StandIn(pieces, icons, skinParts, shells, houses);
 
         art.Pieces = pieces;
@@ -159,17 +159,19 @@ public sealed class CatalogueArt
         return art;
     }
 
-    private static PictureFrame FrameFor(Art.Furniture.ModelDesign design, CategoryKind kind, Projection projection)
+    private static (PictureFrame, Vector3Int) FrameFor(Art.Furniture.ModelDesign design, CategoryKind kind, Projection projection)
     {
         try
         {
             var model = design.Build(design.Colors[0]);
-            return kind == CategoryKind.Hanging ? ModelPainter.FrameOf(model, projection) : ModelPainter.FrameOf(new[] { model, model.Turned() }, projection);
+            var frame = kind == CategoryKind.Hanging ? ModelPainter.FrameOf(model, projection) : ModelPainter.FrameOf(new[] { model, model.Turned() }, projection);
+            return (frame, model.Size);
         }
         catch (Exception e)
         {
             Log.Error($"Art: could not build model {design.Style}-{design.Order}: {e.Message}");
-            return new PictureFrame(new Vector2(-32, 64), 64, 64);
+            var size = kind == CategoryKind.Hanging ? new Vector3Int(0, 1, 1) : kind == CategoryKind.Lying ? new Vector3Int(1, 0, 1) : Vector3Int.one;
+            return (new PictureFrame(new Vector2(-32, 64), 64, 64), size);
         }
     }
 

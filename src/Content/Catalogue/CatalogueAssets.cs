@@ -55,7 +55,7 @@ public static class CatalogueAssets
                     objType = cat.Id,
                     objStyle = style,
                     objOrder = order,
-                    size = cat.IsCovering ? default : cat.Models[mi].Size,
+                    size = cat.IsCovering ? default : pictures.Size,
                     // A covering's root stays at the room's centre, so its picture is placed from there.
                     bodyPos = cat.IsCovering ? pictures.BodyPos + RoomLayout.Origin : pictures.BodyPos,
                 };
