@@ -7,8 +7,9 @@ namespace Platform.Media;
 /// <summary>
 /// Plays a film from a file (a clip shipped with the game, or a downloaded file) into a texture.
 /// The machine's ffmpeg decodes it; without ffmpeg a film is never prepared and the log says so
-/// once. Playback runs on real time, so a film goes on while the game's time scale is 0. Sound of
-/// the film is not played.
+/// once. A clip drawn by code (<see cref="IVideoFrameSource"/>) needs no ffmpeg: it is prepared at
+/// once and each picture is drawn when it is due. Playback runs on real time, so a film goes on
+/// while the game's time scale is 0. Sound of the film is not played.
 /// </summary>
 public sealed class VideoPlayer : Behaviour
 {
@@ -29,6 +30,8 @@ public sealed class VideoPlayer : Behaviour
     private string? ffmpegPath;
     private VideoDecoder? decoder;
     private long shownFrames;
+    private IVideoFrameSource? drawn;
+    private long drawnFrame = -1;
 
     public bool isLooping;
 
@@ -73,12 +76,16 @@ public sealed class VideoPlayer : Behaviour
     /// <summary>A sprite over the whole picture, for showing it in an image.</summary>
     public Sprite? sprite { get; private set; }
 
+    private IVideoFrameSource? CurrentFrames => sourceKind == VideoSource.VideoClip ? clipValue?.frames : null;
+
     private string? CurrentPath => sourceKind == VideoSource.Url ? (urlPath == "" ? null : urlPath) : clipValue?.path;
 
     /// <summary>Reads the film's size and rate in the background; <see cref="isPrepared"/> turns true in a later frame.</summary>
     public void Prepare()
     {
         if (isPrepared || probing != null) return;
+        var frames = CurrentFrames;
+        if (frames != null) { PrepareDrawn(frames); return; }
         var path = CurrentPath;
         if (path == null) { Fail("No film is set."); return; }
         string full;
@@ -102,10 +109,16 @@ public sealed class VideoPlayer : Behaviour
         {
             playWhenReady = true;
             Prepare();
-            return;
+            // A drawn film is ready at once; a file is read in the background first.
+            if (!isPrepared) return;
+            playWhenReady = false;
         }
         if (state == State.Playing) return;
-        if (decoder == null && !StartDecoder()) return;
+        if (drawn != null)
+        {
+            if (state == State.Stopped) { time = 0; drawnFrame = -1; }
+        }
+        else if (decoder == null && !StartDecoder()) return;
         state = State.Playing;
         playbackStarted?.Invoke(this);
     }
@@ -130,7 +143,9 @@ public sealed class VideoPlayer : Behaviour
     protected internal override void Update()
     {
         if (probing != null && probing.IsCompleted) FinishPrepare();
-        if (state == State.Playing) Advance(Time.unscaledDeltaTime);
+        if (state != State.Playing) return;
+        if (drawn != null) AdvanceDrawn(Time.unscaledDeltaTime);
+        else Advance(Time.unscaledDeltaTime);
     }
 
     protected override void OnDisable() => Stop();
@@ -165,6 +180,58 @@ public sealed class VideoPlayer : Behaviour
             playWhenReady = false;
             Play();
         }
+    }
+
+    private void PrepareDrawn(IVideoFrameSource frames)
+    {
+        if (frames.Width <= 0 || frames.Height <= 0 || frames.Width > 8192 || frames.Height > 8192 || !(frames.FrameRate > 0) || !(frames.Length > 0))
+        {
+            Fail($"Drawn film of {frames.Width} x {frames.Height} at {frames.FrameRate} frames a second for {frames.Length} s cannot be played.");
+            return;
+        }
+        (width, height) = FitSize(frames.Width, frames.Height);
+        frameRate = frames.FrameRate;
+        length = frames.Length;
+        texture = new Texture("video", width, height);
+        sprite = new Sprite(texture, name: "video");
+        drawn = frames;
+        drawnFrame = -1;
+        // The first picture at once, so an image showing the film never starts blank.
+        if (!DrawFrame(0)) { drawn = null; return; }
+        isPrepared = true;
+        prepareCompleted?.Invoke(this);
+    }
+
+    private bool DrawFrame(long frame)
+    {
+        if (frame == drawnFrame) return true;
+        try
+        {
+            drawn!.Render(Math.Min(frame / frameRate, length), width, height, texture!.Pixels);
+        }
+        catch (Exception e)
+        {
+            state = State.Stopped;
+            Fail("The drawn film failed: " + e.Message);
+            return false;
+        }
+        drawnFrame = frame;
+        texture.Apply();
+        return true;
+    }
+
+    private void AdvanceDrawn(float dt)
+    {
+        time += dt;
+        bool ended = time >= length;
+        if (ended) time = length;
+        long frame = Math.Min((long)Math.Floor(time * frameRate + 1e-6), Math.Max(0, (long)Math.Ceiling(length * frameRate) - 1));
+        if (!DrawFrame(frame)) return;
+        if (!ended) return;
+        loopPointReached?.Invoke(this);
+        if (state != State.Playing) return; // a handler stopped or paused it
+        if (isLooping) { time = 0; return; }
+        state = State.Stopped;
     }
 
     internal static (int w, int h) FitSize(int w, int h)
@@ -229,6 +296,8 @@ public sealed class VideoPlayer : Behaviour
         probing = null;
         isPrepared = false;
         preparedPath = null;
+        drawn = null;
+        drawnFrame = -1;
         width = height = 0;
     }
 
