@@ -101,6 +101,7 @@ public sealed class ParticleSystemCallMaster
     // A copy left under an object of a closed scene was destroyed with it: forget it and take another.
     private static GameObject Take(ObjectPool pool)
     {
+        pool.ListCurrent.RemoveAll(o => !EngineObject.IsAlive(o));
         var obj = pool.GetObjInPool();
         while (!EngineObject.IsAlive(obj))
         {
