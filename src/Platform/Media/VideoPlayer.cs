@@ -116,7 +116,7 @@ public sealed class VideoPlayer : Behaviour
         if (state == State.Playing) return;
         if (drawn != null)
         {
-            if (state == State.Stopped) { time = 0; drawnFrame = -1; }
+            if (state == State.Stopped) time = 0;
         }
         else if (decoder == null && !StartDecoder()) return;
         state = State.Playing;
