@@ -67,7 +67,6 @@ public sealed class IntroFilm : IVideoFrameSource
         c.DrawImage(backdrop ??= MakeBackdrop(), 0, 0, new SKSamplingOptions(SKFilterMode.Nearest, SKMipmapMode.None));
         DrawSun(c, t);
         DrawClouds(c, t);
-        DrawFrontHill(c);
         DrawCast(c, t);
         DrawTitle(c, t);
         DrawStars(c, t);
@@ -109,6 +108,8 @@ public sealed class IntroFilm : IVideoFrameSource
             c.DrawPath(path, far);
         }
         DrawHouse(c, 560, 340);
+        // The sky's sun and clouds never come down this far, so the front hill is part of the set too.
+        DrawFrontHill(c);
         return surface.Snapshot();
     }
 
@@ -317,40 +318,61 @@ public sealed class IntroFilm : IVideoFrameSource
 
     // ---- the title and the stars ----
 
+    private const float LetterBox = 140, LetterBase = 100;
+    private (SKImage? image, float width)[]? letters;
+
     private void DrawTitle(SKCanvas c, float t)
     {
         if (t < TitleAt) return;
-        typeface ??= LoadTypeface();
-        using var font = new SKFont(typeface, 96) { Subpixel = true };
-        var letters = Title.ToCharArray();
-        float[] widths = letters.Select(ch => font.MeasureText(ch.ToString())).ToArray();
-        float total = widths.Sum() + 6 * (letters.Length - 1);
+        letters ??= MakeLetters();
+        float total = letters.Sum(l => l.width) + 6 * (letters.Length - 1);
         float x = (FilmWidth - total) / 2;
-        using var fill = new SKPaint { IsAntialias = true };
-        using var stroke = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 14, StrokeJoin = SKStrokeJoin.Round, Color = SKColors.White };
-        using var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(74, 59, 92, 90) };
-        int colour = 0;
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None);
         for (int i = 0; i < letters.Length; i++)
         {
             float lt = t - TitleAt - i * 0.06f;
-            if (letters[i] != ' ' && lt > 0)
+            var (image, width) = letters[i];
+            if (image != null && lt > 0)
             {
                 float drop = OutBack(Math.Min(1, lt / 0.55f));
                 float y = -60 + (158 - -60) * drop + MathF.Sin((t * 3.2f) + i * 0.7f) * 4 * Smooth(0.6f, 1.2f, lt);
-                string s = letters[i].ToString();
-                float cx = x + widths[i] / 2;
                 c.Save();
-                c.Translate(cx, y);
+                c.Translate(x + width / 2, y);
                 c.RotateDegrees(MathF.Sin(t * 2.4f + i) * 4);
-                c.DrawText(s, 4, 6, SKTextAlign.Center, font, shadow);
-                c.DrawText(s, 0, 0, SKTextAlign.Center, font, stroke);
-                fill.Color = Sk(Palette.Bright[colour % Palette.Bright.Length]);
-                c.DrawText(s, 0, 0, SKTextAlign.Center, font, fill);
+                c.DrawImage(image, -LetterBox / 2, -LetterBase, sampling);
                 c.Restore();
             }
-            if (letters[i] != ' ') colour++;
-            x += widths[i] + 6;
+            x += width + 6;
         }
+    }
+
+    // Each letter once, with its white edge and soft shadow, its baseline LetterBase from the top.
+    private (SKImage? image, float width)[] MakeLetters()
+    {
+        typeface ??= LoadTypeface();
+        using var font = new SKFont(typeface, 96) { Subpixel = true };
+        using var fill = new SKPaint { IsAntialias = true };
+        using var stroke = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 14, StrokeJoin = SKStrokeJoin.Round, Color = SKColors.White };
+        using var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(74, 59, 92, 90) };
+        var result = new (SKImage?, float)[Title.Length];
+        int colour = 0;
+        for (int i = 0; i < Title.Length; i++)
+        {
+            string s = Title[i].ToString();
+            float width = font.MeasureText(s);
+            if (Title[i] == ' ') { result[i] = (null, width); continue; }
+            var info = new SKImageInfo((int)LetterBox, (int)LetterBox, SKColorType.Rgba8888, SKAlphaType.Premul);
+            using var surface = SKSurface.Create(info);
+            var c = surface.Canvas;
+            c.Clear(SKColors.Transparent);
+            float cx = LetterBox / 2;
+            c.DrawText(s, cx + 4, LetterBase + 6, SKTextAlign.Center, font, shadow);
+            c.DrawText(s, cx, LetterBase, SKTextAlign.Center, font, stroke);
+            fill.Color = Sk(Palette.Bright[colour++ % Palette.Bright.Length]);
+            c.DrawText(s, cx, LetterBase, SKTextAlign.Center, font, fill);
+            result[i] = (surface.Snapshot(), width);
+        }
+        return result;
     }
 
     private static SKTypeface LoadTypeface()

@@ -32,6 +32,10 @@ public sealed class VideoPlayer : Behaviour
     private long shownFrames;
     private IVideoFrameSource? drawn;
     private long drawnFrame = -1;
+    // The next picture of a drawn film is drawn on a worker while this one shows.
+    private Task? ahead;
+    private long aheadFrame = -1;
+    private byte[]? aheadPixels;
 
     public bool isLooping;
 
@@ -120,6 +124,7 @@ public sealed class VideoPlayer : Behaviour
         }
         else if (decoder == null && !StartDecoder()) return;
         state = State.Playing;
+        if (drawn != null && ahead == null) DrawAhead(time == 0 && drawnFrame != 0 ? 0 : drawnFrame + 1);
         playbackStarted?.Invoke(this);
     }
 
@@ -138,6 +143,7 @@ public sealed class VideoPlayer : Behaviour
         shownFrames = 0;
         decoder?.Dispose();
         decoder = null;
+        DropAhead();
     }
 
     protected internal override void Update()
@@ -207,17 +213,47 @@ public sealed class VideoPlayer : Behaviour
         if (frame == drawnFrame) return true;
         try
         {
-            drawn!.Render(Math.Min(frame / frameRate, length), width, height, texture!.Pixels);
+            var pending = ahead;
+            ahead = null;
+            // Waiting is short: the worker had a whole frame's time for it.
+            pending?.Wait();
+            if (pending != null && aheadFrame == frame)
+                Buffer.BlockCopy(aheadPixels!, 0, texture!.Pixels, 0, texture.Pixels.Length);
+            else
+                drawn!.Render(Math.Min(frame / frameRate, length), width, height, texture!.Pixels);
         }
         catch (Exception e)
         {
             state = State.Stopped;
-            Fail("The drawn film failed: " + e.Message);
+            Fail("The drawn film failed: " + (e is AggregateException a ? a.GetBaseException().Message : e.Message));
             return false;
         }
         drawnFrame = frame;
         texture.Apply();
+        DrawAhead(frame + 1);
         return true;
+    }
+
+    private long LastFrame => Math.Max(0, (long)Math.Ceiling(length * frameRate) - 1);
+
+    private void DrawAhead(long frame)
+    {
+        if (state != State.Playing || frame > LastFrame && !isLooping) return;
+        if (frame > LastFrame) frame = 0;
+        var source = drawn!;
+        var pixels = aheadPixels ??= new byte[width * height * 4];
+        double at = Math.Min(frame / frameRate, length);
+        int w = width, h = height;
+        aheadFrame = frame;
+        ahead = Task.Run(() => source.Render(at, w, h, pixels));
+    }
+
+    private void DropAhead()
+    {
+        // A worker still drawing keeps its old buffer; the next one gets a fresh buffer.
+        if (ahead != null && !ahead.IsCompleted) aheadPixels = null;
+        ahead = null;
+        aheadFrame = -1;
     }
 
     private void AdvanceDrawn(float dt)
@@ -225,13 +261,14 @@ public sealed class VideoPlayer : Behaviour
         time += dt;
         bool ended = time >= length;
         if (ended) time = length;
-        long frame = Math.Min((long)Math.Floor(time * frameRate + 1e-6), Math.Max(0, (long)Math.Ceiling(length * frameRate) - 1));
+        long frame = Math.Min((long)Math.Floor(time * frameRate + 1e-6), LastFrame);
         if (!DrawFrame(frame)) return;
         if (!ended) return;
         loopPointReached?.Invoke(this);
         if (state != State.Playing) return; // a handler stopped or paused it
         if (isLooping) { time = 0; return; }
         state = State.Stopped;
+        DropAhead();
     }
 
     internal static (int w, int h) FitSize(int w, int h)

@@ -30,7 +30,7 @@ public class DrawnFilmPlayerTests
         Assert.Equal((1280, 640), (player.width, player.height));
         Assert.Equal(1.0, player.length);
         Assert.Equal(1280 * 640 * 4, player.texture!.Pixels.Length);
-        Assert.Equal(new[] { 0.0 }, film.Rendered);
+        Assert.Equal(0.0, film.Rendered[0]);
 
         Time.timeScale = 0;
         host.Run(0.5f);
@@ -39,8 +39,8 @@ public class DrawnFilmPlayerTests
         host.Run(0.7f);
         Assert.False(player.isPlaying);
         Assert.Equal(1, ends);
-        Assert.Equal(10, film.Rendered.Count);
-        Assert.Equal(0.9, film.Rendered[^1], 3);
+        // Each of the ten pictures once, in order, though the next one is drawn ahead on a worker.
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => i / 10.0), film.Rendered.Select(t => Math.Round(t, 3)));
         Assert.Empty(logs.Errors);
     }
 

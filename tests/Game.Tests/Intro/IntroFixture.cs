@@ -8,20 +8,22 @@ using Vanto.MediaPlayer;
 
 namespace Game.Tests.Intro;
 
-/// <summary>A film drawn in code that paints each frame one grey level and counts its frames.</summary>
+/// <summary>A film drawn in code that paints each frame one grey level and notes its frames (drawn on a worker too).</summary>
 public sealed class CountingFilm : IVideoFrameSource
 {
     public int Width { get; init; } = 64;
     public int Height { get; init; } = 36;
     public double FrameRate { get; init; } = 10;
     public double Length { get; init; } = 2;
-    public Exception? FailWith { get; set; }
-    public List<double> Rendered { get; } = new();
+    public volatile Exception? FailWith;
+    private readonly List<double> rendered = new();
+
+    public List<double> Rendered { get { lock (rendered) return rendered.ToList(); } }
 
     public void Render(double seconds, int width, int height, byte[] rgba)
     {
         if (FailWith != null) throw FailWith;
-        Rendered.Add(seconds);
+        lock (rendered) rendered.Add(seconds);
         byte v = (byte)Math.Min(255, seconds * 100);
         for (int i = 0; i < width * height * 4; i += 4) { rgba[i] = rgba[i + 1] = rgba[i + 2] = v; rgba[i + 3] = 255; }
     }
