@@ -156,7 +156,7 @@ public static class EffectAssets
         glow.startColors = new[] { Color.White.WithAlpha(0.8f) };
         glow.startSpeed = 0;
         glow.startLifetime = 0.32f;
-        glow.startSize = 0.9f;
+        glow.startSize = 1.5f;
         glow.sizeOverLifetime = new ParticleCurve((0, 0.4f), (1, 1.2f));
         glow.colorOverLifetime = ParticleGradient.FadeOut(0);
 
@@ -164,15 +164,15 @@ public static class EffectAssets
         Touch(bits);
         bits.sortingOrder = 1;
         bits.duration = 0.1f;
-        bits.bursts = new[] { new ParticleBurst(0, 9) };
+        bits.bursts = new[] { new ParticleBurst(0, 10) };
         bits.sprites = new[] { EffectArt.Star, EffectArt.Twinkle64 };
         bits.startColors = new[] { Gold, Color.White, Palette.Berry, Palette.Ocean, Palette.Mint };
         bits.startLifetime = new MinMax(0.45f, 0.75f);
-        bits.startSpeed = new MinMax(1.2f, 2.6f);
-        bits.startSize = new MinMax(0.16f, 0.3f);
+        bits.startSpeed = new MinMax(2.6f, 4.6f);
+        bits.startSize = new MinMax(0.3f, 0.52f);
         bits.startRotation = new MinMax(0, 360);
         bits.angularVelocity = new MinMax(-300, 300);
-        bits.drag = 2.5f;
+        bits.drag = 3.2f;
         bits.gravity = new Vector2(0, -1.5f);
         bits.sizeOverLifetime = new ParticleCurve((0, 1f), (1, 0.2f));
         bits.colorOverLifetime = ParticleGradient.FadeOut(0.5f);

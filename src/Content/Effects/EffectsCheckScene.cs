@@ -32,9 +32,9 @@ public static class EffectsCheckScene
         var title = Ui("Title", root, new Vector2(0, 430), new Vector2(1600, 120));
         AddText(title, "Sparkles and stars", 76, Palette.Ink);
 
-        var card = Ui("Card", root, new Vector2(0, 60), new Vector2(620, 520));
+        var card = Ui("Card", root, new Vector2(0, 80), new Vector2(560, 440));
         AddImage(card, Shapes.RoundedPanel("fx-card", 56, 8, Palette.Outline, sheen: true), Palette.Cream, Image.Type.Sliced);
-        var picture = Ui("Picture", card.transform, new Vector2(0, 20), new Vector2(300, 300));
+        var picture = Ui("Picture", card.transform, Vector2.Zero, new Vector2(280, 280));
         AddImage(picture, Shapes.Star("fx-card-star", 256, Palette.Berry), Color.White).raycastTarget = false;
         picture.AddComponent<Test>();
 
@@ -43,7 +43,7 @@ public static class EffectsCheckScene
         for (int i = 0; i < names.Length; i++)
         {
             string effect = names[i];
-            var b = Ui(effect, root, new Vector2((i - (names.Length - 1) / 2f) * 300, -330), new Vector2(270, 110));
+            var b = Ui(effect, root, new Vector2((i - (names.Length - 1) / 2f) * 300, -250), new Vector2(270, 110));
             AddImage(b, tile, Palette.Bright[i % Palette.Bright.Length], Image.Type.Sliced);
             var label = Ui("Label", b.transform, Vector2.Zero, new Vector2(250, 100));
             AddText(label, effect, 44, Palette.Ink).raycastTarget = false;

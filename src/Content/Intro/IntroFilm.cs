@@ -146,7 +146,7 @@ public sealed class IntroFilm : IVideoFrameSource
 
     private static void DrawSun(SKCanvas c, float t)
     {
-        float cx = 820, cy = 96 + 20 * (1 - Smooth(0, 1.4f, t));
+        float cx = 868, cy = 78 + 20 * (1 - Smooth(0, 1.4f, t));
         c.Save();
         c.Translate(cx, cy);
         c.RotateDegrees(t * 14);
@@ -154,18 +154,18 @@ public sealed class IntroFilm : IVideoFrameSource
         for (int i = 0; i < 12; i++)
         {
             c.RotateDegrees(30);
-            c.DrawRoundRect(new SKRect(-7, -92, 7, -66), 7, 7, ray);
+            c.DrawRoundRect(new SKRect(-6, -76, 6, -56), 6, 6, ray);
         }
         c.Restore();
         using var sun = new SKPaint { IsAntialias = true, Color = Sk(Palette.Sun) };
-        c.DrawCircle(cx, cy, 52, sun);
+        c.DrawCircle(cx, cy, 44, sun);
         using var cheek = new SKPaint { IsAntialias = true, Color = Sk(Palette.Coral.WithAlpha(0.45f)) };
-        c.DrawCircle(cx - 26, cy + 12, 9, cheek);
-        c.DrawCircle(cx + 26, cy + 12, 9, cheek);
+        c.DrawCircle(cx - 22, cy + 10, 8, cheek);
+        c.DrawCircle(cx + 22, cy + 10, 8, cheek);
         using var face = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4.5f, StrokeCap = SKStrokeCap.Round, Color = Sk(Palette.Ink) };
-        c.DrawArc(new SKRect(cx - 24, cy - 14, cx - 8, cy - 2), 200, 140, false, face);
-        c.DrawArc(new SKRect(cx + 8, cy - 14, cx + 24, cy - 2), 200, 140, false, face);
-        c.DrawArc(new SKRect(cx - 14, cy + 2, cx + 14, cy + 22), 20, 140, false, face);
+        c.DrawArc(new SKRect(cx - 20, cy - 12, cx - 7, cy - 2), 200, 140, false, face);
+        c.DrawArc(new SKRect(cx + 7, cy - 12, cx + 20, cy - 2), 200, 140, false, face);
+        c.DrawArc(new SKRect(cx - 12, cy + 2, cx + 12, cy + 19), 20, 140, false, face);
     }
 
     private static void DrawClouds(SKCanvas c, float t)
@@ -335,7 +335,7 @@ public sealed class IntroFilm : IVideoFrameSource
             if (image != null && lt > 0)
             {
                 float drop = OutBack(Math.Min(1, lt / 0.55f));
-                float y = -60 + (158 - -60) * drop + MathF.Sin((t * 3.2f) + i * 0.7f) * 4 * Smooth(0.6f, 1.2f, lt);
+                float y = -60 + (176 - -60) * drop + MathF.Sin((t * 3.2f) + i * 0.7f) * 4 * Smooth(0.6f, 1.2f, lt);
                 c.Save();
                 c.Translate(x + width / 2, y);
                 c.RotateDegrees(MathF.Sin(t * 2.4f + i) * 4);
