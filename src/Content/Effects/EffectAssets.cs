@@ -101,12 +101,12 @@ public static class EffectAssets
         ps.sprites = new[] { EffectArt.Chip, EffectArt.Star };
         ps.startColors = Palette.Bright;
         ps.direction = 90;
-        ps.spread = 80;
+        ps.spread = 110;
         ps.startLifetime = new MinMax(1.6f, 2.3f);
-        ps.startSpeed = new MinMax(520, 980);
-        ps.startSize = new MinMax(20, 38);
+        ps.startSpeed = new MinMax(600, 1250);
+        ps.startSize = new MinMax(12, 24);
         ps.angularVelocity = new MinMax(-360, 360);
-        ps.drag = 1.1f;
+        ps.drag = 1.5f;
         ps.gravity = new Vector2(0, -850);
         ps.colorOverLifetime = ParticleGradient.FadeOut(0.8f);
     }
