@@ -37,9 +37,12 @@ public class FurnishJourneyTests
             game.PressMission(i);
             var piece = game.Piece(i)!;
             var type = piece.ListItemType;
-            // The last model in its last colour, so choices show up in the record.
-            game.PressTile(type.ListItems.Length - 1);
+            // The second model (a tile in sight) in its last colour, so choices show up in the record.
+            int model = Math.Min(1, type.ListItems.Length - 1);
+            game.PressTile(model);
+            Assert.Same(type.ListItems[model], piece.Stats);
             if (piece.Stats.ListItems.Length > 1) game.PressSwatch(piece.Stats.ListItems.Length - 1);
+            Assert.Equal(piece.Stats.ListItems.Length - 1, piece.ItemData.ColorOrder);
             switch (piece)
             {
                 case Object_HangOnWall:
