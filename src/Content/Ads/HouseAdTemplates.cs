@@ -196,15 +196,16 @@ public static class HouseAdTemplates
         Image(bar, null, Palette.Cream, touch: true);
         if (portrait)
         {
-            screen.iconImage = Icon(bar, art, new Vector2(0, -105), 160, new Vector2(0.5f, 1));
-            screen.nameText = Title(Stretch("Title", bar, new Vector2(0, 1), new Vector2(1, 1), new Vector2(24, -300), new Vector2(-24, -195)), 50, TextAlign.MiddleCenter);
-            screen.downloadBtn = DownloadButton(bar, art, new Vector2(0, 90), new Vector2(400, 130), new Vector2(0.5f, 0));
+            screen.iconImage = Icon(bar, art, new Vector2(0, -95), 150, new Vector2(0.5f, 1));
+            screen.nameText = Title(Stretch("Title", bar, new Vector2(0, 1), new Vector2(1, 1), new Vector2(24, -270), new Vector2(-24, -180)), 50, TextAlign.MiddleCenter);
+            screen.downloadBtn = DownloadButton(bar, art, new Vector2(0, 85), new Vector2(400, 130), new Vector2(0.5f, 0));
             Badge(root, art, new Vector2(90, -170), new Vector2(0, 1), 0.9f);
         }
         else
         {
             screen.iconImage = Icon(bar, art, new Vector2(130, 0), 160, new Vector2(0, 0.5f));
-            var title = Rect("Title", bar, new Vector2(240, 0), new Vector2(900, 150), new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+            // Between the icon and the button, however wide the screen.
+            var title = Stretch("Title", bar, Vector2.Zero, Vector2.One, new Vector2(240, 25), new Vector2(-480, -25));
             screen.nameText = Title(title, 58, TextAlign.MiddleLeft);
             screen.downloadBtn = DownloadButton(bar, art, new Vector2(-250, 0), new Vector2(400, 140), new Vector2(1, 0.5f));
             Badge(root, art, new Vector2(110, -75), new Vector2(0, 1));
