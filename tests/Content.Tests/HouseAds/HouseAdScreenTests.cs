@@ -101,9 +101,11 @@ public sealed class HouseAdScreenTests : IAsyncLifetime
         // From now on the facade's rule sends no ad to the house network.
         Wait(5.1f);
         screen.Callback_Close();
+        Assert.True(w.StepUntil(() => AdsManager.Instance.AdmobControl.HasInter));
         Counters(shown: 5, shownHouse: 0, clicked: 2);
         AdsManager.Instance.ShowInterstitial("", null);
         Assert.False(screen.gameObject.activeSelf);
+        Assert.NotNull(w.Host.Find(Content.Ads.TestAdScreen.ScreenName));
     }
 
     [Fact]

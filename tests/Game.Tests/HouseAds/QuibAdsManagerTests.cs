@@ -62,6 +62,33 @@ public sealed class QuibAdsManagerTests : IDisposable
         Assert.Equal(g.Folder + "/" + ConstValue.DefaultVideoClipPath, d.FullPathVideoClip);
     }
 
+    [Theory]
+    [InlineData("icon is no picture", "Load default asset fail: Icon")]
+    [InlineData("no banner", "Load default asset fail: Banner")]
+    [InlineData("no video", "Load default asset fail: Video")]
+    [InlineData("no title", "Load default asset fail: Title")]
+    [InlineData("no link", "Load default asset fail: Url install")]
+    public void An_incomplete_or_broken_cache_gives_no_default_and_the_next_whole_ad_replaces_it(string damage, string line)
+    {
+        g.SeedCache();
+        switch (damage)
+        {
+            case "icon is no picture": File.WriteAllText(DataFile(ConstValue.DefaultIconPath), "garbage"); break;
+            case "no banner": File.Delete(DataFile(ConstValue.DefaultBannerPath)); break;
+            case "no video": File.Delete(DataFile(ConstValue.DefaultVideoClipPath)); break;
+            case "no title": PlayerPrefs.DeleteKey(ConstValue.DefaultTitleKey); break;
+            default: PlayerPrefs.DeleteKey(ConstValue.DefaultUrlGameKey); break;
+        }
+        var q = g.Manager;
+        Assert.Contains(line, g.Lines);
+        Assert.DoesNotContain("Load default asset success", g.Lines);
+        Assert.False(q.IsDefaultAssetsAble || q.HasAds);
+
+        Assert.True(g.StepUntil(() => q.HasAdsFromServer));
+        g.Restart();
+        Assert.True(g.Manager.IsDefaultAssetsAble);
+    }
+
     [Fact]
     public void When_two_ads_complete_only_the_first_overwrites_the_cache_and_both_are_chosen_at_random()
     {
