@@ -92,15 +92,16 @@ public sealed class QuibAdsManagerTests : IDisposable
     [Fact]
     public void When_two_ads_complete_only_the_first_overwrites_the_cache_and_both_are_chosen_at_random()
     {
-        // Ad 0 waits for its banner until ad 1 is whole.
-        using var gate = new ManualResetEventSlim();
-        g.Override = r => { if (r.Path == "/c/0/banner.png") gate.Wait(TimeSpan.FromSeconds(10)); return null; };
+        // Ad 0's banner is missing until ad 1 is whole; its retries then fetch it.
+        bool hold = true;
+        g.Override = r => hold && r.Path == "/c/0/banner.png" ? Reply.Text("not yet", 404) : null;
         var q = g.Manager;
         Assert.True(g.StepUntil(() => q.HasAdsFromServer));
         Assert.Equal(HouseAdGame.Title(1), PlayerPrefs.GetString(ConstValue.DefaultTitleKey));
+        Assert.False(q.ListAdAssets[0]!.Able);
         var cached = g.CacheDigest();
 
-        gate.Set();
+        hold = false;
         Assert.True(g.StepUntil(() => q.ListAdAssets.All(a => a!.Able)));
         Assert.Equal(cached, g.CacheDigest());
         Assert.Single(g.Lines, "Override default assets");
