@@ -5,6 +5,7 @@ using System.Text.Json;
 using Platform.Core;
 using Platform.Net;
 using Vanto.Common;
+using Vanto.FirebaseLib.FCM;
 
 namespace Vanto.Ads;
 
@@ -70,14 +71,18 @@ public static class QuibAdsNetworking
     private static Routine? waitPostDataCorou;
     private static Behaviour? waitPostDataHost;
 
-    /// <summary>
-    /// The component whose routines wait for the record: the house-ad manager's. Until the ads
-    /// facade is wired in, the client's own host (set by <see cref="Init"/>) serves.
-    /// </summary>
-    public static Func<Behaviour?> WaitHost = () => mono;
+    /// <summary>The component whose routines wait for the record: the house-ad manager's.</summary>
+    public static Func<Behaviour?> WaitHost = DefaultWaitHost;
 
     /// <summary>The push-messaging token at the moment the record is built; null or empty while there is none.</summary>
-    public static Func<string?> MessagingToken = () => null;
+    public static Func<string?> MessagingToken = DefaultMessagingToken;
+
+    // Asking never makes the facade. While the house-ad manager is idle (no configuration, blocked,
+    // no access token) there is none, so a command is dropped before the device is even looked up.
+    private static Behaviour? DefaultWaitHost() =>
+        AdsManager.IsCreated && AdsManager.Instance.QuibAdsControl is { IsActive: true } manager ? manager : null;
+
+    private static string? DefaultMessagingToken() => FirebaseMessageManager.Instance.UserToken;
 
     /// <summary>Whether the game runs inside the development editor.</summary>
     internal static Func<bool> IsEditor = () => Application.isEditor;
@@ -92,6 +97,8 @@ public static class QuibAdsNetworking
             isDataPostable = false;
             waitPostDataCorou = null;
             waitPostDataHost = null;
+            WaitHost = DefaultWaitHost;
+            MessagingToken = DefaultMessagingToken;
         };
     }
 
