@@ -86,7 +86,7 @@ public partial class QuibAdsManager : SafeCallBack
         FirebaseMessageManager.Instance.CheckAndGetToken(token =>
         {
             if (!EngineObject.IsAlive(this)) return;
-            Info("Get token success: " + token);
+            Info("Get token success: " + QuibAdsNetworking.Mask(token ?? ""));
             isTokenReady = true;
             RequestInforAndDownloadAdsAssets();
         });

@@ -207,9 +207,21 @@ public static class QuibAdsNetworking
         };
     }
 
+    /// <summary>
+    /// The device record as it may be logged: the messaging token is a credential of the device, so
+    /// only its first characters are shown.
+    /// </summary>
+    internal static string MaskToken(string json) =>
+        System.Text.RegularExpressions.Regex.Replace(json, "(\"fb_token\"\\s*:\\s*\")([^\"]*)(\")",
+            m => m.Groups[1].Value + Mask(m.Groups[2].Value) + m.Groups[3].Value);
+
+    /// <summary>A secret shortened for the log: its first six characters and its length.</summary>
+    internal static string Mask(string secret) =>
+        secret.Length <= 6 ? new string('*', secret.Length) : secret[..6] + "...(" + secret.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " chars)";
+
     private static IEnumerator RequestServer(string cmd, RequestMethob method, string data, string header, Action<bool, string>? onComplete)
     {
-        QuibAdsLog.Info("Request-" + cmd, data, enableLog);
+        QuibAdsLog.Info("Request-" + cmd, MaskToken(data), enableLog);
         var config = QuibAdsConfig.Current;
         if (config == null)
         {
