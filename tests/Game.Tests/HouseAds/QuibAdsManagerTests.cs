@@ -37,7 +37,9 @@ public sealed class QuibAdsManagerTests : IDisposable
         Assert.True(q.HasAds && q.IsInforAdsAble);
         Assert.Equal(5, q.AdsStats!.ad_count);
         var token = FirebaseMessageManager.Instance.UserToken;
-        Assert.Contains("Get token success: " + token, g.Lines);
+        // The log shows only the start of the token; the server gets it whole.
+        Assert.Contains("Get token success: " + QuibAdsNetworking.Mask(token), g.Lines);
+        Assert.DoesNotContain(g.Lines, l => l.Contains(token));
         Assert.Contains("\"fb_token\":\"" + token + "\"", g.Server.Requests.First(r => r.Path == "/api/v1/token/").BodyText);
         var order = new[] { "Updating user data ...", "Updated user data => Requesting ads infor", "Requested ads infor", "Requesting ads assets ...", "Override default assets" };
         Assert.Equal(order, g.Lines.Where(order.Contains));
