@@ -28,6 +28,14 @@ internal sealed class ReadyAdmob : AdsAdmob
     }
 }
 
+/// <summary>A house-ad source with nothing to show that asks no server.</summary>
+internal sealed class NoHouseAds : QuibAdsManager
+{
+    public override void Setup() { }
+    public override bool IsDefaultAssetsAble => false;
+    public override bool HasAdsFromServer => false;
+}
+
 /// <summary>
 /// The gameplay scene in the headless host on a data folder of its own, with an ad source the
 /// test controls, helpers that press the boards' buttons and drag pieces by their pictures, and
@@ -65,6 +73,7 @@ internal sealed class FlowGame : IDisposable
         ContentRegistry.Install(Host.Engine);
         if (catalogue != null) Host.Engine.Resources.RegisterFactory(GameSources.AssetName, catalogue);
         AdsManager.AddAdmob = go => go.AddComponent<ReadyAdmob>();
+        AdsManager.AddQuib = go => go.AddComponent<NoHouseAds>();
         Host.LoadScene(GameplayScene.Name);
         Host.Step();
     }
