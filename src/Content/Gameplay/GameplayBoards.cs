@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Art;
+using Content.Catalogue;
 using Platform.Core;
 using Platform.UI;
 using Vanto.Common;
@@ -43,6 +44,7 @@ public static class GameplayBoards
 
     public static Parts Build(Camera camera)
     {
+        var skin = Resources.Load<UiSkin>(CatalogueAssets.SkinAsset) ?? CatalogueArt.Shared.Skin;
         var canvasGo = GameObject.CreateUI("Gameplay UI");
         var canvas = canvasGo.AddComponent<Canvas>();
         canvas.worldCamera = camera;
@@ -53,22 +55,22 @@ public static class GameplayBoards
         var anchors = Stretch("Anchors", root);
 
         var missions = Board<MissionsBoard>("MissionsBoard", boards, anchors, MissionsAt, new Vector2(640, 860));
-        missions.btnsBoardTrans = MissionButtonGrid(missions.transform);
+        missions.btnsBoardTrans = MissionButtonGrid(missions.transform, skin);
 
         var done = Board<DoneBoard>("DoneBoard", boards, anchors, DoneAt, new Vector2(360, 360));
-        done.doneBtn = RoundButton("DoneButton", done.transform, BoardArt.Symbol.Done, Vector2.Zero, 340);
+        done.doneBtn = RoundButton("DoneButton", done.transform, skin.Button(Symbol.Star), Vector2.Zero, 340);
 
         var list = Board<ListItemsBoard>("ListItemsBoard", boards, anchors, ListAt, ListSize);
-        BuildList(list);
+        BuildList(list, skin);
 
         var colors = Board<ColorBoard>("ColorBoard", boards, anchors, ColorsAt, ColorBoard.ManyColorsSize);
         colors.transform.localScale = new Vector3(ColorsScale, ColorsScale, 1);
-        BuildColors(colors);
+        BuildColors(colors, skin);
 
         var tools = Board<ToolsBoard>("ToolsBoard", boards, anchors, ToolsAt, new Vector2(560, 160));
-        tools.cancelBtn = RoundButton("CancelButton", tools.transform, BoardArt.Symbol.Cancel, new Vector2(-190, 0), 150);
-        tools.flipBtn = RoundButton("FlipButton", tools.transform, BoardArt.Symbol.Flip, Vector2.Zero, 150);
-        tools.doneBtn = RoundButton("ConfirmButton", tools.transform, BoardArt.Symbol.Confirm, new Vector2(190, 0), 150);
+        tools.cancelBtn = RoundButton("CancelButton", tools.transform, skin.Button(Symbol.Cancel), new Vector2(-190, 0), 150);
+        tools.flipBtn = RoundButton("FlipButton", tools.transform, skin.Button(Symbol.Flip), Vector2.Zero, 150);
+        tools.doneBtn = RoundButton("ConfirmButton", tools.transform, skin.Button(Symbol.Confirm), new Vector2(190, 0), 150);
 
         var blocker = GameObject.CreateUI("BlockInput", root);
         ((RectTransform)blocker.transform).StretchToParent();
@@ -102,7 +104,7 @@ public static class GameplayBoards
     }
 
     /// <summary>Three columns, four rows; surplus buttons are switched off for rooms with fewer missions.</summary>
-    private static Transform MissionButtonGrid(Transform board)
+    private static Transform MissionButtonGrid(Transform board, UiSkin skin)
     {
         var grid = GameObject.CreateUI("Buttons", board).transform;
         ((RectTransform)grid).sizeDelta = Vector2.Zero;
@@ -111,9 +113,7 @@ public static class GameplayBoards
             int row = i / 3, column = i % 3;
             var go = Ui($"Mission{i}", grid, new Vector2(-205 + 205 * column, 315 - 210 * row), new Vector2(180, 180));
             var plate = go.AddComponent<Image>();
-            plate.sprite = BoardArt.MissionPlate;
-            plate.type = Image.Type.Sliced;
-            plate.color = Palette.Cream;
+            plate.sprite = skin.MissionTile;
             // Greyed-out missions are shown by their alpha alone.
             go.AddComponent<Button>().disabledColor = Color.White;
             go.AddComponent<CustomButton>();
@@ -124,12 +124,11 @@ public static class GameplayBoards
         return grid;
     }
 
-    private static void BuildList(ListItemsBoard list)
+    private static void BuildList(ListItemsBoard list, UiSkin skin)
     {
         var panel = list.gameObject.AddComponent<Image>();
-        panel.sprite = BoardArt.Board;
+        panel.sprite = skin.Board;
         panel.type = Image.Type.Sliced;
-        panel.color = Palette.Cream;
 
         var viewport = Stretch("Viewport", list.transform);
         viewport.sizeDelta = new Vector2(-40, -40);
@@ -168,14 +167,13 @@ public static class GameplayBoards
     }
 
     /// <summary>The background and the swatches are centred on the board, whatever the number of colours.</summary>
-    private static void BuildColors(ColorBoard colors)
+    private static void BuildColors(ColorBoard colors, UiSkin skin)
     {
         var bgGo = Ui("Background", colors.transform, Vector2.Zero, ColorBoard.ManyColorsSize);
         var bg = (RectTransform)bgGo.transform;
         var bgImage = bgGo.AddComponent<Image>();
-        bgImage.sprite = BoardArt.Board;
+        bgImage.sprite = skin.Board;
         bgImage.type = Image.Type.Sliced;
-        bgImage.color = Palette.Cream;
 
         var swatchesGo = GameObject.CreateUI("Swatches", colors.transform);
         var swatches = swatchesGo.transform;
@@ -184,14 +182,14 @@ public static class GameplayBoards
         for (int i = 0; i < Swatches; i++)
         {
             var go = Ui($"Swatch{i}", swatches, Vector2.Zero, new Vector2(150, 150));
-            go.AddComponent<Image>().sprite = BoardArt.Swatch;
+            go.AddComponent<Image>().sprite = skin.Swatch;
             go.AddComponent<Button>();
             go.AddComponent<CustomButton>();
         }
 
         var markerGo = Ui("Selected", swatches.GetChild(0), Vector2.Zero, new Vector2(190, 190));
         var marker = markerGo.AddComponent<Image>();
-        marker.sprite = BoardArt.SwatchMarker;
+        marker.sprite = skin.SwatchMarker;
         marker.raycastTarget = false;
 
         colors.bgImageTrans = bg;
@@ -199,11 +197,11 @@ public static class GameplayBoards
         colors.selectedObjRect = (RectTransform)markerGo.transform;
     }
 
-    private static CustomButton RoundButton(string name, Transform parent, BoardArt.Symbol symbol, Vector2 at, float size)
+    private static CustomButton RoundButton(string name, Transform parent, Sprite sprite, Vector2 at, float size)
     {
         var go = Ui(name, parent, at, new Vector2(size, size));
         var image = go.AddComponent<Image>();
-        image.sprite = BoardArt.Button(symbol);
+        image.sprite = sprite;
         image.alphaHitTestMinimumThreshold = 0.1f;
         go.AddComponent<Button>();
         return go.AddComponent<CustomButton>();

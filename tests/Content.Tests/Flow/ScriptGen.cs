@@ -63,7 +63,7 @@ public class ScriptGen
             var type = piece.ListItemType;
             if (type.ListItems.Length > 1)
             {
-                Click(game.Host.ScreenPointOf(game.List.content.GetChild(type.ListItems.Length - 1).gameObject), "model");
+                Click(game.Host.ScreenPointOf(game.List.content.GetChild(Math.Min(type.ListItems.Length - 1, 1 + i % 3)).gameObject), "model");
                 Wait(0.4f);
             }
             if (piece.Stats.ListItems.Length > 1)
