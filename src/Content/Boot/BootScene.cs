@@ -14,8 +14,8 @@ public static class BootScene
 {
     public const string Name = "Boot";
 
-    /// <summary>Where start-up goes next; the home screen once it exists.</summary>
-    public const string NextScene = "Demo";
+    /// <summary>Where start-up goes next: the title screen.</summary>
+    public const string NextScene = Home.HomeScene.Name;
 
     public static void Install(Engine engine) => engine.Scenes.Register(Name, Build);
 

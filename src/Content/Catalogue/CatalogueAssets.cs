@@ -70,7 +70,7 @@ public static class CatalogueAssets
 
         var houses = new Sprite?[GameManager.CharacterName.Count];
         for (int i = 0; i < houses.Length; i++)
-            houses[i] = Placeholder("house-" + GameManager.CharacterName[i], 16, 9, Palette.Bright[i % Palette.Bright.Length]);
+            houses[i] = Menu.MenuArt.House(i);
 
         return new GameSources
         {

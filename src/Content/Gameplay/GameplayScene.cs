@@ -74,6 +74,7 @@ public static class GameplayScene
         ground.detectedArea = marker;
 
         var flow = new GameObject("GameplayManager").AddComponent<GameplayManager>();
+        CelebrationTemplate.Build();
         return new Parts(cam, canvas, axis, ground, spawn, flow);
     }
 

@@ -24,6 +24,11 @@ public sealed class FriendDialog : Behaviour
         }
         bgObj.SetActive(false);
         dialog.SetActive(false);
+    }
+
+    // Placed once the canvas is laid out, so the frame lands on the avatar where it is drawn.
+    protected override void Start()
+    {
         int current = GameManager.Instance.CharacterOrder;
         if (current < avaBtns.Length) selection.position = avaBtns[current].transform.position;
     }

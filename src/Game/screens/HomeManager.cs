@@ -30,11 +30,20 @@ public sealed class HomeManager : Behaviour
     public CustomButton playBtn = null!;
     public int idleCount;
 
-    private bool enabledOnce;
-
     protected override bool WantsFrameCalls => false;
 
-    protected override void Awake() => SetupInit();
+    // Set up once the scene's canvases are in place, so that world positions are where they draw.
+    protected override void Start()
+    {
+        SetupInit();
+        if (isFirstTime)
+        {
+            isFirstTime = false;
+            PlayIntro(ShowHome);
+        }
+        else ShowHome();
+        playBtn.AddListener(() => LoadSceneManager.LoadScene(MenuScene, null));
+    }
 
     private void SetupInit()
     {
@@ -45,19 +54,6 @@ public sealed class HomeManager : Behaviour
         controller.InitValue(null);
         controller.OnEndAnim = Event_OnEndAnim;
         controller.OnStartAnim = Event_OnStartAnim;
-    }
-
-    protected override void OnEnable()
-    {
-        if (enabledOnce) return;
-        enabledOnce = true;
-        if (isFirstTime)
-        {
-            isFirstTime = false;
-            PlayIntro(ShowHome);
-        }
-        else ShowHome();
-        playBtn.AddListener(() => LoadSceneManager.LoadScene(MenuScene, null));
     }
 
     // The intro film is not part of this game yet; the title goes on at once.

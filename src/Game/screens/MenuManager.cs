@@ -31,7 +31,6 @@ public sealed class MenuManager : Behaviour
 
     private FriendAnimManager? friendAnimManager;
     private bool isTbRoom;
-    private bool enabledOnce;
 
     public FriendAnimManager? FriendAnimManager => friendAnimManager;
     public bool IsTbRoom => isTbRoom;
@@ -42,7 +41,6 @@ public sealed class MenuManager : Behaviour
     {
         if (!IsAlive(Instance)) Instance = this;
         for (int i = 0; i < friendTrans.childCount; i++) friendTrans.GetChild(i).gameObject.SetActive(false);
-        roomTrans.position = room_hidePos.position;
         LoadSceneManager.OnSceneReady += Event_OnSceneReady;
     }
 
@@ -52,10 +50,10 @@ public sealed class MenuManager : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    protected override void OnEnable()
+    // Set up once the scene's canvases are in place, so that world positions are where they draw.
+    protected override void Start()
     {
-        if (enabledOnce) return;
-        enabledOnce = true;
+        roomTrans.position = room_hidePos.position;
         var game = GameManager.Instance;
         int order = game.CharacterOrder;
         var houses = GameSources.Instance.BgHouseSprite;

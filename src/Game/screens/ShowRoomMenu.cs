@@ -65,6 +65,26 @@ public sealed class ShowRoomMenu : Behaviour
             piece.SetOrder(data.OrderInLayer, false);
             pieces.Add(piece);
         }
+        DrawInsideButton();
+    }
+
+    // The miniature draws inside the button's own canvas, so that it is clipped to the frame and
+    // dialogs cover it: the pieces keep their layer and order, as sibling order.
+    private void DrawInsideButton()
+    {
+        var layers = Engine.Current.Canvases.Layers;
+        var ordered = pieces
+            .Select((p, i) => (p, i))
+            .OrderBy(x => layers.IndexOf(x.p.Canvas.sortingLayerName))
+            .ThenBy(x => x.p.Canvas.sortingOrder)
+            .ThenBy(x => x.i)
+            .Select(x => x.p)
+            .ToList();
+        foreach (var piece in ordered)
+        {
+            piece.Canvas.overrideSorting = false;
+            piece.transform.SetAsLastSibling();
+        }
     }
 
     public void Callback_OnClickGameplay(int roomOrder)

@@ -1,0 +1,146 @@
+using Content.Art;
+using Platform.UI;
+using SkiaSharp;
+using Color = Platform.Core.Color;
+
+namespace Content.Menu;
+
+/// <summary>What a round button shows: a drawn symbol, so no button needs reading.</summary>
+public enum Symbol { Home, Friends, Close, Play, Check, Refresh }
+
+/// <summary>
+/// Round, glossy buttons with a white symbol, a soft drop shadow and a darker rim; drawn once per
+/// colour and symbol and shared.
+/// </summary>
+public static class ButtonArt
+{
+    private static readonly Dictionary<(Symbol, uint), Sprite> cache = new();
+
+    internal static SKColor Sk(Color c, float alpha = 1f)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new SKColor(r, g, b, (byte)(a * alpha));
+    }
+
+    private static uint Key(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return (uint)(r << 24 | g << 16 | b << 8 | a);
+    }
+
+    public static Sprite Round(Symbol symbol, Color color, int size = 256)
+    {
+        lock (cache)
+        {
+            if (cache.TryGetValue((symbol, Key(color)), out var s)) return s;
+            s = Draw(symbol, color, size);
+            cache[(symbol, Key(color))] = s;
+            return s;
+        }
+    }
+
+    private static Sprite Draw(Symbol symbol, Color color, int size)
+    {
+        var tex = Shapes.Render($"button-{symbol}-{Key(color):x8}", size, size, c =>
+        {
+            float r = size * 0.44f, cx = size / 2f, cy = size * 0.47f;
+            using (var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(60, 40, 80, 60), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, size * 0.02f) })
+                c.DrawCircle(cx, cy + size * 0.04f, r, shadow);
+            using (var rim = new SKPaint { IsAntialias = true, Color = Darker(color) })
+                c.DrawCircle(cx, cy + size * 0.02f, r, rim);
+            using (var fill = new SKPaint { IsAntialias = true, Color = Sk(color) })
+                c.DrawCircle(cx, cy, r * 0.95f, fill);
+            using (var gloss = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 70) })
+                c.DrawOval(new SKRect(cx - r * 0.62f, cy - r * 0.86f, cx + r * 0.62f, cy - r * 0.18f), gloss);
+            using var ink = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Fill, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
+            DrawSymbol(c, symbol, cx, cy, r * 0.5f, ink, color);
+        });
+        return new Sprite(tex, name: tex.Name);
+    }
+
+    private static SKColor Darker(Color c) => new((byte)(c.r * 200), (byte)(c.g * 200), (byte)(c.b * 200), 255);
+
+    private static void DrawSymbol(SKCanvas c, Symbol symbol, float cx, float cy, float s, SKPaint ink, Color color)
+    {
+        switch (symbol)
+        {
+            case Symbol.Home:
+                using (var path = new SKPathBuilder())
+                {
+                    path.MoveTo(cx, cy - s);
+                    path.LineTo(cx + s * 1.05f, cy - s * 0.05f);
+                    path.LineTo(cx + s * 0.72f, cy - s * 0.05f);
+                    path.LineTo(cx + s * 0.72f, cy + s * 0.85f);
+                    path.LineTo(cx - s * 0.72f, cy + s * 0.85f);
+                    path.LineTo(cx - s * 0.72f, cy - s * 0.05f);
+                    path.LineTo(cx - s * 1.05f, cy - s * 0.05f);
+                    path.Close();
+                    c.DrawPath(path.Snapshot(), ink);
+                }
+                using (var door = new SKPaint { IsAntialias = true, Color = Sk(color) })
+                    c.DrawRoundRect(new SKRect(cx - s * 0.22f, cy + s * 0.3f, cx + s * 0.22f, cy + s * 0.86f), s * 0.1f, s * 0.1f, door);
+                break;
+            case Symbol.Friends:
+                c.DrawCircle(cx - s * 0.42f, cy - s * 0.35f, s * 0.34f, ink);
+                c.DrawCircle(cx + s * 0.42f, cy - s * 0.35f, s * 0.34f, ink);
+                c.DrawRoundRect(new SKRect(cx - s * 0.98f, cy + s * 0.08f, cx + s * 0.14f, cy + s * 0.85f), s * 0.4f, s * 0.4f, ink);
+                c.DrawRoundRect(new SKRect(cx - s * 0.14f, cy + s * 0.08f, cx + s * 0.98f, cy + s * 0.85f), s * 0.4f, s * 0.4f, ink);
+                using (var heart = new SKPaint { IsAntialias = true, Color = Sk(Palette.Berry) })
+                {
+                    c.DrawCircle(cx - s * 0.1f, cy - s * 0.95f, s * 0.14f, heart);
+                    c.DrawCircle(cx + s * 0.1f, cy - s * 0.95f, s * 0.14f, heart);
+                    using var tip = new SKPathBuilder();
+                    tip.MoveTo(cx - s * 0.23f, cy - s * 0.9f);
+                    tip.LineTo(cx + s * 0.23f, cy - s * 0.9f);
+                    tip.LineTo(cx, cy - s * 0.62f);
+                    tip.Close();
+                    c.DrawPath(tip.Snapshot(), heart);
+                }
+                break;
+            case Symbol.Close:
+                ink.Style = SKPaintStyle.Stroke;
+                ink.StrokeWidth = s * 0.36f;
+                c.DrawLine(cx - s * 0.6f, cy - s * 0.6f, cx + s * 0.6f, cy + s * 0.6f, ink);
+                c.DrawLine(cx + s * 0.6f, cy - s * 0.6f, cx - s * 0.6f, cy + s * 0.6f, ink);
+                break;
+            case Symbol.Play:
+                using (var path = new SKPathBuilder())
+                {
+                    path.MoveTo(cx - s * 0.55f, cy - s * 0.85f);
+                    path.LineTo(cx + s * 0.95f, cy);
+                    path.LineTo(cx - s * 0.55f, cy + s * 0.85f);
+                    path.Close();
+                    ink.StrokeWidth = s * 0.2f;
+                    ink.Style = SKPaintStyle.StrokeAndFill;
+                    c.DrawPath(path.Snapshot(), ink);
+                }
+                break;
+            case Symbol.Check:
+                ink.Style = SKPaintStyle.Stroke;
+                ink.StrokeWidth = s * 0.36f;
+                using (var path = new SKPathBuilder())
+                {
+                    path.MoveTo(cx - s * 0.7f, cy + s * 0.02f);
+                    path.LineTo(cx - s * 0.18f, cy + s * 0.55f);
+                    path.LineTo(cx + s * 0.75f, cy - s * 0.55f);
+                    c.DrawPath(path.Snapshot(), ink);
+                }
+                break;
+            case Symbol.Refresh:
+                ink.Style = SKPaintStyle.Stroke;
+                ink.StrokeWidth = s * 0.3f;
+                c.DrawArc(new SKRect(cx - s * 0.72f, cy - s * 0.72f, cx + s * 0.72f, cy + s * 0.72f), -60, 290, false, ink);
+                ink.Style = SKPaintStyle.Fill;
+                using (var head = new SKPathBuilder())
+                {
+                    float ax = cx + s * 0.36f, ay = cy - s * 0.62f;
+                    head.MoveTo(ax - s * 0.1f, ay - s * 0.5f);
+                    head.LineTo(ax + s * 0.55f, ay + s * 0.02f);
+                    head.LineTo(ax - s * 0.2f, ay + s * 0.4f);
+                    head.Close();
+                    c.DrawPath(head.Snapshot(), ink);
+                }
+                break;
+        }
+    }
+}
