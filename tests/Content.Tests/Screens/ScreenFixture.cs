@@ -1,5 +1,6 @@
 using Platform.Core;
 using Platform.Hosting;
+using Vanto.Common;
 
 namespace Content.Tests.Screens;
 
@@ -34,6 +35,40 @@ internal sealed class ScreenFixture : IDisposable
         Assert.True(Host.RunUntil(() => ready, 10f), $"'{scene}' never became ready.");
         Vanto.Common.LoadSceneManager.OnSceneReady -= OnReady;
     }
+
+    public GameManager Game => GameManager.Instance;
+
+    /// <summary>The saved record of a room, made when missing.</summary>
+    public RoomData Record(string roomName) =>
+        LocalDataManager.Instance.UserData.GetRoomData(GameSources.Instance.GetRoomStats(roomName));
+
+    /// <summary>Marks the room played with the given missions done, each at its own anchored position and drawing order.</summary>
+    public RoomData Furnish(string roomName, params int[] doneMissions)
+    {
+        var record = Record(roomName);
+        record.IsPlayed = true;
+        foreach (int i in doneMissions)
+        {
+            var item = record.ListItems[i];
+            item.IsExisted = true;
+            item.AnchorPos = new System.Numerics.Vector2(-300 + 100 * i, -200 + 30 * i);
+            item.OrderInLayer = 7 - i;
+        }
+        return record;
+    }
+
+    public RoomData FurnishAll(string roomName) => Furnish(roomName, Enumerable.Range(0, Record(roomName).ListItems.Length).ToArray());
+
+    /// <summary>The names of the animations started on a character from now on, in order.</summary>
+    public static List<string> Starts(FriendAnimManager character)
+    {
+        var list = new List<string>();
+        character.AnimController.AnimationState!.Start += e => list.Add(e.Animation.Name);
+        return list;
+    }
+
+    public static void Near(System.Numerics.Vector3 expected, System.Numerics.Vector3 actual, float tolerance = 1e-3f) =>
+        Assert.True(System.Numerics.Vector3.Distance(expected, actual) < tolerance, $"Expected {expected}, got {actual}.");
 
     public void Dispose()
     {
