@@ -1,0 +1,39 @@
+using System.Numerics;
+using Content.Art;
+using Content.Menu;
+using Platform.Core;
+using Platform.UI;
+using static Content.UiKit;
+using Color = Platform.Core.Color;
+
+namespace Content.Gameplay;
+
+/// <summary>
+/// The room's dialogs. The warning asks before the room starts over: it shows the empty room with
+/// the start-over symbol, a red close button and a green tick, so it needs no reading.
+/// </summary>
+public static class GameplayDialogs
+{
+    public static WarningDialog Warning(Transform parent)
+    {
+        var host = GameObject.CreateUI("Warning dialog", parent);
+        Rect(host).StretchToParent();
+        host.SetActive(false);
+        var bg = MenuUi.FullScreen("Warning dim", host.transform, MenuUi.Dim);
+        var panel = MenuUi.Panel("Warning panel", host.transform, Vector2.Zero, new Vector2(900, 620), Palette.Coral);
+        var picture = Ui("Empty room", panel.transform, new Vector2(0, 60), new Vector2(560, 315));
+        AddImage(picture, MenuArt.Unplayed, Color.White).raycastTarget = false;
+        var badge = Ui("Start over", picture.transform, new Vector2(0, 0), new Vector2(180, 180));
+        AddImage(badge, ButtonArt.Round(Symbol.Refresh, Palette.Ocean), Color.White).raycastTarget = false;
+        var x = MenuUi.RoundButton("Close", panel.transform, new Vector2(-170, -220), 160, Symbol.Close, Palette.Coral);
+        var ok = MenuUi.RoundButton("Ok", panel.transform, new Vector2(170, -220), 160, Symbol.Check, Palette.Mint);
+
+        var dialog = host.AddComponent<WarningDialog>();
+        dialog.bgObj = bg;
+        dialog.dialog = panel;
+        dialog.xBtn = x;
+        dialog.okBtn = ok;
+        host.SetActive(true);
+        return dialog;
+    }
+}

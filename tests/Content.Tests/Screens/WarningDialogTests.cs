@@ -1,0 +1,55 @@
+using Content.Gameplay;
+using Platform.Core;
+using Platform.UI;
+using Vanto.Common;
+
+namespace Content.Tests.Screens;
+
+public class WarningDialogTests
+{
+    private static WarningDialog Open(ScreenFixture f)
+    {
+        f.Go(GameplayScene.Name);
+        var canvas = GameObject.CreateUI("Dialog canvas");
+        canvas.AddComponent<Canvas>().worldCamera = Camera.main;
+        var dialog = GameplayDialogs.Warning(canvas.transform);
+        f.Host.Step();
+        Assert.False(dialog.dialog.activeSelf);
+        dialog.OpenDialog();
+        f.Host.Run(0.5f);
+        return dialog;
+    }
+
+    [Fact]
+    public void Confirming_restarts_the_same_room_with_every_mission_open()
+    {
+        using var f = new ScreenFixture();
+        f.Game.CharacterOrder = 3;
+        f.Game.RoomTypeOrder = 1;
+        var record = f.Furnish("fosky bedroom", 0, 1, 2);
+        var dialog = Open(f);
+        f.Host.Click(dialog.okBtn.gameObject);
+        Assert.All(record.ListItems, i => Assert.False(i.IsExisted));
+        bool reloaded = false;
+        LoadSceneManager.OnLoadSceneDone += s => reloaded |= s == GameplayScene.Name;
+        Assert.True(f.Host.RunUntil(() => reloaded, 5f));
+        Assert.Equal("fosky bedroom", f.Game.CurrentRoom);
+    }
+
+    [Fact]
+    public void Closing_changes_nothing()
+    {
+        using var f = new ScreenFixture();
+        var record = f.Furnish("tobble living room", 0, 1);
+        var dialog = Open(f);
+        f.Host.Click(dialog.xBtn.gameObject);
+        f.Host.Run(3f);
+        // A reload would have replaced the scene and this dialog with it.
+        Assert.True(EngineObject.IsAlive(dialog));
+        Assert.False(dialog.bgObj.activeSelf);
+        Assert.Equal(0f, dialog.dialog.transform.localScale.X, 3);
+        Assert.True(record.IsPlayed);
+        Assert.True(record.ListItems[0].IsExisted && record.ListItems[1].IsExisted);
+        Assert.Equal(GameplayScene.Name, f.Scene);
+    }
+}
