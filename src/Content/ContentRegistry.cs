@@ -15,6 +15,7 @@ public static class ContentRegistry
         Boot.BootScene.Install(engine);
         Gameplay.GameplayScene.Install(engine);
         Gameplay.CelebrationTemplate.Install(engine);
+        Gameplay.CelebrationPreview.Install(engine);
         Home.HomeScene.Install(engine);
         Menu.MenuScene.Install(engine);
         Audio.AudioPlayerTemplate.Install(engine);

@@ -144,9 +144,11 @@ public static class MenuScene
         var view = Ui("Miniature", go.transform, Vector2.Zero, MiniatureSize);
         AddImage(view, null, RoomArt.BackWall).raycastTarget = false;
         view.AddComponent<RectMask>();
-        var room = Ui("Room", view.transform, Vector2.Zero, new Vector2(1920, 1080));
-        room.transform.localScale = new Vector3(MiniatureSize.X / 1920f, MiniatureSize.Y / 1080f, 1);
+        // The room as laid out in its own scene, zoomed so that the bare room fills the frame.
         var (shellSprite, shellCentre) = RoomArt.Shell;
+        float zoom = MathF.Min(MiniatureSize.X / shellSprite.Size.X, MiniatureSize.Y / shellSprite.Size.Y) * 1.08f;
+        var room = Ui("Room", view.transform, -shellCentre * zoom, new Vector2(1920, 1080));
+        room.transform.localScale = new Vector3(zoom, zoom, 1);
         var shell = GameObject.CreateUI("Bare room", room.transform);
         var shellImage = shell.AddComponent<Image>();
         shellImage.sprite = shellSprite;
