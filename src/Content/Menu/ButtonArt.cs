@@ -6,7 +6,7 @@ using Color = Platform.Core.Color;
 namespace Content.Menu;
 
 /// <summary>What a round button shows: a drawn symbol, so no button needs reading.</summary>
-public enum Symbol { Home, Friends, Close, Play, Check, Refresh }
+public enum Symbol { Home, Friends, Close, Play, Check, Refresh, Sofa, Bed }
 
 /// <summary>
 /// Round, glossy buttons with a white symbol, a soft drop shadow and a darker rim; drawn once per
@@ -124,6 +124,28 @@ public static class ButtonArt
                     path.LineTo(cx - s * 0.18f, cy + s * 0.55f);
                     path.LineTo(cx + s * 0.75f, cy - s * 0.55f);
                     c.DrawPath(path.Snapshot(), ink);
+                }
+                break;
+            case Symbol.Sofa:
+                c.DrawRoundRect(new SKRect(cx - s * 0.75f, cy - s * 0.55f, cx + s * 0.75f, cy + s * 0.2f), s * 0.22f, s * 0.22f, ink);
+                c.DrawRoundRect(new SKRect(cx - s * 1.0f, cy - s * 0.15f, cx - s * 0.55f, cy + s * 0.6f), s * 0.2f, s * 0.2f, ink);
+                c.DrawRoundRect(new SKRect(cx + s * 0.55f, cy - s * 0.15f, cx + s * 1.0f, cy + s * 0.6f), s * 0.2f, s * 0.2f, ink);
+                c.DrawRoundRect(new SKRect(cx - s * 0.6f, cy + s * 0.1f, cx + s * 0.6f, cy + s * 0.6f), s * 0.12f, s * 0.12f, ink);
+                c.DrawRect(cx - s * 0.85f, cy + s * 0.55f, s * 0.16f, s * 0.3f, ink);
+                c.DrawRect(cx + s * 0.69f, cy + s * 0.55f, s * 0.16f, s * 0.3f, ink);
+                break;
+            case Symbol.Bed:
+                c.DrawRoundRect(new SKRect(cx - s * 1.0f, cy - s * 0.7f, cx - s * 0.72f, cy + s * 0.85f), s * 0.12f, s * 0.12f, ink);
+                c.DrawRoundRect(new SKRect(cx - s * 0.8f, cy + s * 0.05f, cx + s * 1.0f, cy + s * 0.55f), s * 0.14f, s * 0.14f, ink);
+                c.DrawRect(cx + s * 0.8f, cy + s * 0.5f, s * 0.2f, s * 0.35f, ink);
+                using (var pillow = new SKPaint { IsAntialias = true, Color = SKColors.White })
+                    c.DrawRoundRect(new SKRect(cx - s * 0.62f, cy - s * 0.3f, cx - s * 0.1f, cy + s * 0.02f), s * 0.14f, s * 0.14f, pillow);
+                using (var zz = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Stroke, StrokeWidth = s * 0.12f, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round })
+                using (var z = new SKPathBuilder())
+                {
+                    z.MoveTo(cx + s * 0.2f, cy - s * 0.85f); z.LineTo(cx + s * 0.6f, cy - s * 0.85f);
+                    z.LineTo(cx + s * 0.2f, cy - s * 0.4f); z.LineTo(cx + s * 0.6f, cy - s * 0.4f);
+                    c.DrawPath(z.Snapshot(), zz);
                 }
                 break;
             case Symbol.Refresh:

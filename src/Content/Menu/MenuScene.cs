@@ -56,8 +56,8 @@ public static class MenuScene
         var hidePos = Ui("Rooms hidden", canvasGo.transform, new Vector2(-1500, 0), Vector2.Zero).transform;
         var rooms = new[]
         {
-            RoomButton("Living room", roomPanel.transform, new Vector2(0, 222), Palette.Sun),
-            RoomButton("Bedroom", roomPanel.transform, new Vector2(0, -222), Palette.Lilac),
+            RoomButton("Living room", roomPanel.transform, new Vector2(0, 222), Palette.Sun, Symbol.Sofa, Palette.Coral),
+            RoomButton("Bedroom", roomPanel.transform, new Vector2(0, -222), Palette.Lilac, Symbol.Bed, Palette.Ocean),
         };
 
         // Characters stand on the floor, in front of the house and the rooms.
@@ -132,7 +132,7 @@ public static class MenuScene
     /// A framed miniature of a room: the bare room at a third of its size and, on it, the saved
     /// pieces; the whole of it clipped to the frame.
     /// </summary>
-    private static ShowRoomMenu RoomButton(string name, Transform parent, Vector2 pos, Color frameColor)
+    private static ShowRoomMenu RoomButton(string name, Transform parent, Vector2 pos, Color frameColor, Symbol kind, Color kindColor)
     {
         var go = Ui(name, parent, pos, MiniatureSize + new Vector2(40, 40));
         var frame = AddImage(go, MenuArt.Frame, frameColor, Image.Type.Sliced);
@@ -159,6 +159,10 @@ public static class MenuScene
 
         var unplayed = FullScreen("Never played", view.transform);
         AddImage(unplayed, MenuArt.Unplayed, Color.White).raycastTarget = false;
+
+        // Which room it is, told by a picture in the corner.
+        var badge = Ui("Kind", go.transform, new Vector2(-MiniatureSize.X / 2 + 20, MiniatureSize.Y / 2 - 20), new Vector2(130, 130));
+        AddImage(badge, ButtonArt.Round(kind, kindColor), Color.White).raycastTarget = false;
 
         var spawn = view.AddComponent<SpawnRoomItems>();
         var piecesRect = Rect(pieces);
