@@ -9,11 +9,22 @@ using Color = Platform.Core.Color;
 namespace Content.Gameplay;
 
 /// <summary>
-/// The room's dialogs. The warning asks before the room starts over: it shows the empty room with
+/// The room's dialogs and music. The warning asks before the room starts over: it shows the empty room with
 /// the start-over symbol, a red close button and a green tick, so it needs no reading.
 /// </summary>
 public static class GameplayDialogs
 {
+    /// <summary>The room's music: one of the two loops, chosen when the room opens.</summary>
+    public static GameplayMusicBg Music(Transform? parent = null)
+    {
+        var go = GameObject.Create("Gameplay music", parent);
+        go.SetActive(false);
+        var music = go.AddComponent<GameplayMusicBg>();
+        music.gameplayMusic = new List<Platform.Audio.AudioClip>(Content.Audio.GameSounds.GameplayMusic);
+        go.SetActive(true);
+        return music;
+    }
+
     public static WarningDialog Warning(Transform parent)
     {
         var host = GameObject.CreateUI("Warning dialog", parent);

@@ -75,6 +75,7 @@ public static class GameplayScene
 
         var flow = new GameObject("GameplayManager").AddComponent<GameplayManager>();
         CelebrationTemplate.Build();
+        GameplayDialogs.Music();
         return new Parts(cam, canvas, axis, ground, spawn, flow);
     }
 

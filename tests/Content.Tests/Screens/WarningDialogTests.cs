@@ -53,3 +53,18 @@ public class WarningDialogTests
         Assert.Equal(GameplayScene.Name, f.Scene);
     }
 }
+
+public class GameplayMusicTests
+{
+    [Fact]
+    public void The_room_starts_one_of_its_loops_in_place_of_the_home_theme()
+    {
+        using var f = new ScreenFixture();
+        f.Go("HomeScreen");
+        f.Go(GameplayScene.Name);
+        var loops = Content.Audio.GameSounds.GameplayMusic.Select(c => c.name).ToList();
+        var playing = AudioPlayer.Instance.ListCurrentMusic.Where(a => a.Source.isPlaying).Select(a => a.NameClip).ToList();
+        Assert.Contains(Assert.Single(playing), loops);
+        Assert.True(AudioPlayer.Instance.ListCurrentMusic.First(a => a.Source.isPlaying).Source.loop);
+    }
+}
