@@ -52,7 +52,7 @@ public class BootJourneyTests
                 var rooms = LocalDataManager.Instance.UserData.Rooms;
                 Assert.Equal("zel bedroom", Assert.Single(rooms).RoomName);
                 Assert.True(rooms[0].IsPlayed);
-                Assert.Equal(6, rooms[0].ListItems.Length);
+                Assert.Equal(GameSources.Instance.GetRoomStats("zel bedroom").ObjType.Length, rooms[0].ListItems.Length);
             }
             Assert.Empty(errors);
         }

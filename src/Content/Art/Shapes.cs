@@ -18,18 +18,7 @@ public static class Shapes
     }
 
     /// <summary>Renders into a texture; Skia's premultiplied pixels are turned back into straight alpha.</summary>
-    public static Texture Render(string name, int width, int height, Action<SKCanvas> draw)
-    {
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var bitmap = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            draw(canvas);
-        }
-        var pixels = bitmap.Bytes;
-        return new Texture(name, width, height, pixels);
-    }
+    public static Texture Render(string name, int width, int height, Action<SKCanvas> draw) => Surface.Render(name, width, height, draw);
 
     /// <summary>A white rounded panel with a soft outline, sliced at its corners; tint it with the image colour.</summary>
     public static Sprite RoundedPanel(string name, int radius = 32, float outline = 0f, Color? outlineColor = null, bool sheen = false)

@@ -1,7 +1,7 @@
-using System.Numerics;
 using Content.Art;
-using Platform.Core;
+using Content.Gameplay;
 using Platform.Rendering;
+using Platform.Core;
 using Platform.UI;
 using Vanto.Common;
 
@@ -9,107 +9,87 @@ namespace Content.Catalogue;
 
 /// <summary>
 /// The catalogue, the scene-to-scene game state and the save settings, registered under their
-/// asset names. The catalogue is small for now (two coverings and four kinds of furniture, every
-/// room asking for all six); its pictures are plain placeholders until the furniture art lands.
+/// asset names, and the gameplay screens' skin. The
+/// art starts drawing in the background as soon as the assets are installed; the first load of
+/// the catalogue waits for it if it is not done yet.
 /// </summary>
 public static class CatalogueAssets
 {
     /// <summary>Base name of the save file in the persistent data folder.</summary>
     public const string SaveFileName = "user_data";
 
-    public const int WallCovering = 0, FloorCovering = 1, Sofa = 2, WallPicture = 3, Rug = 4, Lamp = 5;
+    /// <summary>Asset name of the gameplay screens' skin.</summary>
+    public const string SkinAsset = "art/ui skin";
 
     public static void Install(Engine engine)
     {
+        var projection = Projection.Room;
+        _ = CatalogueArt.WarmUp(projection);
         engine.Resources.RegisterFactory(GameManager.AssetName, () => new GameManager());
         engine.Resources.RegisterFactory(LocalDataManager.AssetName, () => new LocalDataManager { dataFileName = SaveFileName });
-        engine.Resources.RegisterFactory(GameSources.AssetName, BuildGameSources);
+        engine.Resources.RegisterFactory(GameSources.AssetName, () => BuildGameSources(CatalogueArt.For(projection)));
+        engine.Resources.RegisterFactory(SkinAsset, () => CatalogueArt.For(projection).Skin);
+        ArtGallery.Install(engine);
     }
 
-    internal static GameSources BuildGameSources()
+    /// <summary>The catalogue built from the designs and their pictures.</summary>
+    public static GameSources BuildGameSources(CatalogueArt art)
     {
-        var soft = new[] { Palette.Cream, Palette.Sky, Palette.Mint };
-        var types = new[]
+        var categories = CatalogueDesign.Categories;
+        var types = new GameSources.ItemType[categories.Count];
+        for (int ci = 0; ci < categories.Count; ci++)
         {
-            Category(WallCovering, Palette.Sun, isWall: true, models: new[]
+            var cat = categories[ci];
+            var models = new SO_ItemStats[cat.Count];
+            for (int mi = 0; mi < cat.Count; mi++)
             {
-                Model(WallCovering, 0, 0, default, Vector2.Zero, soft),
-                Model(WallCovering, 0, 1, default, Vector2.Zero, Palette.Lilac, Palette.Berry),
-            }),
-            Category(FloorCovering, Palette.Coral, isWall: true, models: new[]
-            {
-                Model(FloorCovering, 0, 0, default, Vector2.Zero, Palette.Sun, Palette.Leaf),
-            }),
-            Category(Sofa, Palette.Ocean, models: new[]
-            {
-                Model(Sofa, 0, 0, new Vector3Int(3, 2, 2), new Vector2(0, 40), Palette.Coral, Palette.Ocean, Palette.Mint),
-                Model(Sofa, 1, 0, new Vector3Int(2, 2, 2), new Vector2(0, 30), Palette.Lilac, Palette.Sun),
-            }),
-            Category(WallPicture, Palette.Berry, isHang: true, models: new[]
-            {
-                Model(WallPicture, 0, 0, new Vector3Int(0, 2, 2), Vector2.Zero, Palette.Berry, Palette.Ocean),
-            }),
-            Category(Rug, Palette.Mint, isFloor: true, models: new[]
-            {
-                Model(Rug, 0, 0, new Vector3Int(3, 0, 2), Vector2.Zero, Palette.Coral, Palette.Lilac),
-            }),
-            Category(Lamp, Palette.Leaf, models: new[]
-            {
-                Model(Lamp, 0, 0, new Vector3Int(1, 3, 1), new Vector2(0, 60), Palette.Sun, Palette.Mint),
-            }),
-        };
-
-        var rooms = new List<RoomStats>();
-        foreach (var character in GameManager.CharacterName)
-            foreach (var roomType in GameManager.RoomType)
-                rooms.Add(new RoomStats
+                var (style, order, colorCount) = cat.Entry(mi);
+                var pictures = art.Pieces[ci][mi];
+                var colors = cat.IsCovering ? cat.Coverings[mi].Colors : cat.Models[mi].Colors;
+                var variants = new SO_ItemStats.ItemSprite[colorCount];
+                for (int k = 0; k < colorCount; k++)
+                    variants[k] = new SO_ItemStats.ItemSprite { sprite = pictures.Front[k], backSprite = pictures.Back[k], color = colors[k] };
+                models[mi] = new SO_ItemStats
                 {
-                    roomName = character + " " + roomType,
-                    objType = new[] { WallCovering, FloorCovering, Sofa, WallPicture, Rug, Lamp },
-                });
+                    listItems = variants,
+                    objType = cat.Id,
+                    objStyle = style,
+                    objOrder = order,
+                    size = cat.IsCovering ? default : pictures.Size,
+                    // A covering's root stays at the room's centre, so its picture is placed from there.
+                    bodyPos = cat.IsCovering ? pictures.BodyPos + RoomLayout.Origin : pictures.BodyPos,
+                };
+            }
+            types[ci] = new GameSources.ItemType
+            {
+                objType = cat.Id,
+                typeIcon = art.Icons[ci],
+                listItems = models,
+                isWall = cat.IsWall,
+                isHang = cat.IsHang,
+                isFloor = cat.IsFloor,
+            };
+        }
 
-        var houses = new Sprite?[GameManager.CharacterName.Count];
-        for (int i = 0; i < houses.Length; i++)
-            houses[i] = Menu.MenuArt.House(i);
+        var themes = CatalogueDesign.Themes;
+        var rooms = new List<RoomStats>();
+        for (int c = 0; c < GameManager.CharacterName.Count; c++)
+        {
+            var theme = themes[c];
+            rooms.Add(new RoomStats { roomName = GameManager.CharacterName[c] + " " + GameManager.RoomType[0], objType = (int[])theme.LivingRoom.Clone() });
+            rooms.Add(new RoomStats { roomName = GameManager.CharacterName[c] + " " + GameManager.RoomType[1], objType = (int[])theme.Bedroom.Clone() });
+        }
 
         return new GameSources
         {
             listItemType = types,
-            optionSprites = new Sprite?[] { Placeholder("option-off", 4, 4, Palette.Cream), Placeholder("option-on", 4, 4, Palette.Sun) },
-            bgHouseSprite = houses,
+            optionSprites = new Sprite?[] { art.Skin.TileOff, art.Skin.TileOn },
+            bgHouseSprite = art.Houses.Cast<Sprite?>().ToArray(),
             roomStats = rooms.ToArray(),
         };
     }
 
-    private static GameSources.ItemType Category(int id, Color iconColor, SO_ItemStats[] models, bool isWall = false, bool isHang = false, bool isFloor = false) =>
-        new()
-        {
-            objType = id,
-            typeIcon = Placeholder($"icon-{id}", 4, 4, iconColor),
-            listItems = models,
-            isWall = isWall,
-            isHang = isHang,
-            isFloor = isFloor,
-        };
-
-    private static SO_ItemStats Model(int type, int style, int order, Vector3Int size, Vector2 bodyPos, params Color[] colors)
-    {
-        var variants = new SO_ItemStats.ItemSprite[colors.Length];
-        for (int i = 0; i < colors.Length; i++)
-        {
-            var c = colors[i];
-            var back = new Color(c.r * 0.8f, c.g * 0.8f, c.b * 0.8f, 1f);
-            variants[i] = new SO_ItemStats.ItemSprite
-            {
-                sprite = Placeholder($"item-{type}-{style}-{order}-{i}", 8, 8, c),
-                backSprite = Placeholder($"item-{type}-{style}-{order}-{i}-back", 8, 8, back),
-                color = c,
-            };
-        }
-        return new SO_ItemStats { listItems = variants, objType = type, objStyle = style, objOrder = order, size = size, bodyPos = bodyPos };
-    }
-
-    /// <summary>A small solid picture with a darker one-pixel rim, so placeholders read as shapes.</summary>
+    /// <summary>A small solid picture with a darker one-pixel rim, for test models that need a picture but no art.</summary>
     internal static Sprite Placeholder(string name, int w, int h, Color color)
     {
         var (r, g, b, _) = color.ToBytes();

@@ -31,13 +31,13 @@ public static class GameplayDialogs
         Rect(host).StretchToParent();
         host.SetActive(false);
         var bg = MenuUi.FullScreen("Warning dim", host.transform, MenuUi.Dim);
-        var panel = MenuUi.Panel("Warning panel", host.transform, Vector2.Zero, new Vector2(900, 620), Palette.Coral);
+        var panel = MenuUi.Panel("Warning panel", host.transform, Vector2.Zero, new Vector2(900, 620));
         var picture = Ui("Empty room", panel.transform, new Vector2(0, 60), new Vector2(560, 315));
         AddImage(picture, MenuArt.Unplayed, Color.White).raycastTarget = false;
         var badge = Ui("Start over", picture.transform, new Vector2(0, 0), new Vector2(180, 180));
-        AddImage(badge, ButtonArt.Round(Symbol.Refresh, Palette.Ocean), Color.White).raycastTarget = false;
-        var x = MenuUi.RoundButton("Close", panel.transform, new Vector2(-170, -220), 160, Symbol.Close, Palette.Coral);
-        var ok = MenuUi.RoundButton("Ok", panel.transform, new Vector2(170, -220), 160, Symbol.Check, Palette.Mint);
+        AddImage(badge, MenuUi.Skin(Symbol.Restart), Color.White).raycastTarget = false;
+        var x = MenuUi.RoundButton("Close", panel.transform, new Vector2(-170, -220), 160, MenuUi.Skin(Symbol.Close));
+        var ok = MenuUi.RoundButton("Ok", panel.transform, new Vector2(170, -220), 160, MenuUi.Skin(Symbol.Confirm));
 
         var dialog = host.AddComponent<WarningDialog>();
         dialog.bgObj = bg;

@@ -35,7 +35,7 @@ public static class GameplayScene
         canvas.worldCamera = cam;
 
         var room = Stretch("Room", canvasGo.transform);
-        var (shellSprite, shellCentre) = RoomArt.Shell;
+        var (shellSprite, shellCentre) = Catalogue.CatalogueArt.Shared.ShellFor(GameManager.Instance?.CharacterOrder ?? 0);
         var shell = GameObject.CreateUI("Bare room", room);
         var shellImage = shell.AddComponent<Image>();
         shellImage.sprite = shellSprite;

@@ -46,7 +46,7 @@ public static class HomeScene
         var titleShown = Ui("Title shown", canvasGo.transform, new Vector2(80, 250), Vector2.Zero).transform;
         var titleHidden = Ui("Title hidden", canvasGo.transform, new Vector2(80, 900), Vector2.Zero).transform;
 
-        var play = MenuUi.RoundButton("Play", canvasGo.transform, new Vector2(180, -200), 300, Symbol.Play, Palette.Mint);
+        var play = MenuUi.RoundButton("Play", canvasGo.transform, new Vector2(180, -200), 300, MenuUi.Skin(Symbol.Play));
 
         var tbGo = CharacterCatalog.CreateWorld(0, root.transform);
         tbGo.transform.localScale = new Vector3(1.25f, 1.25f, 1);

@@ -5,16 +5,16 @@ using Color = Platform.Core.Color;
 
 namespace Content.Menu;
 
-/// <summary>What a round button shows: a drawn symbol, so no button needs reading.</summary>
-public enum Symbol { Home, Friends, Close, Play, Check, Refresh, Sofa, Bed }
+/// <summary>The house menu's own symbols, beside the skin's: friends, and the two kinds of room.</summary>
+public enum MenuSymbol { Friends, Sofa, Bed }
 
 /// <summary>
-/// Round, glossy buttons with a white symbol, a soft drop shadow and a darker rim; drawn once per
+/// Round, glossy buttons in the skin's manner with a white symbol, a soft drop shadow and a darker rim; drawn once per
 /// colour and symbol and shared.
 /// </summary>
 public static class ButtonArt
 {
-    private static readonly Dictionary<(Symbol, uint), Sprite> cache = new();
+    private static readonly Dictionary<(MenuSymbol, uint), Sprite> cache = new();
 
     internal static SKColor Sk(Color c, float alpha = 1f)
     {
@@ -28,7 +28,7 @@ public static class ButtonArt
         return (uint)(r << 24 | g << 16 | b << 8 | a);
     }
 
-    public static Sprite Round(Symbol symbol, Color color, int size = 256)
+    public static Sprite Round(MenuSymbol symbol, Color color, int size = 256)
     {
         lock (cache)
         {
@@ -39,7 +39,7 @@ public static class ButtonArt
         }
     }
 
-    private static Sprite Draw(Symbol symbol, Color color, int size)
+    private static Sprite Draw(MenuSymbol symbol, Color color, int size)
     {
         var tex = Shapes.Render($"button-{symbol}-{Key(color):x8}", size, size, c =>
         {
@@ -60,27 +60,11 @@ public static class ButtonArt
 
     private static SKColor Darker(Color c) => new((byte)(c.r * 200), (byte)(c.g * 200), (byte)(c.b * 200), 255);
 
-    private static void DrawSymbol(SKCanvas c, Symbol symbol, float cx, float cy, float s, SKPaint ink, Color color)
+    private static void DrawSymbol(SKCanvas c, MenuSymbol symbol, float cx, float cy, float s, SKPaint ink, Color color)
     {
         switch (symbol)
         {
-            case Symbol.Home:
-                using (var path = new SKPathBuilder())
-                {
-                    path.MoveTo(cx, cy - s);
-                    path.LineTo(cx + s * 1.05f, cy - s * 0.05f);
-                    path.LineTo(cx + s * 0.72f, cy - s * 0.05f);
-                    path.LineTo(cx + s * 0.72f, cy + s * 0.85f);
-                    path.LineTo(cx - s * 0.72f, cy + s * 0.85f);
-                    path.LineTo(cx - s * 0.72f, cy - s * 0.05f);
-                    path.LineTo(cx - s * 1.05f, cy - s * 0.05f);
-                    path.Close();
-                    c.DrawPath(path.Snapshot(), ink);
-                }
-                using (var door = new SKPaint { IsAntialias = true, Color = Sk(color) })
-                    c.DrawRoundRect(new SKRect(cx - s * 0.22f, cy + s * 0.3f, cx + s * 0.22f, cy + s * 0.86f), s * 0.1f, s * 0.1f, door);
-                break;
-            case Symbol.Friends:
+            case MenuSymbol.Friends:
                 c.DrawCircle(cx - s * 0.42f, cy - s * 0.35f, s * 0.34f, ink);
                 c.DrawCircle(cx + s * 0.42f, cy - s * 0.35f, s * 0.34f, ink);
                 c.DrawRoundRect(new SKRect(cx - s * 0.98f, cy + s * 0.08f, cx + s * 0.14f, cy + s * 0.85f), s * 0.4f, s * 0.4f, ink);
@@ -97,36 +81,7 @@ public static class ButtonArt
                     c.DrawPath(tip.Snapshot(), heart);
                 }
                 break;
-            case Symbol.Close:
-                ink.Style = SKPaintStyle.Stroke;
-                ink.StrokeWidth = s * 0.36f;
-                c.DrawLine(cx - s * 0.6f, cy - s * 0.6f, cx + s * 0.6f, cy + s * 0.6f, ink);
-                c.DrawLine(cx + s * 0.6f, cy - s * 0.6f, cx - s * 0.6f, cy + s * 0.6f, ink);
-                break;
-            case Symbol.Play:
-                using (var path = new SKPathBuilder())
-                {
-                    path.MoveTo(cx - s * 0.55f, cy - s * 0.85f);
-                    path.LineTo(cx + s * 0.95f, cy);
-                    path.LineTo(cx - s * 0.55f, cy + s * 0.85f);
-                    path.Close();
-                    ink.StrokeWidth = s * 0.2f;
-                    ink.Style = SKPaintStyle.StrokeAndFill;
-                    c.DrawPath(path.Snapshot(), ink);
-                }
-                break;
-            case Symbol.Check:
-                ink.Style = SKPaintStyle.Stroke;
-                ink.StrokeWidth = s * 0.36f;
-                using (var path = new SKPathBuilder())
-                {
-                    path.MoveTo(cx - s * 0.7f, cy + s * 0.02f);
-                    path.LineTo(cx - s * 0.18f, cy + s * 0.55f);
-                    path.LineTo(cx + s * 0.75f, cy - s * 0.55f);
-                    c.DrawPath(path.Snapshot(), ink);
-                }
-                break;
-            case Symbol.Sofa:
+            case MenuSymbol.Sofa:
                 c.DrawRoundRect(new SKRect(cx - s * 0.75f, cy - s * 0.55f, cx + s * 0.75f, cy + s * 0.2f), s * 0.22f, s * 0.22f, ink);
                 c.DrawRoundRect(new SKRect(cx - s * 1.0f, cy - s * 0.15f, cx - s * 0.55f, cy + s * 0.6f), s * 0.2f, s * 0.2f, ink);
                 c.DrawRoundRect(new SKRect(cx + s * 0.55f, cy - s * 0.15f, cx + s * 1.0f, cy + s * 0.6f), s * 0.2f, s * 0.2f, ink);
@@ -134,7 +89,7 @@ public static class ButtonArt
                 c.DrawRect(cx - s * 0.85f, cy + s * 0.55f, s * 0.16f, s * 0.3f, ink);
                 c.DrawRect(cx + s * 0.69f, cy + s * 0.55f, s * 0.16f, s * 0.3f, ink);
                 break;
-            case Symbol.Bed:
+            case MenuSymbol.Bed:
                 c.DrawRoundRect(new SKRect(cx - s * 1.0f, cy - s * 0.7f, cx - s * 0.72f, cy + s * 0.85f), s * 0.12f, s * 0.12f, ink);
                 c.DrawRoundRect(new SKRect(cx - s * 0.8f, cy + s * 0.05f, cx + s * 1.0f, cy + s * 0.55f), s * 0.14f, s * 0.14f, ink);
                 c.DrawRect(cx + s * 0.8f, cy + s * 0.5f, s * 0.2f, s * 0.35f, ink);
@@ -146,21 +101,6 @@ public static class ButtonArt
                     z.MoveTo(cx + s * 0.2f, cy - s * 0.85f); z.LineTo(cx + s * 0.6f, cy - s * 0.85f);
                     z.LineTo(cx + s * 0.2f, cy - s * 0.4f); z.LineTo(cx + s * 0.6f, cy - s * 0.4f);
                     c.DrawPath(z.Snapshot(), zz);
-                }
-                break;
-            case Symbol.Refresh:
-                ink.Style = SKPaintStyle.Stroke;
-                ink.StrokeWidth = s * 0.3f;
-                c.DrawArc(new SKRect(cx - s * 0.72f, cy - s * 0.72f, cx + s * 0.72f, cy + s * 0.72f), -60, 290, false, ink);
-                ink.Style = SKPaintStyle.Fill;
-                using (var head = new SKPathBuilder())
-                {
-                    float ax = cx + s * 0.36f, ay = cy - s * 0.62f;
-                    head.MoveTo(ax - s * 0.1f, ay - s * 0.5f);
-                    head.LineTo(ax + s * 0.55f, ay + s * 0.02f);
-                    head.LineTo(ax - s * 0.2f, ay + s * 0.4f);
-                    head.Close();
-                    c.DrawPath(head.Snapshot(), ink);
                 }
                 break;
         }

@@ -1,5 +1,4 @@
 using Content.Art;
-using Content.Characters;
 using Content.Gameplay;
 using Platform.UI;
 using SkiaSharp;
@@ -8,14 +7,11 @@ using Color = Platform.Core.Color;
 namespace Content.Menu;
 
 /// <summary>
-/// The house menu's pictures: one house per character in its colours (a wall with its pattern, a
-/// window, bunting and a wooden floor), the toys of the friends' houses, the sparkle, and the
+/// The house menu's pictures: the toys of the friends' houses, the sparkle, the frames and the
 /// picture of a room never played.
 /// </summary>
 public static class MenuArt
 {
-    public const int Width = 1280, Height = 720;
-
     private static readonly Lazy<Sprite> toys = new(DrawToys);
     private static readonly Lazy<Sprite> sparkle = new(() => Shapes.Star("menu-sparkle", 64, Palette.Sun, Color.FromHex("#FFF6C2")));
     private static readonly Lazy<Sprite> unplayed = new(DrawUnplayed);
@@ -29,104 +25,6 @@ public static class MenuArt
     public static Sprite Ring => ring.Value;
 
     private static SKColor Sk(Color c, float alpha = 1f) => ButtonArt.Sk(c, alpha);
-
-    private static Color Mix(Color a, Color b, float t) => new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, 1f);
-
-    /// <summary>The house of a character: its fur colour softened into the wall, its accent in the trim.</summary>
-    public static Sprite House(int order)
-    {
-        var look = CharacterCatalog.Looks[order];
-        var wall = Mix(look.Fur, Color.White, 0.72f);
-        var pattern = Mix(look.Fur, Color.White, 0.5f);
-        var trim = Mix(look.Accent, Color.White, 0.2f);
-        var tex = Shapes.Render("house-" + look.Name, Width, Height, c =>
-        {
-            float floorTop = Height * 0.7f;
-            using var p = new SKPaint { IsAntialias = true };
-            p.Color = Sk(wall);
-            c.DrawRect(0, 0, Width, floorTop, p);
-            // A pattern per animal, so each house feels like its owner's.
-            p.Color = Sk(pattern, 0.8f);
-            for (int row = 0; row < 8; row++)
-                for (int col = 0; col < 17; col++)
-                {
-                    float x = col * 80 + (row % 2) * 40, y = 40 + row * 70;
-                    if (y > floorTop - 40) continue;
-                    switch (look.Animal)
-                    {
-                        case Animal.Bunny: c.DrawOval(x, y, 9, 14, p); break;
-                        case Animal.Kitten: DrawStar(c, x, y, 12, p); break;
-                        case Animal.Fox: c.DrawRect(x - 8, y - 8, 16, 16, p); break;
-                        case Animal.Dino: c.DrawCircle(x, y, 11, p); c.DrawCircle(x + 14, y + 6, 6, p); break;
-                        default: c.DrawCircle(x, y, 9, p); break;
-                    }
-                }
-            // Window with sky and a hill.
-            var win = new SKRect(Width * 0.39f, 70, Width * 0.61f, 300);
-            p.Color = Sk(Color.White);
-            c.DrawRoundRect(Inflate(win, 14), 26, 26, p);
-            p.Color = Sk(Palette.Sky);
-            c.DrawRoundRect(win, 18, 18, p);
-            c.Save();
-            c.ClipRoundRect(new SKRoundRect(win, 18, 18));
-            p.Color = Sk(Palette.Leaf);
-            c.DrawOval(win.MidX - 40, win.Bottom + 30, 200, 90, p);
-            p.Color = Sk(Color.White, 0.9f);
-            c.DrawOval(win.Left + 70, win.Top + 60, 40, 18, p);
-            c.DrawOval(win.Left + 100, win.Top + 50, 30, 16, p);
-            p.Color = Sk(Palette.Sun);
-            c.DrawCircle(win.Right - 55, win.Top + 55, 26, p);
-            c.Restore();
-            p.Color = Sk(Color.White);
-            c.DrawRect(win.MidX - 6, win.Top, 12, win.Height, p);
-            c.DrawRect(win.Left, win.MidY - 6, win.Width, 12, p);
-            // Bunting across the top.
-            using (var rope = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, Color = Sk(Palette.Outline, 0.6f) })
-            {
-                using var path = new SKPathBuilder();
-                path.MoveTo(0, 18);
-                path.QuadTo(Width / 2f, 70, Width, 18);
-                c.DrawPath(path.Snapshot(), rope);
-            }
-            var flags = new[] { look.Accent, look.Hat, look.Marking, Palette.Sun };
-            for (int i = 0; i < 16; i++)
-            {
-                float x = 20 + i * 80, t = x / Width;
-                float y = 18 + 4 * t * (1 - t) * 26 * 2 - 6;
-                using var flag = new SKPathBuilder();
-                flag.MoveTo(x, y);
-                flag.LineTo(x + 50, y);
-                flag.LineTo(x + 25, y + 44);
-                flag.Close();
-                p.Color = Sk(flags[i % flags.Length]);
-                c.DrawPath(flag.Snapshot(), p);
-            }
-            // Skirting board and floor planks.
-            p.Color = Sk(trim);
-            c.DrawRect(0, floorTop - 18, Width, 22, p);
-            var floor = RoomArt.Floor;
-            p.Color = Sk(floor);
-            c.DrawRect(0, floorTop + 4, Width, Height - floorTop, p);
-            using (var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, Color = Sk(RoomArt.Edge, 0.5f) })
-            {
-                for (int i = 1; i < 5; i++) c.DrawLine(0, floorTop + 4 + i * 44, Width, floorTop + 4 + i * 44, line);
-                for (int row = 0; row < 5; row++)
-                    for (int k = 0; k < 6; k++)
-                    {
-                        float x = k * 240 + (row % 2) * 120 + 60;
-                        c.DrawLine(x, floorTop + 4 + row * 44, x, floorTop + 4 + (row + 1) * 44, line);
-                    }
-            }
-            // A round rug where the characters stand.
-            p.Color = Sk(Mix(look.Hat, Color.White, 0.35f));
-            c.DrawOval(Width * 0.72f, Height * 0.87f, 250, 50, p);
-            p.Color = Sk(Mix(look.Hat, Color.White, 0.6f));
-            c.DrawOval(Width * 0.72f, Height * 0.87f, 190, 34, p);
-        });
-        return new Sprite(tex, name: tex.Name);
-    }
-
-    private static SKRect Inflate(SKRect r, float by) => new(r.Left - by, r.Top - by, r.Right + by, r.Bottom + by);
 
     private static void DrawStar(SKCanvas c, float cx, float cy, float ro, SKPaint p)
     {

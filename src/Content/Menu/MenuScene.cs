@@ -13,7 +13,7 @@ using Color = Platform.Core.Color;
 namespace Content.Menu;
 
 /// <summary>
-/// The house menu: the house picture, the two room buttons with their miniatures on a panel that
+/// The house menu: the character's house on a meadow, the two room buttons with their miniatures on a panel that
 /// slides in from the left, the main character and the four friends (each sitting in its own
 /// house), the toys of the friends' houses, the sparkle over the room just played, the home and
 /// friend buttons and the friend dialog.
@@ -44,8 +44,12 @@ public static class MenuScene
         var canvasGo = GameObject.CreateUI("Menu Canvas", root.transform);
         var canvas = canvasGo.AddComponent<Canvas>();
         canvas.worldCamera = cam;
-        var bg = FullScreen("House", canvasGo.transform);
+        var meadow = FullScreen("Meadow", canvasGo.transform);
+        AddImage(meadow, Home.HomeArt.Background, Color.White).raycastTarget = false;
+        // The house of the character whose rooms these are; the characters stand before its door.
+        var bg = Ui("House", canvasGo.transform, new Vector2(450, 40), new Vector2(1000, 750));
         var bgImage = AddImage(bg, null, Color.White);
+        bgImage.preserveAspect = true;
         bgImage.raycastTarget = false;
 
         var toys = Ui("Toys", canvasGo.transform, new Vector2(-40, -455), new Vector2(300, 127));
@@ -56,8 +60,8 @@ public static class MenuScene
         var hidePos = Ui("Rooms hidden", canvasGo.transform, new Vector2(-1500, 0), Vector2.Zero).transform;
         var rooms = new[]
         {
-            RoomButton("Living room", roomPanel.transform, new Vector2(0, 222), Palette.Sun, Symbol.Sofa, Palette.Coral),
-            RoomButton("Bedroom", roomPanel.transform, new Vector2(0, -222), Palette.Lilac, Symbol.Bed, Palette.Ocean),
+            RoomButton("Living room", roomPanel.transform, new Vector2(0, 222), Palette.Sun, MenuSymbol.Sofa, Palette.Coral),
+            RoomButton("Bedroom", roomPanel.transform, new Vector2(0, -222), Palette.Lilac, MenuSymbol.Bed, Palette.Ocean),
         };
 
         // Characters stand on the floor, in front of the house and the rooms.
@@ -76,8 +80,8 @@ public static class MenuScene
         var uiCanvas = uiGo.AddComponent<Canvas>();
         uiCanvas.worldCamera = cam;
         uiCanvas.sortingOrder = 30;
-        var home = MenuUi.RoundButton("Home", uiGo.transform, new Vector2(840, 420), 170, Symbol.Home, Palette.Ocean);
-        var friendBtn = MenuUi.RoundButton("Friends", uiGo.transform, new Vector2(650, 420), 170, Symbol.Friends, Palette.Berry);
+        var home = MenuUi.RoundButton("Home", uiGo.transform, new Vector2(840, 420), 170, MenuUi.Skin(Symbol.Home));
+        var friendBtn = MenuUi.RoundButton("Friends", uiGo.transform, new Vector2(650, 420), 170, ButtonArt.Round(MenuSymbol.Friends, Palette.Berry));
         var dialog = FriendDialogTree(uiGo.transform);
         var blocker = MenuUi.FullScreen("Block input", uiGo.transform, Color.Clear);
 
@@ -132,7 +136,7 @@ public static class MenuScene
     /// A framed miniature of a room: the bare room at a third of its size and, on it, the saved
     /// pieces; the whole of it clipped to the frame.
     /// </summary>
-    private static ShowRoomMenu RoomButton(string name, Transform parent, Vector2 pos, Color frameColor, Symbol kind, Color kindColor)
+    private static ShowRoomMenu RoomButton(string name, Transform parent, Vector2 pos, Color frameColor, MenuSymbol kind, Color kindColor)
     {
         var go = Ui(name, parent, pos, MiniatureSize + new Vector2(40, 40));
         var frame = AddImage(go, MenuArt.Frame, frameColor, Image.Type.Sliced);
@@ -145,7 +149,7 @@ public static class MenuScene
         AddImage(view, null, RoomArt.BackWall).raycastTarget = false;
         view.AddComponent<RectMask>();
         // The room as laid out in its own scene, zoomed so that the bare room fills the frame.
-        var (shellSprite, shellCentre) = RoomArt.Shell;
+        var (shellSprite, shellCentre) = Catalogue.CatalogueArt.Shared.ShellFor(GameManager.Instance.CharacterOrder);
         float zoom = MathF.Min(MiniatureSize.X / shellSprite.Size.X, MiniatureSize.Y / shellSprite.Size.Y) * 1.08f;
         var room = Ui("Room", view.transform, -shellCentre * zoom, new Vector2(1920, 1080));
         room.transform.localScale = new Vector3(zoom, zoom, 1);
@@ -183,7 +187,7 @@ public static class MenuScene
     private static FriendDialog FriendDialogTree(Transform parent)
     {
         var bg = MenuUi.FullScreen("Friends dim", parent, MenuUi.Dim);
-        var panel = MenuUi.Panel("Friends panel", parent, new Vector2(0, 0), new Vector2(1400, 460), Palette.Berry);
+        var panel = MenuUi.Panel("Friends panel", parent, new Vector2(0, 0), new Vector2(1400, 460));
         var avatars = new CustomButton[CharacterCatalog.Count];
         var ring = Ui("Selection", panel.transform, Vector2.Zero, new Vector2(250, 250));
         AddImage(ring, MenuArt.Ring, Color.White).raycastTarget = false;
@@ -209,7 +213,7 @@ public static class MenuScene
         }
         // The ring is drawn over the avatars.
         ring.transform.SetAsLastSibling();
-        var close = MenuUi.RoundButton("Close", panel.transform, new Vector2(660, 200), 130, Symbol.Close, Palette.Coral);
+        var close = MenuUi.RoundButton("Close", panel.transform, new Vector2(660, 200), 130, MenuUi.Skin(Symbol.Close));
 
         var dialog = parent.gameObject.AddComponent<FriendDialog>();
         dialog.bgObj = bg;

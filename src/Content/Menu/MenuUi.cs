@@ -14,11 +14,14 @@ public static class MenuUi
 {
     public static readonly Color Dim = new(0.16f, 0.1f, 0.24f, 0.55f);
 
+    /// <summary>The skin's round button of a symbol.</summary>
+    public static Sprite Skin(Symbol symbol) => Catalogue.CatalogueArt.Shared.Skin.Button(symbol);
+
     /// <summary>A round button with a drawn symbol; the press darkens it a little.</summary>
-    public static CustomButton RoundButton(string name, Transform parent, Vector2 pos, float size, Symbol symbol, Color color)
+    public static CustomButton RoundButton(string name, Transform parent, Vector2 pos, float size, Sprite picture)
     {
         var go = Ui(name, parent, pos, new Vector2(size, size));
-        var image = AddImage(go, ButtonArt.Round(symbol, color), Color.White);
+        var image = AddImage(go, picture, Color.White);
         var button = go.AddComponent<Button>();
         button.targetGraphic = image;
         var custom = go.AddComponent<CustomButton>();
@@ -35,11 +38,11 @@ public static class MenuUi
         return go;
     }
 
-    /// <summary>A soft cream panel with a coloured border.</summary>
-    public static GameObject Panel(string name, Transform parent, Vector2 pos, Vector2 size, Color border)
+    /// <summary>The skin's dialog panel.</summary>
+    public static GameObject Panel(string name, Transform parent, Vector2 pos, Vector2 size)
     {
         var go = Ui(name, parent, pos, size);
-        AddImage(go, Shapes.RoundedPanel("dialog-panel", 48, 14, border, sheen: true), Palette.Cream, Image.Type.Sliced);
+        AddImage(go, Catalogue.CatalogueArt.Shared.Skin.Dialog, Color.White, Image.Type.Sliced);
         return go;
     }
 

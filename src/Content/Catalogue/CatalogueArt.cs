@@ -1,0 +1,206 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Numerics;
+using Content.Art;
+using Content.Art.Modelling;
+using Content.Art.Room;
+using Platform.Core;
+using Platform.UI;
+
+namespace Content.Catalogue;
+
+/// <summary>
+/// Every picture the catalogue and the gameplay screens use, drawn at start-up from the designs.
+/// The work is cut into independent jobs (one per model colour, covering colour, icon, skin
+/// piece) run in parallel; each job draws on its own Skia surface. Drawn once per projection and
+/// shared, since the pictures never change.
+/// </summary>
+public sealed class CatalogueArt
+{
+    /// <summary>Coverings are the largest pictures by far; they are drawn at this share of full size and scaled up.</summary>
+    public const float CoveringScale = 1f;
+
+    private static readonly ConcurrentDictionary<Projection, Lazy<CatalogueArt>> Cache = new();
+
+    private CatalogueArt(Projection projection) { Projection = projection; }
+
+    public Projection Projection { get; }
+    /// <summary>[category list index][model list index].</summary>
+    public PieceArt[][] Pieces { get; private set; } = Array.Empty<PieceArt[]>();
+    /// <summary>Mission icon per category list index.</summary>
+    public Sprite[] Icons { get; private set; } = Array.Empty<Sprite>();
+    public UiSkin Skin { get; private set; } = null!;
+    /// <summary>The room shell per character order; its offset is from the grid origin.</summary>
+    public ModelPicture[] Shells { get; private set; } = Array.Empty<ModelPicture>();
+    private Sprite[] shellSprites = Array.Empty<Sprite>();
+
+    /// <summary>The shell of a character's rooms and the room-canvas point its picture is centred on.</summary>
+    public (Sprite sprite, Vector2 centre) ShellFor(int characterOrder)
+    {
+        int i = Math.Clamp(characterOrder, 0, Shells.Length - 1);
+        return (shellSprites[i], Gameplay.RoomLayout.Origin + Shells[i].BodyPos);
+    }
+    /// <summary>House front per character order.</summary>
+    public Sprite[] Houses { get; private set; } = Array.Empty<Sprite>();
+    public TimeSpan Elapsed { get; private set; }
+    public int PictureCount { get; private set; }
+
+    /// <summary>The art for the room's projection, drawn on first use.</summary>
+    public static CatalogueArt Shared => For(Projection.Room);
+
+    public static CatalogueArt For(Projection projection) =>
+        Cache.GetOrAdd(projection, p => new Lazy<CatalogueArt>(() => Generate(p), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    /// <summary>Starts drawing in the background so the first scene that needs the art finds it ready.</summary>
+    public static Task WarmUp(Projection projection) => Task.Run(() => For(projection));
+
+    /// <summary>Draws everything now, without the shared cache (the benchmark measures this).</summary>
+    public static CatalogueArt Generate(Projection projection)
+    {
+        var clock = Stopwatch.StartNew();
+        var art = new CatalogueArt(projection);
+        var categories = CatalogueDesign.Categories;
+        var themes = CatalogueDesign.Themes;
+        var jobs = new List<(float cost, string name, Action run)>();
+
+        var pieces = new PieceArt[categories.Count][];
+        var frames = new List<(int ci, int mi, Lazy<(PictureFrame frame, Vector3Int size)> shape)>();
+        var icons = new Sprite[categories.Count];
+        for (int ci = 0; ci < categories.Count; ci++)
+        {
+            var cat = categories[ci];
+            pieces[ci] = new PieceArt[cat.Count];
+            for (int mi = 0; mi < cat.Count; mi++)
+            {
+                var (style, order, colors) = cat.Entry(mi);
+                var front = new Sprite[colors];
+                var back = new Sprite[colors];
+                var slot = (ci, mi);
+                // Every colour of a model shares its frame; whichever job gets there first works it out.
+                var modelDesign = cat.IsCovering ? null : cat.Models[mi];
+                var shape = new Lazy<(PictureFrame frame, Vector3Int size)>(() => modelDesign == null ? default : FrameFor(modelDesign, cat.Kind, projection), LazyThreadSafetyMode.ExecutionAndPublication);
+                frames.Add((ci, mi, shape));
+                pieces[ci][mi] = new PieceArt(front, back, Vector2.Zero);
+                for (int k = 0; k < colors; k++)
+                {
+                    int color = k;
+                    string name = $"item/{cat.Id}/{style}-{order}/{color}";
+                    if (cat.IsCovering)
+                    {
+                        var design = cat.Coverings[mi];
+                        jobs.Add((20, name, () =>
+                        {
+                            var pic = cat.Kind == CategoryKind.WallCovering
+                                ? CoveringPainter.PaintWalls(design.Pattern, design.Colors[color], projection, name, CoveringScale)
+                                : CoveringPainter.PaintFloor(design.Pattern, design.Colors[color], projection, name, CoveringScale);
+                            front[color] = back[color] = pic.ToSprite();
+                            if (color == 0) pieces[slot.ci][slot.mi] = pieces[slot.ci][slot.mi] with { BodyPos = pic.BodyPos };
+                        }));
+                    }
+                    else
+                    {
+                        var design = cat.Models[mi];
+                        var kind = cat.Kind;
+                        jobs.Add((2, name, () =>
+                        {
+                            var model = design.Build(design.Colors[color]);
+                            front[color] = ModelPainter.Paint(model, projection, name, shape.Value.frame).ToSprite();
+                            // A hanging piece shows the same face on either wall; the engine mirrors it for the back wall.
+                            back[color] = kind == CategoryKind.Hanging ? front[color] : ModelPainter.Paint(model.Turned(), projection, name + "-back", shape.Value.frame).ToSprite();
+                        }));
+                    }
+                }
+            }
+            int iconSlot = ci;
+            jobs.Add((1, $"icon/{cat.Id}", () => icons[iconSlot] = new Sprite(IconFor(cat, projection), name: $"icon/{cat.Id}")));
+        }
+
+        var skinJobs = UiSkin.Jobs();
+        var skinParts = new Sprite[skinJobs.Count];
+        for (int i = 0; i < skinJobs.Count; i++)
+        {
+            int slot = i;
+            jobs.Add((1, $"skin part {slot}", () => skinParts[slot] = skinJobs[slot]()));
+        }
+
+        var shells = new ModelPicture[themes.Count];
+        var houses = new Sprite[themes.Count];
+        for (int i = 0; i < themes.Count; i++)
+        {
+            int slot = i;
+            var theme = themes[i];
+            jobs.Add((12, $"room/shell-{theme.Character}", () => shells[slot] = RoomShell.Paint(theme.Trim, theme.Slab, projection, $"room/shell-{theme.Character}")));
+            jobs.Add((8, $"house/{theme.Character}", () => houses[slot] = new Sprite(HouseFront.Paint($"house/{theme.Character}", theme.Wall, theme.Roof, theme.Trim), name: $"house/{theme.Character}")));
+        }
+
+        // The big pictures first, so no thread is left with a large one at the end.
+        var ordered = jobs.OrderByDescending(j => j.cost).ToArray();
+        // Handed out one at a time: the jobs differ a lot in size. A picture that fails is
+        // reported and stood in for, so the game still opens.
+        Parallel.ForEach(Partitioner.Create(ordered, loadBalance: true), new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, job =>
+        {
+            try { job.run(); }
+            catch (Exception e) { Log.Error($"Art: could not draw {job.name}: {e.Message}"); }
+        });
+        foreach (var (ci, mi, shape) in frames)
+            if (!categories[ci].IsCovering) pieces[ci][mi] = pieces[ci][mi] with { BodyPos = shape.Value.frame.BodyPos, Size = shape.Value.size };
+        StandIn(pieces, icons, skinParts, shells, houses);
+
+        art.Pieces = pieces;
+        art.Icons = icons;
+        art.Skin = UiSkin.Assemble(skinParts);
+        art.Shells = shells;
+        art.shellSprites = shells.Select(s => s.ToSprite()).ToArray();
+        art.Houses = houses;
+        art.PictureCount = pieces.Sum(c => c.Sum(p => p.Front.Length + p.Back.Where((b, i) => b != p.Front[i]).Count()))
+            + icons.Length + skinParts.Length + shells.Length + houses.Length;
+        art.Elapsed = clock.Elapsed;
+        Log.Info($"Art: {art.PictureCount} pictures drawn in {art.Elapsed.TotalMilliseconds:0} ms");
+        return art;
+    }
+
+    private static (PictureFrame, Vector3Int) FrameFor(Art.Furniture.ModelDesign design, CategoryKind kind, Projection projection)
+    {
+        try
+        {
+            var model = design.Build(design.Colors[0]);
+            var frame = kind == CategoryKind.Hanging ? ModelPainter.FrameOf(model, projection) : ModelPainter.FrameOf(new[] { model, model.Turned() }, projection);
+            return (frame, model.Size);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Art: could not build model {design.Style}-{design.Order}: {e.Message}");
+            var size = kind == CategoryKind.Hanging ? new Vector3Int(0, 1, 1) : kind == CategoryKind.Lying ? new Vector3Int(1, 0, 1) : Vector3Int.one;
+            return (new PictureFrame(new Vector2(-32, 64), 64, 64), size);
+        }
+    }
+
+    /// <summary>Fills every picture a failed job left out with a small stand-in.</summary>
+    private static void StandIn(PieceArt[][] pieces, Sprite[] icons, Sprite[] skin, ModelPicture[] shells, Sprite[] houses)
+    {
+        Sprite Blank(string name) => CatalogueAssets.Placeholder(name, 64, 64, Palette.Stone);
+        foreach (var category in pieces)
+            foreach (var p in category)
+                for (int k = 0; k < p.Front.Length; k++)
+                {
+                    p.Front[k] ??= Blank("stand-in");
+                    p.Back[k] ??= p.Front[k];
+                }
+        for (int i = 0; i < icons.Length; i++) icons[i] ??= Blank("stand-in icon");
+        for (int i = 0; i < skin.Length; i++) skin[i] ??= Blank("stand-in skin");
+        for (int i = 0; i < shells.Length; i++) shells[i] ??= new ModelPicture(Blank("stand-in shell").texture, Vector2.Zero);
+        for (int i = 0; i < houses.Length; i++) houses[i] ??= Blank("stand-in house");
+    }
+
+    private static Platform.Rendering.Texture IconFor(CategoryDesign cat, Projection projection)
+    {
+        string name = $"icon/{cat.Id}";
+        if (cat.IsCovering)
+        {
+            var first = cat.Coverings[0];
+            return Art.Icons.ForCovering(cat.Kind == CategoryKind.WallCovering, first.Pattern, first.Colors[0], projection, name);
+        }
+        var model = cat.Models[0];
+        return Art.Icons.ForModel(model.Build(model.Colors[0]), projection, name);
+    }
+}

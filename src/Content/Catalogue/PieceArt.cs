@@ -1,0 +1,8 @@
+using System.Numerics;
+using Platform.Core;
+using Platform.UI;
+
+namespace Content.Catalogue;
+
+/// <summary>A model's pictures, one per colour variant from the front and from the back, the offset they share and the model's size in cells.</summary>
+public sealed record PieceArt(Sprite[] Front, Sprite[] Back, Vector2 BodyPos, Vector3Int Size = default);
