@@ -22,11 +22,12 @@ public static class CelebrationPreview
 
     internal sealed class Director : Behaviour
     {
-        private static readonly (int mission, Vector3Int pos, bool flip)[] Places =
+        // Free floor cells and wall cells, handed out in turn to the room's missions by their kind.
+        private static readonly Vector3Int[] FloorSpots =
         {
-            (0, default, false), (1, default, false), (2, new Vector3Int(6, 0, 2), false),
-            (3, new Vector3Int(0, 5, 9), false), (4, new Vector3Int(7, 0, 9), false), (5, new Vector3Int(2, 0, 2), false),
+            new(6, 0, 2), new(12, 0, 3), new(7, 0, 10), new(2, 0, 3), new(14, 0, 12), new(3, 0, 15), new(10, 0, 16),
         };
+        private static readonly Vector3Int[] WallSpots = { new(0, 5, 6), new(9, 5, 0), new(0, 5, 14), new(15, 5, 0) };
 
         public GameplayGround ground = null!;
 
@@ -46,14 +47,14 @@ public static class CelebrationPreview
             record.IsPlayed = true;
             ground.SetupDefault();
             var axis = Axis.Instance!;
-            foreach (var (mission, pos, flip) in Places)
+            int floor = 0, wall = 0;
+            for (int mission = 0; mission < record.ListItems.Length; mission++)
             {
-                if (mission >= record.ListItems.Length) continue;
                 var data = record.ListItems[mission];
                 var type = sources.GetItemType(data.ObjType);
                 if (type == null) continue;
+                var pos = type.IsWall ? default : type.IsHang ? WallSpots[wall++ % WallSpots.Length] : FloorSpots[floor++ % FloorSpots.Length];
                 data.IsExisted = true;
-                data.IsFlip = flip;
                 var piece = ground.SpawnRoom.CreateNewObject(type);
                 piece.Init(mission, type, data, interactable: false);
                 piece.SetPos(pos, true);
