@@ -24,6 +24,9 @@ public static class ContentRegistry
         Tutorial.TweenManagerAsset.Install(engine);
         Characters.CharacterCatalog.Install(engine);
         Gallery.GalleryScene.Install(engine);
+        Intro.IntroAssets.Install(engine);
+        Effects.EffectAssets.Install(engine);
+        CrossPromo.CrossPromoAssets.Install(engine);
         // Last: the cover's sorting layer goes on top of every layer defined before it.
         Transitions.TransitionAssets.Install(engine);
     }

@@ -39,5 +39,7 @@ public static class BootScene
         init.nextScene = NextScene;
         init.onSetup.AddListener(() => _ = GameManager.Instance);
         init.onSetup.AddListener(() => _ = LocalDataManager.Instance);
+        init.onSetup.AddListener(Effects.EffectAssets.SetupTouchScreen);
+        init.onSetup.AddListener(Intro.ConnectionCheckAssets.Place);
     }
 }

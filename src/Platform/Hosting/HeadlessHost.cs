@@ -79,6 +79,13 @@ public sealed class HeadlessHost : IDisposable
         Step(frame);
     }
 
+    /// <summary>Several fingers touch down in the same frame.</summary>
+    public void PressTogether(params (Vector2 screen, int pointer)[] touches)
+    {
+        foreach (var (screen, pointer) in touches) Engine.Input.QueuePointer(pointer, screen, PointerAction.Down);
+        Step();
+    }
+
     public void MoveTo(Vector2 screen, int pointer = 0, float frame = DefaultFrame)
     {
         Engine.Input.QueuePointer(pointer, screen, PointerAction.Move);

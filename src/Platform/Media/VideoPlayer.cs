@@ -7,8 +7,9 @@ namespace Platform.Media;
 /// <summary>
 /// Plays a film from a file (a clip shipped with the game, or a downloaded file) into a texture.
 /// The machine's ffmpeg decodes it; without ffmpeg a film is never prepared and the log says so
-/// once. Playback runs on real time, so a film goes on while the game's time scale is 0. Sound of
-/// the film is not played.
+/// once. A clip drawn by code (<see cref="IVideoFrameSource"/>) needs no ffmpeg: it is prepared at
+/// once and each picture is drawn when it is due. Playback runs on real time, so a film goes on
+/// while the game's time scale is 0. Sound of the film is not played.
 /// </summary>
 public sealed class VideoPlayer : Behaviour
 {
@@ -29,6 +30,12 @@ public sealed class VideoPlayer : Behaviour
     private string? ffmpegPath;
     private VideoDecoder? decoder;
     private long shownFrames;
+    private IVideoFrameSource? drawn;
+    private long drawnFrame = -1;
+    // The next picture of a drawn film is drawn on a worker while this one shows.
+    private Task? ahead;
+    private long aheadFrame = -1;
+    private byte[]? aheadPixels;
 
     public bool isLooping;
 
@@ -73,12 +80,16 @@ public sealed class VideoPlayer : Behaviour
     /// <summary>A sprite over the whole picture, for showing it in an image.</summary>
     public Sprite? sprite { get; private set; }
 
+    private IVideoFrameSource? CurrentFrames => sourceKind == VideoSource.VideoClip ? clipValue?.frames : null;
+
     private string? CurrentPath => sourceKind == VideoSource.Url ? (urlPath == "" ? null : urlPath) : clipValue?.path;
 
     /// <summary>Reads the film's size and rate in the background; <see cref="isPrepared"/> turns true in a later frame.</summary>
     public void Prepare()
     {
         if (isPrepared || probing != null) return;
+        var frames = CurrentFrames;
+        if (frames != null) { PrepareDrawn(frames); return; }
         var path = CurrentPath;
         if (path == null) { Fail("No film is set."); return; }
         string full;
@@ -102,11 +113,18 @@ public sealed class VideoPlayer : Behaviour
         {
             playWhenReady = true;
             Prepare();
-            return;
+            // A drawn film is ready at once; a file is read in the background first.
+            if (!isPrepared) return;
+            playWhenReady = false;
         }
         if (state == State.Playing) return;
-        if (decoder == null && !StartDecoder()) return;
+        if (drawn != null)
+        {
+            if (state == State.Stopped) time = 0;
+        }
+        else if (decoder == null && !StartDecoder()) return;
         state = State.Playing;
+        if (drawn != null && ahead == null) DrawAhead(time == 0 && drawnFrame != 0 ? 0 : drawnFrame + 1);
         playbackStarted?.Invoke(this);
     }
 
@@ -125,12 +143,15 @@ public sealed class VideoPlayer : Behaviour
         shownFrames = 0;
         decoder?.Dispose();
         decoder = null;
+        DropAhead();
     }
 
     protected internal override void Update()
     {
         if (probing != null && probing.IsCompleted) FinishPrepare();
-        if (state == State.Playing) Advance(Time.unscaledDeltaTime);
+        if (state != State.Playing) return;
+        if (drawn != null) AdvanceDrawn(Time.unscaledDeltaTime);
+        else Advance(Time.unscaledDeltaTime);
     }
 
     protected override void OnDisable() => Stop();
@@ -165,6 +186,89 @@ public sealed class VideoPlayer : Behaviour
             playWhenReady = false;
             Play();
         }
+    }
+
+    private void PrepareDrawn(IVideoFrameSource frames)
+    {
+        if (frames.Width <= 0 || frames.Height <= 0 || frames.Width > 8192 || frames.Height > 8192 || !(frames.FrameRate > 0) || !(frames.Length > 0))
+        {
+            Fail($"Drawn film of {frames.Width} x {frames.Height} at {frames.FrameRate} frames a second for {frames.Length} s cannot be played.");
+            return;
+        }
+        (width, height) = FitSize(frames.Width, frames.Height);
+        frameRate = frames.FrameRate;
+        length = frames.Length;
+        texture = new Texture("video", width, height);
+        sprite = new Sprite(texture, name: "video");
+        drawn = frames;
+        drawnFrame = -1;
+        // The first picture at once, so an image showing the film never starts blank.
+        if (!DrawFrame(0)) { drawn = null; return; }
+        isPrepared = true;
+        prepareCompleted?.Invoke(this);
+    }
+
+    private bool DrawFrame(long frame)
+    {
+        if (frame == drawnFrame) return true;
+        try
+        {
+            var pending = ahead;
+            ahead = null;
+            // Waiting is short: the worker had a whole frame's time for it.
+            pending?.Wait();
+            if (pending != null && aheadFrame == frame)
+                Buffer.BlockCopy(aheadPixels!, 0, texture!.Pixels, 0, texture.Pixels.Length);
+            else
+                drawn!.Render(Math.Min(frame / frameRate, length), width, height, texture!.Pixels);
+        }
+        catch (Exception e)
+        {
+            state = State.Stopped;
+            Fail("The drawn film failed: " + (e is AggregateException a ? a.GetBaseException().Message : e.Message));
+            return false;
+        }
+        drawnFrame = frame;
+        texture.Apply();
+        DrawAhead(frame + 1);
+        return true;
+    }
+
+    private long LastFrame => Math.Max(0, (long)Math.Ceiling(length * frameRate) - 1);
+
+    private void DrawAhead(long frame)
+    {
+        if (state != State.Playing || frame > LastFrame && !isLooping) return;
+        if (frame > LastFrame) frame = 0;
+        var source = drawn!;
+        var pixels = aheadPixels ??= new byte[width * height * 4];
+        double at = Math.Min(frame / frameRate, length);
+        int w = width, h = height;
+        aheadFrame = frame;
+        ahead = Task.Run(() => source.Render(at, w, h, pixels));
+    }
+
+    private void DropAhead()
+    {
+        // A worker still drawing keeps its old buffer; the next one gets a fresh buffer.
+        if (ahead != null && !ahead.IsCompleted) aheadPixels = null;
+        ahead = null;
+        aheadFrame = -1;
+    }
+
+    private void AdvanceDrawn(float dt)
+    {
+        time += dt;
+        bool ended = time >= length;
+        if (ended) time = length;
+        long frame = Math.Min((long)Math.Floor(time * frameRate + 1e-6), LastFrame);
+        if (!DrawFrame(frame)) return;
+        if (!ended) return;
+        loopPointReached?.Invoke(this);
+        if (state != State.Playing) return; // a handler stopped or paused it
+        if (isLooping) { time = 0; return; }
+        state = State.Stopped;
+        DropAhead();
     }
 
     internal static (int w, int h) FitSize(int w, int h)
@@ -229,6 +333,8 @@ public sealed class VideoPlayer : Behaviour
         probing = null;
         isPrepared = false;
         preparedPath = null;
+        drawn = null;
+        drawnFrame = -1;
         width = height = 0;
     }
 

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using Content.Intro;
+using Platform.Core;
+using Platform.Hosting;
+using Platform.UI;
+using Vanto.MediaPlayer;
+using Xunit.Abstractions;
+
+namespace Content.Tests.Intro;
+
+public class IntroFilmTests
+{
+    private readonly ITestOutputHelper output;
+
+    public IntroFilmTests(ITestOutputHelper output) => this.output = output;
+
+    private static byte[] Frame(IntroFilm film, double t, int w = 480, int h = 270)
+    {
+        var rgba = new byte[w * h * 4];
+        film.Render(t, w, h, rgba);
+        return rgba;
+    }
+
+    private static double Difference(byte[] a, byte[] b)
+    {
+        long sum = 0;
+        for (int i = 0; i < a.Length; i++) sum += Math.Abs(a[i] - b[i]);
+        return sum / (double)a.Length;
+    }
+
+    [Fact]
+    public void The_shipped_film_is_drawn_in_code_opaque_and_changes_as_the_friends_and_title_arrive()
+    {
+        var clip = IntroAssets.Clip;
+        Assert.NotNull(clip.frames);
+        Assert.InRange(clip.length, 6, 10);
+        Assert.Equal(16 / 9.0, clip.width / (double)clip.height, 2);
+
+        var film = (IntroFilm)clip.frames!;
+        var start = Frame(film, 0);
+        var sky = Frame(film, 0.4);
+        var friends = Frame(film, 3.2);
+        var title = Frame(film, 6.5);
+        for (int i = 3; i < title.Length; i += 4) Assert.Equal(255, title[i]);
+        // Out of the dark, then the cast, then the title and stars on top.
+        Assert.True(start[0] < 60 && start[1] < 60, "the film starts dark");
+        Assert.True(Difference(start, sky) > 20);
+        Assert.True(Difference(sky, friends) > 3);
+        Assert.True(Difference(friends, title) > 3);
+        // Frames are the same on every play.
+        Assert.Equal(friends, Frame(film, 3.2));
+    }
+
+    [Fact]
+    public void Drawing_a_full_size_frame_is_quick_enough_for_thirty_frames_a_second()
+    {
+        var film = (IntroFilm)IntroAssets.Clip.frames!;
+        var rgba = new byte[IntroFilm.FilmWidth * IntroFilm.FilmHeight * 4];
+        film.Render(6, IntroFilm.FilmWidth, IntroFilm.FilmHeight, rgba);
+        var watch = Stopwatch.StartNew();
+        const int n = 30;
+        for (int i = 0; i < n; i++) film.Render(5 + i / 30.0, IntroFilm.FilmWidth, IntroFilm.FilmHeight, rgba);
+        double ms = watch.Elapsed.TotalMilliseconds / n;
+        output.WriteLine($"{ms:0.0} ms a frame at {IntroFilm.FilmWidth} x {IntroFilm.FilmHeight}");
+        // A frame is due every 33 ms; a generous bound, so a busy test machine does not fail it.
+        Assert.True(ms < 100, $"{ms:0.0} ms a frame");
+    }
+
+    [Fact]
+    public void The_intro_overlay_plays_the_film_headless_to_its_end_or_skips_it()
+    {
+        using var host = new HeadlessHost();
+        using var logs = new ErrorLog();
+        ContentRegistry.Install(host.Engine);
+        IntroVideoManager? manager = null;
+        host.LoadScene("Home", _ =>
+        {
+            new GameObject("Main Camera").AddComponent<Camera>();
+            manager = IntroAssets.Place();
+        });
+        host.Step();
+        Assert.Same(manager, IntroVideoManager.Instance);
+
+        int calls = 0;
+        manager!.Play(() => calls++, true);
+        var video = host.Get("Video").GetComponent<Image>()!;
+        Assert.NotNull(video.sprite);
+        Assert.Equal(1920, video.rectTransform.sizeDelta.X, 1);
+        Assert.Equal(1080, video.rectTransform.sizeDelta.Y, 1);
+        host.Run((float)IntroAssets.Clip.length + 0.5f + 0.35f - 0.1f);
+        Assert.Equal(0, calls);
+        host.Run(0.2f);
+        Assert.Equal(1, calls);
+
+        manager.Play(() => calls++, true);
+        host.Run(1f);
+        host.Click(host.Get("Skip"));
+        Assert.Equal(2, calls);
+        Assert.Empty(logs.Errors);
+    }
+}

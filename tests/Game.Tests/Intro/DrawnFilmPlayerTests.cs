@@ -1,0 +1,68 @@
+using Platform.Core;
+using Platform.Hosting;
+using Platform.Media;
+
+namespace Game.Tests.Intro;
+
+public class DrawnFilmPlayerTests
+{
+    private static VideoPlayer Player(HeadlessHost host, CountingFilm film, bool loop = false)
+    {
+        var player = new GameObject("Player").AddComponent<VideoPlayer>();
+        player.source = VideoSource.VideoClip;
+        player.clip = new VideoClip("film", film);
+        player.isLooping = loop;
+        return player;
+    }
+
+    [Fact]
+    public void A_drawn_film_is_ready_at_once_plays_on_real_time_and_ends_once()
+    {
+        using var host = new HeadlessHost();
+        using var logs = new LogCapture();
+        var film = new CountingFilm { Width = 2000, Height = 1000, Length = 1 };
+        var player = Player(host, film);
+        int ends = 0;
+        player.loopPointReached += _ => ends++;
+        player.Play();
+        Assert.True(player.isPrepared && player.isPlaying);
+        // Scaled to the player's largest picture, aspect kept; the first picture is there at once.
+        Assert.Equal((1280, 640), (player.width, player.height));
+        Assert.Equal(1.0, player.length);
+        Assert.Equal(1280 * 640 * 4, player.texture!.Pixels.Length);
+        Assert.Equal(0.0, film.Rendered[0]);
+
+        Time.timeScale = 0;
+        host.Run(0.5f);
+        Assert.Equal(0.5, player.time, 2);
+        Time.timeScale = 1;
+        host.Run(0.7f);
+        Assert.False(player.isPlaying);
+        Assert.Equal(1, ends);
+        // Each of the ten pictures once, in order, though the next one is drawn ahead on a worker.
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => i / 10.0), film.Rendered.Select(t => Math.Round(t, 3)));
+        Assert.Empty(logs.Errors);
+    }
+
+    [Fact]
+    public void A_looping_drawn_film_starts_again_and_one_that_fails_reports_the_error_and_stops()
+    {
+        using var host = new HeadlessHost();
+        using var logs = new LogCapture();
+        var film = new CountingFilm { Length = 0.5 };
+        var player = Player(host, film, loop: true);
+        int ends = 0;
+        player.loopPointReached += _ => ends++;
+        player.Play();
+        host.Run(1.2f);
+        Assert.Equal(2, ends);
+        Assert.True(player.isPlaying);
+
+        string? error = null;
+        player.errorReceived += (_, e) => error = e;
+        film.FailWith = new InvalidOperationException("paint ran out");
+        host.Run(0.2f);
+        Assert.False(player.isPlaying);
+        Assert.Contains("paint ran out", error);
+    }
+}
