@@ -55,6 +55,8 @@ public static class HomeScene
         var stand = Anchor("Character stands", root.transform, new Vector3(-5.2f, -4.3f, 0));
         var start = Anchor("Character starts", root.transform, new Vector3(-11.5f, -4.3f, 0));
 
+        Intro.IntroAssets.Place(root.transform);
+
         var music = root.AddComponent<HomeMusicBg>();
         music.homeMusic = GameSounds.HomeTheme;
 

@@ -3,6 +3,7 @@ using Platform.Tweening;
 using Platform.UI;
 using Vanto.Animation;
 using Vanto.Common;
+using Vanto.MediaPlayer;
 
 /// <summary>
 /// The title screen: the intro film on the first visit of a run, then the title dropping in, the
@@ -56,8 +57,18 @@ public sealed class HomeManager : Behaviour
         controller.OnStartAnim = Event_OnStartAnim;
     }
 
-    // The intro film is not part of this game yet; the title goes on at once.
-    private static void PlayIntro(Action onComplete) => onComplete();
+    private static void PlayIntro(Action onComplete)
+    {
+        var intro = IntroVideoManager.Instance;
+        if (intro != null)
+        {
+            intro.Play(onComplete, true);
+            return;
+        }
+        // A title screen must never wait on a film that is not there.
+        Log.Warning("No intro film in the home screen; the title comes at once.");
+        onComplete();
+    }
 
     public void ShowHome()
     {

@@ -15,6 +15,12 @@ public class HomeScreenTests
         f.Go(HomeScene.Name);
         var home = Home(f);
         Assert.False(HomeManager.isFirstTime);
+        // The first visit of a run shows the intro film first; its skip button ends it.
+        f.Host.Run(1f);
+        ScreenFixture.Near(home.titleImagePos[1].position, home.titleImageRect.position);
+        Assert.Equal(0f, home.playBtn.transform.localScale.X);
+        var intro = Vanto.MediaPlayer.IntroVideoManager.Instance!;
+        f.Host.Click(intro.skipBtn!.gameObject);
         var starts = ScreenFixture.Starts(home.tbAnimManager);
         f.Host.Run(3f);
         ScreenFixture.Near(home.titleImagePos[0].position, home.titleImageRect.position);
@@ -57,6 +63,7 @@ public class HomeScreenTests
     public void Two_idles_always_separate_the_lively_animations()
     {
         using var f = new ScreenFixture();
+        HomeManager.isFirstTime = false;
         f.Go(HomeScene.Name);
         var tb = Home(f).tbAnimManager;
         var starts = ScreenFixture.Starts(tb);
@@ -77,6 +84,7 @@ public class HomeScreenTests
     public void An_interrupted_animation_does_not_advance_the_idle_cycle()
     {
         using var f = new ScreenFixture();
+        HomeManager.isFirstTime = false;
         f.Go(HomeScene.Name);
         var home = Home(f);
         var tb = home.tbAnimManager;

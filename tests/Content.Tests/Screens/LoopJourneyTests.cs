@@ -14,6 +14,8 @@ public class LoopJourneyTests
     {
         using var f = new ScreenFixture();
         f.Go(HomeScene.Name);
+        f.Host.Run(1f);
+        f.Host.Click(Vanto.MediaPlayer.IntroVideoManager.Instance!.skipBtn!.gameObject);
         f.Host.Run(3f);
         f.Host.Click(f.Host.Get<HomeManager>("Home").playBtn.gameObject);
         Assert.True(f.Host.RunUntil(() => f.Scene == MenuScene.Name && MenuManager.Instance != null));
