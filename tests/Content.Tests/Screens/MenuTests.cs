@@ -66,6 +66,12 @@ public class MenuTests
             Assert.Equal(saved.OrderInLayer, piece.Canvas.sortingOrder);
             Assert.Same(saved, piece.ItemData);
         }
+        // Drawn inside the button, in their layers' and orders' sequence, so dialogs cover them.
+        var layers = f.Host.Engine.Canvases.Layers;
+        var drawn = rooms[0].Pieces.OrderBy(p => p.transform.GetSiblingIndex()).ToList();
+        var expected = rooms[0].Pieces.OrderBy(p => layers.IndexOf(p.Canvas.sortingLayerName)).ThenBy(p => p.Canvas.sortingOrder).ToList();
+        Assert.Equal(expected, drawn);
+        Assert.All(drawn, p => Assert.False(p.Canvas.overrideSorting));
         // Shown, not written: the records keep what they held.
         Assert.Equal(7 - 2, living.ListItems[2].OrderInLayer);
         Assert.False(rooms[0].IsComplete);
