@@ -7,8 +7,8 @@ using Vanto.FirebaseLib.FCM;
 namespace Content.Ads;
 
 /// <summary>
-/// The advertising and analytics configuration assets, the test-ad screen the ad network draws
-/// its test ads with, and a small scene for trying the ads by hand.
+/// The advertising and analytics configuration assets, the house-ad screens, the test-ad screen
+/// the ad network draws its test ads with, and small scenes for trying the ads by hand.
 /// </summary>
 public static class AdsAssets
 {
@@ -21,8 +21,12 @@ public static class AdsAssets
         engine.Resources.RegisterFactory(AdsAdmob.IosConfigName, MakeAdmobConfig);
         engine.Resources.RegisterFactory(GAManager.AssetName, () => new GAManager { debug = true, sendTracking = true });
         engine.Resources.RegisterFactory(FirebaseMessageManager.AssetName, () => new FirebaseMessageManager());
+        // The house-ad server's address and this game's access token come from the settings, never from the code.
+        engine.Resources.RegisterFactory(QuibAdsConfig.AssetName, QuibAdsConfig.FromSettings);
+        HouseAdTemplates.Install(engine);
         TestAdNetwork.Presenter = new TestAdScreen();
         AdsCheckScene.Install(engine);
+        HouseAdsCheckScene.Install(engine);
     }
 
     // The network's sample units while the game runs on the test network; interstitials and

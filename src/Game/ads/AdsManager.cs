@@ -170,9 +170,13 @@ public sealed class AdsManager : Behaviour
         onClosed?.Invoke();
     }
 
-    // The countdown popup (with the picture named by bannerName) comes with the house-ad screens;
-    // until then the rewarded interstitial is shown straight away.
-    private static void OpenRewardInterPopup(Action continuation, string bannerName) => continuation();
+    // Without its template the popup cannot ask; the rewarded interstitial is then shown straight away.
+    private static void OpenRewardInterPopup(Action continuation, string bannerName)
+    {
+        var popup = Format.RewardInterstitialPopup.Instance;
+        if (popup != null) popup.OpenDialog(continuation, bannerName);
+        else continuation();
+    }
 
     public void ShowBanner() => admobControl.ShowBanner();
 

@@ -1,8 +1,6 @@
-using Platform.Core;
-
 namespace Vanto.Ads;
 
-/// <summary>The advertising log lines of the house-ad client, in the subsystem's format.</summary>
+/// <summary>The advertising log lines of the house-ad client, with long reply bodies shortened.</summary>
 internal static class QuibAdsLog
 {
     /// <summary>Longest reply body written to the log; the callbacks always get the whole text.</summary>
@@ -10,10 +8,10 @@ internal static class QuibAdsLog
 
     public static void Info(string title, string msg, bool enableLog)
     {
-        if (enableLog) Log.Info("<color=green>Ads log [" + title + "]:</color> " + Shorten(msg));
+        if (enableLog) AdsManager.Log(title, Shorten(msg), true);
     }
 
-    public static void Error(string title, string msg) => Log.Error("<color=red>Ads log [" + title + "]:</color> " + Shorten(msg));
+    public static void Error(string title, string msg) => AdsManager.LogError(title, Shorten(msg));
 
     private static string Shorten(string msg) => msg.Length <= MaxLogged ? msg : msg[..MaxLogged] + $"... ({msg.Length} characters)";
 }

@@ -5,6 +5,7 @@ using System.Text.Json;
 using Platform.Core;
 using Platform.Net;
 using Vanto.Common;
+using Vanto.FirebaseLib.FCM;
 
 namespace Vanto.Ads;
 
@@ -70,14 +71,18 @@ public static class QuibAdsNetworking
     private static Routine? waitPostDataCorou;
     private static Behaviour? waitPostDataHost;
 
-    /// <summary>
-    /// The component whose routines wait for the record: the house-ad manager's. Until the ads
-    /// facade is wired in, the client's own host (set by <see cref="Init"/>) serves.
-    /// </summary>
-    public static Func<Behaviour?> WaitHost = () => mono;
+    /// <summary>The component whose routines wait for the record: the house-ad manager's.</summary>
+    public static Func<Behaviour?> WaitHost = DefaultWaitHost;
 
     /// <summary>The push-messaging token at the moment the record is built; null or empty while there is none.</summary>
-    public static Func<string?> MessagingToken = () => null;
+    public static Func<string?> MessagingToken = DefaultMessagingToken;
+
+    // Asking never makes the facade. While the house-ad manager is idle (no configuration, blocked,
+    // no access token) there is none, so a command is dropped before the device is even looked up.
+    private static Behaviour? DefaultWaitHost() =>
+        AdsManager.IsCreated && AdsManager.Instance.QuibAdsControl is { IsActive: true } manager ? manager : null;
+
+    private static string? DefaultMessagingToken() => FirebaseMessageManager.Instance.UserToken;
 
     /// <summary>Whether the game runs inside the development editor.</summary>
     internal static Func<bool> IsEditor = () => Application.isEditor;
@@ -92,6 +97,8 @@ public static class QuibAdsNetworking
             isDataPostable = false;
             waitPostDataCorou = null;
             waitPostDataHost = null;
+            WaitHost = DefaultWaitHost;
+            MessagingToken = DefaultMessagingToken;
         };
     }
 
@@ -200,9 +207,21 @@ public static class QuibAdsNetworking
         };
     }
 
+    /// <summary>
+    /// The device record as it may be logged: the messaging token is a credential of the device, so
+    /// only its first characters are shown.
+    /// </summary>
+    internal static string MaskToken(string json) =>
+        System.Text.RegularExpressions.Regex.Replace(json, "(\"fb_token\"\\s*:\\s*\")([^\"]*)(\")",
+            m => m.Groups[1].Value + Mask(m.Groups[2].Value) + m.Groups[3].Value);
+
+    /// <summary>A secret shortened for the log: its first six characters and its length.</summary>
+    internal static string Mask(string secret) =>
+        secret.Length <= 6 ? new string('*', secret.Length) : secret[..6] + "...(" + secret.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " chars)";
+
     private static IEnumerator RequestServer(string cmd, RequestMethob method, string data, string header, Action<bool, string>? onComplete)
     {
-        QuibAdsLog.Info("Request-" + cmd, data, enableLog);
+        QuibAdsLog.Info("Request-" + cmd, MaskToken(data), enableLog);
         var config = QuibAdsConfig.Current;
         if (config == null)
         {

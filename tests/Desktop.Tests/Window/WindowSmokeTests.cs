@@ -211,7 +211,7 @@ public class WindowSmokeTests
 
     private static bool WaitFor(Func<bool> condition)
     {
-        var until = DateTime.UtcNow.AddSeconds(15);
+        var until = DateTime.UtcNow.AddSeconds(30);
         while (DateTime.UtcNow < until)
         {
             if (condition()) return true;

@@ -44,6 +44,8 @@ internal sealed class NetGame : IDisposable
         };
         Host.Engine.Resources.Register(QuibAdsConfig.AssetName, Config);
         Client = new GameObject("QuibAdsManager").AddComponent<ClientHost>();
+        // The client's routines wait on this host instead of the ads facade's house-ad manager.
+        QuibAdsNetworking.WaitHost = () => Client;
     }
 
     /// <summary>Steps frames while real time passes, until the condition holds.</summary>

@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using HouseAdServer;
+using Platform.Ads;
+using Platform.Core;
+using Platform.Firebase;
+using Platform.Hosting;
+using Platform.Net;
+using Vanto.Ads;
+
+namespace Content.Tests.HouseAds;
+
+/// <summary>
+/// The game's content in a headless engine, talking to the local house-ad server started
+/// in-process on a free loopback port. Nothing else is contacted: the house-ad configuration
+/// points at the server, and the ad network is the stand-in.
+/// </summary>
+public sealed class HouseAdWorld : IAsyncDisposable
+{
+    public readonly string Key = "world-" + Guid.NewGuid().ToString("N");
+    private readonly string db = Path.Combine(Path.GetTempPath(), $"houseads-world-{Guid.NewGuid():N}.db");
+    private readonly List<(LogLevel level, string text)> lines = new();
+    private readonly Action<LogLevel, string> sink;
+
+    public string Folder { get; } = Directory.CreateTempSubdirectory("house-ad-world-").FullName;
+    public HouseAdServerHost Server { get; private set; } = null!;
+    public HeadlessHost Host { get; private set; } = null!;
+    public QuibAdsConfig Config { get; private set; } = null!;
+
+    private HouseAdWorld()
+    {
+        Log.EchoToConsole = false;
+        sink = (l, t) => { lock (lines) lines.Add((l, t)); };
+        Log.AddSink(sink);
+    }
+
+    public static async Task<HouseAdWorld> StartAsync(int width = 1920, int height = 1080, int adCount = 10)
+    {
+        var world = new HouseAdWorld();
+        world.Server = await HouseAdServerHost.StartAsync(new ServerOptions { Port = 0, AccessKey = world.Key, DatabasePath = world.db, AdCount = adCount, Verbose = false });
+        world.Host = new HeadlessHost(world.Folder, width, height);
+        ContentRegistry.Install(world.Host.Engine);
+        world.Config = new QuibAdsConfig
+        {
+            apiKey = world.Key,
+            productionUrl = world.Server.ApiUrl,
+            developmentUrl = world.Server.ApiUrl,
+            geolocationUrl = world.Server.BaseUrl,
+            enableLog = true,
+        };
+        world.Host.Engine.Resources.Register(QuibAdsConfig.AssetName, world.Config);
+        TestAdNetwork.FillDelay = TestAdNetwork.InitDelay = TestAdNetwork.FailDelay = TimeSpan.Zero;
+        FirebaseMessaging.TokenDelay = TimeSpan.Zero;
+        Network.SimulatedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        return world;
+    }
+
+    public List<(LogLevel level, string text)> Lines { get { lock (lines) return lines.ToList(); } }
+    public List<string> Errors => Lines.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToList();
+
+    public QuibAdsManager Quib => AdsManager.Instance.QuibAdsControl;
+
+    /// <summary>How often this device sent <paramref name="cmd"/>, as the server counted it.</summary>
+    public int Count(string cmd) => Server.Store.Count(SystemInfo.deviceUniqueIdentifier, cmd);
+
+    public List<string> OpenedUrls { get { lock (Host.Engine.Services.OpenedUrls) return Host.Engine.Services.OpenedUrls.ToList(); } }
+
+    /// <summary>Steps frames while real time passes, until the condition holds.</summary>
+    public bool StepUntil(Func<bool> condition, double timeoutSeconds = 20)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed.TotalSeconds > timeoutSeconds) return false;
+            Thread.Sleep(2);
+            Host.Step();
+        }
+        return true;
+    }
+
+    /// <summary>Lets the facade fetch the server's inventory and download every creative.</summary>
+    public QuibAdsManager WithHouseAds()
+    {
+        var quib = Quib;
+        Assert.True(StepUntil(() => quib.ListAdAssets.Count > 0 && quib.ListAdAssets.All(a => a is { Able: true })), "the house ads did not arrive");
+        return quib;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Host.Dispose();
+        await Server.DisposeAsync();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        File.Delete(db);
+        Log.RemoveSink(sink);
+        try { Directory.Delete(Folder, true); } catch (IOException) { }
+    }
+}
