@@ -10,7 +10,8 @@ namespace Content.Gameplay;
 /// <summary>
 /// A development scene: the gameplay scene with a room already furnished from stand-in models of
 /// each kind (the two coverings, free-standing blocks, a rug, pictures on both walls), placed on
-/// their cells, occupying them and depth-sorted. The pieces can be dragged. Nothing is saved.
+/// their cells, occupying them and depth-sorted. The pieces can be dragged. There are no boards
+/// and nothing is saved.
 /// </summary>
 public static class GameplayPreview
 {
@@ -18,7 +19,7 @@ public static class GameplayPreview
 
     public static void Build(Scene scene)
     {
-        var parts = GameplayScene.Build(scene);
+        var parts = GameplayScene.Build(scene, playable: false);
         var furnisher = new GameObject("Preview furnisher").AddComponent<PreviewFurnisher>();
         furnisher.ground = parts.Ground;
     }

@@ -7,8 +7,8 @@ namespace Content.Gameplay;
 
 /// <summary>
 /// The gameplay scene: the room's canvas with the grid's four markers, the bare room, the ground
-/// with its piece factory, and the flow. Pieces are drawn on the layers "Wall", "Item" and
-/// "Above item", each on its own canvas above the room.
+/// with its piece factory, the flow and the boards' canvas. Pieces are drawn on the layers "Wall",
+/// "Item" and "Above item", each on its own canvas above the room; the boards come above them.
 /// </summary>
 public static class GameplayScene
 {
@@ -16,15 +16,16 @@ public static class GameplayScene
 
     public static void Install(Engine engine)
     {
-        engine.Canvases.Layers.Define(ConstStats.layer_wall, ConstStats.layer_item, ConstStats.layer_aboveItem);
+        engine.Canvases.Layers.Define(ConstStats.layer_wall, ConstStats.layer_item, ConstStats.layer_aboveItem, GameplayBoards.Layer);
         engine.Scenes.Register(Name, scene => Build(scene));
         engine.Scenes.Register(GameplayPreview.Name, GameplayPreview.Build);
     }
 
-    /// <summary>What the scene is made of, for the preview and tests.</summary>
-    public sealed record Parts(Camera Camera, Canvas RoomCanvas, Axis Axis, GameplayGround Ground, SpawnRoomItems Spawn, GameplayManager Flow);
+    /// <summary>What the scene is made of, for the preview and tests; the flow and the boards only in a playable scene.</summary>
+    public sealed record Parts(Camera Camera, Canvas RoomCanvas, Axis Axis, GameplayGround Ground, SpawnRoomItems Spawn, GameplayManager? Flow, GameplayBoards.Parts? Boards);
 
-    public static Parts Build(Scene scene)
+    /// <summary>The room alone when not <paramref name="playable"/>: no flow opens a room record and no boards are shown.</summary>
+    public static Parts Build(Scene scene, bool playable = true)
     {
         _ = scene;
         var cam = new GameObject("Main Camera").AddComponent<Camera>();
@@ -73,10 +74,12 @@ public static class GameplayScene
         ground.spawnRoom = spawn;
         ground.detectedArea = marker;
 
+        if (!playable) return new Parts(cam, canvas, axis, ground, spawn, null, null);
         var flow = new GameObject("GameplayManager").AddComponent<GameplayManager>();
         CelebrationTemplate.Build();
         GameplayDialogs.Music();
-        return new Parts(cam, canvas, axis, ground, spawn, flow);
+        var boards = GameplayBoards.Build(cam);
+        return new Parts(cam, canvas, axis, ground, spawn, flow, boards);
     }
 
     private static RectTransform Stretch(string name, Transform parent)

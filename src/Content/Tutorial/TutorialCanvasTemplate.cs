@@ -14,11 +14,17 @@ public static class TutorialCanvasTemplate
     /// <summary>Above every screen's canvas.</summary>
     public const int OrderInLayer = 1000;
 
+    /// <summary>A layer of its own, defined after the screens' layers, so the hand is above every board.</summary>
+    public const string SortingLayer = "Tutorial";
+
     /// <summary>Size of the hand picture in canvas units (the screen is 1080 high).</summary>
     public static readonly Vector2 HandSize = new(220, 220);
 
-    public static void Install(Engine engine) =>
+    public static void Install(Engine engine)
+    {
+        engine.Canvases.Layers.Define(SortingLayer);
         engine.Resources.Register(TutorialManager.TemplateName, new Template(TutorialManager.TemplateName, Build));
+    }
 
     private static GameObject Build(Transform? parent)
     {
@@ -42,7 +48,7 @@ public static class TutorialCanvasTemplate
 
         manager.pointerTrans = pointerRect;
         manager.imageTrans = handRect;
-        manager.sortingLayer = "Default";
+        manager.sortingLayer = SortingLayer;
         manager.orderInLayer = OrderInLayer;
         manager.noReactTime = 5f;
         return root;

@@ -1,9 +1,12 @@
 using Platform.Core;
+using Platform.UI;
+using Vanto.Ads;
+using Vanto.Common;
 
 /// <summary>
-/// The flow of one room visit. The gameplay flow fills this in; for now it holds only what the
-/// pieces and the ground call on it: the room's record, the current mission, and the confirm and
-/// reselect steps that the pieces start.
+/// One visit to one room: finds the room's record when the grid is ready and lets the screens and
+/// the ground set themselves up; knows the mission being worked on; and carries out the steps that
+/// begin and end work on a mission (a new piece, selecting one again, confirming).
 /// </summary>
 public sealed class GameplayManager : Behaviour
 {
@@ -11,6 +14,7 @@ public sealed class GameplayManager : Behaviour
 
     internal RoomData? roomData;
     private int missionOrder;
+    private int optionOrder;
 
     public RoomData? RoomData => roomData;
 
@@ -18,6 +22,13 @@ public sealed class GameplayManager : Behaviour
     {
         get => missionOrder;
         set => missionOrder = value;
+    }
+
+    /// <summary>Position of the chosen model in the model list.</summary>
+    public int OptionOrder
+    {
+        get => optionOrder;
+        set => optionOrder = value;
     }
 
     /// <summary>The current mission's record, or none before the room has started.</summary>
@@ -29,19 +40,105 @@ public sealed class GameplayManager : Behaviour
     protected override void Awake()
     {
         if (!IsAlive(Instance)) Instance = this;
+        Axis.OnAxisReady += InitGame;
     }
 
     protected override void OnDestroy()
     {
+        Axis.OnAxisReady -= InitGame;
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>Pending to done for the current mission.</summary>
-    public void ConfirmNewObject() { }
+    /// <summary>Room start: the record (made if new) is marked played, the boards and the ground are set up and the saved pieces come back.</summary>
+    public void InitGame()
+    {
+        var stats = GameSources.Instance.GetRoomStats(GameManager.Instance.CurrentRoom);
+        roomData = LocalDataManager.Instance.UserData.GetRoomData(stats);
+        roomData.IsPlayed = true;
+        GameplayUICanvas.Instance?.SetupDefault();
+        GameplayGround.Instance?.SetupDefault();
+        GameplayUICanvas.Instance?.StartGame();
+        if (AdsManager.Instance.HasInters) AdsManager.Instance.ShowInterstitial("", null);
+    }
 
-    /// <summary>Selects a mission's existing piece.</summary>
+    /// <summary>Not begun to pending: the mission's piece is made from its record, selected, centred, and the detail boards open.</summary>
+    public void CreateNewAndSelectObject(int missionOrder, GameSources.ItemType listItemType)
+    {
+        var ground = GameplayGround.Instance!;
+        MissionOrder = missionOrder;
+        ground.CreateNewObject(missionOrder, listItemType);
+        ground.TargetObj(missionOrder);
+        ground.SetCenterPos(missionOrder);
+        OpenDetailBoards(listItemType);
+    }
+
+    /// <summary>Selects the mission's existing piece; a cancelled one is shown again, and unless <paramref name="keepPos"/> it goes to the centre.</summary>
     public void ReselectObject(int missionOrder, GameSources.ItemType listItemType, bool keepPos)
     {
+        var ground = GameplayGround.Instance!;
         MissionOrder = missionOrder;
+        ground.TargetObj(missionOrder);
+        if (!ground.CheckActive(missionOrder)) ground.Reactive(missionOrder);
+        if (!keepPos) ground.SetCenterPos(missionOrder);
+        OpenDetailBoards(listItemType);
+    }
+
+    private static void OpenDetailBoards(GameSources.ItemType listItemType)
+    {
+        MissionsBoard.Instance?.Hide(false);
+        var list = ListItemsBoard.Instance;
+        if (list != null)
+        {
+            list.Show(true);
+            list.SetupListItem(listItemType);
+        }
+        ToolsBoard.Instance?.Show(true);
+    }
+
+    /// <summary>
+    /// Pending to done for the current mission: the selected piece snaps, takes its cells and, when
+    /// free-standing, its place in the depth order. The record is saved at once.
+    /// </summary>
+    public void ConfirmNewObject()
+    {
+        var item = ItemData;
+        if (item == null) return;
+        item.IsExisted = true;
+        MissionsBoard.Instance?.SetActiveChild(missionOrder, item.ObjType == 0 || item.ObjStyle == 1);
+        var ground = GameplayGround.Instance;
+        var piece = ground != null ? ground.ChoosingObj : null;
+        if (piece != null)
+        {
+            piece.UpdateToAblePos();
+            if (piece is IColliObject colli)
+            {
+                Axis.Instance!.SetAbleCoords(colli, false);
+                if (piece is Object_MoveAndColli standing)
+                {
+                    ground!.AddObjectToSortedList(standing);
+                    ground.UpdateOrderAllObjects(true);
+                }
+            }
+        }
+        LocalDataManager.Instance.SaveLocalData();
+    }
+
+    /// <summary>Before a confirm: opens the new-item dialog when a free-standing piece is confirmed and an interstitial can follow it.</summary>
+    public bool CheckAndShowAdsAfterCreateObj()
+    {
+        var ground = GameplayGround.Instance;
+        var piece = ground != null ? ground.ChoosingObj : null;
+        if (ground == null || piece == null) return false;
+        var type = piece.ListItemType;
+        if (type.IsHang || type.IsWall || !AdsManager.Instance.HasInters) return false;
+        return OpenNewItemDialog(ground.SpawnRoom.WallObj?.BodyImage.sprite, ground.SpawnRoom.FloorObj?.BodyImage.sprite, piece.BodyImage.sprite);
+    }
+
+    // The new-item dialog comes with the rest of the gameplay canvas. Until it exists nothing is
+    // opened, so nothing may promise the interstitial that its closing would show.
+    private static bool OpenNewItemDialog(Sprite? wall, Sprite? floor, Sprite? item)
+    {
+        _ = (wall, floor, item);
+        return false;
     }
 }

@@ -35,6 +35,8 @@ internal sealed class RoomFixture : IDisposable
         Room = new RoomData(new RoomStats { roomName = "test room", objType = missions.Select(m => m.objType).ToArray() });
         Flow.roomData = Room;
         Ground.SetupDefault();
+        // What the room's start logged (the ad services' set-up among it) is not the tests' business.
+        Logs.Clear();
     }
 
     private void Sink(LogLevel level, string text) => Logs.Add((level, text));

@@ -1,0 +1,39 @@
+using Vanto.Common;
+
+/// <summary>The single button that stands in for the missions board once every mission is done.</summary>
+public sealed class DoneBoard : BaseBoard
+{
+    public static DoneBoard? Instance { get; private set; }
+
+    public CustomButton doneBtn = null!;
+    private CustomButton? hooked;
+
+    public CustomButton DoneBtn => doneBtn;
+
+    protected override void Awake()
+    {
+        if (!IsAlive(Instance)) Instance = this;
+    }
+
+    // The button is wired after the component is added, so it is hooked here.
+    protected override void Start()
+    {
+        if (hooked == doneBtn) return;
+        hooked = doneBtn;
+        doneBtn.AddListener(Callback_OnClickDoneBtn);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void Callback_OnClickDoneBtn()
+    {
+        Hide(false);
+        // The celebration takes over from here once it exists (input blocked, home and refresh
+        // buttons shrunk away, the characters cheering). Until then the room stays open, so a
+        // finished room can still be changed by tapping its pieces.
+        GAManagerOld.TrackCompletePlay();
+    }
+}

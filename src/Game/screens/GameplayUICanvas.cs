@@ -1,0 +1,49 @@
+using Platform.Core;
+
+/// <summary>
+/// The gameplay screen's canvas: puts the boards in their starting places when the room opens,
+/// and owns the full-screen blocker that swallows touches while boards slide.
+/// </summary>
+public sealed class GameplayUICanvas : Behaviour
+{
+    public static GameplayUICanvas? Instance { get; private set; }
+
+    /// <summary>Covers the whole screen and takes every touch while active.</summary>
+    public GameObject blockInput = null!;
+
+    protected override bool WantsFrameCalls => false;
+
+    protected override void Awake()
+    {
+        if (!IsAlive(Instance)) Instance = this;
+    }
+
+    // The blocker is wired after the component is added.
+    protected override void Start()
+    {
+        if (blockInput != null) blockInput.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Every detail board and the done board out of sight at once; the missions board slides in unless the room is done.</summary>
+    public void SetupDefault()
+    {
+        ListItemsBoard.Instance?.Hide(false);
+        ToolsBoard.Instance?.Hide(false);
+        ColorBoard.Instance?.Hide(false);
+        DoneBoard.Instance?.Hide(false);
+        var missions = MissionsBoard.Instance;
+        if (missions == null) return;
+        var room = GameplayManager.Instance?.RoomData;
+        if (room != null && room.IsDone) missions.Hide(false);
+        else missions.Show(true);
+    }
+
+    public void StartGame() => MissionsBoard.Instance?.SetupMissions();
+
+    public void BlockInput(bool b) => blockInput.SetActive(b);
+}
