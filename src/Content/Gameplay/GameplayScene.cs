@@ -79,6 +79,7 @@ public static class GameplayScene
         CelebrationTemplate.Build();
         GameplayDialogs.Music();
         var boards = GameplayBoards.Build(cam);
+        GameplayDialogs.Attach(boards);
         return new Parts(cam, canvas, axis, ground, spawn, flow, boards);
     }
 

@@ -10,14 +10,13 @@ public class WarningDialogTests
     private static WarningDialog Open(ScreenFixture f)
     {
         f.Go(GameplayScene.Name);
-        var canvas = GameObject.CreateUI("Dialog canvas");
-        canvas.AddComponent<Canvas>().worldCamera = Camera.main;
-        var dialog = GameplayDialogs.Warning(canvas.transform);
-        f.Host.Step();
-        Assert.False(dialog.dialog.activeSelf);
-        dialog.OpenDialog();
+        f.Host.Run(1.5f);
+        var ui = GameplayUICanvas.Instance!;
+        Assert.False(ui.warningDialog!.dialog.activeSelf);
+        f.Host.Click(ui.refreshBtn!.gameObject);
         f.Host.Run(0.5f);
-        return dialog;
+        Assert.True(ui.warningDialog.dialog.activeSelf);
+        return ui.warningDialog;
     }
 
     [Fact]
@@ -51,6 +50,23 @@ public class WarningDialogTests
         Assert.True(record.IsPlayed);
         Assert.True(record.ListItems[0].IsExisted && record.ListItems[1].IsExisted);
         Assert.Equal(GameplayScene.Name, f.Scene);
+    }
+}
+
+public class GameplayHomeButtonTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_home_button_returns_to_the_house_menu_in_its_return_state(bool finished)
+    {
+        using var f = new ScreenFixture();
+        if (finished) f.FurnishAll("tobble living room");
+        f.Go(GameplayScene.Name);
+        f.Host.Run(1.5f);
+        f.Host.Click(GameplayUICanvas.Instance!.homeBtn!.gameObject);
+        Assert.True(f.Host.RunUntil(() => f.Scene == "Menu", 5f));
+        Assert.Equal(GameManager.MENUSTATE.Done, f.Game.MenuState);
     }
 }
 
