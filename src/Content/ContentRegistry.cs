@@ -14,6 +14,10 @@ public static class ContentRegistry
         Catalogue.CatalogueAssets.Install(engine);
         Boot.BootScene.Install(engine);
         Gameplay.GameplayScene.Install(engine);
+        Gameplay.CelebrationTemplate.Install(engine);
+        Gameplay.CelebrationPreview.Install(engine);
+        Home.HomeScene.Install(engine);
+        Menu.MenuScene.Install(engine);
         Audio.AudioPlayerTemplate.Install(engine);
         Ads.AdsAssets.Install(engine);
         Tutorial.TutorialCanvasTemplate.Install(engine);

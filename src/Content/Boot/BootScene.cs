@@ -14,8 +14,8 @@ public static class BootScene
 {
     public const string Name = "Boot";
 
-    /// <summary>Where start-up goes next: straight into the current room until the home screen and the house menu exist.</summary>
-    public const string NextScene = Gameplay.GameplayScene.Name;
+    /// <summary>Where start-up goes next: the title screen.</summary>
+    public const string NextScene = Home.HomeScene.Name;
 
     public static void Install(Engine engine) => engine.Scenes.Register(Name, Build);
 

@@ -76,7 +76,10 @@ public static class GameplayScene
 
         if (!playable) return new Parts(cam, canvas, axis, ground, spawn, null, null);
         var flow = new GameObject("GameplayManager").AddComponent<GameplayManager>();
+        CelebrationTemplate.Build();
+        GameplayDialogs.Music();
         var boards = GameplayBoards.Build(cam);
+        GameplayDialogs.Attach(boards);
         return new Parts(cam, canvas, axis, ground, spawn, flow, boards);
     }
 

@@ -134,11 +134,11 @@ public sealed class GameplayManager : Behaviour
         return OpenNewItemDialog(ground.SpawnRoom.WallObj?.BodyImage.sprite, ground.SpawnRoom.FloorObj?.BodyImage.sprite, piece.BodyImage.sprite);
     }
 
-    // The new-item dialog comes with the rest of the gameplay canvas. Until it exists nothing is
-    // opened, so nothing may promise the interstitial that its closing would show.
     private static bool OpenNewItemDialog(Sprite? wall, Sprite? floor, Sprite? item)
     {
-        _ = (wall, floor, item);
-        return false;
+        var dialog = GameplayUICanvas.Instance?.NewItemDialogIns;
+        if (dialog == null) return false;
+        dialog.OpenDialog(wall, floor, item);
+        return true;
     }
 }

@@ -31,9 +31,9 @@ public sealed class DoneBoard : BaseBoard
     public void Callback_OnClickDoneBtn()
     {
         Hide(false);
-        // The celebration takes over from here once it exists (input blocked, home and refresh
-        // buttons shrunk away, the characters cheering). Until then the room stays open, so a
-        // finished room can still be changed by tapping its pieces.
+        GameplayUICanvas.Instance?.BlockInput(true);
+        GameplayUICanvas.Instance?.SetOffUI();
+        CelebratePanel.Instance?.Celebrate();
         GAManagerOld.TrackCompletePlay();
     }
 }

@@ -1,4 +1,5 @@
 using Platform.Core;
+using Vanto.Common;
 
 /// <summary>
 /// The gameplay screen's canvas: puts the boards in their starting places when the room opens,
@@ -10,6 +11,11 @@ public sealed class GameplayUICanvas : Behaviour
 
     /// <summary>Covers the whole screen and takes every touch while active.</summary>
     public GameObject blockInput = null!;
+    public CustomButton? homeBtn, refreshBtn;
+    public WarningDialog? warningDialog;
+    public NewItemDialog? newItemDialog;
+
+    public NewItemDialog? NewItemDialogIns => newItemDialog;
 
     protected override bool WantsFrameCalls => false;
 
@@ -22,6 +28,8 @@ public sealed class GameplayUICanvas : Behaviour
     protected override void Start()
     {
         if (blockInput != null) blockInput.SetActive(false);
+        homeBtn?.AddListener(Callback_OnClickHomeBtn);
+        refreshBtn?.AddListener(Callback_RefreshBtn);
     }
 
     protected override void OnDestroy()
@@ -46,4 +54,19 @@ public sealed class GameplayUICanvas : Behaviour
     public void StartGame() => MissionsBoard.Instance?.SetupMissions();
 
     public void BlockInput(bool b) => blockInput.SetActive(b);
+
+    /// <summary>The home and refresh buttons shrink away before the celebration.</summary>
+    public void SetOffUI()
+    {
+        if (homeBtn != null) TweenManager.Instance.ScaleToHide(homeBtn.transform);
+        if (refreshBtn != null) TweenManager.Instance.ScaleToHide(refreshBtn.transform);
+    }
+
+    public void Callback_OnClickHomeBtn()
+    {
+        GameManager.Instance.MenuState = GameManager.MENUSTATE.Done;
+        LoadSceneManager.LoadScene(MenuManager.SceneName, null);
+    }
+
+    public void Callback_RefreshBtn() => warningDialog?.OpenDialog();
 }

@@ -141,13 +141,11 @@ public class GameplayBoardsTests
         Assert.True(game.PointerShown);
         Assert.True(Vector3.Distance(game.Done.DoneBtn.transform.position, game.PointerPosition) < 1e-3f);
 
-        // The done button puts the board away; a tap on a piece opens it again.
+        // The done button puts the board away and the celebration begins behind the raised blocker.
         game.Press(game.Done.DoneBtn);
         Assert.True(IsHidden(game.Done));
-        Assert.False(game.Blocker.activeSelf);
-        game.Tap(game.Piece(1)!);
-        game.Settle();
-        Assert.True(IsShown(game.Tools));
+        Assert.True(game.Blocker.activeSelf);
+        Assert.NotNull(CelebratePanel.Instance!.Tb);
     }
 
     [Fact]

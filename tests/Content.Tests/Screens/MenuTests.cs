@@ -1,0 +1,207 @@
+using Content.Menu;
+using Platform.Core;
+using Platform.Particles;
+using Vanto.Common;
+using Vanto.Tutorial;
+
+namespace Content.Tests.Screens;
+
+public class MenuTests
+{
+    private static MenuManager Menu => MenuManager.Instance!;
+
+    private static bool FriendShown(int order) => Menu.friendTrans.GetChild(order - 1).gameObject.activeSelf;
+
+    [Fact]
+    public void The_main_characters_house_hides_the_toys_and_shows_no_friend_and_the_arrival_brings_the_rooms()
+    {
+        using var f = new ScreenFixture();
+        f.Go(MenuScene.Name);
+        Assert.True(Menu.IsTbRoom);
+        Assert.False(Menu.toys!.activeSelf);
+        Assert.All(Enumerable.Range(1, 4), k => Assert.False(FriendShown(k)));
+        Assert.Same(GameSources.Instance.BgHouseSprite[0], Menu.bgImage.sprite);
+        // On arrival the rooms are off screen and the friend button hidden until the greeting is over.
+        Assert.False(CanvasUI.Instance!.friendBtn.gameObject.activeSelf);
+        Assert.True(f.Host.RunUntil(() => CanvasUI.Instance!.friendBtn.gameObject.activeSelf, 10f));
+        ScreenFixture.Near(Menu.tb_centerPos.position, Menu.tbAnimManager.transform.position);
+        f.Host.Run(1.5f);
+        ScreenFixture.Near(Menu.room_showPos.position, Menu.roomTrans.position);
+        Assert.Empty(f.Errors);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void A_friends_house_shows_exactly_that_friend_and_the_toys(int order)
+    {
+        using var f = new ScreenFixture();
+        f.Game.CharacterOrder = order;
+        f.Go(MenuScene.Name);
+        Assert.False(Menu.IsTbRoom);
+        Assert.True(Menu.toys!.activeSelf);
+        Assert.All(Enumerable.Range(1, 4), k => Assert.Equal(k == order, FriendShown(k)));
+        Assert.Same(Menu.friendTrans.GetChild(order - 1).GetComponent<FriendAnimManager>(), Menu.FriendAnimManager);
+        Assert.Same(GameSources.Instance.BgHouseSprite[order], Menu.bgImage.sprite);
+        Assert.True(f.Host.RunUntil(() => CanvasUI.Instance!.friendBtn.gameObject.activeSelf, 15f));
+        ScreenFixture.Near(Menu.tb_meetFriendPos.position, Menu.tbAnimManager.transform.position);
+    }
+
+    [Fact]
+    public void A_room_never_played_shows_its_picture_and_a_played_one_only_its_done_pieces_where_and_in_the_order_they_were_left()
+    {
+        using var f = new ScreenFixture();
+        var living = f.Furnish("tobble living room", 0, 2, 4);
+        f.Go(MenuScene.Name);
+        var rooms = Menu.showRoom;
+        Assert.False(rooms[0].defaultImageObj.activeSelf);
+        Assert.True(rooms[1].defaultImageObj.activeSelf);
+        Assert.Empty(rooms[1].Pieces);
+        Assert.Equal(new[] { 0, 2, 4 }, rooms[0].Pieces.Select(p => p.MissionOrder));
+        foreach (var piece in rooms[0].Pieces)
+        {
+            var saved = living.ListItems[piece.MissionOrder];
+            Assert.Equal(saved.AnchorPos, piece.rectTrans.anchoredPosition);
+            Assert.Equal(saved.OrderInLayer, piece.Canvas.sortingOrder);
+            Assert.Same(saved, piece.ItemData);
+        }
+        // Drawn inside the button, in their layers' and orders' sequence, so dialogs cover them.
+        var layers = f.Host.Engine.Canvases.Layers;
+        var drawn = rooms[0].Pieces.OrderBy(p => p.transform.GetSiblingIndex()).ToList();
+        var expected = rooms[0].Pieces.OrderBy(p => layers.IndexOf(p.Canvas.sortingLayerName)).ThenBy(p => p.Canvas.sortingOrder).ToList();
+        Assert.Equal(expected, drawn);
+        Assert.All(drawn, p => Assert.False(p.Canvas.overrideSorting));
+        // Shown, not written: the records keep what they held.
+        Assert.Equal(7 - 2, living.ListItems[2].OrderInLayer);
+        Assert.False(rooms[0].IsComplete);
+    }
+
+    public static TheoryData<bool, bool, int> PointerCases => new()
+    {
+        { false, false, 0 },
+        { true, false, 1 },
+        { false, true, 0 },
+        { true, true, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PointerCases))]
+    public void The_pointer_goes_to_the_first_room_not_complete_and_nowhere_when_both_are(bool livingDone, bool bedroomDone, int pointedRoom)
+    {
+        using var f = new ScreenFixture();
+        if (livingDone) f.FurnishAll("tobble living room");
+        if (bedroomDone) f.FurnishAll("tobble bedroom");
+        f.Game.MenuState = GameManager.MENUSTATE.Done;
+        f.Go(MenuScene.Name);
+        f.Host.Run(TutorialManager.Instance!.noReactTime + 1f);
+        var tutorial = TutorialManager.Instance!;
+        Assert.Equal(pointedRoom >= 0, tutorial.IsPointerShown);
+        if (pointedRoom >= 0) ScreenFixture.Near(Menu.showRoom[pointedRoom].transform.position, tutorial.pointerTrans!.position);
+        // Completeness decides only the pointer: the buttons look the same.
+        Assert.Equal(livingDone, Menu.showRoom[0].IsComplete);
+    }
+
+    [Fact]
+    public void The_return_shows_the_rooms_at_once_sparkles_on_the_room_played_and_blocks_input_until_the_jump_ends()
+    {
+        using var f = new ScreenFixture();
+        f.Game.MenuState = GameManager.MENUSTATE.Done;
+        f.Game.RoomTypeOrder = 1;
+        f.Go(MenuScene.Name);
+        ScreenFixture.Near(Menu.room_showPos.position, Menu.roomTrans.position);
+        ScreenFixture.Near(Menu.tb_centerPos.position, Menu.tbAnimManager.transform.position);
+        Assert.True(CanvasUI.Instance!.blockInput.activeSelf);
+        var bling = Menu.blingPar!;
+        Assert.True(bling.isPlaying);
+        ScreenFixture.Near(Menu.showRoom[1].transform.position, bling.transform.position);
+        Assert.True(f.Host.RunUntil(() => !CanvasUI.Instance!.blockInput.activeSelf, 5f));
+        Assert.True(CanvasUI.Instance!.friendBtn.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Pressing_a_room_enters_it_after_the_characters_have_acted()
+    {
+        using var f = new ScreenFixture();
+        f.Game.MenuState = GameManager.MENUSTATE.Done;
+        f.Go(MenuScene.Name);
+        Assert.True(f.Host.RunUntil(() => !CanvasUI.Instance!.blockInput.activeSelf, 5f));
+        var starts = ScreenFixture.Starts(Menu.tbAnimManager);
+        f.Host.Click(Menu.showRoom[1].gameObject);
+        Assert.Equal(1, f.Game.RoomTypeOrder);
+        Assert.True(CanvasUI.Instance!.blockInput.activeSelf);
+        Assert.Equal("excited", starts[0]);
+        f.Host.Run(1.9f);
+        Assert.Equal(MenuScene.Name, f.Scene);
+        Assert.True(f.Host.RunUntil(() => f.Scene == "Gameplay", 5f));
+        Assert.Equal("tobble bedroom", f.Game.CurrentRoom);
+    }
+
+    [Fact]
+    public void Choosing_the_current_avatar_does_nothing_and_another_one_visits_that_house()
+    {
+        using var f = new ScreenFixture();
+        f.Game.MenuState = GameManager.MENUSTATE.Done;
+        f.Go(MenuScene.Name);
+        Assert.True(f.Host.RunUntil(() => !CanvasUI.Instance!.blockInput.activeSelf, 5f));
+        var ui = CanvasUI.Instance!;
+        f.Host.Run(0.5f);
+        f.Host.Click(ui.friendBtn.gameObject);
+        f.Host.Run(0.5f);
+        var dialog = ui.friendDialog;
+        Assert.True(dialog.dialog.activeSelf);
+        ScreenFixture.Near(dialog.avaBtns[0].transform.position, dialog.selection.position);
+
+        f.Host.Click(dialog.avaBtns[0].gameObject);
+        f.Host.Run(1f);
+        Assert.True(dialog.dialog.transform.localScale.X > 0.9f);
+        Assert.False(ui.blockInput.activeSelf);
+        Assert.Equal(0, f.Game.CharacterOrder);
+        Assert.Equal(GameManager.MENUSTATE.Done, f.Game.MenuState);
+
+        f.Host.Click(dialog.avaBtns[3].gameObject);
+        Assert.True(ui.blockInput.activeSelf);
+        ScreenFixture.Near(dialog.avaBtns[3].transform.position, dialog.selection.position);
+        f.Host.Run(0.5f);
+        Assert.Equal(3, f.Game.CharacterOrder);
+        Assert.Equal(GameManager.MENUSTATE.Visit, f.Game.MenuState);
+        // The main character leaves by the side it came from, then the menu reloads as the friend's house.
+        Assert.Equal(1f, Menu.tbAnimManager.AnimController.Skeleton!.ScaleX);
+        bool reloaded = false;
+        LoadSceneManager.OnSceneReady += s => reloaded |= s == MenuScene.Name;
+        Assert.True(f.Host.RunUntil(() => reloaded, 10f));
+        Assert.True(FriendShown(3));
+        Assert.True(f.Host.RunUntil(() => CanvasUI.Instance!.friendBtn.gameObject.activeSelf, 15f));
+        Assert.Empty(f.Errors);
+    }
+
+    [Fact]
+    public void The_home_music_restarts_only_when_the_menu_is_entered_from_a_room()
+    {
+        using var f = new ScreenFixture();
+        var other = Content.Audio.GameSounds.GameplayMusic[0];
+        string Playing() => string.Join(",", AudioPlayer.Instance.ListCurrentMusic.Where(a => a.Source.isPlaying).Select(a => a.NameClip));
+
+        f.Go("HomeScreen");
+        AudioPlayer.Instance.PlayMusic(other, true, true);
+        f.Go(MenuScene.Name);
+        Assert.Equal(other.name, Playing());
+
+        f.Go("Gameplay");
+        AudioPlayer.Instance.PlayMusic(other, true, true);
+        f.Go(MenuScene.Name);
+        Assert.Equal(Content.Audio.GameSounds.HomeTheme.name, Playing());
+    }
+
+    [Fact]
+    public void The_home_button_leads_to_the_title_screen()
+    {
+        using var f = new ScreenFixture();
+        f.Game.MenuState = GameManager.MENUSTATE.Done;
+        f.Go(MenuScene.Name);
+        Assert.True(f.Host.RunUntil(() => !CanvasUI.Instance!.blockInput.activeSelf, 5f));
+        f.Host.Click(CanvasUI.Instance!.homeBtn.gameObject);
+        Assert.True(f.Host.RunUntil(() => f.Scene == "HomeScreen", 5f));
+        Assert.Equal(GameManager.MENUSTATE.Done, f.Game.MenuState);
+    }
+}
