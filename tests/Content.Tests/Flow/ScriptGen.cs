@@ -6,6 +6,10 @@ using Platform.UI;
 
 namespace Content.Tests.Flow;
 
+/// <summary>
+/// Furnishes the start room through the boards exactly as a child would, and writes the window run's
+/// script of the same presses (docs/screenshots/furnish-room.script) when asked to.
+/// </summary>
 public class ScriptGen
 {
     private readonly StringBuilder sb = new();
@@ -43,7 +47,7 @@ public class ScriptGen
         t += (frames + 2) / 60f;
     }
 
-    public static readonly List<string> Shots = new();
+    private readonly List<string> Shots = new();
 
     [Fact]
     public void Generate()
@@ -97,7 +101,11 @@ public class ScriptGen
         Wait(0.6f);
         Shots.Add($"{F(t + Offset)}:done");
         Assert.True(game.Room.IsDone);
-        File.WriteAllText("/tmp/flowrun/furnish.script", sb.ToString());
-        File.WriteAllText("/tmp/flowrun/shots.txt", string.Join("\n", Shots) + $"\nend {F(t + Offset + 1)}\n");
+        // The window run's script is regenerated on request: FURNISH_SCRIPT_DIR=<folder> dotnet test
+        var folder = Environment.GetEnvironmentVariable("FURNISH_SCRIPT_DIR");
+        if (string.IsNullOrEmpty(folder)) return;
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "furnish.script"), sb.ToString());
+        File.WriteAllText(Path.Combine(folder, "shots.txt"), string.Join("\n", Shots) + $"\nend {F(t + Offset + 1)}\n");
     }
 }
