@@ -10,11 +10,11 @@ public class LaunchOptionsTests
         var o = LaunchOptions.Parse(new[]
         {
             "--script", "s.txt", "--screenshot", "1.5:out/a.png", "--screenshot", "3:/tmp/x:y.png",
-            "--quit-after", "4", "--data", "d", "--scene", "Menu", "--size", "800x450", "--fixed-step",
+            "--quit-after", "4", "--data", "d", "--scene", "Menu", "--size", "800x450", "--fixed-step", "--no-ads",
         });
         Assert.Equal("s.txt", o.ScriptPath);
         Assert.Equal(new[] { new ScreenshotRequest(1.5, Path.GetFullPath("out/a.png")), new ScreenshotRequest(3, "/tmp/x:y.png") }, o.Screenshots);
-        Assert.Equal((4.0, "d", "Menu", 800, 450, true), (o.QuitAfter!.Value, o.DataPath!, o.Scene!, o.Width, o.Height, o.FixedStep));
+        Assert.Equal((4.0, "d", "Menu", 800, 450, true, true), (o.QuitAfter!.Value, o.DataPath!, o.Scene!, o.Width, o.Height, o.FixedStep, o.NoAds));
     }
 
     [Fact]

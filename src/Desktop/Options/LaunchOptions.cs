@@ -17,6 +17,8 @@ internal sealed class LaunchOptions
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
     public bool FixedStep { get; private set; }
+    /// <summary>The test ad network never fills, so no advert or new-item dialog breaks into a scripted run.</summary>
+    public bool NoAds { get; private set; }
     public bool SelfTest { get; private set; }
     public bool ShowHelp { get; private set; }
 
@@ -29,6 +31,7 @@ internal sealed class LaunchOptions
         "  --scene NAME           open scene NAME instead of the first one\n" +
         "  --size WxH             window size in pixels (default 1280x720)\n" +
         "  --fixed-step           advance exactly 1/60 s per frame (reproducible runs)\n" +
+        "  --no-ads               the test ad network never fills (scripted runs without adverts)\n" +
         "  --selftest             draw the renderer check picture instead of the game\n" +
         "  --help                 show this text";
 
@@ -54,6 +57,7 @@ internal sealed class LaunchOptions
                 case "--scene": o.Scene = Value(); break;
                 case "--size": (o.Width, o.Height) = ParseSize(Value()); break;
                 case "--fixed-step": o.FixedStep = true; break;
+                case "--no-ads": o.NoAds = true; break;
                 case "--selftest": o.SelfTest = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new OptionsException($"Unknown option '{a}'.");

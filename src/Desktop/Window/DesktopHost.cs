@@ -61,6 +61,8 @@ internal sealed class DesktopHost : IScriptInput
             ScreenHeight = box.Height,
             Services = new DesktopServices(),
         });
+        // After the engine: a new engine puts the test network back to its defaults.
+        if (options.NoAds) Platform.Ads.TestAdNetwork.FillsByDefault = false;
 
         string scene;
         try
