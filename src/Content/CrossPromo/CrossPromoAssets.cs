@@ -38,14 +38,15 @@ public static class CrossPromoAssets
         engine.Resources.Register(TemplateName, new Template(TemplateName, parent => BuildStrip(parent, item)));
     }
 
-    /// <summary>Puts the strip in the bottom-left corner of <paramref name="canvas"/> (the home screen's line).</summary>
-    public static Vanto.Common.CrossPromo? Place(Transform canvas)
+    /// <summary>Puts the strip in a bottom corner of <paramref name="canvas"/>: the left one, or the right one.</summary>
+    public static Vanto.Common.CrossPromo? Place(Transform canvas, bool right = false)
     {
         var go = LoadSource.LoadObject<Template>(TemplateName)?.Instantiate(canvas);
         if (go == null) return null;
         var rt = (RectTransform)go.transform;
-        rt.anchorMin = rt.anchorMax = new Vector2(0, 0);
-        rt.anchoredPosition = new Vector2(rt.sizeDelta.X / 2 + 40, rt.sizeDelta.Y / 2 + 36);
+        rt.anchorMin = rt.anchorMax = new Vector2(right ? 1 : 0, 0);
+        float x = rt.sizeDelta.X / 2 + 40;
+        rt.anchoredPosition = new Vector2(right ? -x : x, rt.sizeDelta.Y / 2 + 36);
         return go.GetComponent<Vanto.Common.CrossPromo>();
     }
 

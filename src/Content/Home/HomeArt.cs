@@ -92,11 +92,9 @@ public static class HomeArt
             foreach (var (x, y, r) in bumps) c.DrawCircle(x, y + 10, r, p);
             p.Color = Sk(Color.White);
             foreach (var (x, y, r) in bumps) c.DrawCircle(x, y, r * 0.97f, p);
-            using (var star = new SKPaint { IsAntialias = true, Color = Sk(Palette.Sun) })
-            {
-                c.DrawCircle(95, 120, 22, star);
-                c.DrawCircle(1130, 110, 16, star);
-            }
+            // Two little stars twinkling at the cloud's ends.
+            Draw.Star(c, 95, 120, 30, Palette.Sun, 4, line: Palette.Outline);
+            Draw.Star(c, 1140, 330, 22, Palette.Berry, 4, rotation: 0.3f, line: Palette.Outline);
         });
         return new Sprite(tex, name: tex.Name);
     }

@@ -47,6 +47,8 @@ public static class HomeScene
         var titleHidden = Ui("Title hidden", canvasGo.transform, new Vector2(80, 900), Vector2.Zero).transform;
 
         var play = MenuUi.RoundButton("Play", canvasGo.transform, new Vector2(180, -200), 300, MenuUi.Skin(Symbol.Play));
+        // The character has the left of the meadow; the other apps sit on the grass to the right.
+        CrossPromo.CrossPromoAssets.Place(canvasGo.transform, right: true);
 
         var tbGo = CharacterCatalog.CreateWorld(0, root.transform);
         tbGo.transform.localScale = new Vector3(1.25f, 1.25f, 1);

@@ -46,6 +46,13 @@ public class HomeScreenTests
         f.Host.Run(2f);
         ScreenFixture.Near(home.titleImagePos[0].position, home.titleImageRect.position);
         Assert.True(home.playBtn.transform.localScale.X > 0.9f);
+
+        // The strip of other apps is on the title screen; nothing is installed here, so a tap opens the store page.
+        var promo = f.Host.Get<Vanto.Common.CrossPromo>(Content.CrossPromo.CrossPromoAssets.TemplateName);
+        var last = promo.content!.GetChild(promo.content.childCount - 1).gameObject;
+        f.Host.Click(last);
+        Assert.EndsWith("?id=" + last.GetComponent<ItemCrossPromo>()!.packageName, Assert.Single(f.Host.Engine.Services.OpenedUrls));
+        Assert.Equal(HomeScene.Name, f.Scene);
     }
 
     [Fact]
