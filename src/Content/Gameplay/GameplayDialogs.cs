@@ -10,10 +10,26 @@ namespace Content.Gameplay;
 
 /// <summary>
 /// The room's dialogs and music. The warning asks before the room starts over: it shows the empty room with
-/// the start-over symbol, a red close button and a green tick, so it needs no reading.
+/// the start-over symbol, a red close button and a green tick, so it needs no reading. The new-item dialog
+/// shows the room's photo with the new piece in it and the main character beside it, with nothing to read either.
 /// </summary>
 public static class GameplayDialogs
 {
+    /// <summary>The new-item panel; the room's photo fills its right part, the main character stands on its left.</summary>
+    public static readonly Vector2 NewItemPanelSize = new(1260, 760);
+    private static readonly Vector2 PhotoSize = new(820, 600);
+    private static readonly Vector2 PhotoAt = new(165, 0);
+    /// <summary>The room appears in the photo at this share of its size, centred a little above the floor's middle.</summary>
+    private const float RoomZoom = 0.66f;
+    /// <summary>The new piece is shown larger than the room around it: it is what the dialog celebrates.</summary>
+    private const float ItemZoom = 1.05f;
+    private static readonly Vector2 FloorMiddle = RoomLayout.CellPoint(Axis.LengthX / 2f, 0, Axis.LengthZ / 2f);
+    private static readonly Vector2 PhotoFocus = FloorMiddle + new Vector2(0, 110);
+    private static readonly Lazy<Sprite> BerryStar = new(() => Shapes.Star("dialog-star-berry", 64, Palette.Berry, Palette.Rose));
+    private static readonly Lazy<Sprite> MintStar = new(() => Shapes.Star("dialog-star-mint", 64, Palette.Mint, Palette.Pistachio));
+    // The categories the room keeps as its wall and its floor.
+    private const int WallCoveringType = 0, FloorCoveringType = 1;
+
     /// <summary>The room's music: one of the two loops, chosen when the room opens.</summary>
     public static GameplayMusicBg Music(Transform? parent = null)
     {
@@ -40,27 +56,49 @@ public static class GameplayDialogs
         ui.newItemDialog = NewItem(root);
     }
 
-    /// <summary>The new piece shown on the room's wall and floor, the main character beside it.</summary>
+    /// <summary>
+    /// The new piece celebrated in a framed photo of the room: the bare room with its wall and floor
+    /// coverings laid exactly as on the room screen, the piece in a soft glow on the middle of the
+    /// floor, and the main character playing beside the frame.
+    /// </summary>
     public static NewItemDialog NewItem(Transform parent)
     {
         var host = GameObject.CreateUI("New item dialog", parent);
         Rect(host).StretchToParent();
         host.SetActive(false);
         var bg = MenuUi.FullScreen("New item dim", host.transform, MenuUi.Dim);
-        var panel = MenuUi.Panel("New item panel", host.transform, Vector2.Zero, new Vector2(1100, 700));
-        var view = Ui("Room view", panel.transform, new Vector2(140, 10), new Vector2(720, 500));
+        var panel = MenuUi.Panel("New item panel", host.transform, Vector2.Zero, NewItemPanelSize);
+
+        var frame = Ui("Room frame", panel.transform, PhotoAt, PhotoSize + new Vector2(44, 44));
+        AddImage(frame, MenuArt.Frame, Palette.Sun, Image.Type.Sliced).raycastTarget = false;
+        var view = Ui("Room view", frame.transform, Vector2.Zero, PhotoSize);
+        AddImage(view, null, Palette.Sky).raycastTarget = false;
         view.AddComponent<RectMask>();
-        var wall = FullScreenIn("Wall", view.transform);
-        var floor = FullScreenIn("Floor", view.transform);
-        var holder = Ui("Item holder", view.transform, new Vector2(0, -20), Vector2.Zero);
-        holder.transform.localScale = new Vector3(0.8f, 0.8f, 1);
-        var item = Ui("Item", holder.transform, Vector2.Zero, new Vector2(200, 200));
-        var itemImage = AddImage(item, null, Color.White);
-        itemImage.raycastTarget = false;
+        // Laid out as the room canvas is, so every picture takes its own place from the room's centre.
+        var room = Ui("Room", view.transform, -PhotoFocus * RoomZoom, new Vector2(1920, 1080));
+        room.transform.localScale = new Vector3(RoomZoom, RoomZoom, 1);
+        var (shellSprite, shellCentre) = Catalogue.CatalogueArt.Shared.ShellFor(GameManager.Instance?.CharacterOrder ?? 0);
+        Picture("Bare room", room.transform, shellSprite, shellCentre, shellSprite.Size);
+        var catalogue = GameSources.Instance;
+        var wall = Covering("Wall", room.transform, catalogue?.GetItemType(WallCoveringType));
+        var floor = Covering("Floor", room.transform, catalogue?.GetItemType(FloorCoveringType));
+
+        var itemAt = (FloorMiddle - PhotoFocus) * RoomZoom + new Vector2(0, 40);
+        var glow = Picture("Glow", view.transform, Effects.EffectArt.Glow64, itemAt, new Vector2(620, 460));
+        glow.color = new Color(1f, 0.98f, 0.86f, 0.8f);
+        var holder = Ui("Item holder", view.transform, itemAt, Vector2.Zero);
+        holder.transform.localScale = new Vector3(ItemZoom, ItemZoom, 1);
+        var itemImage = Picture("Item", holder.transform, null, Vector2.Zero, new Vector2(200, 200));
+
         var character = Characters.CharacterCatalog.CreateUi(0, panel.transform);
-        Rect(character).anchoredPosition = new Vector2(-370, -300);
+        Rect(character).anchoredPosition = new Vector2(-425, -NewItemPanelSize.Y / 2 + 62);
+        character.transform.localScale = new Vector3(1.45f, 1.45f, 1);
         foreach (var g in character.GetComponentsInChildren<Graphic>()) g.raycastTarget = false;
-        var close = MenuUi.RoundButton("Close", panel.transform, new Vector2(510, 310), 140, MenuUi.Skin(Symbol.Close));
+        // A few stars over the character's head, as on the other dialogs.
+        Picture("Star", panel.transform, MenuArt.Sparkle, new Vector2(-470, 265), new Vector2(120, 120)).transform.localEulerAngles = new Vector3(0, 0, 12);
+        Picture("Star", panel.transform, BerryStar.Value, new Vector2(-345, 300), new Vector2(64, 64));
+        Picture("Star", panel.transform, MintStar.Value, new Vector2(-575, 190), new Vector2(56, 56));
+        var close = MenuUi.RoundButton("Close", panel.transform, NewItemPanelSize / 2 - new Vector2(30, 30), 150, MenuUi.Skin(Symbol.Close));
 
         var dialog = host.AddComponent<NewItemDialog>();
         dialog.bgObj = bg;
@@ -74,12 +112,19 @@ public static class GameplayDialogs
         return dialog;
     }
 
-    private static Image FullScreenIn(string name, Transform parent)
+    // Every covering of a kind is drawn in the same frame, so the first one's place and size serve them all.
+    private static Image Covering(string name, Transform room, GameSources.ItemType? type)
     {
-        var go = GameObject.CreateUI(name, parent);
-        Rect(go).StretchToParent();
-        var image = AddImage(go, null, Color.White);
-        image.preserveAspect = true;
+        var model = type != null && type.ListItems.Length > 0 ? type.ListItems[0] : null;
+        var sprite = model != null && model.ListItems.Length > 0 ? model.ListItems[0].Sprite : null;
+        var image = Picture(name, room, null, model?.BodyPos ?? Vector2.Zero, sprite?.Size ?? new Vector2(1920, 1080));
+        image.gameObject.SetActive(false);
+        return image;
+    }
+
+    private static Image Picture(string name, Transform parent, Sprite? sprite, Vector2 at, Vector2 size)
+    {
+        var image = AddImage(Ui(name, parent, at, size), sprite, Color.White);
         image.raycastTarget = false;
         return image;
     }

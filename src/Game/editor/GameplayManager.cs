@@ -131,14 +131,17 @@ public sealed class GameplayManager : Behaviour
         if (ground == null || piece == null) return false;
         var type = piece.ListItemType;
         if (type.IsHang || type.IsWall || !AdsManager.Instance.HasInters) return false;
-        return OpenNewItemDialog(ground.SpawnRoom.WallObj?.BodyImage.sprite, ground.SpawnRoom.FloorObj?.BodyImage.sprite, piece.BodyImage.sprite);
+        return OpenNewItemDialog(PictureInRoom(ground.SpawnRoom.WallObj), PictureInRoom(ground.SpawnRoom.FloorObj), piece.BodyImage.sprite, piece.ItemData.IsFlip);
     }
 
-    private static bool OpenNewItemDialog(Sprite? wall, Sprite? floor, Sprite? item)
+    // A covering that was cancelled is kept, switched off, for its mission: the room shows none.
+    private static Sprite? PictureInRoom(ObjectBase? covering) => covering != null && covering.Active ? covering.BodyImage.sprite : null;
+
+    private static bool OpenNewItemDialog(Sprite? wall, Sprite? floor, Sprite? item, bool mirrored)
     {
         var dialog = GameplayUICanvas.Instance?.NewItemDialogIns;
         if (dialog == null) return false;
-        dialog.OpenDialog(wall, floor, item);
+        dialog.OpenDialog(wall, floor, item, mirrored);
         return true;
     }
 }

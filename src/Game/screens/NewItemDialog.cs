@@ -39,8 +39,11 @@ public sealed class NewItemDialog : Behaviour
         controller.OnStartAnim = tbAnim.CheckAndPlayVoice;
     }
 
-    public void OpenDialog(Sprite? wall, Sprite? floor, Sprite? item)
+    /// <param name="mirrored">The piece stands flipped in the room, so it is shown flipped here too.</param>
+    public void OpenDialog(Sprite? wall, Sprite? floor, Sprite? item, bool mirrored = false)
     {
+        // Nothing to close until the panel has popped in, the first time too.
+        xBtn.gameObject.SetActive(false);
         bgObj.SetActive(true);
         dialog.SetActive(true);
         TweenManager.Instance.ScaleToShow(dialog.transform, () =>
@@ -52,6 +55,7 @@ public sealed class NewItemDialog : Behaviour
         if (floorImage != null) Picture(floorImage, floor);
         itemImage.sprite = item;
         itemImage.SetNativeSize();
+        itemImage.transform.localScale = mirrored ? new System.Numerics.Vector3(-1, 1, 1) : System.Numerics.Vector3.One;
         tbAnim.LoopNaughty();
     }
 
