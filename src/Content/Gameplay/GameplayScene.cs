@@ -64,12 +64,7 @@ public static class GameplayScene
 
         var groundGo = new GameObject("Ground");
         var spawn = groundGo.AddComponent<SpawnRoomItems>();
-        spawn.wallTrans = wallItems;
-        spawn.moveAndColliTrans = standing;
-        spawn.moveAndColliTemplate = RoomPieceTemplates.FreeStanding;
-        spawn.moveOnFloorTemplate = RoomPieceTemplates.FloorLying;
-        spawn.hangOnWallTemplate = RoomPieceTemplates.Hanging;
-        spawn.wallTemplate = RoomPieceTemplates.Covering;
+        RoomPieceTemplates.Equip(spawn, wallItems, standing);
         var ground = groundGo.AddComponent<GameplayGround>();
         ground.spawnRoom = spawn;
         ground.detectedArea = marker;

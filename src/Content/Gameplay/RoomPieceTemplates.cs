@@ -27,6 +27,17 @@ public static class RoomPieceTemplates
     public static readonly Template Hanging = new("Object_HangOnWall", p => Build<Object_HangOnWall>(p, "Object_HangOnWall", handle: true));
     public static readonly Template Covering = new("Object_Wall", p => Build<Object_Wall>(p, "Object_Wall", handle: false));
 
+    /// <summary>Gives a room's spawner the four piece templates and the two layers its pieces go under.</summary>
+    public static void Equip(SpawnRoomItems spawn, RectTransform wallItems, RectTransform standingItems)
+    {
+        spawn.wallTrans = wallItems;
+        spawn.moveAndColliTrans = standingItems;
+        spawn.moveAndColliTemplate = FreeStanding;
+        spawn.moveOnFloorTemplate = FloorLying;
+        spawn.hangOnWallTemplate = Hanging;
+        spawn.wallTemplate = Covering;
+    }
+
     private static GameObject Build<T>(Transform? parent, string name, bool handle) where T : ObjectBase, new()
     {
         var root = GameObject.CreateUI(name, parent);

@@ -170,12 +170,7 @@ public static class MenuScene
 
         var spawn = view.AddComponent<SpawnRoomItems>();
         var piecesRect = Rect(pieces);
-        spawn.wallTrans = piecesRect;
-        spawn.moveAndColliTrans = piecesRect;
-        spawn.moveAndColliTemplate = RoomPieceTemplates.FreeStanding;
-        spawn.moveOnFloorTemplate = RoomPieceTemplates.FloorLying;
-        spawn.hangOnWallTemplate = RoomPieceTemplates.Hanging;
-        spawn.wallTemplate = RoomPieceTemplates.Covering;
+        RoomPieceTemplates.Equip(spawn, piecesRect, piecesRect);
 
         var show = go.AddComponent<ShowRoomMenu>();
         show.btn = custom;

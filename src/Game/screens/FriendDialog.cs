@@ -2,17 +2,13 @@ using Platform.Core;
 using Vanto.Common;
 
 /// <summary>The five characters' avatars; choosing another character visits its house.</summary>
-public sealed class FriendDialog : Behaviour
+public sealed class FriendDialog : PopupDialog
 {
-    public GameObject bgObj = null!;
-    public GameObject dialog = null!;
     public CustomButton xBtn = null!;
     /// <summary>One per character, index = character order.</summary>
     public CustomButton[] avaBtns = Array.Empty<CustomButton>();
     /// <summary>The frame over the current character's avatar.</summary>
     public Transform selection = null!;
-
-    protected override bool WantsFrameCalls => false;
 
     protected override void Awake()
     {
@@ -22,8 +18,7 @@ public sealed class FriendDialog : Behaviour
             int order = i;
             avaBtns[i].AddListener(() => Callback_OnClickAva(order));
         }
-        bgObj.SetActive(false);
-        dialog.SetActive(false);
+        HideAtStart();
     }
 
     // Placed once the canvas is laid out, so the frame lands on the avatar where it is drawn.
@@ -31,22 +26,6 @@ public sealed class FriendDialog : Behaviour
     {
         int current = GameManager.Instance.CharacterOrder;
         if (current < avaBtns.Length) selection.position = avaBtns[current].transform.position;
-    }
-
-    public void OpenDialog()
-    {
-        bgObj.SetActive(true);
-        dialog.SetActive(true);
-        TweenManager.Instance.ScaleToShow(dialog.transform);
-    }
-
-    public void CloseDialog(Action? onComplete)
-    {
-        TweenManager.Instance.ScaleToHide(dialog.transform, () =>
-        {
-            bgObj.SetActive(false);
-            onComplete?.Invoke();
-        });
     }
 
     public void Callback_OnClickAva(int order)
