@@ -6,7 +6,7 @@ using Color = Platform.Core.Color;
 
 namespace Content.Home;
 
-/// <summary>The title screen's pictures: a sunny meadow with a little house, and the title's cloud banner.</summary>
+/// <summary>The title screen's pictures: a sunny meadow with a little house, and the title on its cloud banner.</summary>
 public static class HomeArt
 {
     private static readonly Lazy<Sprite> background = new(DrawBackground);
@@ -14,6 +14,9 @@ public static class HomeArt
 
     public static Sprite Background => background.Value;
     public static Sprite Banner => banner.Value;
+
+    /// <summary>The title's words, drawn into the banner.</summary>
+    public const string Title = "Deco House";
 
     private static SKColor Sk(Color c, float alpha = 1f) => ButtonArt.Sk(c, alpha);
 
@@ -92,6 +95,7 @@ public static class HomeArt
             foreach (var (x, y, r) in bumps) c.DrawCircle(x, y + 10, r, p);
             p.Color = Sk(Color.White);
             foreach (var (x, y, r) in bumps) c.DrawCircle(x, y, r * 0.97f, p);
+            TitleLetters.Line(c, Title, w / 2f, 262, 150);
             // Two little stars twinkling at the cloud's ends.
             Draw.Star(c, 95, 120, 30, Palette.Sun, 4, line: Palette.Outline);
             Draw.Star(c, 1140, 330, 22, Palette.Berry, 4, rotation: 0.3f, line: Palette.Outline);

@@ -40,9 +40,6 @@ public static class HomeScene
 
         var title = Ui("Title", canvasGo.transform, new Vector2(80, 250), new Vector2(1200, 440));
         AddImage(title, HomeArt.Banner, Color.White).raycastTarget = false;
-        var words = Ui("Words", title.transform, new Vector2(0, 10), new Vector2(1100, 220));
-        var text = AddText(words, "Deco House", 150, Palette.Berry);
-        text.raycastTarget = false;
         var titleShown = Ui("Title shown", canvasGo.transform, new Vector2(80, 250), Vector2.Zero).transform;
         var titleHidden = Ui("Title hidden", canvasGo.transform, new Vector2(80, 900), Vector2.Zero).transform;
 

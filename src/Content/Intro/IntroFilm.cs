@@ -35,7 +35,6 @@ public sealed class IntroFilm : IVideoFrameSource
     private Skeleton[]? skeletons;
     private readonly Dictionary<Texture, SKImage> atlases = new();
     private SKImage? backdrop;
-    private SKTypeface? typeface;
 
     public int Width => FilmWidth;
     public int Height => FilmHeight;
@@ -347,13 +346,9 @@ public sealed class IntroFilm : IVideoFrameSource
     }
 
     // Each letter once, with its white edge and soft shadow, its baseline LetterBase from the top.
-    private (SKImage? image, float width)[] MakeLetters()
+    private static (SKImage? image, float width)[] MakeLetters()
     {
-        typeface ??= LoadTypeface();
-        using var font = new SKFont(typeface, 96) { Subpixel = true };
-        using var fill = new SKPaint { IsAntialias = true };
-        using var stroke = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 14, StrokeJoin = SKStrokeJoin.Round, Color = SKColors.White };
-        using var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(74, 59, 92, 90) };
+        using var font = new SKFont(TitleLetters.Typeface, 96) { Subpixel = true };
         var result = new (SKImage?, float)[Title.Length];
         int colour = 0;
         for (int i = 0; i < Title.Length; i++)
@@ -365,20 +360,10 @@ public sealed class IntroFilm : IVideoFrameSource
             using var surface = SKSurface.Create(info);
             var c = surface.Canvas;
             c.Clear(SKColors.Transparent);
-            float cx = LetterBox / 2;
-            c.DrawText(s, cx + 4, LetterBase + 6, SKTextAlign.Center, font, shadow);
-            c.DrawText(s, cx, LetterBase, SKTextAlign.Center, font, stroke);
-            fill.Color = Sk(Palette.Bright[colour++ % Palette.Bright.Length]);
-            c.DrawText(s, cx, LetterBase, SKTextAlign.Center, font, fill);
+            TitleLetters.Letter(c, s, LetterBox / 2, LetterBase, font, TitleLetters.Colour(colour++));
             result[i] = (surface.Snapshot(), width);
         }
         return result;
-    }
-
-    private static SKTypeface LoadTypeface()
-    {
-        using var stream = typeof(IntroFilm).Assembly.GetManifestResourceStream("Content.Fonts.Comfortaa-Bold.ttf");
-        return (stream != null ? SKTypeface.FromStream(stream) : null) ?? SKTypeface.Default;
     }
 
     private static void DrawStars(SKCanvas c, float t)
