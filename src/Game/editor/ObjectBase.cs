@@ -121,6 +121,35 @@ public abstract class ObjectBase : Behaviour
         if (moveImageObj != null) yield return moveImageObj;
     }
 
+    /// <summary>Piece position minus pointer position at the press, so a dragged piece does not jump to the finger.</summary>
+    protected Vector3 deltaVt;
+
+    /// <summary>The drag cycle of a movable piece, on every area it can be touched by.</summary>
+    protected void ListenForDrags(Action<PointerEventData> begin, Action<PointerEventData> drag, Action<PointerEventData> end)
+    {
+        foreach (var area in TouchAreas())
+        {
+            Master.AddEventTriggerListener(area, EventTriggerType.BeginDrag, begin);
+            Master.AddEventTriggerListener(area, EventTriggerType.Drag, drag);
+            Master.AddEventTriggerListener(area, EventTriggerType.EndDrag, end);
+        }
+    }
+
+    /// <summary>Remembers where the finger holds the piece.</summary>
+    protected void Grip(PointerEventData eventData)
+    {
+        var p = transform.position;
+        var w = PointerWorld(eventData);
+        deltaVt = new Vector3(p.X - w.X, p.Y - w.Y, 0);
+    }
+
+    /// <summary>Moves the piece with the finger, held where it was gripped.</summary>
+    protected void FollowPointer(PointerEventData eventData)
+    {
+        var w = PointerWorld(eventData);
+        transform.position = new Vector3(w.X + deltaVt.X, w.Y + deltaVt.Y, transform.position.Z);
+    }
+
     /// <summary>
     /// Touching a piece: a pending piece elsewhere is confirmed first, then this one is selected in
     /// place (unless it already is), and the select sound plays.

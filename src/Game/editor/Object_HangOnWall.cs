@@ -11,7 +11,6 @@ using Vanto.Common;
 public sealed class Object_HangOnWall : ObjectBase, IColliObject
 {
     private bool needUpdatePos;
-    private Vector3 deltaVt;
 
     public override void Init(int missionOrder, GameSources.ItemType listItemType, RoomData.ItemData itemData, bool interactable)
     {
@@ -23,20 +22,13 @@ public sealed class Object_HangOnWall : ObjectBase, IColliObject
     public override void SetupCallback()
     {
         base.SetupCallback();
-        foreach (var area in TouchAreas())
-        {
-            Master.AddEventTriggerListener(area, EventTriggerType.BeginDrag, Callback_BeginDrag);
-            Master.AddEventTriggerListener(area, EventTriggerType.Drag, Callback_Drag);
-            Master.AddEventTriggerListener(area, EventTriggerType.EndDrag, Callback_EndDrag);
-        }
+        ListenForDrags(Callback_BeginDrag, Callback_Drag, Callback_EndDrag);
     }
 
     public override void Callback_PointerDown(PointerEventData eventData)
     {
         base.Callback_PointerDown(eventData);
-        var p = transform.position;
-        var w = PointerWorld(eventData);
-        deltaVt = new Vector3(p.X - w.X, p.Y - w.Y, 0);
+        Grip(eventData);
     }
 
     public void Callback_BeginDrag(PointerEventData eventData)
@@ -47,8 +39,7 @@ public sealed class Object_HangOnWall : ObjectBase, IColliObject
 
     public void Callback_Drag(PointerEventData eventData)
     {
-        var w = PointerWorld(eventData);
-        transform.position = new Vector3(w.X + deltaVt.X, w.Y + deltaVt.Y, transform.position.Z);
+        FollowPointer(eventData);
         TurnToWall();
     }
 

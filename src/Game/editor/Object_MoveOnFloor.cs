@@ -8,8 +8,6 @@ public class Object_MoveOnFloor : ObjectBase
 {
     /// <summary>A drag has begun since the last pointer-up.</summary>
     protected bool needUpdatePos;
-    /// <summary>Piece position minus pointer position at the press, so the piece does not jump to the finger.</summary>
-    protected Vector3 deltaVt;
 
     public override void Init(int missionOrder, GameSources.ItemType listItemType, RoomData.ItemData itemData, bool interactable)
     {
@@ -22,33 +20,20 @@ public class Object_MoveOnFloor : ObjectBase
     public override void SetupCallback()
     {
         base.SetupCallback();
-        foreach (var area in TouchAreas())
-        {
-            Master.AddEventTriggerListener(area, EventTriggerType.BeginDrag, Callback_BeginDrag);
-            Master.AddEventTriggerListener(area, EventTriggerType.Drag, Callback_Drag);
-            Master.AddEventTriggerListener(area, EventTriggerType.EndDrag, Callback_EndDrag);
-        }
+        ListenForDrags(Callback_BeginDrag, Callback_Drag, Callback_EndDrag);
     }
 
     public override void Callback_PointerDown(PointerEventData eventData)
     {
         base.Callback_PointerDown(eventData);
-        var p = transform.position;
-        var w = PointerWorld(eventData);
-        deltaVt = new Vector3(p.X - w.X, p.Y - w.Y, 0);
+        Grip(eventData);
     }
 
     public virtual void Callback_BeginDrag(PointerEventData eventData) => needUpdatePos = true;
 
-    public virtual void Callback_Drag(PointerEventData eventData) => Follow(eventData);
+    public virtual void Callback_Drag(PointerEventData eventData) => FollowPointer(eventData);
 
     public virtual void Callback_EndDrag(PointerEventData eventData) { }
-
-    protected void Follow(PointerEventData eventData)
-    {
-        var w = PointerWorld(eventData);
-        transform.position = new Vector3(w.X + deltaVt.X, w.Y + deltaVt.Y, transform.position.Z);
-    }
 
     public override void Callback_PointerUp(PointerEventData eventData)
     {
