@@ -11,8 +11,10 @@ public class LaunchOptionsTests
         {
             "--script", "s.txt", "--screenshot", "1.5:out/a.png", "--screenshot", "3:/tmp/x:y.png",
             "--quit-after", "4", "--data", "d", "--scene", "Menu", "--size", "800x450", "--fixed-step", "--no-ads",
+            "--frame-log", "frames.txt",
         });
         Assert.Equal("s.txt", o.ScriptPath);
+        Assert.Equal("frames.txt", o.FrameLogPath);
         Assert.Equal(new[] { new ScreenshotRequest(1.5, Path.GetFullPath("out/a.png")), new ScreenshotRequest(3, "/tmp/x:y.png") }, o.Screenshots);
         Assert.Equal((4.0, "d", "Menu", 800, 450, true, true), (o.QuitAfter!.Value, o.DataPath!, o.Scene!, o.Width, o.Height, o.FixedStep, o.NoAds));
     }
@@ -35,6 +37,7 @@ public class LaunchOptionsTests
     [InlineData("--quit-after -1", "--quit-after expects a time")]
     [InlineData("--quit-after", "--quit-after needs a value")]
     [InlineData("--script --fixed-step", "--script needs a value")]
+    [InlineData("--frame-log", "--frame-log needs a value")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'")]
     [InlineData("--selftest --scene Menu", "cannot be used together")]
     public void RejectsBadArgumentsWithAMessage(string args, string fragment)

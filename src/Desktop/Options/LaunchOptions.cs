@@ -10,6 +10,7 @@ internal sealed class LaunchOptions
     private const int MaxWindowSide = 16384;
 
     public string? ScriptPath { get; private set; }
+    public string? FrameLogPath { get; private set; }
     public List<ScreenshotRequest> Screenshots { get; } = new();
     public double? QuitAfter { get; private set; }
     public string? DataPath { get; private set; }
@@ -27,6 +28,7 @@ internal sealed class LaunchOptions
         "  --script FILE          play timed presses, moves, drags and keys from FILE\n" +
         "  --screenshot T:FILE    save the window as PNG after T seconds (repeatable)\n" +
         "  --quit-after T         end the run after T seconds\n" +
+        "  --frame-log FILE       write every frame's times to FILE and a summary at the end\n" +
         "  --data DIR             keep the save and preferences in DIR\n" +
         "  --scene NAME           open scene NAME instead of the first one\n" +
         "  --size WxH             window size in pixels (default 1280x720)\n" +
@@ -53,6 +55,7 @@ internal sealed class LaunchOptions
                 case "--script": o.ScriptPath = Value(); break;
                 case "--screenshot": o.Screenshots.Add(ParseScreenshot(Value())); break;
                 case "--quit-after": o.QuitAfter = ParseSeconds(a, Value()); break;
+                case "--frame-log": o.FrameLogPath = Value(); break;
                 case "--data": o.DataPath = Value(); break;
                 case "--scene": o.Scene = Value(); break;
                 case "--size": (o.Width, o.Height) = ParseSize(Value()); break;

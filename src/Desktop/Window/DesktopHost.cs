@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Desktop.Audio;
 using Desktop.Automation;
+using Desktop.Diagnostics;
 using Desktop.Layout;
 using Desktop.Options;
 using Desktop.Services;
@@ -37,6 +38,9 @@ internal sealed class DesktopHost : IScriptInput
     private bool screenshotFailed;
     private bool toggleFullScreen;
     private readonly List<ScreenshotRequest> dueShots = new();
+    private readonly FramePacer pacer = new();
+    private FrameLog? frameLog;
+    private bool interactiveDrawn;
 
     public DesktopHost(LaunchOptions options, InputScript? script)
     {
@@ -48,6 +52,7 @@ internal sealed class DesktopHost : IScriptInput
     /// <summary>Runs until the window closes, the game quits, a signal arrives or the automation time is up; the exit code.</summary>
     public int Run()
     {
+        FrameLog.Prime();
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var intr = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var hup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
@@ -82,11 +87,21 @@ internal sealed class DesktopHost : IScriptInput
             return 2;
         }
 
-        if (!OpenWindow()) return 1;
+        if (options.FrameLogPath != null)
+        {
+            try { frameLog = FrameLog.Open(options.FrameLogPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"The frame log could not be opened: {e.Message}");
+                return 2;
+            }
+        }
+        if (!OpenWindow()) { frameLog?.Dispose(); return 1; }
         int exitCode = 0;
         try
         {
             renderer = new RaylibRenderer(FontAtlas.Load(FontAtlas.DefaultPath)) { Box = box, BeforePresent = TakeDueScreenshots };
+            if (frameLog != null) renderer.BeforeDraw = () => interactiveDrawn |= !frameLog.InteractiveMarked && TitleInteractive.PlayShown();
             engine.Renderer = options.SelfTest ? new SelfTestPicture(renderer) : renderer;
             engine.TextMeasurer = RaylibTextMeasurer.FromFontFile();
             audio = new RaylibAudioOutput(engine, preloadSounds: !options.SelfTest);
@@ -106,7 +121,13 @@ internal sealed class DesktopHost : IScriptInput
             try { engine.Dispose(); } catch (Exception e) { Log.Error($"Teardown failed: {e.Message}"); }
             renderer?.Dispose();
             audio?.Dispose();
+            pacer.Dispose();
             Raylib.CloseWindow();
+            if (frameLog != null)
+            {
+                Console.WriteLine(frameLog.Summary());
+                frameLog.Dispose();
+            }
         }
         foreach (var s in screenshots) Log.Warning($"Screenshot at {s.Time:0.###} s was not taken: the run ended first ({s.Path}).");
         return exitCode != 0 ? exitCode : screenshotFailed ? 1 : 0;
@@ -139,6 +160,8 @@ internal sealed class DesktopHost : IScriptInput
         // Escape is a key like any other here: children press it.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
+        // The loop paces itself, so the time spent presenting can be told from the wait for the next frame.
+        Raylib.SetTargetFPS(0);
         ApplyFrameRate();
         return true;
     }
@@ -172,11 +195,13 @@ internal sealed class DesktopHost : IScriptInput
                 // Like a phone app in the background: no frames run until the window comes back.
                 r.PresentBlank(e.DrawList.ClearColor);
                 lastFrame = options.FixedStep ? now : clock.Elapsed.TotalSeconds;
+                pacer.Wait();
                 continue;
             }
             float dt = options.FixedStep ? FixedStep : (float)(now - lastFrame);
             lastFrame = now;
 
+            long frameStart = Stopwatch.GetTimestamp();
             if (script != null) script.Advance(now, this);
             else PollPointer();
             PollKeys();
@@ -190,16 +215,28 @@ internal sealed class DesktopHost : IScriptInput
             catch (Exception ex) { Log.Error($"Frame {frames + 1} failed: {ex}"); }
             if (!r.Presented) r.PresentBlank(e.DrawList.ClearColor);
             audio?.Pump();
-            double work = Stopwatch.GetElapsedTime(start, r.DrawnAt > start ? r.DrawnAt : Stopwatch.GetTimestamp()).TotalMilliseconds;
+            long end = Stopwatch.GetTimestamp();
+            double work = Stopwatch.GetElapsedTime(start, r.DrawnAt > start ? r.DrawnAt : end).TotalMilliseconds;
             workTotal += work; workMax = Math.Max(workMax, work);
             frames++;
+            if (frameLog != null) LogFrame(frameLog, frameStart, start, end);
             if (firstFrame) { firstFrame = false; Log.Info($"First frame drawn ({box.WindowWidth} x {box.WindowHeight} window, {box.Width} x {box.Height} content)."); }
 
             if (options.QuitAfter is double q && now >= q) break;
+            pacer.Wait();
         }
         if (stopSignalled) Log.Info("Termination signal received; quitting.");
         if (frames > 0)
             Log.Info($"{frames} frames in {clock.Elapsed.TotalSeconds:0.0} s; engine step and drawing took {workTotal / frames:0.00} ms a frame on average, {workMax:0.00} ms at most.");
+    }
+
+    private void LogFrame(FrameLog log, long frameStart, long stepStart, long end)
+    {
+        var r = renderer!;
+        double draw = r.PresentedAt >= stepStart ? Stopwatch.GetElapsedTime(r.RenderStartedAt, r.PresentedAt).TotalMilliseconds : 0;
+        double step = Stopwatch.GetElapsedTime(frameStart, end).TotalMilliseconds - draw;
+        if (interactiveDrawn) log.MarkInteractive();
+        log.Frame(FrameLog.SecondsSinceProcessStart(frameStart), step, draw);
     }
 
     private void UpdateLetterbox()
@@ -218,7 +255,7 @@ internal sealed class DesktopHost : IScriptInput
         int want = engine is { TargetFrameRate: > 0 } ? engine.TargetFrameRate : DefaultFrameRate;
         if (want == appliedFrameRate) return;
         appliedFrameRate = want;
-        Raylib.SetTargetFPS(want);
+        pacer.FrameRate = want;
     }
 
     private void UpdatePause(bool minimised)

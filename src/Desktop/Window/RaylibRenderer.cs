@@ -38,11 +38,18 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Runs after the frame is drawn and before it is shown, when the picture can still be read back.</summary>
     public Action? BeforePresent { get; set; }
 
+    /// <summary>Runs as a frame's drawing begins, when the scene is exactly as it will be drawn.</summary>
+    public Action? BeforeDraw { get; set; }
+
     /// <summary>Whether a frame was presented since this was last cleared; the host presents one itself when the engine did not draw.</summary>
     public bool Presented { get; set; }
 
     /// <summary>Timestamp (<see cref="Stopwatch"/> ticks) when the last frame's drawing was done, before waiting to present it.</summary>
     public long DrawnAt { get; private set; }
+
+    /// <summary>Timestamps (<see cref="Stopwatch"/> ticks) of the last frame's start of drawing and of its presentation being done.</summary>
+    public long RenderStartedAt { get; private set; }
+    public long PresentedAt { get; private set; }
 
     public int UploadedTextures => textures.Count;
 
@@ -51,6 +58,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Render(DrawList list)
     {
+        RenderStartedAt = Stopwatch.GetTimestamp();
+        BeforeDraw?.Invoke();
         Raylib.BeginDrawing();
         try
         {
@@ -76,6 +85,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             try { BeforePresent?.Invoke(); }
             catch (Exception e) { Log.Error($"Reading the frame back failed: {e.Message}"); }
             Raylib.EndDrawing();
+            PresentedAt = Stopwatch.GetTimestamp();
             Presented = true;
         }
         if (++framesSinceSweep >= SweepEveryFrames)
@@ -88,12 +98,14 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Presents an empty frame (bars and a plain content area), so the window stays responsive when the engine drew nothing.</summary>
     public void PresentBlank(EngineColor content)
     {
+        RenderStartedAt = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         FillContent(content);
         Raylib.EndBlendMode();
         Raylib.EndDrawing();
+        PresentedAt = Stopwatch.GetTimestamp();
         Presented = true;
     }
 

@@ -1,0 +1,267 @@
+#!/usr/bin/env python3
+"""Frame times of the game's window against a bare Raylib loop, in the same run, under Xvfb.
+
+Runs the baseline (bench/Baseline: a full-screen picture and forty 200 x 200 alpha quads, uncapped,
+no MSAA) and the game (--frame-log) one after the other on one virtual display, a few rounds, and
+prints each goal as a ratio to the baseline measured in that round, with the spread over rounds.
+Software GL (Mesa) draws on the processor, so every cost of drawing shows as processor time.
+
+    bench/window/bench.py [--rounds N] [--game DIR] [--long] [--no-build]
+
+--game points at another build of the game (a folder holding the Desktop program), so two
+builds can be compared in one run; --long adds five minutes of dragging for the memory goal.
+"""
+import argparse
+import ctypes
+import os
+import statistics
+import subprocess
+import sys
+import tempfile
+import threading
+import time
+
+ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
+HERE = os.path.dirname(os.path.abspath(__file__))
+SIZES = [(1280, 720), (1920, 1080)]
+TICK = os.sysconf("SC_CLK_TCK")
+PAGE = os.sysconf("SC_PAGE_SIZE")
+
+
+def build():
+    for proj in ("src/Desktop", "bench/Baseline"):
+        subprocess.run(["dotnet", "build", proj, "-c", "Release", "-nologo", "-v", "quiet"], cwd=ROOT, check=True,
+                       stdout=subprocess.DEVNULL)
+
+
+class Display:
+    """A private Xvfb; its number is chosen by the server itself, so parallel runs never collide."""
+
+    def __enter__(self):
+        r, w = os.pipe()
+        self.proc = subprocess.Popen(["Xvfb", "-displayfd", str(w), "-screen", "0", "1920x1080x24", "-nolisten", "tcp"],
+                                     pass_fds=(w,), stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+        os.close(w)
+        with os.fdopen(r) as f:
+            self.name = ":" + f.readline().strip()
+        return self
+
+    def __exit__(self, *a):
+        self.proc.terminate()
+        self.proc.wait()
+
+
+def proc_sample(pid):
+    """Processor seconds (user + system, all threads) and resident MiB of a process."""
+    with open(f"/proc/{pid}/stat") as f:
+        fields = f.read().rsplit(")", 1)[1].split()
+    cpu = (int(fields[11]) + int(fields[12])) / TICK
+    with open(f"/proc/{pid}/statm") as f:
+        rss = int(f.read().split()[1]) * PAGE / 2 ** 20
+    return cpu, rss
+
+
+def run(cmd, display, actions=()):
+    """Runs cmd to its end, sampling its processor time and memory every 50 ms (seconds since its start).
+    actions: (seconds, function(pid, display)) done during the run."""
+    env = dict(os.environ, DISPLAY=display.name)
+    t0 = time.monotonic()
+    p = subprocess.Popen(cmd, env=env, stdout=subprocess.PIPE, stderr=subprocess.STDOUT, text=True)
+    samples, pending = [], sorted(actions, key=lambda a: a[0])
+    out = []
+    reader = threading.Thread(target=lambda: out.extend(p.stdout), daemon=True)
+    reader.start()
+    while p.poll() is None:
+        now = time.monotonic() - t0
+        try:
+            cpu, rss = proc_sample(p.pid)
+            samples.append((now, cpu, rss))
+        except (FileNotFoundError, ProcessLookupError, IndexError):
+            pass
+        while pending and pending[0][0] <= now:
+            pending.pop(0)[1](p.pid, display)
+        time.sleep(0.05)
+    reader.join(2)
+    return p.returncode, samples, "".join(out)
+
+
+def read_log(path):
+    """Frames (seconds since start, interval, step, draw) and the time of the interactive mark."""
+    frames, interactive, mark_next = [], None, False
+    with open(path) as f:
+        for line in f:
+            line = line.strip()
+            if line.startswith("#"):
+                if line == "# interactive":
+                    mark_next = True
+                continue
+            t, interval, step, draw = map(float, line.split())
+            if mark_next:
+                interactive, mark_next = t, False
+            frames.append((t, interval, step, draw))
+    return frames, interactive
+
+
+def window(frames, t0, t1):
+    return [f for f in frames if t0 <= f[0] < t1]
+
+
+def work_stats(frames):
+    work = sorted(f[2] + f[3] for f in frames)
+    if not work:
+        return float("nan"), float("nan")
+    p99 = work[min(len(work) - 1, max(0, -(-99 * len(work) // 100) - 1))]
+    return statistics.median(work), p99
+
+
+def cpu_per_frame(samples, frames, t0, t1):
+    """Processor ms per frame drawn between t0 and t1 (seconds since the process started)."""
+    a = min(samples, key=lambda s: abs(s[0] - t0))
+    b = min(samples, key=lambda s: abs(s[0] - t1))
+    n = len(window(frames, a[0], b[0]))
+    return (b[1] - a[1]) * 1000 / n if n else float("nan")
+
+
+def rss_at(samples, t):
+    return min(samples, key=lambda s: abs(s[0] - t))[2]
+
+
+def minimise(pid, display):
+    """Iconifies the game's window the way a window manager reports it (no manager runs under Xvfb)."""
+    x = ctypes.CDLL("libX11.so.6")
+    x.XOpenDisplay.restype = ctypes.c_void_p
+    x.XOpenDisplay.argtypes = [ctypes.c_char_p]
+    x.XDefaultRootWindow.restype = ctypes.c_ulong
+    x.XDefaultRootWindow.argtypes = [ctypes.c_void_p]
+    x.XInternAtom.restype = ctypes.c_ulong
+    x.XInternAtom.argtypes = [ctypes.c_void_p, ctypes.c_char_p, ctypes.c_int]
+    x.XQueryTree.argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.POINTER(ctypes.c_ulong), ctypes.POINTER(ctypes.c_ulong),
+                             ctypes.POINTER(ctypes.POINTER(ctypes.c_ulong)), ctypes.POINTER(ctypes.c_uint)]
+    x.XFetchName.argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.POINTER(ctypes.c_char_p)]
+    x.XChangeProperty.argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.c_ulong, ctypes.c_ulong, ctypes.c_int, ctypes.c_int,
+                                  ctypes.c_void_p, ctypes.c_int]
+    x.XUnmapWindow.argtypes = [ctypes.c_void_p, ctypes.c_ulong]
+    x.XFlush.argtypes = [ctypes.c_void_p]
+    x.XCloseDisplay.argtypes = [ctypes.c_void_p]
+    d = x.XOpenDisplay(display.name.encode())
+    root = x.XDefaultRootWindow(d)
+    r, p, kids, n = ctypes.c_ulong(), ctypes.c_ulong(), ctypes.POINTER(ctypes.c_ulong)(), ctypes.c_uint()
+    x.XQueryTree(d, root, ctypes.byref(r), ctypes.byref(p), ctypes.byref(kids), ctypes.byref(n))
+    wm_state = x.XInternAtom(d, b"WM_STATE", 0)
+    for i in range(n.value):
+        name = ctypes.c_char_p()
+        if x.XFetchName(d, kids[i], ctypes.byref(name)) and name.value == b"Deco House":
+            iconic = (ctypes.c_long * 2)(3, 0)  # IconicState, no icon window
+            x.XChangeProperty(d, kids[i], wm_state, wm_state, 32, 0, iconic, 2)
+            x.XUnmapWindow(d, kids[i])
+    x.XFlush(d)
+    x.XCloseDisplay(d)
+
+
+def baseline(display, size, tmp):
+    log = os.path.join(tmp, f"baseline-{size[0]}.txt")
+    exe = os.path.join(ROOT, "bench/Baseline/bin/Release/net10.0/Baseline")
+    rc, samples, _ = run([exe, str(size[0]), str(size[1]), "8", log], display)
+    frames, _ = read_log(log)
+    first = frames[0][0]
+    med, p99 = work_stats(window(frames, first + 1, first + 8))
+    return dict(median=med, p99=p99, cpu=cpu_per_frame(samples, frames, first + 1.5, first + 7), first=first,
+                rss=rss_at(samples, first + 3))
+
+
+def game(display, game_dir, tmp, args, seconds, name, actions=()):
+    log = os.path.join(tmp, f"{name}.txt")
+    data = tempfile.mkdtemp(dir=tmp)
+    cmd = [os.path.join(game_dir, "Desktop"), "--data", data, "--no-ads", "--frame-log", log, "--quit-after", str(seconds)] + args
+    rc, samples, out = run(cmd, display, actions)
+    if rc != 0:
+        sys.stderr.write(f"{name}: exit code {rc}\n{out[-2000:]}\n")
+    frames, interactive = read_log(log)
+    return frames, interactive, samples
+
+
+def title_run(display, game_dir, tmp):
+    # Boot, the intro film, the title screen; then the window is minimised.
+    frames, ti, samples = game(display, game_dir, tmp, ["--size", "1280x720"], 26, "title",
+                               actions=[(19.5, minimise)])
+    if ti is None:
+        raise SystemExit("The title screen never became interactive.")
+    film = work_stats(window(frames, ti - 9, ti - 2.5))
+    title = work_stats(window(frames, ti + 1, ti + 7))
+    a = min(samples, key=lambda s: abs(s[0] - 21))
+    b = min(samples, key=lambda s: abs(s[0] - 25.5))
+    hidden = (b[1] - a[1]) / (b[0] - a[0])
+    return dict(film=film, title=title, title_cpu=cpu_per_frame(samples, frames, ti + 1, ti + 7), first=frames[0][0],
+                interactive=ti, rss=rss_at(samples, ti + 1), hidden_cores=hidden)
+
+
+def drag_run(display, game_dir, tmp, size, seconds=30):
+    frames, _, samples = game(display, game_dir, tmp, ["--scene", "Gameplay", "--size", f"{size[0]}x{size[1]}",
+                                                       "--script", os.path.join(HERE, "drag.script")],
+                              seconds, f"drag-{size[0]}")
+    start = frames[0][0]
+    return frames, samples, work_stats(window(frames, start + 17.5, start + seconds - 1))
+
+
+def fmt(values, unit="", digits=2):
+    values = [v for v in values if v == v]
+    if not values:
+        return "n/a"
+    m = statistics.median(values)
+    spread = f" ({min(values):.{digits}f} to {max(values):.{digits}f})" if len(values) > 1 else ""
+    return f"{m:.{digits}f}{unit}{spread}"
+
+
+def main():
+    ap = argparse.ArgumentParser()
+    ap.add_argument("--rounds", type=int, default=2)
+    ap.add_argument("--game", default=os.path.join(ROOT, "src/Desktop/bin/Release/net10.0"))
+    ap.add_argument("--long", action="store_true")
+    ap.add_argument("--no-build", action="store_true")
+    args = ap.parse_args()
+    if not args.no_build:
+        build()
+    rows = {}
+
+    def add(key, value):
+        rows.setdefault(key, []).append(value)
+
+    with tempfile.TemporaryDirectory() as tmp, Display() as display:
+        for _ in range(args.rounds):
+            base = {s: baseline(display, s, tmp) for s in SIZES}
+            for s in SIZES:
+                _, _, (med, p99) = drag_run(display, args.game, tmp, s)
+                b = base[s]
+                add(f"drag {s[0]}x{s[1]}: median / baseline median", med / b["median"])
+                add(f"drag {s[0]}x{s[1]}: p99 / own median", p99 / med)
+                add(f"drag {s[0]}x{s[1]}: median ms (baseline ms)", (med, b["median"]))
+            t = title_run(display, args.game, tmp)
+            b = base[SIZES[0]]
+            for what in ("title", "film"):
+                med, p99 = t[what]
+                add(f"{what} 1280x720: median / baseline median", med / b["median"])
+                add(f"{what} 1280x720: p99 / own median", p99 / med)
+                add(f"{what} 1280x720: median ms (baseline ms)", (med, b["median"]))
+            add("title: process CPU ms per frame / baseline's", t["title_cpu"] / b["cpu"])
+            add("title: process CPU ms per frame (baseline)", (t["title_cpu"], b["cpu"]))
+            add("minimised: cores used", t["hidden_cores"])
+            add("start to first frame / baseline's", t["first"] / b["first"])
+            add("start to first frame s (baseline s)", (t["first"], b["first"]))
+            add("start to interactive title s (intro film included)", t["interactive"])
+            add("RSS after start MiB (baseline)", (t["rss"], b["rss"]))
+        if args.long:
+            frames, samples, _ = drag_run(display, args.game, tmp, SIZES[0], seconds=320)
+            start = frames[0][0]
+            add("RSS at 20 s / after 5 min of dragging MiB", (rss_at(samples, start + 20), rss_at(samples, start + 318)))
+
+    width = max(len(k) for k in rows)
+    for k, v in rows.items():
+        if isinstance(v[0], tuple):
+            text = " ; ".join(fmt([x[i] for x in v]) for i in range(len(v[0])))
+        else:
+            text = fmt(v)
+        print(f"{k:<{width}}  {text}")
+
+
+if __name__ == "__main__":
+    main()
