@@ -61,7 +61,7 @@ def proc_sample(pid):
     return cpu, rss
 
 
-def run(cmd, display, actions=()):
+def run(cmd, display, actions=(), limit=None):
     """Runs cmd to its end, sampling its processor time and memory every 50 ms (seconds since its start).
     actions: (seconds, function(pid, display)) done during the run."""
     env = dict(os.environ, DISPLAY=display.name)
@@ -80,6 +80,9 @@ def run(cmd, display, actions=()):
             pass
         while pending and pending[0][0] <= now:
             pending.pop(0)[1](p.pid, display)
+        if limit is not None and now > limit:
+            sys.stderr.write(f"{os.path.basename(cmd[0])} did not end by itself after {limit:.0f} s; killed.\n")
+            p.kill()
         time.sleep(0.05)
     reader.join(2)
     return p.returncode, samples, "".join(out)
@@ -153,6 +156,9 @@ def minimise(pid, display):
         if x.XFetchName(d, kids[i], ctypes.byref(name)) and name.value == b"Deco House":
             iconic = (ctypes.c_long * 2)(3, 0)  # IconicState, no icon window
             x.XChangeProperty(d, kids[i], wm_state, wm_state, 32, 0, iconic, 2)
+            x.XFlush(d)
+            # The program sees the state before its window goes: presenting to an unmapped window may block.
+            time.sleep(0.5)
             x.XUnmapWindow(d, kids[i])
     x.XFlush(d)
     x.XCloseDisplay(d)
@@ -173,7 +179,7 @@ def game(display, game_dir, tmp, args, seconds, name, actions=()):
     log = os.path.join(tmp, f"{name}.txt")
     data = tempfile.mkdtemp(dir=tmp)
     cmd = [os.path.join(game_dir, "Desktop"), "--data", data, "--no-ads", "--frame-log", log, "--quit-after", str(seconds)] + args
-    rc, samples, out = run(cmd, display, actions)
+    rc, samples, out = run(cmd, display, actions, limit=seconds + 20)
     if rc != 0:
         sys.stderr.write(f"{name}: exit code {rc}\n{out[-2000:]}\n")
     frames, interactive = read_log(log)

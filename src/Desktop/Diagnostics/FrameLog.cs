@@ -73,6 +73,8 @@ internal sealed class FrameLog : IDisposable
         n += Put(span[n..], drawMs, "F3");
         writer.WriteLine(span[..n]);
         work.Add((float)(stepMs + drawMs));
+        // About once a second, so a run that is killed still leaves its frames.
+        if (work.Count % 64 == 0) writer.Flush();
     }
 
     private static int Put(Span<char> to, double value, string format) =>

@@ -23,6 +23,7 @@ internal sealed class DesktopHost : IScriptInput
     public const string QuitDoneLine = "quit notifications done";
     private const float FixedStep = 1f / 60f;
     private const int DefaultFrameRate = 60;
+    private const double MinimisedPoll = 0.1;
 
     private readonly LaunchOptions options;
     private readonly ScriptPlayer? script;
@@ -103,7 +104,8 @@ internal sealed class DesktopHost : IScriptInput
             renderer = new RaylibRenderer(FontAtlas.Load(FontAtlas.DefaultPath)) { Box = box, BeforePresent = TakeDueScreenshots };
             if (frameLog != null) renderer.BeforeDraw = () => interactiveDrawn |= !frameLog.InteractiveMarked && TitleInteractive.PlayShown();
             engine.Renderer = options.SelfTest ? new SelfTestPicture(renderer) : renderer;
-            engine.TextMeasurer = RaylibTextMeasurer.FromFontFile();
+            // The atlas's own advances: the font is read once.
+            engine.TextMeasurer = renderer.TextMeasurer;
             audio = new RaylibAudioOutput(engine, preloadSounds: !options.SelfTest);
             engine.Scenes.LoadNow(scene);
             Loop();
@@ -150,7 +152,8 @@ internal sealed class DesktopHost : IScriptInput
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // No multisampling: the art is anti-aliased already, and on a software renderer it costs more than all the drawing.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -192,10 +195,13 @@ internal sealed class DesktopHost : IScriptInput
             double now = options.FixedStep ? (frames + 1) * (double)FixedStep : clock.Elapsed.TotalSeconds;
             if (minimised)
             {
-                // Like a phone app in the background: no frames run until the window comes back.
-                r.PresentBlank(e.DrawList.ClearColor);
+                // Like a phone app in the background: no frames run and nothing is drawn until the
+                // window comes back; only its events are looked at, ten times a second.
+                if (options.QuitAfter is double qm && clock.Elapsed.TotalSeconds >= qm) break;
+                Raylib.PollInputEvents();
+                r.ForceRedraw = true;
                 lastFrame = options.FixedStep ? now : clock.Elapsed.TotalSeconds;
-                pacer.Wait();
+                pacer.WaitFor(MinimisedPoll);
                 continue;
             }
             float dt = options.FixedStep ? FixedStep : (float)(now - lastFrame);
@@ -211,6 +217,7 @@ internal sealed class DesktopHost : IScriptInput
 
             long start = Stopwatch.GetTimestamp();
             r.Presented = false;
+            if (dueShots.Count > 0) r.ForceRedraw = true;
             try { e.Step(dt); }
             catch (Exception ex) { Log.Error($"Frame {frames + 1} failed: {ex}"); }
             if (!r.Presented) r.PresentBlank(e.DrawList.ClearColor);
@@ -227,7 +234,7 @@ internal sealed class DesktopHost : IScriptInput
         }
         if (stopSignalled) Log.Info("Termination signal received; quitting.");
         if (frames > 0)
-            Log.Info($"{frames} frames in {clock.Elapsed.TotalSeconds:0.0} s; engine step and drawing took {workTotal / frames:0.00} ms a frame on average, {workMax:0.00} ms at most.");
+            Log.Info($"{frames} frames in {clock.Elapsed.TotalSeconds:0.0} s; engine step and drawing took {workTotal / frames:0.00} ms a frame on average, {workMax:0.00} ms at most; {r.SkippedFrames} frames showed the last picture again and were not drawn.");
     }
 
     private void LogFrame(FrameLog log, long frameStart, long stepStart, long end)

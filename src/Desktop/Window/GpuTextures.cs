@@ -6,8 +6,9 @@ namespace Desktop.Window;
 
 /// <summary>
 /// The engine's textures on the graphics card: uploaded on first use, again when their version
-/// changes, premultiplied, mipmapped unless point-filtered. Textures the game has let go of are
-/// unloaded by <see cref="Sweep"/>.
+/// changes, premultiplied. Smaller levels are made only once a picture is drawn smaller than its
+/// size (drawn at its size or larger, sampling never reaches them), and never for one that
+/// changes, like a film's frame. Textures the game has let go of are unloaded by <see cref="Sweep"/>.
 /// </summary>
 internal sealed unsafe class GpuTextures : IDisposable
 {
@@ -17,6 +18,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         public Texture2D Gpu;
         public int Version;
         public bool Point;
+        public bool Changes;
     }
 
     private readonly Dictionary<int, Entry> entries = new();
@@ -25,37 +27,48 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     public int Count => entries.Count;
 
-    /// <summary>The card's texture for <paramref name="texture"/>, brought up to date; 0 (plain white) if it could not be uploaded.</summary>
-    public uint Get(EngineTexture texture)
+    /// <summary>
+    /// The card's texture for <paramref name="texture"/>, brought up to date; 0 (plain white) if it
+    /// could not be uploaded. <paramref name="minified"/>: it is about to be drawn smaller than its size.
+    /// </summary>
+    public uint Get(EngineTexture texture, bool minified = false)
     {
         if (!entries.TryGetValue(texture.Id, out var e))
         {
             e = new Entry { Source = new WeakReference<EngineTexture>(texture), Version = texture.Version, Point = texture.PointFilter };
             e.Gpu = Upload(texture);
-            ApplyFilter(ref e.Gpu, e.Point);
             entries[texture.Id] = e;
+            ApplyFilter(e, minified);
             return e.Gpu.Id;
         }
         if (e.Version != texture.Version)
         {
             e.Version = texture.Version;
+            e.Changes = true;
             if (e.Gpu.Id != 0)
             {
-                fixed (byte* p = Premultiply(texture)) Raylib.UpdateTexture(e.Gpu, p);
-                if (!e.Point) Raylib.GenTextureMipmaps(ref e.Gpu);
+                if (texture.Premultiplied) { fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(e.Gpu, p); }
+                else { fixed (byte* p = Premultiply(texture)) Raylib.UpdateTexture(e.Gpu, p); }
+                if (e.Gpu.Mipmaps > 1) Raylib.GenTextureMipmaps(ref e.Gpu);
             }
         }
-        if (e.Point != texture.PointFilter)
+        if (e.Point != texture.PointFilter || (minified && NeedsLevels(e)))
         {
             e.Point = texture.PointFilter;
-            ApplyFilter(ref e.Gpu, e.Point);
+            ApplyFilter(e, minified);
         }
         return e.Gpu.Id;
     }
 
+    /// <summary>Whether drawing <paramref name="texture"/> smaller than its size would make its smaller levels now.</summary>
+    public bool WantsSizeCheck(EngineTexture texture) =>
+        !entries.TryGetValue(texture.Id, out var e) || (NeedsLevels(e) && e.Version == texture.Version);
+
+    private static bool NeedsLevels(Entry e) => !e.Point && !e.Changes && e.Gpu.Mipmaps <= 1 && e.Gpu.Id != 0 && (e.Gpu.Width > 1 || e.Gpu.Height > 1);
+
     private Texture2D Upload(EngineTexture t)
     {
-        fixed (byte* p = Premultiply(t))
+        fixed (byte* p = t.Premultiplied ? t.Pixels : Premultiply(t))
         {
             var image = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var gpu = Raylib.LoadTextureFromImage(image);
@@ -64,13 +77,13 @@ internal sealed unsafe class GpuTextures : IDisposable
         }
     }
 
-    private static void ApplyFilter(ref Texture2D gpu, bool point)
+    private static void ApplyFilter(Entry e, bool minified)
     {
-        if (gpu.Id == 0) return;
-        if (!point && gpu.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref gpu);
+        if (e.Gpu.Id == 0) return;
+        if (minified && NeedsLevels(e)) Raylib.GenTextureMipmaps(ref e.Gpu);
         // A 1 x 1 texture has no smaller levels to blend between.
-        Raylib.SetTextureFilter(gpu, point ? TextureFilter.Point : gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        Raylib.SetTextureFilter(e.Gpu, e.Point ? TextureFilter.Point : e.Gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(e.Gpu, TextureWrap.Clamp);
     }
 
     // Straight alpha from the engine, premultiplied for the card: filtering and mipmaps then never

@@ -22,11 +22,16 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     private const int MaxCachedLayouts = 1024;
     private const int SweepEveryFrames = 600;
+    // A picture that stands still is drawn again this often all the same, in case the window
+    // system lost what was shown (another window passed over it).
+    private const double StillRedrawSeconds = 0.5;
 
     private readonly GpuTextures textures = new();
     private readonly FontAtlas font;
     private readonly Dictionary<LayoutKey, List<TextLine>> layouts = new();
     private readonly HashSet<string> reportedErrors = new();
+    private readonly FrameMemory last = new();
+    private long lastDrawnAt;
     private int framesSinceSweep;
 
     private readonly record struct LayoutKey(string Text, float FontSize, float Width, bool Wrap);
@@ -40,6 +45,12 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Runs as a frame's drawing begins, when the scene is exactly as it will be drawn.</summary>
     public Action? BeforeDraw { get; set; }
+
+    /// <summary>Draw the next frame even if it shows what the last one showed (a screenshot is due).</summary>
+    public bool ForceRedraw { get; set; }
+
+    /// <summary>Frames not drawn because they would have shown the same picture again.</summary>
+    public long SkippedFrames { get; private set; }
 
     /// <summary>Whether a frame was presented since this was last cleared; the host presents one itself when the engine did not draw.</summary>
     public bool Presented { get; set; }
@@ -60,6 +71,18 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     {
         RenderStartedAt = Stopwatch.GetTimestamp();
         BeforeDraw?.Invoke();
+        bool same = last.SameAsLast(list, Box);
+        if (same && !ForceRedraw && Stopwatch.GetElapsedTime(lastDrawnAt, RenderStartedAt).TotalSeconds < StillRedrawSeconds)
+        {
+            // Nothing moved: the window keeps showing the last frame; only its events are read.
+            Raylib.PollInputEvents();
+            SkippedFrames++;
+            DrawnAt = PresentedAt = Stopwatch.GetTimestamp();
+            Presented = true;
+            return;
+        }
+        ForceRedraw = false;
+        lastDrawnAt = RenderStartedAt;
         Raylib.BeginDrawing();
         try
         {
@@ -98,6 +121,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Presents an empty frame (bars and a plain content area), so the window stays responsive when the engine drew nothing.</summary>
     public void PresentBlank(EngineColor content)
     {
+        last.Forget();
         RenderStartedAt = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
@@ -146,7 +170,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         int end = Math.Min(vertices.Length, cmd.VertexStart + cmd.VertexCount);
         end -= (end - start) % 3;
         if (end <= start) return;
-        BeginTriangles(textures.Get(cmd.Texture ?? Texture.White));
+        var texture = cmd.Texture ?? Texture.White;
+        bool minified = textures.WantsSizeCheck(texture) && DrawnSmaller(vertices, start, end, texture.Width, texture.Height);
+        BeginTriangles(textures.Get(texture, minified));
         var box = Box;
         for (int i = start; i < end; i += 3)
         {
@@ -164,6 +190,29 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// Whether any triangle maps more than one texel onto a pixel along either screen axis, the
+    /// measure the card itself uses to pick a smaller level.
+    /// </summary>
+    internal static bool DrawnSmaller(ReadOnlySpan<Vertex> vertices, int start, int end, int width, int height)
+    {
+        for (int i = start; i + 2 < end; i += 3)
+        {
+            var p0 = vertices[i].Position;
+            var e1 = vertices[i + 1].Position - p0;
+            var e2 = vertices[i + 2].Position - p0;
+            float det = e1.X * e2.Y - e2.X * e1.Y;
+            if (MathF.Abs(det) < 1e-6f) continue;
+            var t0 = vertices[i].Uv;
+            var f1 = (vertices[i + 1].Uv - t0) * new Vector2(width, height);
+            var f2 = (vertices[i + 2].Uv - t0) * new Vector2(width, height);
+            var dx = (f1 * e2.Y - f2 * e1.Y) / det;
+            var dy = (f2 * e1.X - f1 * e2.X) / det;
+            if (MathF.Max(dx.LengthSquared(), dy.LengthSquared()) > 1.0001f) return true;
+        }
+        return false;
     }
 
     private void DrawText(in DrawCommand cmd)

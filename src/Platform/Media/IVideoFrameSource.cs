@@ -15,7 +15,7 @@ public interface IVideoFrameSource
 
     /// <summary>
     /// Draws the picture <paramref name="seconds"/> into the film into <paramref name="rgba"/>
-    /// (<paramref name="width"/> × <paramref name="height"/>, straight alpha, rows from the top).
+    /// (<paramref name="width"/> × <paramref name="height"/>, premultiplied alpha, rows from the top).
     /// </summary>
     void Render(double seconds, int width, int height, byte[] rgba);
 }

@@ -174,7 +174,8 @@ public sealed class VideoPlayer : Behaviour
         (width, height) = FitSize(probe.Width, probe.Height);
         frameRate = probe.FrameRate;
         length = probe.Duration;
-        texture = new Texture("video", width, height);
+        // Decoded frames are opaque, so straight and premultiplied are the same.
+        texture = new Texture("video", width, height) { Premultiplied = true };
         // Black until the first frame arrives.
         for (int i = 3; i < texture.Pixels.Length; i += 4) texture.Pixels[i] = 255;
         texture.Apply();
@@ -198,7 +199,8 @@ public sealed class VideoPlayer : Behaviour
         (width, height) = FitSize(frames.Width, frames.Height);
         frameRate = frames.FrameRate;
         length = frames.Length;
-        texture = new Texture("video", width, height);
+        // A drawn film renders premultiplied pictures (Skia's own form).
+        texture = new Texture("video", width, height) { Premultiplied = true };
         sprite = new Sprite(texture, name: "video");
         drawn = frames;
         drawnFrame = -1;

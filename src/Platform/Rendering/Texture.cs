@@ -14,6 +14,11 @@ public sealed class Texture
     public int Height { get; }
     public byte[] Pixels { get; }
     public int Version { get; private set; }
+    /// <summary>
+    /// The pixels are already premultiplied by their alpha (as a picture drawn by Skia is, or any
+    /// opaque one), so the card takes them as they are.
+    /// </summary>
+    public bool Premultiplied { get; set; }
     /// <summary>Nearest-pixel sampling for pixel art; smooth (bilinear) otherwise.</summary>
     public bool PointFilter { get; set; }
 
