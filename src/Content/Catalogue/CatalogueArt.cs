@@ -49,13 +49,44 @@ public sealed class CatalogueArt
     public static CatalogueArt Shared => For(Projection.Room);
 
     public static CatalogueArt For(Projection projection) =>
-        Cache.GetOrAdd(projection, p => new Lazy<CatalogueArt>(() => Generate(p), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        Cache.GetOrAdd(projection, p => new Lazy<CatalogueArt>(() => Generate(p, SharedSkin), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
-    /// <summary>Starts drawing in the background so the first scene that needs the art finds it ready.</summary>
-    public static Task WarmUp(Projection projection) => Task.Run(() => For(projection));
+    private static readonly Lazy<UiSkin> sharedSkin = new(DrawSkin, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>The gameplay and menu screens' skin, drawn on its own (the title screen needs it long before the catalogue).</summary>
+    public static UiSkin SharedSkin => sharedSkin.Value;
+
+    /// <summary>
+    /// Starts drawing in the background: first the pictures of the first screens (the title's skin,
+    /// characters and meadow), then the catalogue, so the title never waits for the catalogue.
+    /// </summary>
+    public static Task WarmUp(Projection projection) => Task.Run(() =>
+    {
+        Parallel.Invoke(
+            () => _ = SharedSkin,
+            Characters.CharacterCatalog.DrawAll,
+            Home.HomeArt.DrawAll,
+            () => _ = CrossPromo.CrossPromoAssets.Icons);
+        For(projection);
+    });
+
+    private static UiSkin DrawSkin()
+    {
+        var jobs = UiSkin.Jobs();
+        var parts = new Sprite[jobs.Count];
+        Parallel.For(0, jobs.Count, i =>
+        {
+            try { parts[i] = jobs[i](); }
+            catch (Exception e) { Log.Error($"Art: could not draw skin part {i}: {e.Message}"); }
+        });
+        for (int i = 0; i < parts.Length; i++) parts[i] ??= CatalogueAssets.Placeholder("stand-in skin", 64, 64, Palette.Stone);
+        return UiSkin.Assemble(parts);
+    }
 
     /// <summary>Draws everything now, without the shared cache (the benchmark measures this).</summary>
-    public static CatalogueArt Generate(Projection projection)
+    public static CatalogueArt Generate(Projection projection) => Generate(projection, null);
+
+    private static CatalogueArt Generate(Projection projection, UiSkin? skin)
     {
         var clock = Stopwatch.StartNew();
         var art = new CatalogueArt(projection);
@@ -117,7 +148,7 @@ public sealed class CatalogueArt
 
         var skinJobs = UiSkin.Jobs();
         var skinParts = new Sprite[skinJobs.Count];
-        for (int i = 0; i < skinJobs.Count; i++)
+        for (int i = 0; skin == null && i < skinJobs.Count; i++)
         {
             int slot = i;
             jobs.Add((1, $"skin part {slot}", () => skinParts[slot] = skinJobs[slot]()));
@@ -133,22 +164,24 @@ public sealed class CatalogueArt
             jobs.Add((8, $"house/{theme.Character}", () => houses[slot] = new Sprite(HouseFront.Paint($"house/{theme.Character}", theme.Wall, theme.Roof, theme.Trim), name: $"house/{theme.Character}")));
         }
 
+        // One core is left to the main thread, so the window keeps its frames while the art is drawn.
         // The big pictures first, so no thread is left with a large one at the end.
         var ordered = jobs.OrderByDescending(j => j.cost).ToArray();
         // Handed out one at a time: the jobs differ a lot in size. A picture that fails is
         // reported and stood in for, so the game still opens.
-        Parallel.ForEach(Partitioner.Create(ordered, loadBalance: true), new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, job =>
+        Parallel.ForEach(Partitioner.Create(ordered, loadBalance: true), new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, job =>
         {
             try { job.run(); }
             catch (Exception e) { Log.Error($"Art: could not draw {job.name}: {e.Message}"); }
         });
         foreach (var (ci, mi, shape) in frames)
             if (!categories[ci].IsCovering) pieces[ci][mi] = pieces[ci][mi] with { BodyPos = shape.Value.frame.BodyPos, Size = shape.Value.size };
-        StandIn(pieces, icons, skinParts, shells, houses);
+        if (skin == null) StandIn(pieces, icons, skinParts, shells, houses);
+        else StandIn(pieces, icons, Array.Empty<Sprite>(), shells, houses);
 
         art.Pieces = pieces;
         art.Icons = icons;
-        art.Skin = UiSkin.Assemble(skinParts);
+        art.Skin = skin ?? UiSkin.Assemble(skinParts);
         art.Shells = shells;
         art.shellSprites = shells.Select(s => s.ToSprite()).ToArray();
         art.Houses = houses;

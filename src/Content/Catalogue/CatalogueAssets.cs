@@ -28,7 +28,7 @@ public static class CatalogueAssets
         engine.Resources.RegisterFactory(GameManager.AssetName, () => new GameManager());
         engine.Resources.RegisterFactory(LocalDataManager.AssetName, () => new LocalDataManager { dataFileName = SaveFileName });
         engine.Resources.RegisterFactory(GameSources.AssetName, () => BuildGameSources(CatalogueArt.For(projection)));
-        engine.Resources.RegisterFactory(SkinAsset, () => CatalogueArt.For(projection).Skin);
+        engine.Resources.RegisterFactory(SkinAsset, () => CatalogueArt.SharedSkin);
         ArtGallery.Install(engine);
     }
 

@@ -68,8 +68,7 @@ public static class CharacterCatalog
 
     public static void Install(Engine engine)
     {
-        // Drawn ahead, so the first scene with characters (or the first transition) does not stall.
-        _ = DrawAllInBackground();
+        // Drawn ahead by the catalogue's warm-up, with the other pictures of the first screens.
         for (int i = 0; i < Looks.Length; i++)
         {
             int order = i;

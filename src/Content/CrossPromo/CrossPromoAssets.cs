@@ -27,7 +27,7 @@ public static class CrossPromoAssets
         ("com.brightnest.tinytrucks", Palette.Sun, "truck"),
     };
 
-    private static readonly Lazy<Sprite[]> icons = new(() => Apps.Select(a => Icon(a.package, a.tile, a.glyph)).ToArray());
+    private static readonly Lazy<Sprite[]> icons = new(() => Apps.Select(a => Icon(a.package, a.tile, a.glyph)).ToArray(), LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static Sprite[] Icons => icons.Value;
 

@@ -9,10 +9,13 @@ namespace Content.Home;
 /// <summary>The title screen's pictures: a sunny meadow with a little house, and the title on its cloud banner.</summary>
 public static class HomeArt
 {
-    private static readonly Lazy<Sprite> background = new(DrawBackground);
-    private static readonly Lazy<Sprite> banner = new(DrawBanner);
+    private static readonly Lazy<Sprite> background = new(DrawBackground, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite> banner = new(DrawBanner, LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static Sprite Background => background.Value;
+
+    /// <summary>Draws both pictures now (on a worker thread at start-up), so the title screen finds them ready.</summary>
+    public static void DrawAll() { _ = background.Value; _ = banner.Value; }
     public static Sprite Banner => banner.Value;
 
     /// <summary>The title's words, drawn into the banner.</summary>

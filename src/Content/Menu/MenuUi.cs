@@ -15,7 +15,7 @@ public static class MenuUi
     public static readonly Color Dim = new(0.16f, 0.1f, 0.24f, 0.55f);
 
     /// <summary>The skin's round button of a symbol.</summary>
-    public static Sprite Skin(Symbol symbol) => Catalogue.CatalogueArt.Shared.Skin.Button(symbol);
+    public static Sprite Skin(Symbol symbol) => Catalogue.CatalogueArt.SharedSkin.Button(symbol);
 
     /// <summary>A round button with a drawn symbol; the press darkens it a little.</summary>
     public static CustomButton RoundButton(string name, Transform parent, Vector2 pos, float size, Sprite picture)
@@ -42,7 +42,7 @@ public static class MenuUi
     public static GameObject Panel(string name, Transform parent, Vector2 pos, Vector2 size)
     {
         var go = Ui(name, parent, pos, size);
-        AddImage(go, Catalogue.CatalogueArt.Shared.Skin.Dialog, Color.White, Image.Type.Sliced);
+        AddImage(go, Catalogue.CatalogueArt.SharedSkin.Dialog, Color.White, Image.Type.Sliced);
         return go;
     }
 

@@ -55,8 +55,9 @@ internal sealed unsafe class FontAtlas : IDisposable
         Rectangle* recs = null;
         Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, Padding, 1);
         // Premultiplied like every other texture, so one blend mode draws all and mipmaps stay clean.
-        Raylib.ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageAlphaPremultiply(&atlas);
+        // White glyphs premultiplied are grey = alpha: two bytes a pixel instead of four, the same
+        // colours once sampled, and half the upload and mipmap work.
+        Premultiply(atlas);
         var texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
         Raylib.GenTextureMipmaps(&texture);
@@ -69,6 +70,18 @@ internal sealed unsafe class FontAtlas : IDisposable
             Texture = texture, Recs = recs, Glyphs = glyphs,
         };
         return new FontAtlas(font);
+    }
+
+    private static void Premultiply(Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha) { Raylib.ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8); Raylib.ImageAlphaPremultiply(&atlas); return; }
+        var px = new Span<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
+        // The same arithmetic as raylib's own premultiply, so the letters come out exactly as before.
+        for (int i = 0; i < px.Length; i += 2)
+        {
+            int a = px[i + 1];
+            px[i] = a == 0 ? (byte)0 : a < 255 ? (byte)(px[i] * (a / 255f)) : px[i];
+        }
     }
 
     /// <summary>Only the advances, without a graphics context (for measuring text in a headless host).</summary>
