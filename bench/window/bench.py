@@ -35,16 +35,32 @@ def build():
 
 
 class Display:
-    """A private Xvfb; its number is chosen by the server itself, so parallel runs never collide."""
+    """A private Xvfb on a free display number well above those other runs pick first."""
 
     def __enter__(self):
-        r, w = os.pipe()
-        self.proc = subprocess.Popen(["Xvfb", "-displayfd", str(w), "-screen", "0", "1920x1080x24", "-nolisten", "tcp"],
-                                     pass_fds=(w,), stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
-        os.close(w)
-        with os.fdopen(r) as f:
-            self.name = ":" + f.readline().strip()
+        self.start()
         return self
+
+    def start(self):
+        import random
+        for n in random.sample(range(300, 900), 600):
+            if os.path.exists(f"/tmp/.X{n}-lock") or os.path.exists(f"/tmp/.X11-unix/X{n}"):
+                continue
+            self.proc = subprocess.Popen(["Xvfb", f":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp"],
+                                         stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+            for _ in range(100):
+                if os.path.exists(f"/tmp/.X11-unix/X{n}") or self.proc.poll() is not None:
+                    break
+                time.sleep(0.05)
+            if self.proc.poll() is None:
+                self.name = f":{n}"
+                return
+        raise SystemExit("No virtual display could be started.")
+
+    def ensure(self):
+        """Starts the server again if it went away between runs."""
+        if self.proc.poll() is not None:
+            self.start()
 
     def __exit__(self, *a):
         self.proc.terminate()
@@ -61,7 +77,18 @@ def proc_sample(pid):
     return cpu, rss
 
 
-def run(cmd, display, actions=(), limit=None):
+def run(cmd, display, actions=(), limit=None, tries=3):
+    """Runs cmd, again if it could not open its window (up to tries times); see run_once."""
+    for attempt in range(tries):
+        display.ensure()
+        rc, samples, out = run_once(cmd, display, actions, limit)
+        if "Failed to open display" not in out and "could not be opened" not in out:
+            break
+        sys.stderr.write(f"{os.path.basename(cmd[0])}: no window (attempt {attempt + 1}); again.\n")
+    return rc, samples, out
+
+
+def run_once(cmd, display, actions=(), limit=None):
     """Runs cmd to its end, sampling its processor time and memory every 50 ms (seconds since its start).
     actions: (seconds, function(pid, display)) done during the run."""
     env = dict(os.environ, DISPLAY=display.name)

@@ -82,7 +82,9 @@ public sealed class InputState
 
     private void Apply(PointerInput e)
     {
-        int idx = touches.FindIndex(t => t.fingerId == e.Id);
+        // A loop, not FindIndex with a lambda: that would allocate a closure on every move.
+        int idx = -1;
+        for (int i = 0; i < touches.Count; i++) if (touches[i].fingerId == e.Id) { idx = i; break; }
         if (e.Id == 0) mousePosition = e.Position;
         switch (e.Action)
         {

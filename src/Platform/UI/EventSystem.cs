@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Platform.Core;
 
@@ -57,7 +58,7 @@ public sealed class EventSystem
             if (hit.gameObject != null)
             {
                 var data = new PointerEventData { pointerId = 0, position = pos, scrollDelta = new Vector2(0, wheel), pointerCurrentRaycast = hit };
-                Execute<IScrollHandler>(GetEventHandler<IScrollHandler>(hit.gameObject), h => h.OnScroll(data));
+                Execute<IScrollHandler, PointerEventData>(GetEventHandler<IScrollHandler>(hit.gameObject), data, static (h, d) => h.OnScroll(d));
             }
         }
     }
@@ -76,7 +77,7 @@ public sealed class EventSystem
         pointers[id] = data;
         if (hit.gameObject == null) return;
         var press = GetEventHandler<IPointerDownHandler>(hit.gameObject);
-        if (press != null) Execute<IPointerDownHandler>(press, h => h.OnPointerDown(data));
+        if (press != null) Execute<IPointerDownHandler, PointerEventData>(press, data, static (h, d) => h.OnPointerDown(d));
         else press = GetEventHandler<IPointerClickHandler>(hit.gameObject);
         if (previous != null && previous.lastPress == press && now - previous.clickTime < 0.3f) data.clickCount++;
         else data.clickCount = 1;
@@ -84,7 +85,7 @@ public sealed class EventSystem
         data.pointerPress = press;
         data.pointerDrag = GetEventHandler<IDragHandler>(hit.gameObject);
         if (data.pointerDrag != null)
-            Execute<IInitializePotentialDragHandler>(data.pointerDrag, h => h.OnInitializePotentialDrag(data));
+            Execute<IInitializePotentialDragHandler, PointerEventData>(data.pointerDrag, data, static (h, d) => h.OnInitializePotentialDrag(d));
     }
 
     private void Move(int id, Vector2 pos)
@@ -103,18 +104,18 @@ public sealed class EventSystem
             data.dragging = true;
             data.eligibleForClick = false;
             data.pointerCurrentRaycast = Raycast(pos);
-            Execute<IBeginDragHandler>(data.pointerDrag, h => h.OnBeginDrag(data));
+            Execute<IBeginDragHandler, PointerEventData>(data.pointerDrag, data, static (h, d) => h.OnBeginDrag(d));
             // The press ends when a different object takes the drag (a button inside a scroll view).
             if (data.pointerPress != null && data.pointerPress != data.pointerDrag)
             {
-                Execute<IPointerUpHandler>(data.pointerPress, h => h.OnPointerUp(data));
+                Execute<IPointerUpHandler, PointerEventData>(data.pointerPress, data, static (h, d) => h.OnPointerUp(d));
                 data.pointerPress = null;
             }
         }
         if (data.dragging)
         {
             data.pointerCurrentRaycast = Raycast(pos);
-            Execute<IDragHandler>(data.pointerDrag, h => h.OnDrag(data));
+            Execute<IDragHandler, PointerEventData>(data.pointerDrag, data, static (h, d) => h.OnDrag(d));
         }
     }
 
@@ -128,13 +129,13 @@ public sealed class EventSystem
         var press = data.pointerPress;
         if (press != null && EngineObject.IsAlive(press))
         {
-            Execute<IPointerUpHandler>(press, h => h.OnPointerUp(data));
+            Execute<IPointerUpHandler, PointerEventData>(press, data, static (h, d) => h.OnPointerUp(d));
             var clickHandler = hit.gameObject != null ? GetEventHandler<IPointerClickHandler>(hit.gameObject) : null;
             if (data.eligibleForClick && clickHandler == press)
-                Execute<IPointerClickHandler>(press, h => h.OnPointerClick(data));
+                Execute<IPointerClickHandler, PointerEventData>(press, data, static (h, d) => h.OnPointerClick(d));
         }
         if (data.dragging && data.pointerDrag != null && EngineObject.IsAlive(data.pointerDrag))
-            Execute<IEndDragHandler>(data.pointerDrag, h => h.OnEndDrag(data));
+            Execute<IEndDragHandler, PointerEventData>(data.pointerDrag, data, static (h, d) => h.OnEndDrag(d));
         data.dragging = false;
         data.lastPress = data.pointerPress;
         data.pointerPress = null;
@@ -159,18 +160,34 @@ public sealed class EventSystem
     }
 
     /// <summary>Runs the event on every active handler of type <typeparamref name="T"/> on the object.</summary>
-    public static bool Execute<T>(GameObject? target, Action<T> call) where T : class, IEventSystemHandler
+    public static bool Execute<T>(GameObject? target, Action<T> call) where T : class, IEventSystemHandler =>
+        Execute<T, Action<T>>(target, call, static (h, c) => c(h));
+
+    /// <summary>
+    /// The same with the event's data handed to a call that captures nothing, so dispatching
+    /// allocates nothing (a drag sends one event a frame).
+    /// </summary>
+    public static bool Execute<T, TData>(GameObject? target, TData data, Action<T, TData> call) where T : class, IEventSystemHandler
     {
         if (target == null || target.IsDestroyed) return false;
+        // A handler may add or remove components: the call runs over the list as it was.
+        var list = target.ComponentList;
+        int count = list.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(Math.Max(1, count));
+        list.CopyTo(snapshot);
         bool any = false;
-        foreach (var c in target.ComponentList.ToArray())
+        try
         {
-            if (c is T h && c is Behaviour b && b.isActiveAndEnabled)
+            for (int i = 0; i < count; i++)
             {
-                any = true;
-                call(h);
+                if (snapshot[i] is T h && snapshot[i] is Behaviour b && b.isActiveAndEnabled)
+                {
+                    any = true;
+                    call(h, data);
+                }
             }
         }
+        finally { ArrayPool<Component>.Shared.Return(snapshot, clearArray: true); }
         return any;
     }
 }

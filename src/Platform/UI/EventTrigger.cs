@@ -1,3 +1,4 @@
+using System.Buffers;
 using Platform.Core;
 
 namespace Platform.UI;
@@ -31,7 +32,15 @@ public sealed class EventTrigger : Behaviour, IPointerDownHandler, IPointerUpHan
 
     private void Raise(EventTriggerType type, PointerEventData data)
     {
-        foreach (var e in triggers.ToArray()) if (e.eventID == type) e.callback.Invoke(data);
+        // Over the entries as they were (a call may add one), without a new array per event.
+        int count = triggers.Count;
+        var snapshot = ArrayPool<Entry>.Shared.Rent(Math.Max(1, count));
+        triggers.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < count; i++) if (snapshot[i].eventID == type) snapshot[i].callback.Invoke(data);
+        }
+        finally { ArrayPool<Entry>.Shared.Return(snapshot, clearArray: true); }
     }
 
     public void OnPointerDown(PointerEventData eventData) => Raise(EventTriggerType.PointerDown, eventData);

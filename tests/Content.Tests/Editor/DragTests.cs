@@ -190,4 +190,30 @@ public class DragTests
         Assert.Equal(Vector3Int.zero, sofa.ItemData.Pos);
         Assert.Empty(room.Occupied(Axis.FlatMode.XZ));
     }
+
+    [Fact]
+    public void A_frame_while_dragging_allocates_nothing()
+    {
+        using var room = new RoomFixture(Block(5, 2, 2), Block(6, 2, 2), Rug());
+        room.Place<Object_MoveAndColli>(0, new Vector3Int(8, 0, 8));
+        room.Place<Object_MoveOnFloor>(2, new Vector3Int(14, 0, 4));
+        var sofa = room.Place<Object_MoveAndColli>(1, new Vector3Int(2, 0, 2));
+        var grip = room.Grip(sofa);
+        var a = room.FloorPoint(3, 3);
+        var b = room.FloorPoint(12, 12);
+        void Sweep(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+                room.MovePivot(grip, Vector3.Lerp(a, b, (i % 20) / 19f));
+        }
+        // Buffers grow to their steady size over the first frames.
+        Sweep(60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Sweep(40);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        room.Release(grip, b);
+        Assert.Equal(0, allocated);
+    }
 }
