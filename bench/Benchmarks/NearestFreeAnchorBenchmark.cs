@@ -8,8 +8,8 @@ namespace Benchmarks;
 
 /// <summary>
 /// One nearest-free-anchor search for a real 2 x 2 free-standing piece dropped on a floor that
-/// holds 40 occupied footprints. Goal: under 50 µs per search and no allocation beyond the
-/// candidate array (460 cells of 12 bytes).
+/// holds 40 occupied footprints, or on a floor full but for a corner. Goal: at most 10 µs per
+/// search on the nearly full floor, and no allocation.
 /// </summary>
 [MemoryDiagnoser]
 public class NearestFreeAnchorBenchmark
@@ -19,7 +19,7 @@ public class NearestFreeAnchorBenchmark
     private Object_MoveAndColli piece = null!;
 
     /// <summary>Where the piece is dropped, in floor cells.</summary>
-    [Params("crowded middle", "far corner")]
+    [Params("crowded middle", "far corner", "nearly full")]
     public string Drop { get; set; } = "";
 
     [GlobalSetup]
@@ -58,9 +58,17 @@ public class NearestFreeAnchorBenchmark
             placed.SetPos(anchors[i], true);
             axis.SetAbleCoords(placed, false);
         }
+        if (Drop == "nearly full")
+        {
+            // Every cell taken but a 3 x 3 corner, the piece dropped at the far side.
+            var floor = axis.Flat(Axis.FlatMode.XZ);
+            for (int x = 0; x < Axis.LengthX; x++)
+                for (int z = 0; z < Axis.LengthZ; z++)
+                    if (x < Axis.LengthX - 3 || z < Axis.LengthZ - 3) floor.SetAbleCoords(new[] { new Vector3Int(x, z, 0) }, false);
+        }
         ground.CreateNewObject(40, types[40]);
         piece = (Object_MoveAndColli)ground.ListCurrentObjs[40]!;
-        var (fx, fz) = Drop == "far corner" ? (19.4f, 22.3f) : (9.6f, 10.8f);
+        var (fx, fz) = Drop switch { "far corner" => (19.4f, 22.3f), "nearly full" => (2.6f, 3.3f), _ => (9.6f, 10.8f) };
         piece.transform.position = axis.OPos + fx * axis.OX + fz * axis.OZ;
         // Warm up buffers to their steady size.
         axis.CalAbleColliPos(piece, Axis.FlatMode.XZ);

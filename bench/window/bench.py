@@ -48,13 +48,25 @@ class Display:
                 continue
             self.proc = subprocess.Popen(["Xvfb", f":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp"],
                                          stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
-            for _ in range(100):
-                if os.path.exists(f"/tmp/.X11-unix/X{n}") or self.proc.poll() is not None:
+            x = ctypes.CDLL("libX11.so.6")
+            x.XOpenDisplay.restype = ctypes.c_void_p
+            x.XOpenDisplay.argtypes = [ctypes.c_char_p]
+            x.XCloseDisplay.argtypes = [ctypes.c_void_p]
+            ready = False
+            # Ready once a client can connect, not when its socket first appears.
+            for _ in range(200):
+                if self.proc.poll() is not None:
+                    break
+                d = x.XOpenDisplay(f":{n}".encode())
+                if d:
+                    x.XCloseDisplay(d)
+                    ready = True
                     break
                 time.sleep(0.05)
-            if self.proc.poll() is None:
+            if ready:
                 self.name = f":{n}"
                 return
+            self.proc.kill()
         raise SystemExit("No virtual display could be started.")
 
     def ensure(self):
@@ -156,7 +168,7 @@ def rss_at(samples, t):
     return min(samples, key=lambda s: abs(s[0] - t))[2]
 
 
-def minimise(pid, display):
+def minimise(pid, display, unmap=True):
     """Iconifies the game's window the way a window manager reports it (no manager runs under Xvfb)."""
     x = ctypes.CDLL("libX11.so.6")
     x.XOpenDisplay.restype = ctypes.c_void_p
@@ -186,7 +198,8 @@ def minimise(pid, display):
             x.XFlush(d)
             # The program sees the state before its window goes: presenting to an unmapped window may block.
             time.sleep(0.5)
-            x.XUnmapWindow(d, kids[i])
+            if unmap:
+                x.XUnmapWindow(d, kids[i])
     x.XFlush(d)
     x.XCloseDisplay(d)
 

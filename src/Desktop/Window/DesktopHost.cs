@@ -153,7 +153,9 @@ internal sealed class DesktopHost : IScriptInput
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the art is anti-aliased already, and on a software renderer it costs more than all the drawing.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Always run: raylib would otherwise block in its event wait while minimised, deaf to a
+        // termination signal until the window came back; the loop looks at events itself then.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {

@@ -10,8 +10,11 @@ public sealed partial class Axis
         private readonly int length0, length1;
         private readonly bool[,] ableCoords;
         private readonly List<Vector3Int> listUnableCoords = new();
-        // Distances of the candidates, kept between searches so sorting allocates nothing.
+        // The same cells as a bit per cell of the plane, so a look-up is one test, not a list search.
+        private readonly ulong[] occupied;
+        // Distances and cells of the candidates, kept between searches so sorting allocates nothing.
         private readonly float[] sortKeys;
+        private readonly Vector3Int[] sortCells;
 
         public FlatSlotCoords(FlatMode flatMode, int length0, int length1)
         {
@@ -22,6 +25,8 @@ public sealed partial class Axis
             for (int i = 0; i < length0; i++)
                 for (int j = 0; j < length1; j++) ableCoords[i, j] = true;
             sortKeys = new float[length0 * length1];
+            sortCells = new Vector3Int[length0 * length1];
+            occupied = new ulong[(length0 * length1 + 63) / 64];
         }
 
         public FlatMode FlatMode => flatMode;
@@ -35,14 +40,41 @@ public sealed partial class Axis
         {
             if (able)
             {
-                listUnableCoords.RemoveAll(c => Array.IndexOf(coords, c) >= 0);
+                if (listUnableCoords.RemoveAll(c => Array.IndexOf(coords, c) >= 0) > 0)
+                    foreach (var c in coords) SetBit(c, false);
                 return;
             }
             foreach (var c in coords)
-                if (!listUnableCoords.Contains(c)) listUnableCoords.Add(c);
+                if (CheckAbleCoord(c))
+                {
+                    listUnableCoords.Add(c);
+                    SetBit(c, true);
+                }
         }
 
-        public bool CheckAbleCoord(Vector3Int pos) => !listUnableCoords.Contains(pos);
+        public bool CheckAbleCoord(Vector3Int pos)
+        {
+            if (CheckBit(pos, out bool known)) return false;
+            // A cell outside the plane is never in the bits; the list still answers for it.
+            return known || !listUnableCoords.Contains(pos);
+        }
+
+        // Whether an in-plane cell is occupied; known false for a cell outside the plane (z not 0 or out of range).
+        private bool CheckBit(Vector3Int c, out bool known)
+        {
+            known = c.z == 0 && (uint)c.x < (uint)length0 && (uint)c.y < (uint)length1;
+            if (!known) return false;
+            int i = c.x * length1 + c.y;
+            return (occupied[i >> 6] & (1UL << (i & 63))) != 0;
+        }
+
+        private void SetBit(Vector3Int c, bool on)
+        {
+            if (c.z != 0 || (uint)c.x >= (uint)length0 || (uint)c.y >= (uint)length1) return;
+            int i = c.x * length1 + c.y;
+            if (on) occupied[i >> 6] |= 1UL << (i & 63);
+            else occupied[i >> 6] &= ~(1UL << (i & 63));
+        }
 
         /// <summary>The plane's candidate cell for the coordinates (i, j).</summary>
         public Vector3Int Candidate(int i, int j) => flatMode switch
@@ -55,24 +87,31 @@ public sealed partial class Axis
         /// <summary>Every cell of the plane as a candidate anchor, nearest to <paramref name="pos"/> first.</summary>
         public Vector3Int[] CalculateListSortedNear(Vector3 pos)
         {
+            int count = SortNear(pos);
+            return sortCells.AsSpan(0, count).ToArray();
+        }
+
+        /// <summary>
+        /// The candidates nearest first into the plane's own buffer (<see cref="SortedCells"/>), without
+        /// allocating; the number of them.
+        /// </summary>
+        internal int SortNear(Vector3 pos)
+        {
             var comparer = new SortDistancePoints(pos);
-            int count = 0;
-            for (int i = 0; i < length0; i++)
-                for (int j = 0; j < length1; j++)
-                    if (ableCoords[i, j]) count++;
-            var list = new Vector3Int[count];
             int k = 0;
             for (int i = 0; i < length0; i++)
                 for (int j = 0; j < length1; j++)
                 {
                     if (!ableCoords[i, j]) continue;
-                    list[k] = Candidate(i, j);
-                    sortKeys[k] = comparer.Distance(list[k]);
+                    sortCells[k] = Candidate(i, j);
+                    sortKeys[k] = comparer.Distance(sortCells[k]);
                     k++;
                 }
             // Sorting by the comparer's own distances gives its order without a call per comparison.
-            Array.Sort(sortKeys, list, 0, count);
-            return list;
+            Array.Sort(sortKeys, sortCells, 0, k);
+            return k;
         }
+
+        internal ReadOnlySpan<Vector3Int> SortedCells(int count) => sortCells.AsSpan(0, count);
     }
 }

@@ -132,15 +132,43 @@ public sealed partial class Axis : Behaviour
     {
         var flat = flats[(int)flatMode];
         var root = WorldToFlatCoord(obj.Trans().position, flatMode);
-        var candidates = flat.CalculateListSortedNear(root);
-        foreach (var candidate in candidates)
-        {
-            if (!obj.ListCoordOfObject(candidate, scratchCells)) continue;
-            bool free = true;
-            for (int i = 0; i < scratchCells.Count && free; i++) free = flat.CheckAbleCoord(scratchCells[i]);
-            if (free) return (true, candidate);
-        }
+        // The first free candidate in distance order is the nearest free one. Only when several
+        // free candidates share that nearest distance does the sort's own order among equals
+        // decide, so only then are the candidates sorted.
+        // A position that is not a number has no nearest cell; the sort's order is the answer.
+        bool noNumber = float.IsNaN(root.X) || float.IsNaN(root.Y) || float.IsNaN(root.Z);
+        bool tie = false;
+        var distance = new SortDistancePoints(root);
+        float best = 0;
+        var bestCell = Vector3Int.zero;
+        bool found = false;
+        for (int i = 0; i < flat.Length0 && !noNumber; i++)
+            for (int j = 0; j < flat.Length1; j++)
+            {
+                if (!flat.AbleCoords[i, j]) continue;
+                var candidate = flat.Candidate(i, j);
+                float d = distance.Distance(candidate);
+                if (found && d > best) continue;
+                if (!IsFree(obj, flat, candidate)) continue;
+                if (found && d == best) { tie = true; continue; }
+                best = d; bestCell = candidate; found = true; tie = false;
+            }
+        if (!tie && !noNumber) return (found, found ? bestCell : Vector3Int.zero);
+
+        int count = flat.SortNear(root);
+        var sorted = flat.SortedCells(count);
+        for (int k = 0; k < sorted.Length; k++)
+            if (IsFree(obj, flat, sorted[k])) return (true, sorted[k]);
         return (false, Vector3Int.zero);
+    }
+
+    // The footprint at the candidate is inside the plane and none of its cells is occupied.
+    private bool IsFree(IColliObject obj, FlatSlotCoords flat, Vector3Int candidate)
+    {
+        if (!obj.ListCoordOfObject(candidate, scratchCells)) return false;
+        for (int i = 0; i < scratchCells.Count; i++)
+            if (!flat.CheckAbleCoord(scratchCells[i])) return false;
+        return true;
     }
 
     /// <summary>Snap of a floor-lying piece: nearest floor cell, halves to even, inside fixed bounds; occupancy plays no part.</summary>

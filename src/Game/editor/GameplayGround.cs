@@ -158,6 +158,13 @@ public sealed partial class GameplayGround : Behaviour
         foreach (var (_, list) in listSortedObjs) list.Remove(obj);
     }
 
+    // The walk's working state, kept between walks so a re-sort allocates nothing once warm.
+    private Object_MoveAndColli[] walkPieces = Array.Empty<Object_MoveAndColli>();
+    private int[] walkWaiting = Array.Empty<int>(), walkHead = Array.Empty<int>(), walkLayer = Array.Empty<int>();
+    private int[] edgeTarget = Array.Empty<int>(), edgeNext = Array.Empty<int>();
+    private bool[] walkDone = Array.Empty<bool>();
+    private static int walkStamp;
+
     /// <summary>
     /// Gives each piece in the table its layer number in a layer-by-layer walk: pieces with nothing
     /// behind them get 0, a piece one more than the highest of those behind it. Within a layer the
@@ -165,23 +172,67 @@ public sealed partial class GameplayGround : Behaviour
     /// </summary>
     public void UpdateOrderAllObjects(bool updateData)
     {
-        var copy = new OrderedDictionary<Object_MoveAndColli, List<Object_MoveAndColli>>();
-        foreach (var (k, list) in listSortedObjs) copy.Add(k, new List<Object_MoveAndColli>(list));
-        var layer = new List<Object_MoveAndColli>();
+        // Each piece counts the entries of its list not yet given a layer; giving a piece its layer
+        // counts down the lists it appears in. The same layers as taking the pieces out of copies
+        // of the lists, without the copies: the cost grows with the table, not with its square.
+        int n = listSortedObjs.Count;
+        int stamp = ++walkStamp;
+        Grow(ref walkPieces, n); Grow(ref walkWaiting, n); Grow(ref walkHead, n); Grow(ref walkLayer, n); Grow(ref walkDone, n);
+        int slot = 0, edges = 0;
+        foreach (var (k, list) in listSortedObjs)
+        {
+            walkPieces[slot] = k;
+            k.walkStamp = stamp;
+            k.walkSlot = slot;
+            walkWaiting[slot] = list.Count;
+            walkHead[slot] = -1;
+            walkDone[slot] = false;
+            edges += list.Count;
+            slot++;
+        }
+        Grow(ref edgeTarget, edges); Grow(ref edgeNext, edges);
+        int e = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var list = listSortedObjs.GetAt(i).Value;
+            for (int j = 0; j < list.Count; j++)
+            {
+                // A piece that is no entry of the table is never given a layer: its list never empties.
+                var behind = list[j];
+                if (behind == null || behind.walkStamp != stamp) continue;
+                edgeTarget[e] = i;
+                edgeNext[e] = walkHead[behind.walkSlot];
+                walkHead[behind.walkSlot] = e;
+                e++;
+            }
+        }
+
+        int remaining = n;
         for (int order = 0; order <= MaxOrder; order++)
         {
             if (order == MaxOrder) Log.Error("Bug order");
-            if (copy.Count == 0) break;
-            layer.Clear();
-            foreach (var (k, list) in copy)
-                if (list.Count == 0) layer.Add(k);
-            foreach (var piece in layer)
+            if (remaining == 0) break;
+            int layerCount = 0;
+            for (int i = 0; i < n; i++)
+                if (!walkDone[i] && walkWaiting[i] == 0) walkLayer[layerCount++] = i;
+            for (int l = 0; l < layerCount; l++)
             {
+                var piece = walkPieces[walkLayer[l]];
                 piece.SetOrder(order, updateData);
                 piece.SetAsLastSibling();
-                copy.Remove(piece);
+                walkDone[walkLayer[l]] = true;
+                remaining--;
             }
-            foreach (var (_, list) in copy) list.RemoveAll(layer.Contains);
+            for (int l = 0; l < layerCount; l++)
+                for (int edge = walkHead[walkLayer[l]]; edge >= 0; edge = edgeNext[edge])
+                    walkWaiting[edgeTarget[edge]]--;
         }
+        // The pieces stay alive through the table; the buffer need not hold them.
+        Array.Clear(walkPieces, 0, n);
+    }
+
+    private static void Grow<T>(ref T[] buffer, int size)
+    {
+        if (buffer.Length < size) buffer = new T[Math.Max(size, buffer.Length * 2)];
     }
 }

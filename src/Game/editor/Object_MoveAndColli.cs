@@ -7,6 +7,9 @@ using Platform.UI;
 /// </summary>
 public sealed class Object_MoveAndColli : Object_MoveOnFloor, IColliObject
 {
+    // Where the piece stands in the ground's depth walk, valid while walkStamp is the walk's.
+    internal int walkStamp, walkSlot;
+
     public override void Init(int missionOrder, GameSources.ItemType listItemType, RoomData.ItemData itemData, bool interactable)
     {
         Init2(missionOrder, listItemType, itemData, interactable);

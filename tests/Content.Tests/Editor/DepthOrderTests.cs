@@ -127,6 +127,69 @@ public class DepthOrderTests
         Assert.True(pairsChecked > 200, $"only {pairsChecked} overlapping pairs came up");
     }
 
+    /// <summary>The walk as first written: copies of the lists, a layer taken out of every copy in turn.</summary>
+    private static List<Object_MoveAndColli> ReferenceWalk(GameplayGround ground, Dictionary<Object_MoveAndColli, int> orders, List<string> errors)
+    {
+        var copy = new OrderedDictionary<Object_MoveAndColli, List<Object_MoveAndColli>>();
+        foreach (var (k, list) in ground.ListSortedObjs) copy.Add(k, new List<Object_MoveAndColli>(list));
+        var moved = new List<Object_MoveAndColli>();
+        for (int order = 0; order <= GameplayGround.MaxOrder; order++)
+        {
+            if (order == GameplayGround.MaxOrder) errors.Add("Bug order");
+            if (copy.Count == 0) break;
+            var layer = copy.Where(e => e.Value.Count == 0).Select(e => e.Key).ToList();
+            foreach (var piece in layer) { orders[piece] = order; moved.Add(piece); copy.Remove(piece); }
+            foreach (var (_, list) in copy) list.RemoveAll(layer.Contains);
+        }
+        return moved;
+    }
+
+    [Fact]
+    public void The_walk_gives_the_layers_and_sibling_order_of_the_walk_over_copies()
+    {
+        var random = new Random(5150);
+        for (int round = 0; round < 40; round++)
+        {
+            int count = random.Next(2, 30);
+            using var room = new RoomFixture(Enumerable.Range(0, count).Select(i => Block(10 + i, random.Next(1, 4), random.Next(1, 4))).ToArray());
+            var pieces = new List<Object_MoveAndColli>();
+            for (int i = 0; i < count; i++)
+            {
+                // Overlapping freely, so lists are long and layers many.
+                var piece = room.Make<Object_MoveAndColli>(i);
+                piece.SetPos(P(random.Next(0, 18), random.Next(0, 21)), true);
+                piece.ItemData.IsExisted = true;
+                piece.SetOrder(77, true);
+                pieces.Add(piece);
+            }
+            foreach (var piece in pieces.OrderBy(_ => random.Next())) room.Ground.AddObjectToSortedList(piece);
+            var table = room.Ground.ListSortedObjs;
+            if (round % 4 == 1)
+            {
+                // Two pieces each behind the other, and a piece listed that is no entry.
+                table[pieces[0]].Add(pieces[1]);
+                table[pieces[1]].Add(pieces[0]);
+            }
+            if (round % 4 == 2) room.Ground.RemoveObjectFromSortedList(pieces[^1]);
+            if (round % 4 == 3) table[pieces[0]].Add(pieces[0]);
+
+            var parent = pieces[0].transform.parent!;
+            var siblingsBefore = Enumerable.Range(0, parent.childCount).Select(parent.GetChild).ToList();
+            var orders = pieces.ToDictionary(p => p, _ => 77);
+            var errors = new List<string>();
+            var moved = ReferenceWalk(room.Ground, orders, errors);
+            room.Logs.Clear();
+
+            room.Ground.UpdateOrderAllObjects(true);
+
+            Assert.Equal(pieces.Select(p => orders[p]), pieces.Select(p => p.ItemData.OrderInLayer));
+            var movedTransforms = moved.Select(p => p.transform).ToList();
+            var expectedSiblings = siblingsBefore.Except(movedTransforms).Concat(movedTransforms);
+            Assert.Equal(expectedSiblings, Enumerable.Range(0, parent.childCount).Select(parent.GetChild));
+            Assert.Equal(errors, room.Errors);
+        }
+    }
+
     private readonly record struct Footprint(int x, int z, int sx, int sz);
 
     private static Footprint[] RandomFloor(Random random, int count)
