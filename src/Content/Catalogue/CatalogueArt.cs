@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Runtime;
 using System.Numerics;
 using Content.Art;
 using Content.Art.Modelling;
@@ -68,6 +69,11 @@ public sealed class CatalogueArt
             Home.HomeArt.DrawAll,
             () => _ = CrossPromo.CrossPromoAssets.Icons);
         For(projection);
+        // Drawing left hundreds of megabytes of surfaces and unpacked pictures behind; a background
+        // collection gives them back to the system now rather than whenever the game next fills
+        // its heap.
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
     });
 
     private static UiSkin DrawSkin()
@@ -124,7 +130,7 @@ public sealed class CatalogueArt
                             var pic = cat.Kind == CategoryKind.WallCovering
                                 ? CoveringPainter.PaintWalls(design.Pattern, design.Colors[color], projection, name, CoveringScale)
                                 : CoveringPainter.PaintFloor(design.Pattern, design.Colors[color], projection, name, CoveringScale);
-                            front[color] = back[color] = pic.ToSprite();
+                            front[color] = back[color] = Packed(pic.ToSprite());
                             if (color == 0) pieces[slot.ci][slot.mi] = pieces[slot.ci][slot.mi] with { BodyPos = pic.BodyPos };
                         }));
                     }
@@ -135,15 +141,15 @@ public sealed class CatalogueArt
                         jobs.Add((2, name, () =>
                         {
                             var model = design.Build(design.Colors[color]);
-                            front[color] = ModelPainter.Paint(model, projection, name, shape.Value.frame).ToSprite();
+                            front[color] = Packed(ModelPainter.Paint(model, projection, name, shape.Value.frame).ToSprite());
                             // A hanging piece shows the same face on either wall; the engine mirrors it for the back wall.
-                            back[color] = kind == CategoryKind.Hanging ? front[color] : ModelPainter.Paint(model.Turned(), projection, name + "-back", shape.Value.frame).ToSprite();
+                            back[color] = kind == CategoryKind.Hanging ? front[color] : Packed(ModelPainter.Paint(model.Turned(), projection, name + "-back", shape.Value.frame).ToSprite());
                         }));
                     }
                 }
             }
             int iconSlot = ci;
-            jobs.Add((1, $"icon/{cat.Id}", () => icons[iconSlot] = new Sprite(IconFor(cat, projection), name: $"icon/{cat.Id}")));
+            jobs.Add((1, $"icon/{cat.Id}", () => icons[iconSlot] = Packed(new Sprite(IconFor(cat, projection), name: $"icon/{cat.Id}"))));
         }
 
         var skinJobs = UiSkin.Jobs();
@@ -160,8 +166,8 @@ public sealed class CatalogueArt
         {
             int slot = i;
             var theme = themes[i];
-            jobs.Add((12, $"room/shell-{theme.Character}", () => shells[slot] = RoomShell.Paint(theme.Trim, theme.Slab, projection, $"room/shell-{theme.Character}")));
-            jobs.Add((8, $"house/{theme.Character}", () => houses[slot] = new Sprite(HouseFront.Paint($"house/{theme.Character}", theme.Wall, theme.Roof, theme.Trim), name: $"house/{theme.Character}")));
+            jobs.Add((12, $"room/shell-{theme.Character}", () => { shells[slot] = RoomShell.Paint(theme.Trim, theme.Slab, projection, $"room/shell-{theme.Character}"); shells[slot].Texture.Pack(); }));
+            jobs.Add((8, $"house/{theme.Character}", () => houses[slot] = Packed(new Sprite(HouseFront.Paint($"house/{theme.Character}", theme.Wall, theme.Roof, theme.Trim), name: $"house/{theme.Character}"))));
         }
 
         // One core is left to the main thread, so the window keeps its frames while the art is drawn.
@@ -190,6 +196,14 @@ public sealed class CatalogueArt
         art.Elapsed = clock.Elapsed;
         Log.Info($"Art: {art.PictureCount} pictures drawn in {art.Elapsed.TotalMilliseconds:0} ms");
         return art;
+    }
+
+    // The catalogue is hundreds of pictures, few of them on screen at a time: each is kept
+    // deflated until it is drawn, and again once the card has it.
+    private static Sprite Packed(Sprite sprite)
+    {
+        sprite.texture.Pack();
+        return sprite;
     }
 
     private static (PictureFrame, Vector3Int) FrameFor(Art.Furniture.ModelDesign design, CategoryKind kind, Projection projection)

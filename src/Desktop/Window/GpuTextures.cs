@@ -39,6 +39,9 @@ internal sealed unsafe class GpuTextures : IDisposable
             e.Gpu = Upload(texture);
             entries[texture.Id] = e;
             ApplyFilter(e, minified);
+            // The card has it now; a packed picture keeps only its packed copy (smaller levels
+            // are made on the card from its own copy).
+            if (e.Gpu.Id != 0) texture.ReleasePixels();
             return e.Gpu.Id;
         }
         if (e.Version != texture.Version)

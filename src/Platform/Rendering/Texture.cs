@@ -12,7 +12,24 @@ public sealed class Texture
     public string Name { get; set; }
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
+    private byte[]? pixels;
+    // The pixels deflated, while the picture is not being drawn or looked at (see Pack).
+    private byte[]? packed;
+    private readonly object gate = new();
+
+    /// <summary>The pixels; a packed picture is unpacked on first use (and kept until released again).</summary>
+    public byte[] Pixels
+    {
+        get
+        {
+            var p = pixels;
+            if (p != null) return p;
+            lock (gate) return pixels ??= Unpack(packed!, Width * Height * 4);
+        }
+    }
+
+    /// <summary>Whether the pixels are in memory unpacked.</summary>
+    public bool Unpacked => pixels != null;
     public int Version { get; private set; }
     /// <summary>
     /// The pixels are already premultiplied by their alpha (as a picture drawn by Skia is, or any
@@ -26,12 +43,53 @@ public sealed class Texture
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
         Name = name; Width = width; Height = height;
-        Pixels = rgba ?? new byte[width * height * 4];
-        if (Pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.");
+        pixels = rgba ?? new byte[width * height * 4];
+        if (pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.");
     }
 
     /// <summary>Marks the pixels as changed, so the next draw uploads them again.</summary>
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        // A packed copy would be the old picture now.
+        lock (gate) packed = null;
+        Version++;
+    }
+
+    /// <summary>
+    /// Keeps the pixels deflated (a picture that never changes, drawn now and then): a tenth of the
+    /// memory or less for drawn art. <see cref="Pixels"/> unpacks them again when asked.
+    /// </summary>
+    public void Pack()
+    {
+        lock (gate)
+        {
+            if (pixels == null) return;
+            packed ??= Deflate(pixels);
+            pixels = null;
+        }
+    }
+
+    /// <summary>Lets the unpacked pixels go if a packed copy is kept (the card holds the picture now).</summary>
+    public void ReleasePixels()
+    {
+        lock (gate) if (packed != null) pixels = null;
+    }
+
+    private static byte[] Deflate(byte[] data)
+    {
+        using var buffer = new MemoryStream(data.Length / 8);
+        using (var z = new System.IO.Compression.ZLibStream(buffer, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
+            z.Write(data);
+        return buffer.ToArray();
+    }
+
+    private static byte[] Unpack(byte[] data, int size)
+    {
+        var result = new byte[size];
+        using var z = new System.IO.Compression.ZLibStream(new MemoryStream(data), System.IO.Compression.CompressionMode.Decompress);
+        z.ReadExactly(result);
+        return result;
+    }
 
     /// <summary>Alpha (0..1) at a pixel, x from the left, y from the top; 0 outside.</summary>
     public float GetAlpha(int x, int y)
