@@ -22,6 +22,7 @@ internal sealed class SelfTestPicture : IRenderer
     private readonly Texture checker = Checker(256, 8);
     private readonly Texture pixels = Checker(8, 1);
     private readonly Texture disc = HardDisc(32);
+    private readonly Texture softDisc = SoftDisc(256);
     private readonly Texture live = new("live", 4, 4);
     private bool liveChanged;
     private Vector2? lastPress;
@@ -121,17 +122,23 @@ internal sealed class SelfTestPicture : IRenderer
         list.AddTriangle(Texture.White, bl, tr, tl);
     }
 
-    private void Disc(float cx, float cy, float r, Color c)
+    // A disc as the game's art draws one: a picture whose rim is smoothed in its pixels (the
+    // window has no multisampling to smooth polygon edges).
+    private void Disc(float cx, float cy, float r, Color c) => Rect(softDisc, cx - r, cy - r, cx + r, cy + r, c);
+
+    private static Texture SoftDisc(int size)
     {
-        const int n = 64;
-        var centre = new Vertex(P(cx, cy), Vector2.Zero, c);
-        for (int i = 0; i < n; i++)
-        {
-            float a0 = i * MathF.Tau / n, a1 = (i + 1) * MathF.Tau / n;
-            list.AddTriangle(Texture.White, centre,
-                new Vertex(P(cx + r * MathF.Cos(a0), cy + r * MathF.Sin(a0)), Vector2.Zero, c),
-                new Vertex(P(cx + r * MathF.Cos(a1), cy + r * MathF.Sin(a1)), Vector2.Zero, c));
-        }
+        var t = new Texture("soft disc", size, size);
+        float radius = size / 2f - 1;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt(MathF.Pow(x + 0.5f - size / 2f, 2) + MathF.Pow(y + 0.5f - size / 2f, 2));
+                int i = (y * size + x) * 4;
+                t.Pixels[i] = t.Pixels[i + 1] = t.Pixels[i + 2] = 255;
+                t.Pixels[i + 3] = (byte)(255 * Math.Clamp(radius - d + 0.5f, 0, 1));
+            }
+        return t;
     }
 
     private void Text(string s, float x0, float y0, float x1, float y1, float size, Color c, TextAlign align, bool wrap, float spacing = 1f, float rotation = 0f) =>

@@ -79,7 +79,7 @@ public class WindowSmokeTests
                     Assert.True(r >= br - 3 && g >= bg - 3 && b >= bb - 3, $"dark fringe at ({px}, {py}): ({r}, {g}, {b})");
                 }
 
-            // Antialiased edges: the green disc's rim is blended into the sky, not stair-stepped.
+            // Antialiased edges: the green disc's rim (smooth in its picture) is blended into the sky, not stair-stepped.
             int blended = 0;
             for (int py = W(250 - 125); py < W(250 + 125); py++)
                 for (int px = W(1700 - 125); px < W(1700 + 125); px++)
