@@ -125,22 +125,17 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         RenderStartedAt = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.BeginScissorMode(Box.X, Box.Y, Box.Width, Box.Height);
         FillContent(content);
-        Raylib.EndBlendMode();
+        Raylib.EndScissorMode();
         Raylib.EndDrawing();
         PresentedAt = Stopwatch.GetTimestamp();
         Presented = true;
     }
 
-    private void FillContent(EngineColor c)
-    {
-        var col = Premultiplied(c.WithAlpha(1));
-        BeginTriangles(textures.Get(Texture.White));
-        Quad(new Vector2(Box.X, Box.Y), new Vector2(Box.X + Box.Width, Box.Y), new Vector2(Box.X + Box.Width, Box.Y + Box.Height), new Vector2(Box.X, Box.Y + Box.Height), Vector2.Zero, Vector2.One, col);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
+    // A clear inside the scissor box: the same colour as a quad over the content area, without
+    // blending a whole screen of pixels.
+    private static void FillContent(EngineColor c) => Raylib.ClearBackground(Premultiplied(c.WithAlpha(1)));
 
     private void Execute(DrawList list)
     {
