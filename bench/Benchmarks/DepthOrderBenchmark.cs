@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Content;
-using Content.Gameplay;
 using Platform.Core;
 using Platform.Hosting;
 
@@ -20,18 +18,13 @@ public class DepthOrderBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.EchoToConsole = false;
-        host = new HeadlessHost();
-        ContentRegistry.Install(host.Engine);
-        host.LoadScene(GameplayScene.Name);
-        host.Step();
+        host = BenchRoom.Open();
         ground = GameplayGround.Instance!;
         const int count = 1000;
         var random = new Random(1000);
         var types = new GameSources.ItemType[count];
-        for (int i = 0; i < count; i++) types[i] = Block(random.Next(1, 4), random.Next(1, 4));
-        GameplayManager.Instance!.roomData = new RoomData(new RoomStats { roomName = "bench", objType = new int[count] });
-        ground.SetupDefault();
+        for (int i = 0; i < count; i++) types[i] = BenchRoom.Block(random.Next(1, 4), random.Next(1, 4));
+        BenchRoom.Missions(ground, count);
         for (int i = 0; i < count; i++)
         {
             ground.CreateNewObject(i, types[i]);
@@ -42,12 +35,6 @@ public class DepthOrderBenchmark
         }
     }
 
-    private static GameSources.ItemType Block(int sx, int sz)
-    {
-        var sprite = new SO_ItemStats.ItemSprite();
-        var model = new SO_ItemStats { listItems = new[] { sprite }, size = new Vector3Int(sx, 1, sz) };
-        return new GameSources.ItemType { listItems = new[] { model } };
-    }
 
     [Benchmark]
     public void Walk() => ground.UpdateOrderAllObjects(false);

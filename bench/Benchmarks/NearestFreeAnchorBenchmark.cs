@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Content;
-using Content.Gameplay;
 using Platform.Core;
 using Platform.Hosting;
 
@@ -25,11 +23,7 @@ public class NearestFreeAnchorBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.EchoToConsole = false;
-        host = new HeadlessHost();
-        ContentRegistry.Install(host.Engine);
-        host.LoadScene(GameplayScene.Name);
-        host.Step();
+        host = BenchRoom.Open();
         axis = Axis.Instance!;
         var ground = GameplayGround.Instance!;
 
@@ -45,12 +39,11 @@ public class NearestFreeAnchorBenchmark
             for (int i = 0; i < sx; i++) for (int j = 0; j < sz; j++) free &= !taken[x + i, z + j];
             if (!free) continue;
             for (int i = 0; i < sx; i++) for (int j = 0; j < sz; j++) taken[x + i, z + j] = true;
-            types.Add(Block(sx, sz));
+            types.Add(BenchRoom.Block(sx, sz));
             anchors.Add(new Vector3Int(x, 0, z));
         }
-        types.Add(Block(2, 2));
-        GameplayManager.Instance!.roomData = new RoomData(new RoomStats { roomName = "bench", objType = new int[types.Count] });
-        ground.SetupDefault();
+        types.Add(BenchRoom.Block(2, 2));
+        BenchRoom.Missions(ground, types.Count);
         for (int i = 0; i < 40; i++)
         {
             ground.CreateNewObject(i, types[i]);
@@ -74,12 +67,6 @@ public class NearestFreeAnchorBenchmark
         axis.CalAbleColliPos(piece, Axis.FlatMode.XZ);
     }
 
-    private static GameSources.ItemType Block(int sx, int sz)
-    {
-        var sprite = new SO_ItemStats.ItemSprite();
-        var model = new SO_ItemStats { listItems = new[] { sprite }, size = new Vector3Int(sx, 1, sz) };
-        return new GameSources.ItemType { listItems = new[] { model } };
-    }
 
     [Benchmark]
     public (bool, Vector3Int) Search() => axis.CalAbleColliPos(piece, Axis.FlatMode.XZ);
