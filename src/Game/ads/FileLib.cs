@@ -19,7 +19,7 @@ public static class FileLib
     /// <summary>Largest video kept: a short advert is a few megabytes.</summary>
     public const long MaxVideoBytes = 32L * 1024 * 1024;
     /// <summary>Seconds a whole video download may take: its largest size at about 55 kB/s, a slow mobile line.</summary>
-    public static float VideoDeadlineSeconds = 600f;
+    public const float VideoDeadlineSeconds = 600f;
 
     // ---- downloads ----
 

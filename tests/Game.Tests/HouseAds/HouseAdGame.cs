@@ -39,7 +39,6 @@ internal sealed class HouseAdGame : IDisposable
 
     private readonly float timeout = WebRequest.DefaultTimeoutSeconds;
     private readonly float deadline = WebRequest.DefaultDeadlineSeconds;
-    private readonly float videoDeadline = Vanto.Common.FileLib.VideoDeadlineSeconds;
 
     public HouseAdGame(int ads = 2)
     {
@@ -173,7 +172,6 @@ internal sealed class HouseAdGame : IDisposable
     {
         WebRequest.DefaultTimeoutSeconds = timeout;
         WebRequest.DefaultDeadlineSeconds = deadline;
-        Vanto.Common.FileLib.VideoDeadlineSeconds = videoDeadline;
         Host.Dispose();
         Server.Dispose();
         Logs.Dispose();

@@ -23,7 +23,6 @@ internal sealed class NetGame : IDisposable
     private readonly Func<bool> isEditor = QuibAdsNetworking.IsEditor;
     private readonly float timeout = WebRequest.DefaultTimeoutSeconds;
     private readonly float deadline = WebRequest.DefaultDeadlineSeconds;
-    private readonly float videoDeadline = Vanto.Common.FileLib.VideoDeadlineSeconds;
 
     public HeadlessHost Host { get; }
     public LogCapture Logs { get; } = new();
@@ -73,7 +72,6 @@ internal sealed class NetGame : IDisposable
         QuibAdsNetworking.IsEditor = isEditor;
         WebRequest.DefaultTimeoutSeconds = timeout;
         WebRequest.DefaultDeadlineSeconds = deadline;
-        Vanto.Common.FileLib.VideoDeadlineSeconds = videoDeadline;
         Network.SimulatedReachability = null;
         Host.Dispose();
         Logs.Dispose();

@@ -94,6 +94,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public void Without_a_deadline_of_its_own_a_request_has_the_default_one()
     {
+        var before = WebRequest.DefaultDeadlineSeconds;
         WebRequest.DefaultDeadlineSeconds = 1f;
         try
         {
@@ -101,7 +102,7 @@ public sealed class WebRequestTests : IDisposable
             var r = Send(WebRequest.Get(server.BaseUrl + "/"));
             Assert.Equal("Request deadline exceeded", r.error);
         }
-        finally { WebRequest.DefaultDeadlineSeconds = 60f; }
+        finally { WebRequest.DefaultDeadlineSeconds = before; }
     }
 
     [Theory]
