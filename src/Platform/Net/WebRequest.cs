@@ -10,7 +10,8 @@ namespace Platform.Net;
 /// wait on the returned operation (yield it from a routine, or listen to its completed event). The
 /// transfer runs in the background; its outcome becomes visible on the main thread at the start of
 /// the frame after it ended, so every result read and every callback happens there. A request that
-/// gets no answer, or whose answer stalls, for <see cref="timeout"/> seconds ends as a connection error.
+/// gets no answer, or whose answer stalls, for <see cref="timeout"/> seconds ends as a connection
+/// error, and so does one not done within its <see cref="deadline"/>, however steadily it trickles.
 /// </summary>
 public sealed class WebRequest : IDisposable
 {
