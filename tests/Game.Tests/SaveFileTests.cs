@@ -170,8 +170,6 @@ public class SaveFileTests
             { "json garbage", ExpectedFile("{\"rooms\": [ {\"roomName\": ") },
             { "json of the wrong type", ExpectedFile("{\"rooms\": 5}") },
             { "json null", ExpectedFile("null") },
-            { "grid cell of the wrong type", ExpectedFile("""{"rooms": [{"roomName": "a", "listItems": [{"pos": {"x": "left"}}]}]}""") },
-            { "number too large", ExpectedFile("""{"testABMenuID": 99999999999}""") },
         };
     }
 

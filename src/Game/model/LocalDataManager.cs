@@ -62,7 +62,7 @@ public sealed class LocalDataManager
             }
             Log.Error("The save file holds no player record; starting with a fresh record.");
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        catch (JsonException e)
         {
             Log.Error($"The player record in the save file could not be parsed ({e.Message}); starting with a fresh record.");
         }

@@ -127,6 +127,9 @@ public class SaveRepairJourneyTests
             Assert.True(items[3].IsFlip);
             Assert.Equal(new Vector3Int(0, 0, 15), items[5].Pos);         // the rug within its own snap's bounds
             Assert.Equal(game.Axis.CalculatePos(items[6].Pos), game.Piece(6)!.transform.position);
+            // The house menu's miniature places pieces by their saved place on the screen, written again for the moved ones.
+            foreach (int moved in new[] { 2, 3, 5, 6 })
+                Assert.Equal(game.Piece(moved)!.rectTrans.anchoredPosition, items[moved].AnchorPos);
         }
         finally { Directory.Delete(folder, true); }
     }
