@@ -23,7 +23,7 @@ public static class BinaryDataManager<T> where T : BinaryData, new()
     private static SaveStatus status = new();
 
     /// <summary>
-    /// The largest file read: a record of every room fully furnished is about 60 KB, so this is far
+    /// The largest file read: a record of every room fully furnished is about 70 KB, so this is far
     /// above any real one, yet small enough to read at once without a pause.
     /// </summary>
     public const int MaxFileBytes = 4 * 1024 * 1024;
