@@ -89,11 +89,11 @@ public sealed partial class GameplayGround : Behaviour
         piece.SetPos(Axis.Instance!.CenterPos(piece.CurrentSize), false);
     }
 
-    /// <summary>Shows the piece at its saved cell; a piece a repair moved also has its place on the screen written again.</summary>
+    /// <summary>Shows the piece at its saved cell.</summary>
     public void SetStartPos(int missionOrder)
     {
         var piece = listCurrentObjs[missionOrder]!;
-        piece.SetPos(piece.ItemData.Pos, piece.ItemData.TakePlaceChanged());
+        piece.SetPos(piece.ItemData.Pos, false);
     }
 
     public bool CheckExist(int missionOrder) => listCurrentObjs[missionOrder] != null;

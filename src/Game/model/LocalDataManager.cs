@@ -14,6 +14,13 @@ public sealed class LocalDataManager
 
     private static LocalDataManager? instance;
 
+    /// <summary>
+    /// Where a grid cell is drawn in the room (a piece's anchored position), set by the room's
+    /// layout; a piece a repair moves gets its saved screen place from it, so the house menu's
+    /// miniature shows it where it stands.
+    /// </summary>
+    public static Func<Vector3Int, System.Numerics.Vector2>? CellToAnchor;
+
     static LocalDataManager()
     {
         Engine.Resetting += () => instance = null;

@@ -111,7 +111,7 @@ internal static class RecordRepair
         {
             var from = p.Item.Pos;
             var to = p.Kind == Kind.Lying ? LyingSnap(from) : NearestFree(p, Clamp(p, from), taken, cells);
-            p.Item.MoveTo(to);
+            p.Item.MoveTo(to, Vanto.Common.LocalDataManager.CellToAnchor?.Invoke(to));
             if (p.Kind != Kind.Lying && Inside(p, to, cells)) foreach (var c in cells) taken.Add((p.Plane, c));
             repairs.Add($"'{room.RoomName}' mission {p.Mission}: piece moved from {from} into the grid at {to}");
         }

@@ -24,9 +24,6 @@ public sealed class RoomData
         private Vector2 anchorPos;
         // Keys of a newer build, written back unchanged after the known ones.
         [JsonExtensionData] private Dictionary<string, JsonElement>? unknownMembers = null;
-        // Set when a repair moved the piece to another cell: its saved place on the screen no
-        // longer matches and is written again when the room next puts the piece down.
-        [NonSerialized] private bool placeChanged;
 
         [JsonConstructor]
         private ItemData() { }
@@ -51,19 +48,11 @@ public sealed class RoomData
         public Vector2 AnchorPos { get => anchorPos; set => anchorPos = value; }
         internal IReadOnlyDictionary<string, JsonElement>? UnknownMembers => unknownMembers;
 
-        /// <summary>A repair moved the piece to <paramref name="cell"/>.</summary>
-        internal void MoveTo(Vector3Int cell)
+        /// <summary>A repair moved the piece to <paramref name="cell"/>, drawn at <paramref name="anchor"/> when the room's layout is known.</summary>
+        internal void MoveTo(Vector3Int cell, Vector2? anchor)
         {
             pos = cell;
-            placeChanged = true;
-        }
-
-        /// <summary>True once after a repair moved the piece, so its place on the screen is written again.</summary>
-        public bool TakePlaceChanged()
-        {
-            bool changed = placeChanged;
-            placeChanged = false;
-            return changed;
+            if (anchor is { } a) anchorPos = a;
         }
 
         /// <summary>Back to an undone mission; the mission index and category stay.</summary>

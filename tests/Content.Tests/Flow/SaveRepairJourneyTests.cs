@@ -112,7 +112,8 @@ public class SaveRepairJourneyTests
     public void Pieces_outside_the_grid_come_in_at_the_nearest_free_cells_and_keep_their_side()
     {
         var folder = Directory.CreateTempSubdirectory("save-repair-").FullName;
-        File.WriteAllBytes(Path.Combine(folder, CatalogueAssets.SaveFileName + ".vanto"), Encode(Record(RoomJson(Room,
+        var save = Path.Combine(folder, CatalogueAssets.SaveFileName + ".vanto");
+        File.WriteAllBytes(save, Encode(Record(RoomJson(Room,
             List((2, 1, (-5, 0, -3), false), (4, 0, (0, 0, 0), false), (6, 1, (999, 7, 999), false), (3, 1, (50, 50, 50), true), (5, 1, (-4, 3, 40), false))))));
         try
         {
@@ -127,9 +128,14 @@ public class SaveRepairJourneyTests
             Assert.True(items[3].IsFlip);
             Assert.Equal(new Vector3Int(0, 0, 15), items[5].Pos);         // the rug within its own snap's bounds
             Assert.Equal(game.Axis.CalculatePos(items[6].Pos), game.Piece(6)!.transform.position);
-            // The house menu's miniature places pieces by their saved place on the screen, written again for the moved ones.
+            // The house menu's miniature places pieces by their saved place on the screen: the
+            // repaired file, saved before the room put them down, has it where they now stand.
+            var saved = JsonTool.DeserializeObject<UserData>(NrbfSaveFormat.ReadSingleString(File.ReadAllBytes(save), "Vanto.Common.LocalData", "data"))!;
             foreach (int moved in new[] { 2, 3, 5, 6 })
-                Assert.Equal(game.Piece(moved)!.rectTrans.anchoredPosition, items[moved].AnchorPos);
+            {
+                var standing = game.Piece(moved)!.rectTrans.anchoredPosition;
+                Assert.True(System.Numerics.Vector2.Distance(standing, saved.Rooms[0].ListItems[moved].AnchorPos) < 0.01f, $"mission {moved} saved at {saved.Rooms[0].ListItems[moved].AnchorPos}, stands at {standing}");
+            }
         }
         finally { Directory.Delete(folder, true); }
     }
