@@ -66,7 +66,16 @@ public abstract class ObjectBase : Behaviour
         this.itemData = itemData;
         UpdateStatsAndImage(true);
         if (interactable) SetupCallback();
+        else TakeNoTouches();
         outlineImage.gameObject.SetActive(false);
+    }
+
+    // A piece shown as a picture (a house-menu miniature) lets every touch through to what is
+    // under it, so a press anywhere on the miniature reaches its room button.
+    private void TakeNoTouches()
+    {
+        foreach (var graphic in GetComponentsInChildren<Graphic>(includeInactive: true)) graphic.raycastTarget = false;
+        foreach (var area in TouchAreas()) area.enabled = false;
     }
 
     /// <summary>Draws the record's model and colour; with <paramref name="isUpdateStats"/> the model is looked up again first.</summary>

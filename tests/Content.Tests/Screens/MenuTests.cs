@@ -137,6 +137,46 @@ public class MenuTests
         Assert.Equal("tobble bedroom", f.Game.CurrentRoom);
     }
 
+    // The whole card is the room's button: its frame, its badge and every piece of its miniature.
+    [Fact]
+    public void A_press_anywhere_on_a_played_rooms_card_enters_that_room()
+    {
+        using var f = new ScreenFixture();
+        f.FurnishAll("tobble living room");
+        f.FurnishAll("tobble bedroom");
+        f.Game.MenuState = GameManager.MENUSTATE.Done;
+        f.Go(MenuScene.Name);
+        Assert.True(f.Host.RunUntil(() => !CanvasUI.Instance!.blockInput.activeSelf, 5f));
+        var corners = new System.Numerics.Vector3[4];
+        var missed = new List<string>();
+        int presses = 0;
+        for (int r = 0; r < 2; r++)
+        {
+            var card = Menu.showRoom[r];
+            Assert.NotEmpty(card.Pieces);
+            ((Platform.UI.RectTransform)card.transform).GetWorldCorners(corners);
+            var min = Platform.UI.RectTransformUtility.WorldToScreen(corners[0]);
+            var max = Platform.UI.RectTransformUtility.WorldToScreen(corners[2]);
+            const int columns = 13, rows = 8;
+            for (int i = 0; i < columns; i++)
+            for (int j = 0; j < rows; j++)
+            {
+                var at = new System.Numerics.Vector2(
+                    min.X + 2 + (max.X - min.X - 4) * i / (columns - 1),
+                    min.Y + 2 + (max.Y - min.Y - 4) * j / (rows - 1));
+                f.Game.RoomTypeOrder = 1 - r;
+                f.Host.Click(at);
+                presses++;
+                if (f.Game.RoomTypeOrder != r || !CanvasUI.Instance!.blockInput.activeSelf) missed.Add($"room {r} at {at}");
+                // Back to the menu as it was: no room is entered and nothing blocks the next press.
+                Platform.Tweening.Tweens.KillAll();
+                CanvasUI.Instance!.BlockInput(false);
+            }
+        }
+        Assert.True(missed.Count == 0, $"{missed.Count} of {presses} presses entered no room: {string.Join("; ", missed.Take(8))}");
+        Assert.Equal(MenuScene.Name, f.Scene);
+    }
+
     [Fact]
     public void Choosing_the_current_avatar_does_nothing_and_another_one_visits_that_house()
     {
