@@ -148,6 +148,41 @@ public class GameplayBoardsTests
         Assert.NotNull(CelebratePanel.Instance!.Tb);
     }
 
+    // Every piece placed, then the app left before (or after) the done button: the room opens on
+    // its done board, so the child can celebrate again or tap a piece to change it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_room_whose_every_mission_is_done_opens_on_its_done_board_after_a_relaunch(bool celebratedFirst)
+    {
+        using var game = new FlowGame(With(Sofa, Lamp));
+        game.Settle();
+        game.PressMission(0);
+        game.Confirm();
+        game.PressMission(1);
+        game.Confirm();
+        if (celebratedFirst) game.Press(game.Done.DoneBtn);
+        game.Restart();
+        game.Settle();
+
+        Assert.True(IsShown(game.Done));
+        Assert.True(IsHidden(game.Missions) && IsHidden(game.Tools) && IsHidden(game.List));
+        game.Host.Run(5.5f);
+        Assert.True(game.PointerShown);
+        Assert.True(Vector3.Distance(game.Done.DoneBtn.transform.position, game.PointerPosition) < 1e-3f);
+
+        // A tap on a piece opens its boards as before; confirming it brings the done board back.
+        game.Tap(game.Piece(1)!);
+        game.Settle();
+        Assert.True(IsShown(game.Tools) && IsHidden(game.Done));
+        game.Confirm();
+        Assert.True(IsShown(game.Done));
+        game.Press(game.Done.DoneBtn);
+        Assert.True(game.Blocker.activeSelf);
+        Assert.NotNull(CelebratePanel.Instance!.Tb);
+        Assert.Empty(game.Errors);
+    }
+
     [Fact]
     public void Cancel_on_a_confirmed_piece_deletes_it_and_enables_its_button_again()
     {
