@@ -64,6 +64,8 @@ public sealed class GameplayUICanvas : Behaviour
 
     public void Callback_OnClickHomeBtn()
     {
+        // The chosen piece is left where it is drawn.
+        GameplayGround.Instance?.UntargetObj();
         GameManager.Instance.MenuState = GameManager.MENUSTATE.Done;
         LoadSceneManager.LoadScene(MenuManager.SceneName, null);
     }

@@ -169,6 +169,63 @@ public class GameplayFlowTests
         Assert.Equal(4, game.Occupied(Axis.FlatMode.XZ).Count);
     }
 
+    // A done piece shown at the centre by its mission button, then left without a confirm: it
+    // stays where it is drawn, and its record and cells go with it, now and after a restart.
+    [Theory]
+    [InlineData("another piece")]
+    [InlineData("home")]
+    [InlineData("quit")]
+    public void A_done_piece_left_at_the_centre_is_kept_where_it_is_drawn_however_its_choosing_ends(string ending)
+    {
+        using var game = new FlowGame(With(Styled, Lamp, Sofa));
+        game.Settle();
+        game.PressMission(0);
+        game.PressTile(1);
+        var styled = game.Piece<Object_MoveAndColli>(0);
+        game.DragPivotTo(styled, game.FloorPoint(3, 15));
+        game.Confirm();
+        game.PressMission(1);
+        var lamp = game.Piece<Object_MoveAndColli>(1);
+        game.DragPivotTo(lamp, game.FloorPoint(16, 4));
+        game.Confirm();
+
+        game.PressMission(0);
+        var centre = game.Axis.CenterPos(SofaSize);
+        Near(game.Axis.CalculatePos(centre), styled.transform.position);
+        switch (ending)
+        {
+            case "another piece":
+                game.Tap(lamp);
+                game.Settle();
+                game.Confirm();
+                break;
+            case "home":
+                game.Press(GameplayUICanvas.Instance!.homeBtn!);
+                break;
+        }
+        if (ending != "quit")
+        {
+            Assert.Equal(centre, styled.ItemData.Pos);
+            Near(game.Axis.CalculatePos(centre), styled.transform.position);
+            Assert.Contains(new Vector3Int(centre.x, centre.z, 0), game.Occupied(Axis.FlatMode.XZ));
+            Assert.DoesNotContain(new Vector3Int(3, 15, 0), game.Occupied(Axis.FlatMode.XZ));
+        }
+        if (ending == "another piece")
+        {
+            // A new piece confirmed at the centre finds it taken.
+            game.PressMission(2);
+            game.Confirm();
+            Assert.NotEqual(centre, game.Piece(2)!.ItemData.Pos);
+        }
+
+        game.Restart();
+        game.Settle();
+        var again = game.Piece<Object_MoveAndColli>(0);
+        Assert.Equal(centre, again.ItemData.Pos);
+        Near(game.Axis.CalculatePos(centre), again.transform.position);
+        Assert.Empty(game.Errors);
+    }
+
     [Fact]
     public void No_new_item_dialog_is_promised_for_a_hanging_piece_or_while_the_dialog_does_not_exist()
     {
