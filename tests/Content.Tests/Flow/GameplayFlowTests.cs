@@ -226,6 +226,39 @@ public class GameplayFlowTests
         Assert.Empty(game.Errors);
     }
 
+    // Snapped against the corner, a left-wall picture sits on the line between the walls; with a
+    // back-wall picture beside it, its confirm must still look for a place on the left wall.
+    [Fact]
+    public void A_left_wall_picture_snapped_against_the_corner_stays_there_on_confirm()
+    {
+        using var game = new FlowGame(With(Picture, Picture, Lamp));
+        game.Settle();
+        game.PressMission(0);
+        var back = game.Piece<Object_HangOnWall>(0);
+        game.DragPivotTo(back, game.BackWallPoint(1, 5));
+        game.Confirm();
+        Assert.Equal((new Vector3Int(1, 5, 0), true), (back.ItemData.Pos, back.ItemData.IsFlip));
+
+        game.PressMission(1);
+        var left = game.Piece<Object_HangOnWall>(1);
+        game.DragPivotTo(left, game.LeftWallPoint(0.3f, 5));
+        var corner = new Vector3Int(0, 5, 0);
+        Assert.Equal((corner, false), (left.ItemData.Pos, left.ItemData.IsFlip));
+        game.Confirm();
+
+        Assert.Equal(corner, left.ItemData.Pos);
+        Near(game.Axis.CalculatePos(corner), left.transform.position);
+        Assert.Equal(new[] { (0, 5), (0, 6), (1, 5), (1, 6) }.Select(c => new Vector3Int(c.Item1, c.Item2, 0)).ToHashSet(),
+            game.Occupied(Axis.FlatMode.ZY).ToHashSet());
+        Assert.Equal(4, game.Occupied(Axis.FlatMode.XY).Count);
+
+        // Chosen again and confirmed, it stays too.
+        game.Tap(left);
+        game.Settle();
+        game.Confirm();
+        Assert.Equal(corner, left.ItemData.Pos);
+    }
+
     [Fact]
     public void No_new_item_dialog_is_promised_for_a_hanging_piece_or_while_the_dialog_does_not_exist()
     {
