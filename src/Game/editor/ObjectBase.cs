@@ -144,6 +144,17 @@ public abstract class ObjectBase : Behaviour
         }
     }
 
+    // The recorded place when a drag began: the cell and, for a hanging piece, the wall.
+    private (Vector3Int pos, bool flip) placeAtDragStart;
+
+    protected void RememberPlace() => placeAtDragStart = (itemData.Pos, itemData.IsFlip);
+
+    /// <summary>A done piece dropped somewhere new is saved at once, so no crash loses the move.</summary>
+    protected void SaveIfMoved()
+    {
+        if (itemData.IsExisted && (itemData.Pos, itemData.IsFlip) != placeAtDragStart) LocalDataManager.Instance.SaveLocalData();
+    }
+
     /// <summary>Remembers where the finger holds the piece.</summary>
     protected void Grip(PointerEventData eventData)
     {

@@ -308,6 +308,50 @@ public class GameplayFlowTests
         Assert.False(SavedMission(0).IsExisted);
     }
 
+    // A crash right after rearranging loses nothing: the drop of a done piece is saved when its place changed.
+    [Theory]
+    [InlineData(Sofa)]
+    [InlineData(Picture)]
+    [InlineData(Rug)]
+    public void A_done_piece_moved_by_a_drag_is_saved_at_the_drop(int category)
+    {
+        using var game = new FlowGame(With(category, Lamp));
+        game.Settle();
+        game.PressMission(0);
+        game.Confirm();
+        var piece = game.Piece(0)!;
+        var first = (piece.ItemData.Pos, piece.ItemData.IsFlip);
+        int saves = game.Saves;
+        game.Tap(piece);
+        game.Settle();
+        Assert.Equal(saves, game.Saves);
+
+        game.DragPivotTo(piece, piece is Object_HangOnWall ? game.BackWallPoint(13, 4) : game.FloorPoint(4, 13));
+        var moved = (piece.ItemData.Pos, piece.ItemData.IsFlip);
+        Assert.NotEqual(first, moved);
+        Assert.Equal(saves + 1, game.Saves);
+        game.Crash();
+        game.Settle();
+        Assert.Equal(moved, (game.Piece(0)!.ItemData.Pos, game.Piece(0)!.ItemData.IsFlip));
+    }
+
+    [Fact]
+    public void Starting_over_is_saved_at_once()
+    {
+        using var game = new FlowGame(With(Sofa, Lamp));
+        game.Settle();
+        game.PressMission(0);
+        game.Confirm();
+        var dialog = GameplayUICanvas.Instance!.warningDialog!;
+        game.Press(GameplayUICanvas.Instance!.refreshBtn!);
+        game.Host.Run(0.6f);
+        game.Press(dialog.okBtn);
+        game.Crash();
+        game.Settle();
+        Assert.False(game.Room.ListItems[0].IsExisted);
+        Assert.Null(game.Piece(0));
+    }
+
     private static RoomData.ItemData SavedMission(int i) =>
         JsonTool.DeserializeObject<UserData>(BinaryDataManager<LocalData>.LoadData().data[0])!.Rooms[0].ListItems[i];
 }
