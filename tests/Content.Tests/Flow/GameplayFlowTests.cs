@@ -93,25 +93,38 @@ public class GameplayFlowTests
         Assert.Equal((first.Canvas.sortingOrder, second.Canvas.sortingOrder), (first.ItemData.OrderInLayer, second.ItemData.OrderInLayer));
     }
 
-    // The button of a confirmed mission stays enabled for the wall covering (category 0) and for
-    // any model of style 1; every other confirmed mission's button is greyed out.
+    // A confirmed mission's button stays enabled for the first two missions, the wall covering
+    // (category 0) and any model of style 1, and is greyed otherwise: the same after the confirm
+    // and in the next visit.
     [Theory]
-    [InlineData(Styled, 1, true)]
-    [InlineData(Styled, 2, false)]
-    [InlineData(Styled, 0, false)]
-    [InlineData(WallCovering, 0, true)]
-    [InlineData(FloorCovering, 0, false)]
-    public void A_confirm_keeps_or_greys_the_mission_button_by_category_and_style(int category, int tile, bool enabled)
+    [InlineData(2, Styled, 1, true)]
+    [InlineData(2, Styled, 2, false)]
+    [InlineData(2, Styled, 0, false)]
+    [InlineData(2, WallCovering, 0, true)]
+    [InlineData(2, FloorCovering, 0, false)]
+    [InlineData(0, FloorCovering, 0, true)]
+    [InlineData(1, Styled, 2, true)]
+    public void A_done_missions_button_is_kept_or_greyed_by_one_rule_in_every_visit(int mission, int category, int tile, bool enabled)
     {
-        using var game = new FlowGame(With(category, Lamp));
+        var missions = Enumerable.Repeat(Lamp, 3).ToArray();
+        missions[mission] = category;
+        using var game = new FlowGame(With(missions));
         game.Settle();
-        game.PressMission(0);
+        game.PressMission(mission);
         game.PressTile(tile);
         game.Confirm();
+        AssertButton();
 
-        Assert.Equal(enabled, game.MissionCustomButton(0).Interactable);
-        Assert.Equal(enabled ? 1f : 0.5f, game.MissionAlpha(0));
-        Assert.Equal(enabled ? 1f : 0.5f, game.MissionIconAlpha(0));
+        game.Restart();
+        game.Settle();
+        AssertButton();
+
+        void AssertButton()
+        {
+            Assert.Equal(enabled, game.MissionCustomButton(mission).Interactable);
+            Assert.Equal(enabled ? 1f : 0.5f, game.MissionAlpha(mission));
+            Assert.Equal(enabled ? 1f : 0.5f, game.MissionIconAlpha(mission));
+        }
     }
 
     [Fact]
