@@ -197,7 +197,6 @@ public class MenuTests
         Assert.True(dialog.dialog.transform.localScale.X > 0.9f);
         Assert.False(ui.blockInput.activeSelf);
         Assert.Equal(0, f.Game.CharacterOrder);
-        Assert.Equal(GameManager.MENUSTATE.Done, f.Game.MenuState);
 
         f.Host.Click(dialog.avaBtns[3].gameObject);
         Assert.True(ui.blockInput.activeSelf);
@@ -242,6 +241,37 @@ public class MenuTests
         Assert.True(f.Host.RunUntil(() => !CanvasUI.Instance!.blockInput.activeSelf, 5f));
         f.Host.Click(CanvasUI.Instance!.homeBtn.gameObject);
         Assert.True(f.Host.RunUntil(() => f.Scene == "HomeScreen", 5f));
-        Assert.Equal(GameManager.MENUSTATE.Done, f.Game.MenuState);
+        // The return was played; the next entry is an arrival.
+        Assert.Equal(GameManager.MENUSTATE.Visit, f.Game.MenuState);
+    }
+
+    // Room, house (the return), title, house again: the main character arrives, as from the title at any time.
+    [Fact]
+    public void Coming_from_the_title_after_a_room_plays_the_arrival_not_the_return()
+    {
+        using var f = new ScreenFixture();
+        f.Go("HomeScreen");
+        f.Go(MenuScene.Name);
+        f.Go("Gameplay");
+        f.Host.Run(1f);
+        f.Host.Click(GameplayUICanvas.Instance!.homeBtn!.gameObject);
+        Assert.True(f.Host.RunUntil(() => f.Scene == MenuScene.Name && MenuManager.Instance != null, 5f));
+        Assert.True(f.Host.RunUntil(() => Menu.blingPar!.isPlaying, 5f));
+        Assert.True(f.Host.RunUntil(() => !CanvasUI.Instance!.blockInput.activeSelf, 5f));
+        f.Host.Click(CanvasUI.Instance!.homeBtn.gameObject);
+        Assert.True(f.Host.RunUntil(() => f.Scene == "HomeScreen", 5f));
+        f.Host.Run(2f);
+        f.Host.Click(f.Host.Get<HomeManager>("Home").playBtn.gameObject);
+        Assert.True(f.Host.RunUntil(() => f.Scene == MenuScene.Name && MenuManager.Instance != null, 5f));
+        bool ready = false;
+        LoadSceneManager.OnSceneReady += s => ready |= s == MenuScene.Name;
+        Assert.True(f.Host.RunUntil(() => ready, 5f));
+
+        ScreenFixture.Near(Menu.room_hidePos.position, Menu.roomTrans.position);
+        Assert.False(Menu.blingPar!.isPlaying);
+        Assert.False(CanvasUI.Instance!.blockInput.activeSelf);
+        Assert.True(f.Host.RunUntil(() => CanvasUI.Instance!.friendBtn.gameObject.activeSelf, 10f));
+        ScreenFixture.Near(Menu.tb_centerPos.position, Menu.tbAnimManager.transform.position);
+        Assert.Empty(f.Errors);
     }
 }
