@@ -272,6 +272,51 @@ public class GameplayFlowTests
         Assert.Equal(corner, left.ItemData.Pos);
     }
 
+    // Full screen or a new window size while a piece is chosen: on confirm it stays where the
+    // child sees it. Some sizes give the room's canvas a scale a hair off, so that a piece on the
+    // corner line lands a hair to one side of it.
+    [Theory]
+    [InlineData(981, 552)]
+    [InlineData(1962, 1104)]
+    [InlineData(1280, 720)]
+    public void A_piece_chosen_while_the_window_changes_size_stays_where_it_is_on_confirm(int width, int height)
+    {
+        using var game = new FlowGame(With(Picture, Picture, Sofa));
+        game.Settle();
+        var pieces = new (ObjectBase piece, Vector3 world)[3];
+        // A left-wall picture against the corner, then a back-wall one against it on the other wall.
+        for (int i = 0; i < 3; i++)
+        {
+            game.PressMission(i);
+            var piece = game.Piece(i)!;
+            var target = i switch { 0 => game.LeftWallPoint(0.3f, 5), 1 => game.BackWallPoint(0.3f, 5), _ => game.FloorPoint(6, 8) };
+            game.DragPivotTo(piece, target);
+            var place = (piece.ItemData.Pos, piece.ItemData.IsFlip);
+            game.Host.Engine.SetScreenSize(width, height);
+            game.Host.Step();
+            game.Confirm();
+            Assert.Equal(place, (piece.ItemData.Pos, piece.ItemData.IsFlip));
+            game.Host.Engine.SetScreenSize(1920, 1080);
+            game.Host.Step();
+            pieces[i] = (piece, piece.transform.position);
+        }
+        Assert.Equal((new Vector3Int(0, 5, 0), false), (pieces[0].piece.ItemData.Pos, pieces[0].piece.ItemData.IsFlip));
+        Assert.Equal((new Vector3Int(0, 5, 0), true), (pieces[1].piece.ItemData.Pos, pieces[1].piece.ItemData.IsFlip));
+
+        // Chosen again by a tap, with the size changed back and forth, confirmed: nothing moves.
+        foreach (var (piece, world) in pieces)
+        {
+            game.Tap(piece);
+            game.Settle();
+            game.Host.Engine.SetScreenSize(width, height);
+            game.Host.Step();
+            game.Confirm();
+            game.Host.Engine.SetScreenSize(1920, 1080);
+            game.Host.Step();
+            Near(world, piece.transform.position);
+        }
+    }
+
     [Fact]
     public void No_new_item_dialog_is_promised_for_a_hanging_piece_or_while_the_dialog_does_not_exist()
     {
