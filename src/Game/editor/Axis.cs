@@ -61,7 +61,10 @@ public sealed partial class Axis : Behaviour
     /// <summary>Takes the step vectors from the markers' world positions and empties the three planes.</summary>
     internal void Setup(Vector3 oWorld, Vector3 xWorld, Vector3 yWorld, Vector3 zWorld)
     {
-        TakeSteps(oWorld, xWorld, yWorld, zWorld);
+        oPos = oWorld;
+        oX = new Vector3((xWorld.X - oWorld.X) / LengthX, (xWorld.Y - oWorld.Y) / LengthX, 0);
+        oY = new Vector3((yWorld.X - oWorld.X) / LengthY, (yWorld.Y - oWorld.Y) / LengthY, 0);
+        oZ = new Vector3((zWorld.X - oWorld.X) / LengthZ, (zWorld.Y - oWorld.Y) / LengthZ, 0);
         flats = new[]
         {
             new FlatSlotCoords(FlatMode.XZ, LengthX, LengthZ),
@@ -72,29 +75,9 @@ public sealed partial class Axis : Behaviour
 
     public FlatSlotCoords Flat(FlatMode mode) => flats[(int)mode];
 
-    private void TakeSteps(Vector3 oWorld, Vector3 xWorld, Vector3 yWorld, Vector3 zWorld)
-    {
-        oPos = oWorld;
-        oX = new Vector3((xWorld.X - oWorld.X) / LengthX, (xWorld.Y - oWorld.Y) / LengthX, 0);
-        oY = new Vector3((yWorld.X - oWorld.X) / LengthY, (yWorld.Y - oWorld.Y) / LengthY, 0);
-        oZ = new Vector3((zWorld.X - oWorld.X) / LengthZ, (zWorld.Y - oWorld.Y) / LengthZ, 0);
-    }
-
-    // The room's canvas is laid out again for every window size, and some sizes give it a scale a
-    // hair off the last one: the grid goes on measuring from where the markers are drawn now, so
-    // the pieces and the grid never drift apart.
-    private void FollowMarkers()
-    {
-        if (o == null || x == null || y == null || z == null || flats.Length == 0) return;
-        var now = o.position;
-        if (now == oPos) return;
-        TakeSteps(now, x.position, y.position, z.position);
-    }
-
     /// <summary>World position of a cell; the depth is always that of the origin.</summary>
     public Vector3 CalculatePos(Vector3Int pos)
     {
-        FollowMarkers();
         var p = oPos + pos.x * oX + pos.y * oY + pos.z * oZ;
         return new Vector3(p.X, p.Y, oPos.Z);
     }
@@ -105,7 +88,6 @@ public sealed partial class Axis : Behaviour
     /// </summary>
     public Vector3 WorldToFlatCoord(Vector3 world, FlatMode mode)
     {
-        FollowMarkers();
         var (u, v) = mode switch
         {
             FlatMode.XZ => (oX, oZ),
@@ -173,9 +155,5 @@ public sealed partial class Axis : Behaviour
     /// <summary>The wall a hanging piece is over: the back wall from the origin's vertical rightwards.</summary>
     public FlatMode CheckModeHangObj(Object_HangOnWall obj) => CheckModeAt(obj.transform.position);
 
-    internal FlatMode CheckModeAt(Vector3 world)
-    {
-        FollowMarkers();
-        return world.X >= oPos.X ? FlatMode.XY : FlatMode.ZY;
-    }
+    internal FlatMode CheckModeAt(Vector3 world) => world.X >= oPos.X ? FlatMode.XY : FlatMode.ZY;
 }
