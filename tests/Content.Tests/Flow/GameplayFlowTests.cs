@@ -154,16 +154,23 @@ public class GameplayFlowTests
         Assert.Empty(game.Occupied(Axis.FlatMode.XZ));
     }
 
+    // Mission 0 as a style-1 model, whose button stays selectable once done, confirmed on a floor cell.
+    private static Object_MoveAndColli ConfirmStyledAt(FlowGame game, float x, float z)
+    {
+        game.PressMission(0);
+        game.PressTile(1);
+        var piece = game.Piece<Object_MoveAndColli>(0);
+        game.DragPivotTo(piece, game.FloorPoint(x, z));
+        game.Confirm();
+        return piece;
+    }
+
     [Fact]
     public void A_done_piece_brought_to_the_centre_by_its_button_is_saved_where_it_is_confirmed_and_one_left_in_place_stays()
     {
         using var game = new FlowGame(With(Styled, Lamp));
         game.Settle();
-        game.PressMission(0);
-        game.PressTile(1);
-        var piece = game.Piece<Object_MoveAndColli>(0);
-        game.DragPivotTo(piece, game.FloorPoint(3, 15));
-        game.Confirm();
+        var piece = ConfirmStyledAt(game, 3, 15);
         Assert.True(game.MissionCustomButton(0).Interactable);
 
         game.PressMission(0);
@@ -192,11 +199,7 @@ public class GameplayFlowTests
     {
         using var game = new FlowGame(With(Styled, Lamp, Sofa));
         game.Settle();
-        game.PressMission(0);
-        game.PressTile(1);
-        var styled = game.Piece<Object_MoveAndColli>(0);
-        game.DragPivotTo(styled, game.FloorPoint(3, 15));
-        game.Confirm();
+        var styled = ConfirmStyledAt(game, 3, 15);
         game.PressMission(1);
         var lamp = game.Piece<Object_MoveAndColli>(1);
         game.DragPivotTo(lamp, game.FloorPoint(16, 4));
