@@ -21,7 +21,9 @@ public sealed class QuibAdsManagerTests : IDisposable
     [Fact]
     public void A_first_run_has_no_ad_until_one_arrives_whole_which_becomes_the_next_runs_default()
     {
-        FirebaseMessaging.TokenDelay = TimeSpan.FromMilliseconds(300);
+        // The messaging token comes only when the test lets it.
+        var answer = new TaskCompletionSource();
+        FirebaseMessaging.TokenHeldUntil = answer.Task;
         var q = g.Manager;
         Assert.Equal(new[]
         {
@@ -33,6 +35,7 @@ public sealed class QuibAdsManagerTests : IDisposable
         g.Host.StepFrames(5);
         Assert.Empty(g.Server.Requests);
 
+        answer.SetResult();
         Assert.True(g.StepUntil(() => q.HasAdsFromServer));
         Assert.True(q.HasAds && q.IsInforAdsAble);
         Assert.Equal(5, q.AdsStats!.ad_count);
