@@ -30,6 +30,21 @@ public class MenuTests
         Assert.Empty(f.Errors);
     }
 
+    [Fact]
+    public void Every_visit_of_the_house_reports_start_menu_and_the_first_takes_part_in_the_interval_test()
+    {
+        using var f = new ScreenFixture();
+        int StartMenus() => Platform.Firebase.FirebaseAnalytics.LoggedEvents.Count(e => e.Name == "start_menu");
+        f.Go(MenuScene.Name);
+        Assert.Equal(1, StartMenus());
+        Assert.False(LocalDataManager.Instance.UserData.IsActivedABMenuID);
+        f.Host.Run(Remote.StartDelay + 0.2f);
+        Assert.True(LocalDataManager.Instance.UserData.IsActivedABMenuID);
+
+        f.Go(MenuScene.Name);
+        Assert.Equal(2, StartMenus());
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
