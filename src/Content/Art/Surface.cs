@@ -23,28 +23,11 @@ public static class Surface
         return ToTexture(name, bitmap);
     }
 
-    /// <summary>
-    /// On this thread, pictures come out packed (<see cref="Texture.Packed"/>): the catalogue's
-    /// hundreds of pictures then take no unpacked buffer each, only one reused per thread.
-    /// </summary>
-    [ThreadStatic] public static bool PackOutput;
-
-    [ThreadStatic] private static byte[]? scratch;
-
     public static Texture ToTexture(string name, SKBitmap bitmap)
     {
         int w = bitmap.Width, h = bitmap.Height;
+        var bytes = GC.AllocateUninitializedArray<byte>(w * h * 4);
         if (bitmap.RowBytes != w * 4) throw new InvalidOperationException($"Unexpected row layout for {name}.");
-        int size = w * h * 4;
-        if (PackOutput)
-        {
-            if (scratch == null || scratch.Length < size) scratch = GC.AllocateUninitializedArray<byte>(Math.Max(size, (scratch?.Length ?? 0) * 2));
-            var span = scratch.AsSpan(0, size);
-            Marshal.Copy(bitmap.GetPixels(), scratch, 0, size);
-            Unpremultiply(span);
-            return Texture.Packed(name, w, h, span);
-        }
-        var bytes = GC.AllocateUninitializedArray<byte>(size);
         Marshal.Copy(bitmap.GetPixels(), bytes, 0, bytes.Length);
         Unpremultiply(bytes);
         return new Texture(name, w, h, bytes);

@@ -177,10 +177,8 @@ public sealed class CatalogueArt
         // reported and stood in for, so the game still opens.
         Parallel.ForEach(Partitioner.Create(ordered, loadBalance: true), new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, job =>
         {
-            Surface.PackOutput = true;
             try { job.run(); }
             catch (Exception e) { Log.Error($"Art: could not draw {job.name}: {e.Message}"); }
-            finally { Surface.PackOutput = false; }
         });
         foreach (var (ci, mi, shape) in frames)
             if (!categories[ci].IsCovering) pieces[ci][mi] = pieces[ci][mi] with { BodyPos = shape.Value.frame.BodyPos, Size = shape.Value.size };

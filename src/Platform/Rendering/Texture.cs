@@ -47,23 +47,6 @@ public sealed class Texture
         if (pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.");
     }
 
-    private Texture(string name, int width, int height, byte[] packedPixels, bool _)
-    {
-        Name = name; Width = width; Height = height;
-        packed = packedPixels;
-    }
-
-    /// <summary>
-    /// A picture kept packed from the start (see <see cref="Pack"/>), deflated straight from
-    /// <paramref name="rgba"/>, so its unpacked pixels never take a buffer of their own.
-    /// </summary>
-    public static Texture Packed(string name, int width, int height, ReadOnlySpan<byte> rgba)
-    {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
-        if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.");
-        return new Texture(name, width, height, Deflate(rgba), true);
-    }
-
     /// <summary>Marks the pixels as changed, so the next draw uploads them again.</summary>
     public void Apply()
     {
@@ -92,13 +75,9 @@ public sealed class Texture
         lock (gate) if (packed != null) pixels = null;
     }
 
-    [ThreadStatic] private static MemoryStream? deflateBuffer;
-
-    private static byte[] Deflate(ReadOnlySpan<byte> data)
+    private static byte[] Deflate(byte[] data)
     {
-        // One growing buffer per thread: only the packed result is a new array.
-        var buffer = deflateBuffer ??= new MemoryStream();
-        buffer.SetLength(0);
+        using var buffer = new MemoryStream(data.Length / 8);
         using (var z = new System.IO.Compression.ZLibStream(buffer, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
             z.Write(data);
         return buffer.ToArray();
