@@ -209,6 +209,25 @@ public class WindowSmokeTests
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
     }
 
+    [SkippableFact]
+    public void AMinimisedWindowStillEndsOnATerminationSignal()
+    {
+        Skip.If(x.Display == null, x.Unavailable);
+        var dir = WorkDir();
+        using var run = new DesktopRun(x.Display, dir, "--selftest", "--data", "data");
+        Assert.True(run.WaitForFirstFrame(TimeSpan.FromSeconds(60)), $"no frame was drawn\n{run.Describe()}");
+        using var focus = new XFocus(x.Display!);
+        var window = focus.Focused;
+        Skip.If(window <= 1, "The window did not get the keyboard focus on this X server, so it cannot be found.");
+
+        focus.Iconify(window);
+        Assert.True(WaitFor(run, () => run.Stdout.Contains("selftest: paused")), $"no pause when minimised\n{run.Describe()}");
+        // raylib would wait for a window event here; the signal must end the run all the same.
+        Signals.Terminate(run.Id);
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Contains("quit notifications done", run.Stdout);
+    }
+
     /// <summary>Waits until the condition holds, for 30 s at most, and no longer than the program runs.</summary>
     private static bool WaitFor(DesktopRun run, Func<bool> condition)
     {
