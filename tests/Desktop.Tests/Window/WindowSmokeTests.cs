@@ -193,13 +193,9 @@ public class WindowSmokeTests
     [SkippableFact]
     public void LosingFocusPausesTheGameAndGettingItBackResumes()
     {
-        Skip.If(x.Display == null, x.Unavailable);
-        var dir = WorkDir();
-        using var run = new DesktopRun(x.Display, dir, "--selftest", "--data", "data");
-        Assert.True(run.WaitForFirstFrame(TimeSpan.FromSeconds(60)), $"no frame was drawn\n{run.Describe()}");
-        using var focus = new XFocus(x.Display!);
-        var window = focus.Focused;
-        Skip.If(window <= 1, "The window did not get the keyboard focus on this X server, so focus changes cannot be made.");
+        var (run, focus, window) = FocusedSelfTest("so focus changes cannot be made");
+        using var _ = run;
+        using var __ = focus;
 
         focus.FocusNothing();
         Assert.True(WaitFor(run, () => run.Stdout.Contains("selftest: paused")), $"no pause on focus loss\n{run.Describe()}");
@@ -212,13 +208,9 @@ public class WindowSmokeTests
     [SkippableFact]
     public void AMinimisedWindowStillEndsOnATerminationSignal()
     {
-        Skip.If(x.Display == null, x.Unavailable);
-        var dir = WorkDir();
-        using var run = new DesktopRun(x.Display, dir, "--selftest", "--data", "data");
-        Assert.True(run.WaitForFirstFrame(TimeSpan.FromSeconds(60)), $"no frame was drawn\n{run.Describe()}");
-        using var focus = new XFocus(x.Display!);
-        var window = focus.Focused;
-        Skip.If(window <= 1, "The window did not get the keyboard focus on this X server, so it cannot be found.");
+        var (run, focus, window) = FocusedSelfTest("so it cannot be found");
+        using var _ = run;
+        using var __ = focus;
 
         focus.Iconify(window);
         Assert.True(WaitFor(run, () => run.Stdout.Contains("selftest: paused")), $"no pause when minimised\n{run.Describe()}");
@@ -226,6 +218,19 @@ public class WindowSmokeTests
         Signals.Terminate(run.Id);
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
         Assert.Contains("quit notifications done", run.Stdout);
+    }
+
+    /// <summary>The renderer check running with its first frame drawn, and its window, which has the keyboard focus.</summary>
+    private (DesktopRun run, XFocus focus, nuint window) FocusedSelfTest(string withoutFocus, [CallerMemberName] string test = "")
+    {
+        Skip.If(x.Display == null, x.Unavailable);
+        var run = new DesktopRun(x.Display, WorkDir(test), "--selftest", "--data", "data");
+        Assert.True(run.WaitForFirstFrame(TimeSpan.FromSeconds(60)), $"no frame was drawn\n{run.Describe()}");
+        var focus = new XFocus(x.Display!);
+        var window = focus.Focused;
+        if (window <= 1) { focus.Dispose(); run.Dispose(); }
+        Skip.If(window <= 1, $"The window did not get the keyboard focus on this X server, {withoutFocus}.");
+        return (run, focus, window);
     }
 
     /// <summary>Waits until the condition holds, for 30 s at most, and no longer than the program runs.</summary>
