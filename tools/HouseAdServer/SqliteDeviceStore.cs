@@ -87,6 +87,8 @@ public sealed class SqliteDeviceStore : SqlDeviceStore
     private void Write(List<Pending> batch)
     {
         using var db = (SqliteConnection)Source.OpenConnection();
+        // Another process writing the same file: SQLite's own short waits, instead of the driver's long sleeps between retries.
+        Execute(db, null, "PRAGMA busy_timeout = 10000");
         using var tx = db.BeginTransaction(deferred: false);
         using var device = db.CreateCommand();
         device.Transaction = tx;

@@ -18,6 +18,8 @@ start)
     echo "Installing PostgreSQL"
     apt-get -o DPkg::Lock::Timeout=300 update -qq
     DEBIAN_FRONTEND=noninteractive apt-get -o DPkg::Lock::Timeout=300 install -y -qq --no-install-recommends postgresql >/dev/null
+    # The package may start a default cluster on 5432: nothing here uses it.
+    pg_lsclusters -h 2>/dev/null | awk '$4 == "online" {print $1, $2}' | while read -r v c; do pg_ctlcluster "$v" "$c" stop || true; done
     bin=$(find_bin)
   fi
   if [ -z "$bin" ]; then echo "No PostgreSQL found: its tests will be skipped."; exit 1; fi
