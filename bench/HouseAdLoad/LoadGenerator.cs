@@ -9,7 +9,8 @@ namespace HouseAdLoad;
 /// <summary>
 /// Drives simulated devices against one or more server instances, spreading requests over them
 /// as a load balancer would: round robin, and an instance that refuses a connection is left out
-/// for a second while its request goes to the next one.
+/// for a second while its request goes to the next one. A request whose connection broke after
+/// it was sent is an error, never sent twice.
 /// </summary>
 public static class LoadGenerator
 {
@@ -141,9 +142,11 @@ public static class LoadGenerator
                 }
                 catch (HttpRequestException e)
                 {
-                    // No connection, or it broke: the instance is down; try the next one.
                     error = $"{command}: {e.Message}";
                     balancer.Refused(server);
+                    // Refused: nothing was sent, so the next instance may have it. Broken mid-way: it may be
+                    // counted already, and the protocol has no request id, so (like a load balancer) not again.
+                    if (e.HttpRequestError != HttpRequestError.ConnectionError) break;
                 }
                 catch (TaskCanceledException)
                 {

@@ -69,13 +69,14 @@ try
     var report = await LoadGenerator.RunAsync(plan, servers, key, midRun);
     Console.WriteLine(report.Format());
 
-    bool good = report.Errors == 0;
+    // After a kill -9 only the requests in flight on that instance may fail.
+    bool good = report.Errors <= (midRun != null ? plan.Concurrency : 0);
     if (storeOptions != null)
     {
         await using var db = storeOptions.OpenStore();
         var check = report.Check(db, plan.DevicePrefix);
         Console.WriteLine(check);
-        good &= killOne ? check.NothingLostNothingDoubled : check.Exact;
+        good &= midRun != null ? check.NothingLostNothingDoubled : check.Exact;
     }
     return good ? 0 : 1;
 }

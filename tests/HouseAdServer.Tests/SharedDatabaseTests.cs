@@ -69,11 +69,11 @@ public sealed class SharedDatabaseTests
         var report = await LoadGenerator.RunAsync(plan, new[] { first.ApiUrl, second.ApiUrl }, key, midRun: first.KillHard, warmupDevices: 10);
 
         Assert.True(await first.ExitsWithin(TimeSpan.FromSeconds(5)));
-        Assert.True(report.Errors == 0, report.Format());
+        // Only what was in flight on the killed instance may fail; the rest went to the other.
+        Assert.True(report.Errors <= plan.Concurrency, report.Format());
         await using var db = store.Open();
         var check = report.Check(db, plan.DevicePrefix);
         Assert.True(check.NothingLostNothingDoubled, check.ToString());
-        Assert.True(check.Stored >= report.Requests, check.ToString());
         // The survivor went on taking every device's commands, and never printed the connection string.
         using var http = new HttpClient();
         var after = await Post(http, second.ApiUrl, key, "ad-click", plan.DeviceId(0));
