@@ -21,8 +21,6 @@ public abstract class SqlDeviceStore : IDeviceStore
     /// <summary>A transaction that no other process can run beside (the migration's lock).</summary>
     protected abstract DbTransaction BeginExclusive(DbConnection db);
 
-    public int LatestVersion => Migrations.Count;
-
     protected void Migrate()
     {
         try
