@@ -3,7 +3,7 @@ using Npgsql;
 namespace HouseAdServer.Tests;
 
 /// <summary>The schema is the server's own: created, versioned and migrated at start.</summary>
-public sealed class SchemaTests
+public sealed class SchemaTests : IClassFixture<PostgresNotice>
 {
     private static readonly Dictionary<string, string> Record = new() { ["device_id"] = "d1", ["region_code"] = "DEV" };
 

@@ -6,7 +6,7 @@ using HouseAdLoad;
 namespace HouseAdServer.Tests;
 
 /// <summary>Several instances on one database, on both stores: no increment lost, no device doubled, and one instance's death harms nothing that was acknowledged.</summary>
-public sealed class SharedDatabaseTests
+public sealed class SharedDatabaseTests : IClassFixture<PostgresNotice>
 {
     private readonly string key = "shared-" + Guid.NewGuid().ToString("N");
 

@@ -12,6 +12,8 @@ public sealed class TestStore : IAsyncDisposable
     public const string ClusterVariable = "HOUSEADS_TEST_POSTGRES";
     public const string SkipReason = "PostgreSQL tests skipped: " + ClusterVariable + " is not set (.ci/run starts a cluster; see tools/HouseAdServer/test-postgres.sh)";
 
+    public static void SkipWithoutCluster() => Skip.If(Cluster == null, SkipReason);
+
     public static TheoryData<StoreKind> Kinds => new() { StoreKind.Sqlite, StoreKind.Postgres };
 
     private readonly string folder;
@@ -33,7 +35,7 @@ public sealed class TestStore : IAsyncDisposable
     public static async Task<TestStore> CreateAsync(StoreKind kind)
     {
         if (kind == StoreKind.Sqlite) return new TestStore(kind, null, null);
-        Skip.If(Cluster == null, SkipReason);
+        SkipWithoutCluster();
         var name = "houseads_test_" + Guid.NewGuid().ToString("N")[..12];
         await using (var admin = new NpgsqlConnection(Cluster))
         {
@@ -95,5 +97,17 @@ public sealed class TestStore : IAsyncDisposable
         NpgsqlConnection.ClearAllPools();
         if (database != null) await DropDatabaseAsync();
         Directory.Delete(folder, true);
+    }
+}
+
+/// <summary>Says once in the run's output why the PostgreSQL cases are skipped (the console shows no skip reasons).</summary>
+public sealed class PostgresNotice
+{
+    private static int told;
+
+    public PostgresNotice(Xunit.Abstractions.IMessageSink sink)
+    {
+        if (TestStore.Cluster == null && Interlocked.Exchange(ref told, 1) == 0)
+            sink.OnMessage(new Xunit.Sdk.DiagnosticMessage(TestStore.SkipReason));
     }
 }
