@@ -1,3 +1,4 @@
+using Vanto.Common;
 using System.Numerics;
 using Content.Art;
 using Content.Audio;
@@ -17,7 +18,7 @@ namespace Content.Home;
 /// </summary>
 public static class HomeScene
 {
-    public const string Name = "HomeScreen";
+    public const string Name = SceneNames.HomeScreen;
 
     public static void Install(Engine engine) => engine.Scenes.Register(Name, scene => Build(scene));
 

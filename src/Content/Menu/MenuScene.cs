@@ -20,7 +20,7 @@ namespace Content.Menu;
 /// </summary>
 public static class MenuScene
 {
-    public const string Name = MenuManager.SceneName;
+    public const string Name = SceneNames.Menu;
 
     /// <summary>Canvas units per world unit: a root canvas is 1080 units for the camera's 10.</summary>
     public const float UnitsPerWorld = 108f;

@@ -68,7 +68,7 @@ internal sealed class DesktopHost : IScriptInput
         try
         {
             if (options.SelfTest) { SelfTestPicture.Register(engine); scene = SelfTestPicture.SceneName; }
-            else { Content.ContentRegistry.Install(engine); scene = options.Scene ?? Content.ContentRegistry.FirstScene; }
+            else { Content.ContentRegistry.Install(engine); DevScenes.DevSceneRegistry.Install(engine); scene = options.Scene ?? Content.ContentRegistry.FirstScene; }
         }
         catch (Exception e)
         {

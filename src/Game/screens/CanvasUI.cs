@@ -4,7 +4,6 @@ using Vanto.Common;
 /// <summary>The house menu's buttons (home, friends), the friend dialog and the touch blocker.</summary>
 public sealed class CanvasUI : Behaviour
 {
-    public const string HomeScene = "HomeScreen";
 
     public static CanvasUI? Instance { get; private set; }
 
@@ -42,7 +41,7 @@ public sealed class CanvasUI : Behaviour
 
     public void BlockInput(bool block) => blockInput.SetActive(block);
 
-    public void Callback_OnClickHomeBtn() => LoadSceneManager.LoadScene(HomeScene, null);
+    public void Callback_OnClickHomeBtn() => LoadSceneManager.LoadScene(SceneNames.HomeScreen, null);
 
     public void Callback_FriendBtn() => friendDialog.OpenDialog();
 }

@@ -10,7 +10,6 @@ using Vanto.Common;
 /// </summary>
 public sealed class CelebratePanel : Behaviour
 {
-    public const string MenuScene = "Menu";
     public const float RunSpeed = 10f;
 
     public static CelebratePanel? Instance { get; private set; }
@@ -82,7 +81,7 @@ public sealed class CelebratePanel : Behaviour
                 controller.PlayAnimation(character.Idle, true, false, null);
                 if (!loadScene) return;
                 GameManager.Instance.MenuState = GameManager.MENUSTATE.Done;
-                TweenManager.Instance.TweenDelay(2f, () => LoadSceneManager.LoadScene(MenuScene, null));
+                TweenManager.Instance.TweenDelay(2f, () => LoadSceneManager.LoadScene(SceneNames.Menu, null));
             }));
     }
 }

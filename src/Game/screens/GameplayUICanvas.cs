@@ -65,7 +65,7 @@ public sealed class GameplayUICanvas : Behaviour
     public void Callback_OnClickHomeBtn()
     {
         GameManager.Instance.MenuState = GameManager.MENUSTATE.Done;
-        LoadSceneManager.LoadScene(MenuManager.SceneName, null);
+        LoadSceneManager.LoadScene(SceneNames.Menu, null);
     }
 
     public void Callback_RefreshBtn() => warningDialog?.OpenDialog();

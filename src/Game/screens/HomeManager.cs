@@ -12,7 +12,6 @@ using Vanto.MediaPlayer;
 /// </summary>
 public sealed class HomeManager : Behaviour
 {
-    public const string MenuScene = "Menu";
 
     /// <summary>The intro is offered once per run of the app.</summary>
     public static bool isFirstTime = true;
@@ -43,7 +42,7 @@ public sealed class HomeManager : Behaviour
             PlayIntro(ShowHome);
         }
         else ShowHome();
-        playBtn.AddListener(() => LoadSceneManager.LoadScene(MenuScene, null));
+        playBtn.AddListener(() => LoadSceneManager.LoadScene(SceneNames.Menu, null));
     }
 
     private void SetupInit()

@@ -12,8 +12,6 @@ using Vanto.Tutorial;
 /// </summary>
 public sealed class MenuManager : Behaviour
 {
-    public const string SceneName = "Menu";
-    public const string GameplayScene = "Gameplay";
     public const float RunSpeed = 10f;
     public const float RoomSpeed = 20f;
 
@@ -74,7 +72,7 @@ public sealed class MenuManager : Behaviour
         tbAnimManager.transform.position = game.MenuState == GameManager.MENUSTATE.Visit
             ? tb_hidePos.position
             : (isTbRoom ? tb_centerPos : tb_meetFriendPos).position;
-        if (LoadSceneManager.LastScene == GameplayScene) HomeMusicBg.Instance?.PlayHomeMusic();
+        if (LoadSceneManager.LastScene == SceneNames.Gameplay) HomeMusicBg.Instance?.PlayHomeMusic();
     }
 
     private static void InitCharacter(FriendAnimManager character)
@@ -92,7 +90,7 @@ public sealed class MenuManager : Behaviour
 
     private void Event_OnSceneReady(string sceneName)
     {
-        if (sceneName != SceneName) return;
+        if (sceneName != SceneNames.Menu) return;
         if (GameManager.Instance.MenuState == GameManager.MENUSTATE.Visit) ViSitActing2(isTbRoom);
         else DoneActing(isTbRoom);
     }
@@ -197,7 +195,7 @@ public sealed class MenuManager : Behaviour
             var owner = friendAnimManager;
             owner.AnimController.PlayAnimation(owner.Special, false, false, () => owner.AnimController.PlayAnimation(owner.Idle, true, false, null));
         }
-        TweenManager.Instance.TweenDelay(2f, () => LoadSceneManager.LoadScene(GameplayScene, null));
+        TweenManager.Instance.TweenDelay(2f, () => LoadSceneManager.LoadScene(SceneNames.Gameplay, null));
     }
 
     /// <summary>Leaves this house; the game state already names the next one.</summary>
@@ -219,6 +217,6 @@ public sealed class MenuManager : Behaviour
         SetMirrored(tb, false);
         tb.AnimController.PlayAnimation(tb.Run, true, false, null);
         TweenManager.Instance.TweenMoveVelocity(tb.transform, tb_hidePos.position, RunSpeed)
-            .OnComplete(() => LoadSceneManager.LoadScene(SceneName, null));
+            .OnComplete(() => LoadSceneManager.LoadScene(SceneNames.Menu, null));
     }
 }

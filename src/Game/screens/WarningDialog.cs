@@ -4,7 +4,6 @@ using Vanto.Common;
 /// <summary>Asks before the room starts over; yes empties the room and opens it again.</summary>
 public sealed class WarningDialog : PopupDialog
 {
-    public const string GameplayScene = "Gameplay";
 
     public CustomButton xBtn = null!;
     public CustomButton okBtn = null!;
@@ -25,6 +24,6 @@ public sealed class WarningDialog : PopupDialog
         record.ResetData();
         // A second press while the scene changes would only start the same change again.
         okBtn.Interactable = false;
-        LoadSceneManager.LoadScene(GameplayScene, null);
+        LoadSceneManager.LoadScene(SceneNames.Gameplay, null);
     }
 }

@@ -27,9 +27,10 @@ public class TestAdScreenTests : IDisposable
         Log.AddSink(sink);
         host = new HeadlessHost(folder);
         ContentRegistry.Install(host.Engine);
+        DevScenes.DevSceneRegistry.Install(host.Engine);
         TestAdNetwork.FillDelay = TestAdNetwork.InitDelay = TimeSpan.Zero;
         Network.SimulatedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
-        host.LoadScene(AdsCheckScene.Name);
+        host.LoadScene(DevScenes.Ads.AdsCheckScene.Name);
         Settle();
     }
 

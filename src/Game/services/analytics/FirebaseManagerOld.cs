@@ -9,7 +9,6 @@ using Vanto.Common;
 /// </summary>
 public sealed class FirebaseManagerOld : Behaviour
 {
-    public const string NextScene = "HomeScreen";
     public const int TargetFrameRate = 120;
 
     private volatile bool isDone;
@@ -53,6 +52,6 @@ public sealed class FirebaseManagerOld : Behaviour
     private IEnumerator WaitThenLoad()
     {
         while (!isDone) yield return null;
-        Engine.Current.Scenes.LoadScene(NextScene);
+        Engine.Current.Scenes.LoadScene(SceneNames.HomeScreen);
     }
 }

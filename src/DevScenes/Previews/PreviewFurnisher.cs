@@ -1,6 +1,8 @@
 using Platform.Core;
 
-namespace Content.Gameplay;
+using Content.Gameplay;
+
+namespace DevScenes.Previews;
 
 /// <summary>Furnishes the preview room once the grid is ready, as a restored room would be.</summary>
 internal sealed class PreviewFurnisher : Behaviour

@@ -4,7 +4,9 @@ using Content.Gameplay;
 using Platform.Core;
 using Platform.UI;
 
-namespace Content.Catalogue;
+using Content.Catalogue;
+
+namespace DevScenes.ArtGallery;
 
 /// <summary>
 /// Development scenes for looking at the art in the real room: "ArtGallery/0" to "ArtGallery/9"

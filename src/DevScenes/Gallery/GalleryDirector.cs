@@ -5,7 +5,8 @@ using Platform.Particles;
 using Platform.UI;
 using Vanto.Animation;
 
-namespace Content.Gallery;
+
+namespace DevScenes.Gallery;
 
 /// <summary>Turns the gallery's pages and keeps the runners running.</summary>
 public sealed class GalleryDirector : Behaviour
@@ -145,6 +146,6 @@ public sealed class GalleryDirector : Behaviour
         var t = go.AddComponent<Text>();
         t.text = text;
         t.fontSize = size;
-        t.color = Art.Palette.Ink;
+        t.color = Content.Art.Palette.Ink;
     }
 }

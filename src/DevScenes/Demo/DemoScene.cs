@@ -8,7 +8,8 @@ using static Content.UiKit;
 using Vanto.Common;
 using Vanto.Tutorial;
 
-namespace Content.Demo;
+
+namespace DevScenes.Demo;
 
 /// <summary>
 /// A small scene that shows the engine at work: pictures, a text, a button with a click counter, a

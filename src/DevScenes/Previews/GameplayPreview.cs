@@ -2,10 +2,12 @@ using System.Numerics;
 using Content.Art;
 using Platform.Core;
 using Platform.UI;
-using static Content.Gameplay.PreviewArt;
+using static DevScenes.Previews.PreviewArt;
 using Color = Platform.Core.Color;
 
-namespace Content.Gameplay;
+using Content.Gameplay;
+
+namespace DevScenes.Previews;
 
 /// <summary>
 /// A development scene: the gameplay scene with a room already furnished from stand-in models of

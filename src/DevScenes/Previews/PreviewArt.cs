@@ -4,7 +4,9 @@ using Platform.UI;
 using SkiaSharp;
 using Color = Platform.Core.Color;
 
-namespace Content.Gameplay;
+using Content.Gameplay;
+
+namespace DevScenes.Previews;
 
 /// <summary>
 /// Stand-in models for looking at the room before the real art exists: flat-shaded blocks in
@@ -55,7 +57,7 @@ internal static class PreviewArt
             }
         float pad = outline;
         int w = (int)MathF.Ceiling(maxX - minX + 2 * pad), h = (int)MathF.Ceiling(maxY - minY + 2 * pad);
-        var tex = Art.Shapes.Render(name, w, h, c =>
+        var tex = Content.Art.Shapes.Render(name, w, h, c =>
         {
             using var fill = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill };
             using var stroke = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = outline, StrokeJoin = SKStrokeJoin.Round };

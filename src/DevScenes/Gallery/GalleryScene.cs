@@ -6,7 +6,8 @@ using Platform.Particles;
 using Platform.Rendering;
 using Platform.UI;
 
-namespace Content.Gallery;
+
+namespace DevScenes.Gallery;
 
 /// <summary>
 /// A development scene that shows the characters: first all five saying hello in party hats, then

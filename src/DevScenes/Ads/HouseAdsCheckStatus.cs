@@ -5,7 +5,9 @@ using Platform.UI;
 using SkiaSharp;
 using Vanto.Ads;
 
-namespace Content.Ads;
+using Content.Ads;
+
+namespace DevScenes.Ads;
 
 /// <summary>The house-ads check scene's status lines: what the house-ad manager has, and how the last show went.</summary>
 public sealed class HouseAdsCheckStatus : Behaviour

@@ -1,7 +1,8 @@
 using Platform.Core;
 using Platform.UI;
 
-namespace Content.Demo;
+
+namespace DevScenes.Demo;
 
 /// <summary>Counts the demonstration button's clicks and shows the count.</summary>
 public sealed class DemoCounter : Behaviour

@@ -5,7 +5,9 @@ using Platform.Rendering;
 using Platform.UI;
 using Vanto.Ads;
 
-namespace Content.Ads;
+using Content.Ads;
+
+namespace DevScenes.Ads;
 
 /// <summary>
 /// A small scene for trying the ads by hand (open it with --scene "Ads check"): buttons for an

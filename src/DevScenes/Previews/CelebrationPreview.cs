@@ -1,7 +1,9 @@
 using Platform.Core;
 using Vanto.Common;
 
-namespace Content.Gameplay;
+using Content.Gameplay;
+
+namespace DevScenes.Previews;
 
 /// <summary>
 /// A development scene: the main character's living room furnished with the catalogue's pieces and

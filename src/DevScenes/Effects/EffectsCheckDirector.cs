@@ -2,7 +2,9 @@ using Platform.Core;
 using Platform.Net;
 using Vanto.MediaPlayer;
 
-namespace Content.Effects;
+using Content.Effects;
+
+namespace DevScenes.Effects;
 
 /// <summary>Plays the intro when the check scene opens, and on I; O switches the connection off and on.</summary>
 internal sealed class EffectsCheckDirector : Behaviour

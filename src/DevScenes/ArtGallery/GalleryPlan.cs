@@ -1,7 +1,9 @@
 using Platform.Core;
 using static Content.Catalogue.Category;
 
-namespace Content.Catalogue;
+using Content.Catalogue;
+
+namespace DevScenes.ArtGallery;
 
 /// <summary>
 /// How the gallery furnishes each room: a piece for every mission, chosen and coloured to suit

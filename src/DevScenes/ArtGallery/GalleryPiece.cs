@@ -1,6 +1,8 @@
 using Platform.Core;
 
-namespace Content.Catalogue;
+using Content.Catalogue;
+
+namespace DevScenes.ArtGallery;
 
 /// <summary>
 /// One piece a gallery room shows: its category, the model (index in the category's list), the

@@ -4,7 +4,8 @@ using Platform.UI;
 using SkiaSharp;
 using Color = Platform.Core.Color;
 
-namespace Content.Gallery;
+
+namespace DevScenes.Gallery;
 
 /// <summary>The gallery's backdrop (sky, clouds, a grassy stage) and its confetti.</summary>
 internal static class GalleryArt

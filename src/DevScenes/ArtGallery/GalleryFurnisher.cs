@@ -1,6 +1,8 @@
 using Platform.Core;
 
-namespace Content.Catalogue;
+using Content.Catalogue;
+
+namespace DevScenes.ArtGallery;
 
 /// <summary>
 /// Furnishes a gallery room once the grid is ready: each piece is made from the room's

@@ -8,7 +8,9 @@ using Vanto.Ads.Format;
 using static Content.Ads.HouseAdUi;
 using Color = Platform.Core.Color;
 
-namespace Content.Ads;
+using Content.Ads;
+
+namespace DevScenes.Ads;
 
 /// <summary>
 /// A small scene for looking at the house-ad screens by hand (open it with --scene "House ads

@@ -5,7 +5,9 @@ using Platform.UI;
 using Vanto.Effect;
 using static Content.UiKit;
 
-namespace Content.Effects;
+using Content.Effects;
+
+namespace DevScenes.Effects;
 
 /// <summary>
 /// A developer scene for looking at this pieces: the intro film plays first; then a card
@@ -50,10 +52,10 @@ public static class EffectsCheckScene
             b.AddComponent<Button>().onClick.AddListener(() => ParticleSystemCallMaster.Instance.PlayParticle(picture.transform, effect));
         }
 
-        CrossPromo.CrossPromoAssets.Place(root);
+        Content.CrossPromo.CrossPromoAssets.Place(root);
         EffectAssets.SetupTouchScreen();
-        Intro.ConnectionCheckAssets.Place();
-        var intro = Intro.IntroAssets.Place();
+        Content.Intro.ConnectionCheckAssets.Place();
+        var intro = Content.Intro.IntroAssets.Place();
         var director = new GameObject("Director").AddComponent<EffectsCheckDirector>();
         director.intro = intro;
     }
