@@ -14,21 +14,24 @@ public sealed class AdsManager : Behaviour
     // Used only when the AdMob configuration asset is missing, which is already an error.
     private const float FallbackInterval = 15f;
 
-    private static AdsManager? instance;
+    // The facade and its source makers belong to the running engine.
+    private static AdsManager? Registered
+    {
+        get => ServiceRegistry.Current.Find<AdsManager>();
+        set => ServiceRegistry.Current.Set(value);
+    }
 
     // The sources the facade adds; tests put doubles in their place.
-    internal static Func<GameObject, AdsAdmob> AddAdmob = DefaultAddAdmob;
-    internal static Func<GameObject, QuibAdsManager> AddQuib = DefaultAddQuib;
-
-    static AdsManager()
+    private sealed class Makers
     {
-        Engine.Resetting += () =>
-        {
-            instance = null;
-            AddAdmob = DefaultAddAdmob;
-            AddQuib = DefaultAddQuib;
-        };
+        public Func<GameObject, AdsAdmob> AddAdmob = DefaultAddAdmob;
+        public Func<GameObject, QuibAdsManager> AddQuib = DefaultAddQuib;
     }
+
+    private static Makers M => ServiceRegistry.Current.GetOrAdd(() => new Makers());
+
+    internal static Func<GameObject, AdsAdmob> AddAdmob { get => M.AddAdmob; set => M.AddAdmob = value; }
+    internal static Func<GameObject, QuibAdsManager> AddQuib { get => M.AddQuib; set => M.AddQuib = value; }
 
     private static AdsAdmob DefaultAddAdmob(GameObject go) => go.AddComponent<AdsAdmob>();
     private static QuibAdsManager DefaultAddQuib(GameObject go) => go.AddComponent<QuibAdsManager>();
@@ -48,15 +51,15 @@ public sealed class AdsManager : Behaviour
     {
         get
         {
-            if (EngineObject.IsAlive(instance)) return instance!;
+            if (EngineObject.IsAlive(Registered)) return Registered!;
             var go = new GameObject(HostName);
-            instance = go.AddComponent<AdsManager>();
-            instance.Setup();
-            return instance;
+            Registered = go.AddComponent<AdsManager>();
+            Registered.Setup();
+            return Registered;
         }
     }
 
-    internal static bool IsCreated => EngineObject.IsAlive(instance);
+    internal static bool IsCreated => EngineObject.IsAlive(Registered);
 
     public float Inter_interval
     {

@@ -8,7 +8,8 @@ namespace Vanto.Common;
 public static class InternetManager
 {
     // One condition for every waiter.
-    private static WaitUntil? waitInternet;
+    // One wait per engine, shared by the routines that need the network.
+    private sealed record InternetWait(WaitUntil Wait);
 
     public static bool IsInternetAvailable =>
         Network.reachability is NetworkReachability.ReachableViaCarrierDataNetwork or NetworkReachability.ReachableViaLocalAreaNetwork;
@@ -18,7 +19,7 @@ public static class InternetManager
     /// <summary>Calls back once the network is reachable; at once when it already is.</summary>
     public static IEnumerator IEWaitInternet(Action? callback)
     {
-        if (!IsInternetAvailable) yield return waitInternet ??= new WaitUntil(() => IsInternetAvailable);
+        if (!IsInternetAvailable) yield return ServiceRegistry.Current.GetOrAdd(() => new InternetWait(new WaitUntil(() => IsInternetAvailable))).Wait;
         callback?.Invoke();
     }
 }

@@ -26,13 +26,16 @@ public sealed class QuibAdsConfig
     public const string DefaultGeolocationUrl = "http://ip-api.com";
     public const string DefaultEmail = "player@quib.example";
 
-    private static QuibAdsConfig? current;
-    private static bool looked;
-
-    static QuibAdsConfig()
+    // The configuration found in this engine, looked up once.
+    private sealed class Lookup
     {
-        Engine.Resetting += () => { current = null; looked = false; };
+        public QuibAdsConfig? Current;
+        public bool Looked;
     }
+
+    private static Lookup L => ServiceRegistry.Current.GetOrAdd(() => new Lookup());
+    private static QuibAdsConfig? current { get => L.Current; set => L.Current = value; }
+    private static bool looked { get => L.Looked; set => L.Looked = value; }
 
     public bool enableLog;
     public bool useDevServer;

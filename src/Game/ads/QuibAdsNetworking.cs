@@ -64,18 +64,34 @@ public static class QuibAdsNetworking
     private const string AdGetCommand = "ad-get";
     private const long MaxReplyBytes = 1024 * 1024;
 
-    private static Behaviour? mono;
-    private static bool enableLog;
-    private static DataPost? dataPost;
-    private static bool isDataPostable;
-    private static Routine? waitPostDataCorou;
-    private static Behaviour? waitPostDataHost;
+    // The record, its host and the test seams belong to the running engine.
+    private sealed class State
+    {
+        public Behaviour? Mono;
+        public bool EnableLog;
+        public DataPost? DataPost;
+        public bool IsDataPostable;
+        public Routine? WaitPostDataCorou;
+        public Behaviour? WaitPostDataHost;
+        public Func<Behaviour?> WaitHost = DefaultWaitHost;
+        public Func<string?> MessagingToken = DefaultMessagingToken;
+        public Func<bool> IsEditor = () => Application.isEditor;
+    }
+
+    private static State S => ServiceRegistry.Current.GetOrAdd(() => new State());
+
+    private static Behaviour? mono { get => S.Mono; set => S.Mono = value; }
+    private static bool enableLog { get => S.EnableLog; set => S.EnableLog = value; }
+    private static DataPost? dataPost { get => S.DataPost; set => S.DataPost = value; }
+    private static bool isDataPostable { get => S.IsDataPostable; set => S.IsDataPostable = value; }
+    private static Routine? waitPostDataCorou { get => S.WaitPostDataCorou; set => S.WaitPostDataCorou = value; }
+    private static Behaviour? waitPostDataHost { get => S.WaitPostDataHost; set => S.WaitPostDataHost = value; }
 
     /// <summary>The component whose routines wait for the record: the house-ad manager's.</summary>
-    public static Func<Behaviour?> WaitHost = DefaultWaitHost;
+    public static Func<Behaviour?> WaitHost { get => S.WaitHost; set => S.WaitHost = value; }
 
     /// <summary>The push-messaging token at the moment the record is built; null or empty while there is none.</summary>
-    public static Func<string?> MessagingToken = DefaultMessagingToken;
+    public static Func<string?> MessagingToken { get => S.MessagingToken; set => S.MessagingToken = value; }
 
     // Asking never makes the facade. While the house-ad manager is idle (no configuration, blocked,
     // no access token) there is none, so a command is dropped before the device is even looked up.
@@ -85,22 +101,7 @@ public static class QuibAdsNetworking
     private static string? DefaultMessagingToken() => FirebaseMessageManager.Instance.UserToken;
 
     /// <summary>Whether the game runs inside the development editor.</summary>
-    internal static Func<bool> IsEditor = () => Application.isEditor;
-
-    static QuibAdsNetworking()
-    {
-        Engine.Resetting += () =>
-        {
-            mono = null;
-            enableLog = false;
-            dataPost = null;
-            isDataPostable = false;
-            waitPostDataCorou = null;
-            waitPostDataHost = null;
-            WaitHost = DefaultWaitHost;
-            MessagingToken = DefaultMessagingToken;
-        };
-    }
+    internal static Func<bool> IsEditor { get => S.IsEditor; set => S.IsEditor = value; }
 
     /// <summary>The record of this run, once built.</summary>
     public static DataPost? CurrentDataPost => dataPost;

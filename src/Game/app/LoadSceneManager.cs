@@ -16,38 +16,39 @@ public sealed class LoadSceneManager : Behaviour
 {
     public const string TemplateName = "Load scene canvas";
 
-    private static LoadSceneManager? instance;
-
-    static LoadSceneManager()
+    // The service, its listeners and the last scene belong to the running engine.
+    private sealed class Hub
     {
-        Engine.Resetting += () =>
-        {
-            instance = null;
-            LastScene = "";
-            OnLoadSceneDone = null;
-            OnSceneReady = null;
-            BeforeExitScene = null;
-            OnLoadingScene = null;
-        };
+        public Action<string>? OnLoadSceneDone, OnSceneReady;
+        public Action? BeforeExitScene, OnLoadingScene;
+        public string LastScene = "";
+    }
+
+    private static Hub H => ServiceRegistry.Current.GetOrAdd(() => new Hub());
+
+    private static LoadSceneManager? Registered
+    {
+        get => ServiceRegistry.Current.Find<LoadSceneManager>();
+        set => ServiceRegistry.Current.Set(value);
     }
 
     /// <summary>The new scene has loaded; the cover is still up.</summary>
-    public static event Action<string>? OnLoadSceneDone;
+    public static event Action<string>? OnLoadSceneDone { add => H.OnLoadSceneDone += value; remove => H.OnLoadSceneDone -= value; }
     /// <summary>The cover has gone: the new scene is visible.</summary>
-    public static event Action<string>? OnSceneReady;
+    public static event Action<string>? OnSceneReady { add => H.OnSceneReady += value; remove => H.OnSceneReady -= value; }
     /// <summary>The old scene is about to be replaced.</summary>
-    public static event Action? BeforeExitScene;
+    public static event Action? BeforeExitScene { add => H.BeforeExitScene += value; remove => H.BeforeExitScene -= value; }
     /// <summary>The load has passed half of its progress.</summary>
-    public static event Action? OnLoadingScene;
+    public static event Action? OnLoadingScene { add => H.OnLoadingScene += value; remove => H.OnLoadingScene -= value; }
 
     /// <summary>The scene that was active when the latest load began; empty before the first.</summary>
-    public static string LastScene { get; private set; } = "";
+    public static string LastScene { get => H.LastScene; private set => H.LastScene = value; }
 
     /// <summary>The name of the active scene.</summary>
     public static string CurrentScene => Engine.Current.Scenes.Active.name;
 
     /// <summary>The live service, if one has been made.</summary>
-    public static LoadSceneManager? Instance => EngineObject.IsAlive(instance) ? instance : null;
+    public static LoadSceneManager? Instance => EngineObject.IsAlive(Registered) ? Registered : null;
 
     private AnimLoadSceneBase? loadAnim;
     private Canvas? canvas;
@@ -59,7 +60,7 @@ public sealed class LoadSceneManager : Behaviour
 
     public static void Setup()
     {
-        if (EngineObject.IsAlive(instance)) return;
+        if (EngineObject.IsAlive(Registered)) return;
         var template = LoadSource.LoadObject<Template>(TemplateName);
         if (template == null)
         {
@@ -74,7 +75,7 @@ public sealed class LoadSceneManager : Behaviour
             Destroy(go);
             return;
         }
-        instance = manager;
+        Registered = manager;
         var settings = LoadSceneSettings.Instance;
         manager.canvas = go.GetComponent<Canvas>();
         if (manager.canvas != null)
@@ -113,7 +114,7 @@ public sealed class LoadSceneManager : Behaviour
     {
         cover?.StartLoad(sceneName);
         string previous = CurrentScene;
-        Raise(BeforeExitScene, nameof(BeforeExitScene));
+        Raise(H.BeforeExitScene, nameof(BeforeExitScene));
         var op = Engine.Current.Scenes.LoadSceneAsync(sceneName);
         if (op == null)
         {
@@ -123,13 +124,13 @@ public sealed class LoadSceneManager : Behaviour
             yield break;
         }
         LastScene = previous;
-        yield return WaitForLoad(() => op.isDone, () => op.progress, () => Raise(OnLoadingScene, nameof(OnLoadingScene)));
+        yield return WaitForLoad(() => op.isDone, () => op.progress, () => Raise(H.OnLoadingScene, nameof(OnLoadingScene)));
         if (manager != null && manager.canvas != null) manager.canvas.worldCamera = Camera.main;
-        Raise(OnLoadSceneDone, sceneName, nameof(OnLoadSceneDone));
+        Raise(H.OnLoadSceneDone, sceneName, nameof(OnLoadSceneDone));
         try { onDone?.Invoke(); }
         catch (Exception e) { Log.Error($"The scene change's completion failed: {e}"); }
-        if (cover != null) cover.EndLoad(sceneName, () => Raise(OnSceneReady, sceneName, nameof(OnSceneReady)));
-        else Raise(OnSceneReady, sceneName, nameof(OnSceneReady));
+        if (cover != null) cover.EndLoad(sceneName, () => Raise(H.OnSceneReady, sceneName, nameof(OnSceneReady)));
+        else Raise(H.OnSceneReady, sceneName, nameof(OnSceneReady));
     }
 
     /// <summary>

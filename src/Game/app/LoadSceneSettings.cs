@@ -7,11 +7,11 @@ public sealed class LoadSceneSettings
 {
     public const string AssetName = "Load scene settings";
 
-    private static LoadSceneSettings? instance;
-
-    static LoadSceneSettings()
+    // The running engine's one, kept in its registry.
+    private static LoadSceneSettings? Registered
     {
-        Engine.Resetting += () => instance = null;
+        get => ServiceRegistry.Current.Find<LoadSceneSettings>();
+        set => ServiceRegistry.Current.Set(value);
     }
 
     public string layer = "Default";
@@ -28,9 +28,9 @@ public sealed class LoadSceneSettings
     {
         get
         {
-            if (instance != null) return instance;
-            instance = LoadSource.LoadObject<LoadSceneSettings>(AssetName);
-            if (instance != null) return instance;
+            if (Registered != null) return Registered;
+            Registered = LoadSource.LoadObject<LoadSceneSettings>(AssetName);
+            if (Registered != null) return Registered;
             Log.Error($"LoadSceneSettings asset not found: please create the \"{AssetName}\" configuration asset.");
             return new LoadSceneSettings();
         }

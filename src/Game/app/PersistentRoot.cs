@@ -8,11 +8,11 @@ namespace Vanto.Common;
 /// </summary>
 public sealed class PersistentRoot : Behaviour
 {
-    private static PersistentRoot? instance;
-
-    static PersistentRoot()
+    // The running engine's one, kept in its registry.
+    private static PersistentRoot? Registered
     {
-        Engine.Resetting += () => instance = null;
+        get => ServiceRegistry.Current.Find<PersistentRoot>();
+        set => ServiceRegistry.Current.Set(value);
     }
 
     /// <summary>Paused (true) or resumed (false).</summary>
@@ -25,15 +25,15 @@ public sealed class PersistentRoot : Behaviour
         get
         {
             Setup();
-            return instance!;
+            return Registered!;
         }
     }
 
     public static void Setup()
     {
-        if (EngineObject.IsAlive(instance)) return;
+        if (EngineObject.IsAlive(Registered)) return;
         var go = new GameObject(nameof(PersistentRoot));
-        instance = go.AddComponent<PersistentRoot>();
+        Registered = go.AddComponent<PersistentRoot>();
         EngineObject.DontDestroyOnLoad(go);
     }
 

@@ -12,10 +12,18 @@ public sealed partial class Axis : Behaviour
     public const int LengthX = 20, LengthY = 12, LengthZ = 23;
 
     /// <summary>The grid of the current scene.</summary>
-    public static Axis? Instance { get; private set; }
+    public static Axis? Instance { get => ServiceRegistry.Current.Find<Axis>(); private set => ServiceRegistry.Current.Set(value); }
 
     /// <summary>Raised once the grid is ready, at the end of its start.</summary>
-    public static event Action? OnAxisReady;
+    public static event Action? OnAxisReady { add => Ready.Value += value; remove => Ready.Value -= value; }
+
+    // Listeners of this engine's grid.
+    private sealed class ReadyListeners
+    {
+        public Action? Value;
+    }
+
+    private static ReadyListeners Ready => ServiceRegistry.Current.GetOrAdd(() => new ReadyListeners());
 
     /// <summary>Markers placed in the scene: the far bottom corner and the ends of the three axes.</summary>
     public Transform? o, x, y, z;
@@ -50,7 +58,7 @@ public sealed partial class Axis : Behaviour
             return;
         }
         Setup(o.position, x.position, y.position, z.position);
-        OnAxisReady?.Invoke();
+        Ready.Value?.Invoke();
     }
 
     protected override void OnDestroy()

@@ -10,7 +10,7 @@ public sealed partial class GameplayGround : Behaviour
     /// <summary>More layers than this and the walk gives up, leaving the rest with their old order.</summary>
     public const int MaxOrder = 19;
 
-    public static GameplayGround? Instance { get; private set; }
+    public static GameplayGround? Instance { get => ServiceRegistry.Current.Find<GameplayGround>(); private set => ServiceRegistry.Current.Set(value); }
 
     public SpawnRoomItems spawnRoom = null!;
     /// <summary>The footprint marker on the room's canvas; hidden for good when a room starts.</summary>

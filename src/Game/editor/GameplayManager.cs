@@ -10,7 +10,7 @@ using Vanto.Common;
 /// </summary>
 public sealed class GameplayManager : Behaviour
 {
-    public static GameplayManager? Instance { get; private set; }
+    public static GameplayManager? Instance { get => ServiceRegistry.Current.Find<GameplayManager>(); private set => ServiceRegistry.Current.Set(value); }
 
     internal RoomData? roomData;
     private int missionOrder;

@@ -11,22 +11,28 @@ namespace Vanto.Common;
 /// </summary>
 public static class BinaryDataManager<T> where T : BinaryData, new()
 {
-    /// <summary>Path of the file relative to the persistent data folder, beginning with "/".</summary>
-    public static string dataPath = "";
-
     // The stored shape: T's one field, an array of strings.
     private static readonly FieldInfo PayloadField = FindPayloadField();
-    private static bool corruptFileNotKept;
+
+    // Where the file is and what became of it belong to the running engine.
+    private sealed class Store
+    {
+        public string DataPath = "";
+        public bool CorruptFileNotKept;
+        public Action<SaveStage>? SaveStageReached;
+    }
+
+    private static Store S => ServiceRegistry.Current.GetOrAdd(() => new Store());
+
+    /// <summary>Path of the file relative to the persistent data folder, beginning with "/".</summary>
+    public static string dataPath { get => S.DataPath; set => S.DataPath = value; }
+
+    private static bool corruptFileNotKept { get => S.CorruptFileNotKept; set => S.CorruptFileNotKept = value; }
 
     /// <summary>Points in a save at which tests simulate the process being killed.</summary>
     internal enum SaveStage { TempPartlyWritten, TempWritten }
 
-    internal static Action<SaveStage>? SaveStageReached;
-
-    static BinaryDataManager()
-    {
-        Engine.Resetting += () => corruptFileNotKept = false;
-    }
+    internal static Action<SaveStage>? SaveStageReached { get => S.SaveStageReached; set => S.SaveStageReached = value; }
 
     public static string FullPath => Application.persistentDataPath.TrimEnd('/', '\\') + dataPath;
 

@@ -14,11 +14,11 @@ public sealed class GameManager
     public static readonly IReadOnlyList<string> CharacterName = Array.AsReadOnly(new[] { "tobble", "nuppo", "zel", "fosky", "dilo" });
     public static readonly IReadOnlyList<string> RoomType = Array.AsReadOnly(new[] { "living room", "bedroom" });
 
-    private static GameManager? instance;
-
-    static GameManager()
+    // The running engine's one, kept in its registry.
+    private static GameManager? Registered
     {
-        Engine.Resetting += () => instance = null;
+        get => ServiceRegistry.Current.Find<GameManager>();
+        set => ServiceRegistry.Current.Set(value);
     }
 
     public int characterOrder;
@@ -30,15 +30,15 @@ public sealed class GameManager
     {
         get
         {
-            if (instance != null) return instance;
-            instance = LoadSource.LoadObject<GameManager>(AssetName);
-            if (instance != null)
+            if (Registered != null) return Registered;
+            Registered = LoadSource.LoadObject<GameManager>(AssetName);
+            if (Registered != null)
             {
-                instance.CharacterOrder = 0;
-                instance.RoomTypeOrder = 0;
-                instance.MenuState = MENUSTATE.Visit;
+                Registered.CharacterOrder = 0;
+                Registered.RoomTypeOrder = 0;
+                Registered.MenuState = MENUSTATE.Visit;
             }
-            return instance!;
+            return Registered!;
         }
     }
 

@@ -26,11 +26,11 @@ public sealed class GameSources
 
     public const string AssetName = "Game Sources";
 
-    private static GameSources? instance;
-
-    static GameSources()
+    // The running engine's one, kept in its registry.
+    private static GameSources? Registered
     {
-        Engine.Resetting += () => instance = null;
+        get => ServiceRegistry.Current.Find<GameSources>();
+        set => ServiceRegistry.Current.Set(value);
     }
 
     public ItemType[] listItemType = Array.Empty<ItemType>();
@@ -40,7 +40,7 @@ public sealed class GameSources
     public Sprite?[] bgHouseSprite = Array.Empty<Sprite?>();
     public RoomStats[] roomStats = Array.Empty<RoomStats>();
 
-    public static GameSources Instance => instance ??= LoadSource.LoadObject<GameSources>(AssetName)!;
+    public static GameSources Instance => Registered ??= LoadSource.LoadObject<GameSources>(AssetName)!;
 
     public ItemType[] ListItemType => listItemType;
     public Sprite?[] OptionSprites => optionSprites;

@@ -12,11 +12,11 @@ public sealed class LocalDataManager
     public const string AssetName = "Data manager";
     public const string FileExtension = ".vanto";
 
-    private static LocalDataManager? instance;
-
-    static LocalDataManager()
+    // The running engine's one, kept in its registry.
+    private static LocalDataManager? Registered
     {
-        Engine.Resetting += () => instance = null;
+        get => ServiceRegistry.Current.Find<LocalDataManager>();
+        set => ServiceRegistry.Current.Set(value);
     }
 
     /// <summary>Base name of the save file, set in the asset.</summary>
@@ -27,8 +27,8 @@ public sealed class LocalDataManager
     {
         get
         {
-            if (instance == null) Setup();
-            return instance!;
+            if (Registered == null) Setup();
+            return Registered!;
         }
     }
 
@@ -38,7 +38,7 @@ public sealed class LocalDataManager
     {
         var asset = LoadSource.LoadObject<LocalDataManager>(AssetName)
             ?? throw new InvalidOperationException($"The configuration asset '{AssetName}' is missing.");
-        instance = asset;
+        Registered = asset;
         BinaryDataManager<LocalData>.dataPath = "/" + asset.dataFileName + FileExtension;
         asset.userData = ReadUserData();
         var root = PersistentRoot.Instance;

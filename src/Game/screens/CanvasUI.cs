@@ -5,7 +5,7 @@ using Vanto.Common;
 public sealed class CanvasUI : Behaviour
 {
 
-    public static CanvasUI? Instance { get; private set; }
+    public static CanvasUI? Instance { get => ServiceRegistry.Current.Find<CanvasUI>(); private set => ServiceRegistry.Current.Set(value); }
 
     public CustomButton homeBtn = null!;
     public CustomButton friendBtn = null!;

@@ -12,7 +12,7 @@ public sealed class CelebratePanel : Behaviour
 {
     public const float RunSpeed = 10f;
 
-    public static CelebratePanel? Instance { get; private set; }
+    public static CelebratePanel? Instance { get => ServiceRegistry.Current.Find<CelebratePanel>(); private set => ServiceRegistry.Current.Set(value); }
 
     public ParticleSystem[] celebrateEffect = Array.Empty<ParticleSystem>();
     /// <summary>[0] start, [1] end of the main character's run.</summary>

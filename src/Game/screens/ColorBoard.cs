@@ -6,7 +6,7 @@ using Vanto.Common;
 /// <summary>The colour variants of the chosen model as swatches; empty for a model with one colour.</summary>
 public sealed class ColorBoard : BaseBoard
 {
-    public static ColorBoard? Instance { get; private set; }
+    public static ColorBoard? Instance { get => ServiceRegistry.Current.Find<ColorBoard>(); private set => ServiceRegistry.Current.Set(value); }
 
     public static readonly Vector2 TwoColorsSize = new(580, 400);
     public static readonly Vector2 ManyColorsSize = new(800, 400);

@@ -1,9 +1,10 @@
+using Platform.Core;
 using Vanto.Common;
 
 /// <summary>The single button that stands in for the missions board once every mission is done.</summary>
 public sealed class DoneBoard : BaseBoard
 {
-    public static DoneBoard? Instance { get; private set; }
+    public static DoneBoard? Instance { get => ServiceRegistry.Current.Find<DoneBoard>(); private set => ServiceRegistry.Current.Set(value); }
 
     public CustomButton doneBtn = null!;
     private CustomButton? hooked;

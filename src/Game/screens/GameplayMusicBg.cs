@@ -5,7 +5,7 @@ using Vanto.Common;
 /// <summary>One of the room's music loops, chosen at random when the room opens.</summary>
 public sealed class GameplayMusicBg : Behaviour
 {
-    public static GameplayMusicBg? Instance { get; private set; }
+    public static GameplayMusicBg? Instance { get => ServiceRegistry.Current.Find<GameplayMusicBg>(); private set => ServiceRegistry.Current.Set(value); }
 
     public List<AudioClip> gameplayMusic = new();
 

@@ -7,7 +7,7 @@ using Vanto.Common;
 /// </summary>
 public sealed class GameplayUICanvas : Behaviour
 {
-    public static GameplayUICanvas? Instance { get; private set; }
+    public static GameplayUICanvas? Instance { get => ServiceRegistry.Current.Find<GameplayUICanvas>(); private set => ServiceRegistry.Current.Set(value); }
 
     /// <summary>Covers the whole screen and takes every touch while active.</summary>
     public GameObject blockInput = null!;

@@ -14,12 +14,16 @@ public sealed class HomeManager : Behaviour
 {
 
     /// <summary>The intro is offered once per run of the app.</summary>
-    public static bool isFirstTime = true;
+    public static bool isFirstTime { get => !Run.IntroShown; set => Run.IntroShown = !value; }
 
-    static HomeManager()
+    // Whether this engine's run has shown the title's first entrance.
+    private sealed class RunState
     {
-        Engine.Resetting += () => isFirstTime = true;
+        public bool IntroShown;
     }
+
+    private static RunState Run => ServiceRegistry.Current.GetOrAdd(() => new RunState());
+
 
     public TbAnimManager tbAnimManager = null!;
     /// <summary>[0] where the character stands, [1] its start off screen.</summary>

@@ -5,7 +5,7 @@ using Vanto.Common;
 /// <summary>The home theme. The house menu restarts it when the player comes back from a room.</summary>
 public sealed class HomeMusicBg : Behaviour
 {
-    public static HomeMusicBg? Instance { get; private set; }
+    public static HomeMusicBg? Instance { get => ServiceRegistry.Current.Find<HomeMusicBg>(); private set => ServiceRegistry.Current.Set(value); }
 
     public AudioClip? homeMusic;
 

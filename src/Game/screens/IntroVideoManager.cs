@@ -15,14 +15,14 @@ public sealed class IntroVideoManager : Behaviour
     public const float EndPause = 0.5f;
     public const float FadeSeconds = 0.35f;
 
-    private static IntroVideoManager? instance;
-
-    static IntroVideoManager()
+    // The running engine's one, kept in its registry.
+    private static IntroVideoManager? Registered
     {
-        Engine.Resetting += () => instance = null;
+        get => ServiceRegistry.Current.Find<IntroVideoManager>();
+        set => ServiceRegistry.Current.Set(value);
     }
 
-    public static IntroVideoManager? Instance => EngineObject.IsAlive(instance) ? instance : null;
+    public static IntroVideoManager? Instance => EngineObject.IsAlive(Registered) ? Registered : null;
 
     public VideoPlayer? videoPlayer;
     public Image? bgVideoImage;
@@ -33,7 +33,7 @@ public sealed class IntroVideoManager : Behaviour
 
     protected override void Awake()
     {
-        if (!EngineObject.IsAlive(instance)) instance = this;
+        if (!EngineObject.IsAlive(Registered)) Registered = this;
     }
 
     // Fields are wired after the component is added, so the set-up runs on first use or start.
@@ -60,7 +60,7 @@ public sealed class IntroVideoManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Registered == this) Registered = null;
     }
 
     /// <summary>Plays the film; <paramref name="onComplete"/> runs once, when it ended or was skipped.</summary>

@@ -8,7 +8,7 @@ using Vanto.Common;
 /// </summary>
 public sealed class ListItemsBoard : BaseBoard
 {
-    public static ListItemsBoard? Instance { get; private set; }
+    public static ListItemsBoard? Instance { get => ServiceRegistry.Current.Find<ListItemsBoard>(); private set => ServiceRegistry.Current.Set(value); }
 
     public ScrollRect scrollRect = null!;
     /// <summary>The grid inside the scroll view; laid out by its <see cref="GridControlSize"/>.</summary>

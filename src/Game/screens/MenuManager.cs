@@ -15,7 +15,7 @@ public sealed class MenuManager : Behaviour
     public const float RunSpeed = 10f;
     public const float RoomSpeed = 20f;
 
-    public static MenuManager? Instance { get; private set; }
+    public static MenuManager? Instance { get => ServiceRegistry.Current.Find<MenuManager>(); private set => ServiceRegistry.Current.Set(value); }
 
     public Image bgImage = null!;
     public TbAnimManager tbAnimManager = null!;

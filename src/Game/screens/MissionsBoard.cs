@@ -9,7 +9,7 @@ using Vanto.Tutorial;
 /// </summary>
 public sealed class MissionsBoard : BaseBoard
 {
-    public static MissionsBoard? Instance { get; private set; }
+    public static MissionsBoard? Instance { get => ServiceRegistry.Current.Find<MissionsBoard>(); private set => ServiceRegistry.Current.Set(value); }
 
     /// <summary>The mission buttons in order: a custom button and an image, whose first child is the category icon.</summary>
     public Transform btnsBoardTrans = null!;

@@ -1,10 +1,11 @@
+using Platform.Core;
 using System.Numerics;
 using Vanto.Common;
 
 /// <summary>Confirm, flip and cancel for the selected piece; confirm and cancel lead back to the missions board.</summary>
 public sealed class ToolsBoard : BaseBoard
 {
-    public static ToolsBoard? Instance { get; private set; }
+    public static ToolsBoard? Instance { get => ServiceRegistry.Current.Find<ToolsBoard>(); private set => ServiceRegistry.Current.Set(value); }
 
     public CustomButton doneBtn = null!;
     public CustomButton flipBtn = null!;

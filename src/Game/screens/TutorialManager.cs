@@ -20,11 +20,11 @@ public sealed class TutorialManager : Behaviour
     /// <summary>Drag passes run at this many world units per second of game time.</summary>
     public const float DragSpeed = 2.7f;
 
-    private static TutorialManager? instance;
-
-    static TutorialManager()
+    // The running engine's one, kept in its registry.
+    private static TutorialManager? Registered
     {
-        Engine.Resetting += () => instance = null;
+        get => ServiceRegistry.Current.Find<TutorialManager>();
+        set => ServiceRegistry.Current.Set(value);
     }
 
     /// <summary>The pointer's root: placed in world space, mirrored by its horizontal scale.</summary>
@@ -51,9 +51,9 @@ public sealed class TutorialManager : Behaviour
     {
         get
         {
-            if (EngineObject.IsAlive(instance)) return instance;
-            instance = Create();
-            return instance;
+            if (EngineObject.IsAlive(Registered)) return Registered;
+            Registered = Create();
+            return Registered;
         }
     }
 
@@ -100,7 +100,7 @@ public sealed class TutorialManager : Behaviour
     protected override void OnDestroy()
     {
         if (scenes != null) scenes.sceneLoaded -= Event_OnSceneLoaded;
-        if (instance == this) instance = null;
+        if (Registered == this) Registered = null;
     }
 
     private void Event_OnSceneLoaded(Scene scene) => AttachCamera();

@@ -16,36 +16,48 @@ public sealed class AudioPlayer : Behaviour
     /// <summary>The gain the mute operations set (-60 dB).</summary>
     public const float MutedGain = 1f / 1000f;
 
-    private static AudioPlayer? instance;
-    private static SoundPlayer? soundGlobalI;
-    private static MusicPlayer? musicGlobalI;
     private readonly List<Audio> listCurrentSound = new();
     private readonly List<Audio> listCurrentMusic = new();
     private readonly List<Audio> listAvailableAud = new();
-    private static bool isMuteSound, isMuteMusic;
 
     /// <summary>Index 0 the sound mixer (exposing "SoundVol"), index 1 the music mixer ("MusicVol").</summary>
     public AudioMixer[] audioMixer = Array.Empty<AudioMixer>();
     /// <summary>Index 0 receives sounds, index 1 music.</summary>
     public AudioMixerGroup[] audioMixerGroups = Array.Empty<AudioMixerGroup>();
 
-    static AudioPlayer()
+    // The player, its two named-sound components and the mute switches belong to the running engine.
+    private static AudioPlayer? Registered
     {
-        Engine.Resetting += () =>
-        {
-            instance = null;
-            soundGlobalI = null;
-            musicGlobalI = null;
-            isMuteSound = isMuteMusic = false;
-        };
+        get => ServiceRegistry.Current.Find<AudioPlayer>();
+        set => ServiceRegistry.Current.Set(value);
     }
+
+    private static SoundPlayer? RegisteredSound
+    {
+        get => ServiceRegistry.Current.Find<SoundPlayer>();
+        set => ServiceRegistry.Current.Set(value);
+    }
+
+    private static MusicPlayer? RegisteredMusic
+    {
+        get => ServiceRegistry.Current.Find<MusicPlayer>();
+        set => ServiceRegistry.Current.Set(value);
+    }
+
+    private sealed class Mutes
+    {
+        public bool Sound, Music;
+    }
+
+    private static Mutes MuteState => ServiceRegistry.Current.GetOrAdd(() => new Mutes());
+
 
     public static AudioPlayer Instance
     {
         get
         {
-            if (!IsAlive(instance)) Setup();
-            return instance!;
+            if (!IsAlive(Registered)) Setup();
+            return Registered!;
         }
     }
 
@@ -53,8 +65,8 @@ public sealed class AudioPlayer : Behaviour
     {
         get
         {
-            if (!IsAlive(soundGlobalI)) Setup();
-            return soundGlobalI!;
+            if (!IsAlive(RegisteredSound)) Setup();
+            return RegisteredSound!;
         }
     }
 
@@ -62,13 +74,13 @@ public sealed class AudioPlayer : Behaviour
     {
         get
         {
-            if (!IsAlive(musicGlobalI)) Setup();
-            return musicGlobalI!;
+            if (!IsAlive(RegisteredMusic)) Setup();
+            return RegisteredMusic!;
         }
     }
 
-    public static bool IsMuteSound => isMuteSound;
-    public static bool IsMuteMusic => isMuteMusic;
+    public static bool IsMuteSound => MuteState.Sound;
+    public static bool IsMuteMusic => MuteState.Music;
 
     public IReadOnlyList<Audio> ListCurrentSound => listCurrentSound;
     public IReadOnlyList<Audio> ListCurrentMusic => listCurrentMusic;
@@ -89,18 +101,18 @@ public sealed class AudioPlayer : Behaviour
             Log.Error($"The \"{TemplateName}\" template is missing: the game plays no sound.");
             go = BuildSilent(parent);
         }
-        instance = go.GetComponent<AudioPlayer>();
+        Registered = go.GetComponent<AudioPlayer>();
         var t = go.transform;
-        soundGlobalI = t.childCount > 0 ? t.GetChild(0).gameObject.GetComponent<SoundPlayer>() : null;
-        musicGlobalI = t.childCount > 1 ? t.GetChild(1).gameObject.GetComponent<MusicPlayer>() : null;
-        if (instance == null || soundGlobalI == null || musicGlobalI == null)
+        RegisteredSound = t.childCount > 0 ? t.GetChild(0).gameObject.GetComponent<SoundPlayer>() : null;
+        RegisteredMusic = t.childCount > 1 ? t.GetChild(1).gameObject.GetComponent<MusicPlayer>() : null;
+        if (Registered == null || RegisteredSound == null || RegisteredMusic == null)
         {
             Log.Error($"The \"{TemplateName}\" template lacks its player, sound player or music player: the game plays no sound.");
             EngineObject.Destroy(go);
             go = BuildSilent(parent);
-            instance = go.GetComponent<AudioPlayer>();
-            soundGlobalI = go.transform.GetChild(0).gameObject.GetComponent<SoundPlayer>();
-            musicGlobalI = go.transform.GetChild(1).gameObject.GetComponent<MusicPlayer>();
+            Registered = go.GetComponent<AudioPlayer>();
+            RegisteredSound = go.transform.GetChild(0).gameObject.GetComponent<SoundPlayer>();
+            RegisteredMusic = go.transform.GetChild(1).gameObject.GetComponent<MusicPlayer>();
         }
     }
 
@@ -239,26 +251,26 @@ public sealed class AudioPlayer : Behaviour
 
     public void MuteSound()
     {
-        isMuteSound = true;
+        MuteState.Sound = true;
         ChangeSoundVol(MutedGain);
     }
 
     public void MuteMusic()
     {
-        isMuteMusic = true;
+        MuteState.Music = true;
         ChangeMusicVol(MutedGain);
     }
 
     /// <summary>Back to full volume (0 dB): no earlier volume is kept.</summary>
     public void UnMuteSound()
     {
-        isMuteSound = false;
+        MuteState.Sound = false;
         ChangeSoundVol(1f);
     }
 
     public void UnMuteMusic()
     {
-        isMuteMusic = false;
+        MuteState.Music = false;
         ChangeMusicVol(1f);
     }
 

@@ -11,7 +11,15 @@ namespace Vanto.Common;
 public sealed class CustomButton : Behaviour
 {
     /// <summary>Raised after every click of any custom button.</summary>
-    public static Action? OnClickBtn;
+    public static Action? OnClickBtn { get => Listeners.Value; set => Listeners.Value = value; }
+
+    // Every button's listeners of this engine.
+    private sealed class ClickListeners
+    {
+        public Action? Value;
+    }
+
+    private static ClickListeners Listeners => ServiceRegistry.Current.GetOrAdd(() => new ClickListeners());
 
     /// <summary>The button listened to; the one on the same object unless set.</summary>
     public Button? btn;

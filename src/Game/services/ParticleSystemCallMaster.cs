@@ -16,11 +16,11 @@ public sealed class ParticleSystemCallMaster
     public const string AssetName = "ParticleSystem Settings";
     public const string HolderName = "Particle trans";
 
-    private static ParticleSystemCallMaster? instance;
-
-    static ParticleSystemCallMaster()
+    // The running engine's one, kept in its registry.
+    private static ParticleSystemCallMaster? Registered
     {
-        Engine.Resetting += () => instance = null;
+        get => ServiceRegistry.Current.Find<ParticleSystemCallMaster>();
+        set => ServiceRegistry.Current.Set(value);
     }
 
     public ParticleTemplate[] parsP = Array.Empty<ParticleTemplate>();
@@ -31,8 +31,8 @@ public sealed class ParticleSystemCallMaster
     {
         get
         {
-            if (instance == null || !EngineObject.IsAlive(instance.trans)) Setup();
-            return instance!;
+            if (Registered == null || !EngineObject.IsAlive(Registered.trans)) Setup();
+            return Registered!;
         }
     }
 
@@ -41,12 +41,12 @@ public sealed class ParticleSystemCallMaster
         var loaded = LoadSource.LoadObject<ParticleSystemCallMaster>(AssetName);
         if (loaded == null)
             Log.Error("ParticleSystem Settings asset not found: please create the \"" + AssetName + "\" configuration asset.");
-        instance = loaded ?? new ParticleSystemCallMaster();
-        instance.trans = new GameObject(HolderName);
-        instance.trans.transform.SetParent(PersistentRoot.Instance.transform, false);
-        foreach (var entry in instance.parsP)
+        Registered = loaded ?? new ParticleSystemCallMaster();
+        Registered.trans = new GameObject(HolderName);
+        Registered.trans.transform.SetParent(PersistentRoot.Instance.transform, false);
+        foreach (var entry in Registered.parsP)
         {
-            if (entry.template != null) entry.pool = new ObjectPool(entry.template, instance.trans.transform);
+            if (entry.template != null) entry.pool = new ObjectPool(entry.template, Registered.trans.transform);
         }
     }
 

@@ -27,12 +27,11 @@ public sealed class TweenManager
         public Tween? tweener;
     }
 
-    private static TweenManager? instance;
-
-    static TweenManager()
+    // The library's settings belong to one engine, so the manager (and its set-up) lives in the engine's registry.
+    private static TweenManager? Registered
     {
-        // The library's settings belong to one engine: a new engine needs the set-up again.
-        Engine.Resetting += () => instance = null;
+        get => ServiceRegistry.Current.Find<TweenManager>();
+        set => ServiceRegistry.Current.Set(value);
     }
 
     /// <summary>The manager; the first access (and any while the asset is missing) runs the set-up.</summary>
@@ -40,7 +39,7 @@ public sealed class TweenManager
     {
         get
         {
-            if (instance != null) return instance;
+            if (Registered != null) return Registered;
             var loaded = Setup();
             // Without the asset the game still animates; the set-up (and its error) comes back next time.
             return loaded ?? new TweenManager();
@@ -49,8 +48,8 @@ public sealed class TweenManager
 
     private static TweenManager? Setup()
     {
-        instance = LoadSource.LoadObject<TweenManager>(AssetName);
-        if (instance == null)
+        Registered = LoadSource.LoadObject<TweenManager>(AssetName);
+        if (Registered == null)
             Log.Error("TweenManager asset not found: please create the \"" + AssetName + "\" configuration asset.");
         var current = Tweens.Settings;
         Tweens.Init(new TweenSettings
@@ -63,7 +62,7 @@ public sealed class TweenManager
             DefaultEase = current.DefaultEase,
             RandomSeed = current.RandomSeed,
         });
-        return instance;
+        return Registered;
     }
 
     private static T Mode<T>(T tween, object target, bool unscaled) where T : Tween =>

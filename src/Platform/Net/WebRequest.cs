@@ -18,7 +18,17 @@ public sealed class WebRequest : IDisposable
     public const string kHttpVerbPUT = "PUT";
 
     /// <summary>Seconds a request may wait for the answer or for the next part of it, when it sets none itself.</summary>
-    public static float DefaultTimeoutSeconds = 30f;
+    public static float DefaultTimeoutSeconds
+    {
+        get => ServiceRegistry.Current.Find<TimeoutSetting>()?.Seconds ?? 30f;
+        set => ServiceRegistry.Current.GetOrAdd(() => new TimeoutSetting()).Seconds = value;
+    }
+
+    // Tests shorten the wait for their own engine only.
+    private sealed class TimeoutSetting
+    {
+        public float Seconds = 30f;
+    }
     /// <summary>Largest body kept, when a request sets no limit itself.</summary>
     public const long DefaultMaxResponseBytes = 16L * 1024 * 1024;
 

@@ -45,7 +45,7 @@ public class TestAdScreenTests : IDisposable
     {
         for (int i = 0; i < 4; i++)
         {
-            Assert.True(TestAdNetwork.WaitIdle());
+            Assert.True(TestAdNetwork.WaitIdle(TimeSpan.FromSeconds(RealTime.DefaultTimeoutSeconds)));
             host.Step();
         }
     }

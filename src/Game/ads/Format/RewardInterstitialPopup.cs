@@ -18,11 +18,11 @@ public sealed class RewardInterstitialPopup : Behaviour
     public const string TemplateName = "Reward inter popup";
     public const int countdownTime = 5;
 
-    private static RewardInterstitialPopup? instance;
-
-    static RewardInterstitialPopup()
+    // The running engine's one, kept in its registry.
+    private static RewardInterstitialPopup? Registered
     {
-        Engine.Resetting += () => instance = null;
+        get => ServiceRegistry.Current.Find<RewardInterstitialPopup>();
+        set => ServiceRegistry.Current.Set(value);
     }
 
     public GameObject? _blockArea;
@@ -43,7 +43,7 @@ public sealed class RewardInterstitialPopup : Behaviour
     {
         get
         {
-            if (EngineObject.IsAlive(instance)) return instance;
+            if (EngineObject.IsAlive(Registered)) return Registered;
             var template = LoadSource.LoadObject<Template>(TemplateName);
             if (template == null)
             {
@@ -58,7 +58,7 @@ public sealed class RewardInterstitialPopup : Behaviour
                 Destroy(go);
                 return null;
             }
-            instance = popup;
+            Registered = popup;
             popup.Setup();
             return popup;
         }

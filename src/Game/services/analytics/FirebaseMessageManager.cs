@@ -13,11 +13,11 @@ public sealed class FirebaseMessageManager
 {
     public const string AssetName = "FCM setting";
 
-    private static FirebaseMessageManager? instance;
-
-    static FirebaseMessageManager()
+    // The running engine's one, kept in its registry.
+    private static FirebaseMessageManager? Registered
     {
-        Engine.Resetting += () => instance = null;
+        get => ServiceRegistry.Current.Find<FirebaseMessageManager>();
+        set => ServiceRegistry.Current.Set(value);
     }
 
     public string userToken = "";
@@ -31,7 +31,7 @@ public sealed class FirebaseMessageManager
     {
         get
         {
-            if (instance != null) return instance;
+            if (Registered != null) return Registered;
             var loaded = LoadSource.LoadObject<FirebaseMessageManager>(AssetName);
             if (loaded == null)
             {
@@ -39,13 +39,13 @@ public sealed class FirebaseMessageManager
                 // The token is still worth having: the house-ad device record carries it.
                 loaded = new FirebaseMessageManager();
             }
-            instance = loaded;
+            Registered = loaded;
             PersistentRoot.Instance.StartCoroutine(loaded.RequestToken());
-            return instance;
+            return Registered;
         }
     }
 
-    internal static bool IsCreated => instance != null;
+    internal static bool IsCreated => Registered != null;
 
     /// <summary>Does nothing: reaching <see cref="Instance"/> starts the request.</summary>
     public void Preload() { }

@@ -12,11 +12,11 @@ public sealed partial class GAManager
 {
     public const string AssetName = "GA setting";
 
-    private static GAManager? instance;
-
-    static GAManager()
+    // The running engine's one, kept in its registry.
+    private static GAManager? Registered
     {
-        Engine.Resetting += () => instance = null;
+        get => ServiceRegistry.Current.Find<GAManager>();
+        set => ServiceRegistry.Current.Set(value);
     }
 
     public bool debug = true;
@@ -27,7 +27,7 @@ public sealed partial class GAManager
     {
         get
         {
-            if (instance != null) return instance;
+            if (Registered != null) return Registered;
             var loaded = LoadSource.LoadObject<GAManager>(AssetName);
             if (loaded == null)
             {
@@ -35,13 +35,13 @@ public sealed partial class GAManager
                 // Without its asset the facade neither logs nor sends, but callers need not test for it.
                 loaded = new GAManager { debug = false, sendTracking = false };
             }
-            instance = loaded;
+            Registered = loaded;
             FirebaseAnalytics.SetAnalyticsCollectionEnabled(true);
-            return instance;
+            return Registered;
         }
     }
 
-    internal static bool IsCreated => instance != null;
+    internal static bool IsCreated => Registered != null;
 
     /// <summary>Does nothing: reaching <see cref="Instance"/> makes the facade.</summary>
     public void Preload() { }

@@ -5,11 +5,11 @@ using Platform.Firebase;
 public sealed class GAManagerOld
 {
     private static readonly object Gate = new();
-    private static GAManagerOld? instance;
-
-    static GAManagerOld()
+    // The running engine's one, kept in its registry.
+    private static GAManagerOld? Registered
     {
-        Engine.Resetting += () => { lock (Gate) instance = null; };
+        get => ServiceRegistry.Current.Find<GAManagerOld>();
+        set => ServiceRegistry.Current.Set(value);
     }
 
     private GAManagerOld() { }
@@ -21,16 +21,16 @@ public sealed class GAManagerOld
         {
             lock (Gate)
             {
-                if (instance != null) return instance;
-                instance = new GAManagerOld();
+                if (Registered != null) return Registered;
+                Registered = new GAManagerOld();
             }
             FirebaseAnalytics.SetAnalyticsCollectionEnabled(true);
             Log.Info("Init GA");
-            return instance;
+            return Registered;
         }
     }
 
-    internal static bool IsCreated { get { lock (Gate) return instance != null; } }
+    internal static bool IsCreated { get { lock (Gate) return Registered != null; } }
 
     public static void LogEvent(string name, Parameter[] parameters)
     {

@@ -26,12 +26,16 @@ public sealed class Remote : Behaviour
     public readonly int time_default = 15;
 
     /// <summary>The variant text last read.</summary>
-    public static string timeInterval_id = "";
+    public static string timeInterval_id { get => V.Id; set => V.Id = value; }
 
-    static Remote()
+    // The variant fetched in this engine's run.
+    private sealed class Variant
     {
-        Engine.Resetting += () => timeInterval_id = "";
+        public string Id = "";
     }
+
+    private static Variant V => ServiceRegistry.Current.GetOrAdd(() => new Variant());
+
 
     protected override bool WantsFrameCalls => false;
 
