@@ -38,7 +38,7 @@ public sealed class CatalogueArt
     public (Sprite sprite, Vector2 centre) ShellFor(int characterOrder)
     {
         int i = Math.Clamp(characterOrder, 0, Shells.Length - 1);
-        return (shellSprites[i], Gameplay.RoomLayout.Origin + Shells[i].BodyPos);
+        return (shellSprites[i], RoomLayout.Origin + Shells[i].BodyPos);
     }
     /// <summary>House front per character order.</summary>
     public Sprite[] Houses { get; private set; } = Array.Empty<Sprite>();
@@ -198,9 +198,9 @@ public sealed class CatalogueArt
         if (cat.IsCovering)
         {
             var first = cat.Coverings[0];
-            return Art.Icons.ForCovering(cat.Kind == CategoryKind.WallCovering, first.Pattern, first.Colors[0], projection, name);
+            return global::Content.Catalogue.Icons.ForCovering(cat.Kind == CategoryKind.WallCovering, first.Pattern, first.Colors[0], projection, name);
         }
         var model = cat.Models[0];
-        return Art.Icons.ForModel(model.Build(model.Colors[0]), projection, name);
+        return global::Content.Catalogue.Icons.ForModel(model.Build(model.Colors[0]), projection, name);
     }
 }

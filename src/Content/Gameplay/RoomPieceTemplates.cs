@@ -1,3 +1,4 @@
+using Content.Art;
 using System.Numerics;
 using Platform.Core;
 using Platform.UI;

@@ -4,7 +4,7 @@ using Platform.Core;
 using Platform.Rendering;
 using Platform.Tweening;
 using Platform.UI;
-using static Content.UiKit;
+using static Content.Kit.UiKit;
 using Vanto.Common;
 using Vanto.Tutorial;
 

@@ -3,7 +3,7 @@ using Content.Art;
 using Platform.Core;
 using Platform.UI;
 using Vanto.Effect;
-using static Content.UiKit;
+using static Content.Kit.UiKit;
 
 using Content.Effects;
 

@@ -4,25 +4,18 @@ using Platform.UI;
 using SkiaSharp;
 using Color = Platform.Core.Color;
 
-
 namespace DevScenes.Gallery;
 
 /// <summary>The gallery's backdrop (sky, clouds, a grassy stage) and its confetti.</summary>
 internal static class GalleryArt
 {
-    private static SKColor Sk(Color c)
-    {
-        var (r, g, b, a) = c.ToBytes();
-        return new SKColor(r, g, b, a);
-    }
-
     public static Sprite Backdrop() => new(Shapes.Render("gallery-backdrop", 960, 540, c =>
     {
         using var sky = new SKPaint
         {
             IsAntialias = true,
             Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 540),
-                new[] { Sk(Color.FromHex("#9FD8FF")), Sk(Palette.Sky), Sk(Palette.Cream) }, new[] { 0f, 0.55f, 1f }, SKShaderTileMode.Clamp),
+                new[] { Palette.Sk(Color.FromHex("#9FD8FF")), Palette.Sk(Palette.Sky), Palette.Sk(Palette.Cream) }, new[] { 0f, 0.55f, 1f }, SKShaderTileMode.Clamp),
         };
         c.DrawRect(0, 0, 960, 540, sky);
         using var cloud = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 200) };
@@ -36,9 +29,9 @@ internal static class GalleryArt
             c.DrawOval(x + 6 * s, y - 16 * s, 36 * s, 24 * s, cloud);
         }
         // The stage the characters stand on, and a lane for the runners below it.
-        using var stage = new SKPaint { IsAntialias = true, Color = Sk(Color.FromHex("#B8E6A0")) };
+        using var stage = new SKPaint { IsAntialias = true, Color = Palette.Sk(Color.FromHex("#B8E6A0")) };
         c.DrawRoundRect(new SKRect(-40, 318, 1000, 600), 60, 60, stage);
-        using var lane = new SKPaint { IsAntialias = true, Color = Sk(Palette.Leaf) };
+        using var lane = new SKPaint { IsAntialias = true, Color = Palette.Sk(Palette.Leaf) };
         c.DrawRoundRect(new SKRect(-40, 430, 1000, 600), 40, 40, lane);
         using var edge = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 90), Style = SKPaintStyle.Stroke, StrokeWidth = 4 };
         c.DrawLine(0, 431, 960, 431, edge);
@@ -55,7 +48,7 @@ internal static class GalleryArt
             list.Add(Shapes.Star($"confetti-star-{i}", 40, col, Color.White.WithAlpha(0.8f)));
             list.Add(new Sprite(Shapes.Render($"confetti-ribbon-{i}", 40, 18, c =>
             {
-                using var p = new SKPaint { IsAntialias = true, Color = Sk(col) };
+                using var p = new SKPaint { IsAntialias = true, Color = Palette.Sk(col) };
                 c.DrawRoundRect(new SKRect(2, 2, 38, 16), 6, 6, p);
             })));
         }

@@ -6,6 +6,8 @@ using Color = Platform.Core.Color;
 
 using Content.Gameplay;
 
+using Content.Art;
+
 namespace DevScenes.Previews;
 
 /// <summary>
@@ -68,9 +70,9 @@ internal static class PreviewArt
                     var s = RoomLayout.Offset(p.X, p.Y, p.Z);
                     return new SKPoint(s.X - minX + pad, maxY - s.Y + pad);
                 }).ToArray();
-                fill.Color = RoomArt.Sk(f.Color);
+                fill.Color = Palette.Sk(f.Color);
                 RoomArt.Poly(c, fill, pts);
-                stroke.Color = RoomArt.Sk(Shade(f.Color, 0.6f), 0.9f);
+                stroke.Color = Palette.SkScaled(Shade(f.Color, 0.6f), 0.9f);
                 RoomArt.Poly(c, stroke, pts);
             }
         });

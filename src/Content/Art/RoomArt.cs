@@ -1,10 +1,9 @@
 using System.Numerics;
-using Content.Art;
 using Platform.UI;
 using SkiaSharp;
 using Color = Platform.Core.Color;
 
-namespace Content.Gameplay;
+namespace Content.Art;
 
 /// <summary>
 /// Placeholder pictures of the gameplay room: the bare room (two walls and a floor with faint
@@ -28,12 +27,6 @@ internal static class RoomArt
     public static Sprite Handle => handle.Value;
     public static Sprite CellMarker => cellMarker.Value;
 
-    internal static SKColor Sk(Color c, float alpha = 1f)
-    {
-        var (r, g, b, a) = c.ToBytes();
-        return new SKColor(r, g, b, (byte)(a * alpha));
-    }
-
     private static (Sprite, Vector2) DrawShell()
     {
         var o = RoomLayout.Origin;
@@ -51,19 +44,19 @@ internal static class RoomArt
             using var fill = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill };
             using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
 
-            fill.Color = Sk(BackWall);
+            fill.Color = Palette.Sk(BackWall);
             Poly(c, fill, P(o), P(xe), P(xe + up), P(o + up));
-            fill.Color = Sk(LeftWall);
+            fill.Color = Palette.Sk(LeftWall);
             Poly(c, fill, P(o), P(ze), P(ze + up), P(o + up));
-            fill.Color = Sk(Floor);
+            fill.Color = Palette.Sk(Floor);
             Poly(c, fill, P(o), P(xe), P(front), P(ze));
 
             // Faint cells on the floor and the walls.
-            line.Color = Sk(Edge, 0.22f);
+            line.Color = Palette.SkScaled(Edge, 0.22f);
             line.StrokeWidth = 1.5f;
             for (int i = 1; i < Axis.LengthX; i++) Seg(c, line, P(RoomLayout.CellPoint(i, 0, 0)), P(RoomLayout.CellPoint(i, 0, Axis.LengthZ)));
             for (int k = 1; k < Axis.LengthZ; k++) Seg(c, line, P(RoomLayout.CellPoint(0, 0, k)), P(RoomLayout.CellPoint(Axis.LengthX, 0, k)));
-            line.Color = Sk(Edge, 0.12f);
+            line.Color = Palette.SkScaled(Edge, 0.12f);
             for (int j = 1; j < Axis.LengthY; j++)
             {
                 Seg(c, line, P(RoomLayout.CellPoint(0, j, 0)), P(RoomLayout.CellPoint(Axis.LengthX, j, 0)));
@@ -72,11 +65,11 @@ internal static class RoomArt
 
             // Skirting boards and the corner line.
             var skirt = RoomLayout.StepY * 0.45f;
-            fill.Color = Sk(Trim);
+            fill.Color = Palette.Sk(Trim);
             Poly(c, fill, P(o), P(xe), P(xe + skirt), P(o + skirt));
-            fill.Color = Sk(Trim, 0.9f);
+            fill.Color = Palette.SkScaled(Trim, 0.9f);
             Poly(c, fill, P(o), P(ze), P(ze + skirt), P(o + skirt));
-            line.Color = Sk(Edge, 0.8f);
+            line.Color = Palette.SkScaled(Edge, 0.8f);
             line.StrokeWidth = 3;
             Seg(c, line, P(o), P(o + up));
             Seg(c, line, P(ze), P(o));
@@ -98,12 +91,12 @@ internal static class RoomArt
         var tex = Shapes.Render("move-handle", size, size, c =>
         {
             float r = size / 2f;
-            using var disc = new SKPaint { IsAntialias = true, Color = Sk(Color.White, 0.95f) };
+            using var disc = new SKPaint { IsAntialias = true, Color = Palette.SkScaled(Color.White, 0.95f) };
             c.DrawCircle(r, r, r - 3, disc);
-            using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, Color = Sk(Palette.Sun) };
+            using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, Color = Palette.Sk(Palette.Sun) };
             c.DrawCircle(r, r, r - 4, ring);
-            using var arrow = new SKPaint { IsAntialias = true, Color = Sk(Palette.Ink) };
-            using var stem = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, StrokeCap = SKStrokeCap.Round, Color = Sk(Palette.Ink) };
+            using var arrow = new SKPaint { IsAntialias = true, Color = Palette.Sk(Palette.Ink) };
+            using var stem = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, StrokeCap = SKStrokeCap.Round, Color = Palette.Sk(Palette.Ink) };
             c.DrawLine(r, 16, r, size - 16, stem);
             c.DrawLine(16, r, size - 16, r, stem);
             for (int i = 0; i < 4; i++)
@@ -125,7 +118,7 @@ internal static class RoomArt
         int w = (int)(2 * RoomLayout.CellAcross), h = (int)(2 * RoomLayout.CellDown);
         var tex = Shapes.Render("cell-marker", w, h, c =>
         {
-            using var fill = new SKPaint { IsAntialias = true, Color = Sk(Color.White, 0.5f) };
+            using var fill = new SKPaint { IsAntialias = true, Color = Palette.SkScaled(Color.White, 0.5f) };
             Poly(c, fill, new SKPoint(w / 2f, 0), new SKPoint(w, h / 2f), new SKPoint(w / 2f, h), new SKPoint(0, h / 2f));
         });
         return new Sprite(tex, name: "cell-marker");

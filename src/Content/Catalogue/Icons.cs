@@ -5,7 +5,9 @@ using Platform.Core;
 using Platform.Rendering;
 using SkiaSharp;
 
-namespace Content.Art;
+using Content.Art;
+
+namespace Content.Catalogue;
 
 /// <summary>
 /// Mission icons: each category shows its first model, drawn as large as fits; the two

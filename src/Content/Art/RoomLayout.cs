@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Content.Gameplay;
+namespace Content.Art;
 
 /// <summary>
 /// The room's oblique corner view on the 1920 x 1080 room canvas, in canvas units from the
