@@ -19,7 +19,7 @@ public class AdsAdmob : SafeCallBack
     public const string IosConfigName = "Admob config ios";
 
     /// <summary>Seconds before the next load, by the number of failures in a row.</summary>
-    internal static readonly float[] retryTimes = { 0, 2, 5, 10, 20, 60, 60, 120, 120, 240, 240, 400, 400, 600 };
+    internal static readonly float[] retryTimes = RetrySchedule.Delays;
 
     protected AdmobConfig? config;
 
@@ -101,8 +101,7 @@ public class AdsAdmob : SafeCallBack
     private void RequestBanner()
     {
         if (Blocked || !config!.UseBannerAd || isRequestingBanner) return;
-        if (retryBanner >= 14) retryBanner = 13;
-        float delay = retryTimes[retryBanner];
+        float delay = RetrySchedule.Delay(ref retryBanner);
         isRequestingBanner = true;
         AdsManager.Log(ConstValue.Banner, "Will Request after " + Seconds(delay) + "s, retry=" + retryBanner, EnableLog);
         DelayCallback(delay, () => WhenOnline(ConstValue.Banner, LoadBanner));
@@ -111,8 +110,7 @@ public class AdsAdmob : SafeCallBack
     private void RequestInter()
     {
         if (Blocked || !config!.UseInterstitialAd || isRequestingInter) return;
-        if (retryInters >= 14) retryInters = 13;
-        float delay = retryTimes[retryInters];
+        float delay = RetrySchedule.Delay(ref retryInters);
         isRequestingInter = true;
         AdsManager.Log(ConstValue.Interstitial, "Will Request after " + Seconds(delay) + "s, retry=" + retryInters, EnableLog);
         DelayCallback(delay, () => WhenOnline(ConstValue.Interstitial, LoadInter));
@@ -121,8 +119,7 @@ public class AdsAdmob : SafeCallBack
     private void RequestRewardVideo()
     {
         if (Blocked || !config!.UseRewardVideoAd || isRequestingRewardVideo) return;
-        if (retryRewardItem >= 14) retryRewardItem = 13;
-        float delay = retryTimes[retryRewardItem];
+        float delay = RetrySchedule.Delay(ref retryRewardItem);
         isRequestingRewardVideo = true;
         AdsManager.Log(ConstValue.RewardVideo, "Request after " + Seconds(delay) + "s, retry=" + retryRewardItem, EnableLog);
         DelayCallback(delay, () => WhenOnline(ConstValue.RewardVideo, LoadRewardVideo));
@@ -132,8 +129,7 @@ public class AdsAdmob : SafeCallBack
     {
         isRewardInterReady = false;
         if (Blocked || !config!.UseRewardInterAd || isRequestingRewardInter) return;
-        if (retryRewardInter >= 14) retryRewardInter = 13;
-        float delay = retryTimes[retryRewardInter];
+        float delay = RetrySchedule.Delay(ref retryRewardInter);
         isRequestingRewardInter = true;
         AdsManager.Log(ConstValue.RewardInter, "Request after " + Seconds(delay) + "s, retry=" + retryRewardInter, EnableLog);
         DelayCallback(delay, () => WhenOnline(ConstValue.RewardInter, LoadRewardInter));

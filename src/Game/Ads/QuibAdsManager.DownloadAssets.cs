@@ -13,7 +13,7 @@ public partial class QuibAdsManager
         public class DownloadAssets
         {
             /// <summary>Seconds before each attempt; the last one repeats.</summary>
-            public static readonly float[] retryTimes = { 0, 2, 5, 10, 20, 60, 60, 120, 120, 240, 240, 400, 400, 600 };
+            public static readonly float[] retryTimes = RetrySchedule.Delays;
 
             protected bool isDownloaded;
             protected bool isRequesting;
@@ -36,8 +36,7 @@ public partial class QuibAdsManager
             public void RequestDownload()
             {
                 if (isRequesting || isDownloaded) return;
-                if (retryTurn >= retryTimes.Length) retryTurn = retryTimes.Length - 1;
-                float delay = retryTimes[retryTurn];
+                float delay = RetrySchedule.Delay(ref retryTurn);
                 isRequesting = true;
                 AdsManager.Log(ConstValue.QuibAds, string.Format(System.Globalization.CultureInfo.InvariantCulture,
                     "Will Request after {0}s, retry={1}, name={2}", delay, retryTurn, assetName), enableLog);
