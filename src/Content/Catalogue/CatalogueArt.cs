@@ -88,26 +88,28 @@ public sealed class CatalogueArt
                     if (cat.IsCovering)
                     {
                         var design = cat.Coverings[mi];
-                        jobs.Add((20, name, () =>
+                        Action paintCovering = () =>
                         {
                             var pic = cat.Kind == CategoryKind.WallCovering
                                 ? CoveringPainter.PaintWalls(design.Pattern, design.Colors[color], projection, name, CoveringScale)
                                 : CoveringPainter.PaintFloor(design.Pattern, design.Colors[color], projection, name, CoveringScale);
                             front[color] = back[color] = pic.ToSprite();
                             if (color == 0) pieces[slot.ci][slot.mi] = pieces[slot.ci][slot.mi] with { BodyPos = pic.BodyPos };
-                        }));
+                        };
+                        jobs.Add((20, name, paintCovering));
                     }
                     else
                     {
                         var design = cat.Models[mi];
                         var kind = cat.Kind;
-                        jobs.Add((2, name, () =>
+                        Action paintModel = () =>
                         {
                             var model = design.Build(design.Colors[color]);
                             front[color] = ModelPainter.Paint(model, projection, name, shape.Value.frame).ToSprite();
                             // A hanging piece shows the same face on either wall; the engine mirrors it for the back wall.
                             back[color] = kind == CategoryKind.Hanging ? front[color] : ModelPainter.Paint(model.Turned(), projection, name + "-back", shape.Value.frame).ToSprite();
-                        }));
+                        };
+                        jobs.Add((2, name, paintModel));
                     }
                 }
             }

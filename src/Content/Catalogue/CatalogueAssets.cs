@@ -1,7 +1,7 @@
 using Content.Art;
 using Content.Gameplay;
-using Platform.Rendering;
 using Platform.Core;
+using Platform.Rendering;
 using Platform.UI;
 using Vanto.Common;
 

@@ -1,11 +1,10 @@
 using System.Numerics;
+using Content.Art;
 using Content.Art.Modelling;
 using Content.Art.Room;
 using Platform.Core;
 using Platform.Rendering;
 using SkiaSharp;
-
-using Content.Art;
 
 namespace Content.Catalogue;
 

@@ -1,7 +1,7 @@
-using Content.Kit;
 using System.Numerics;
 using Content.Art;
 using Content.Characters;
+using Content.Kit;
 using Content.Menu;
 using Platform.Core;
 using Platform.Particles;

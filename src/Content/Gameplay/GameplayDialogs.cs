@@ -1,6 +1,6 @@
-using Content.Kit;
 using System.Numerics;
 using Content.Art;
+using Content.Kit;
 using Content.Menu;
 using Platform.Core;
 using Platform.UI;

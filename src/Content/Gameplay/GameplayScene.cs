@@ -1,8 +1,8 @@
-using Vanto.Common;
 using System.Numerics;
 using Content.Art;
 using Platform.Core;
 using Platform.UI;
+using Vanto.Common;
 
 namespace Content.Gameplay;
 

@@ -1,5 +1,5 @@
-using Content.Art;
 using System.Numerics;
+using Content.Art;
 using Platform.Core;
 using Platform.UI;
 

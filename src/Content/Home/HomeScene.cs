@@ -1,13 +1,13 @@
-using Content.Kit;
-using Vanto.Common;
 using System.Numerics;
 using Content.Art;
 using Content.Audio;
 using Content.Characters;
+using Content.Kit;
 using Content.Menu;
 using Platform.Animation;
 using Platform.Core;
 using Platform.UI;
+using Vanto.Common;
 using static Content.Kit.UiKit;
 using Color = Platform.Core.Color;
 

@@ -1,11 +1,10 @@
 using System.Numerics;
+using Content.Art;
 using Platform.Core;
-using Platform.Rendering;
 using Platform.Particles;
+using Platform.Rendering;
 using Platform.UI;
 using Vanto.Common;
-
-using Content.Art;
 
 namespace Content.Kit;
 

@@ -1,9 +1,9 @@
-using Content.Kit;
 using System.Numerics;
 using Content.Art;
 using Content.Audio;
 using Content.Characters;
 using Content.Gameplay;
+using Content.Kit;
 using Platform.Animation;
 using Platform.Core;
 using Platform.UI;

@@ -1,11 +1,10 @@
 using System.Numerics;
+using Content.Ads;
 using Content.Art;
 using Platform.Core;
 using Platform.Rendering;
 using Platform.UI;
 using Vanto.Ads;
-
-using Content.Ads;
 
 namespace DevScenes.Ads;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Ads;
 using Content.Art;
 using Platform.Core;
 using Platform.Rendering;
@@ -7,8 +8,6 @@ using Vanto.Ads;
 using Vanto.Ads.Format;
 using static Content.Ads.HouseAdUi;
 using Color = Platform.Core.Color;
-
-using Content.Ads;
 
 namespace DevScenes.Ads;
 

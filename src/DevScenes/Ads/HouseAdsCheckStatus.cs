@@ -1,11 +1,10 @@
 using System.Globalization;
+using Content.Ads;
 using Content.Art;
 using Platform.Core;
 using Platform.UI;
 using SkiaSharp;
 using Vanto.Ads;
-
-using Content.Ads;
 
 namespace DevScenes.Ads;
 

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Content.Art;
+using Content.Catalogue;
 using Content.Gameplay;
 using Platform.Core;
 using Platform.UI;
-
-using Content.Catalogue;
 
 namespace DevScenes.ArtGallery;
 

@@ -1,6 +1,5 @@
-using Platform.Core;
-
 using Content.Catalogue;
+using Platform.Core;
 
 namespace DevScenes.ArtGallery;
 

@@ -1,7 +1,6 @@
+using Content.Catalogue;
 using Platform.Core;
 using static Content.Catalogue.Category;
-
-using Content.Catalogue;
 
 namespace DevScenes.ArtGallery;
 

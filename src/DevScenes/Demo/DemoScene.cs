@@ -4,9 +4,9 @@ using Platform.Core;
 using Platform.Rendering;
 using Platform.Tweening;
 using Platform.UI;
-using static Content.Kit.UiKit;
 using Vanto.Common;
 using Vanto.Tutorial;
+using static Content.Kit.UiKit;
 
 
 namespace DevScenes.Demo;

@@ -1,8 +1,7 @@
+using Content.Effects;
 using Platform.Core;
 using Platform.Net;
 using Vanto.MediaPlayer;
-
-using Content.Effects;
 
 namespace DevScenes.Effects;
 

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Content.Art;
+using Content.Effects;
 using Platform.Core;
 using Platform.UI;
 using Vanto.Effect;
 using static Content.Kit.UiKit;
-
-using Content.Effects;
 
 namespace DevScenes.Effects;
 

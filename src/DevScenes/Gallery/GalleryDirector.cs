@@ -123,7 +123,11 @@ public sealed class GalleryDirector : Behaviour
 
     private static string AnimalName(Animal a) => a switch
     {
-        Animal.WolfPup => "wolf pup", Animal.Bunny => "bunny", Animal.Kitten => "kitten", Animal.Fox => "fox", _ => "dinosaur",
+        Animal.WolfPup => "wolf pup",
+        Animal.Bunny => "bunny",
+        Animal.Kitten => "kitten",
+        Animal.Fox => "fox",
+        _ => "dinosaur",
     };
 
     private FriendAnimManager Place(int order, float x, float y, float scale)

@@ -1,7 +1,6 @@
+using Content.Gameplay;
 using Platform.Core;
 using Vanto.Common;
-
-using Content.Gameplay;
 
 namespace DevScenes.Previews;
 

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Content.Art;
+using Content.Gameplay;
 using Platform.Core;
 using Platform.UI;
 using static DevScenes.Previews.PreviewArt;
 using Color = Platform.Core.Color;
-
-using Content.Gameplay;
 
 namespace DevScenes.Previews;
 

@@ -1,12 +1,10 @@
 using System.Numerics;
+using Content.Art;
+using Content.Gameplay;
 using Platform.Core;
 using Platform.UI;
 using SkiaSharp;
 using Color = Platform.Core.Color;
-
-using Content.Gameplay;
-
-using Content.Art;
 
 namespace DevScenes.Previews;
 

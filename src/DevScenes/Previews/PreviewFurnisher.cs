@@ -1,6 +1,5 @@
-using Platform.Core;
-
 using Content.Gameplay;
+using Platform.Core;
 
 namespace DevScenes.Previews;
 

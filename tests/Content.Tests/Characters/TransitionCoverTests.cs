@@ -1,6 +1,6 @@
 using System.Numerics;
-using DevScenes.Gallery;
 using Content.Transitions;
+using DevScenes.Gallery;
 using Platform.Animation;
 using Platform.Core;
 using Platform.Hosting;

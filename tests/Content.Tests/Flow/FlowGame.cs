@@ -1,5 +1,5 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Content.Catalogue;
 using Content.Gameplay;
 using Platform.Core;
