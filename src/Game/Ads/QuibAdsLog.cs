@@ -1,6 +1,7 @@
 namespace Vanto.Ads;
 
 /// <summary>The advertising log lines of the house-ad client, with long reply bodies shortened.</summary>
+/// <remarks>Needs <see cref="AdsManager"/>.</remarks>
 internal static class QuibAdsLog
 {
     /// <summary>Longest reply body written to the log; the callbacks always get the whole text.</summary>

@@ -2,6 +2,7 @@ using Vanto.Common;
 
 namespace Vanto.Ads;
 
+/// <remarks>Needs <see cref="AdsManager"/>.</remarks>
 public partial class QuibAdsManager
 {
     public sealed partial class AdAsset

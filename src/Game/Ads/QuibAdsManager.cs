@@ -14,6 +14,7 @@ namespace Vanto.Ads;
 /// the default, and hands it to the house-ad screen, made on first use for the orientation of the
 /// moment.
 /// </summary>
+/// <remarks>Needs <see cref="AdsManager"/>, <see cref="FirebaseMessageManager"/>.</remarks>
 public partial class QuibAdsManager : SafeCallBack
 {
     public const string InterPortraitName = "Interstitials ads portrait";

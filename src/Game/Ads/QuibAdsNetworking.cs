@@ -15,6 +15,7 @@ namespace Vanto.Ads;
 /// tells success. The record is built once per run, after an IP-geolocation lookup, before the
 /// first command goes out; at most one command waits for it.
 /// </summary>
+/// <remarks>Needs <see cref="AdsManager"/>, <see cref="FirebaseMessageManager"/>.</remarks>
 public static class QuibAdsNetworking
 {
     public enum RequestMethob { POST = 0, GET = 1, PUT = 2 }

@@ -4,6 +4,7 @@ using Platform.Core;
 namespace Vanto.Common;
 
 /// <summary>The game's named sounds, each played once through the audio player, restarting rather than doubling.</summary>
+/// <remarks>Needs <see cref="AudioPlayer"/>.</remarks>
 public sealed class SoundPlayer : Behaviour
 {
     public AudioClip? buttonClick;

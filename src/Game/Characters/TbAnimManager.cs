@@ -5,6 +5,7 @@ using Vanto.Common;
 /// The main character: the friends' animations and voices, an excited dance, a howl for its special
 /// animation, and an endless idle, idle, lively rhythm.
 /// </summary>
+/// <remarks>Needs <see cref="AudioPlayer"/>.</remarks>
 public sealed class TbAnimManager : FriendAnimManager
 {
     public SkeletonAnim excited = new();

@@ -3,6 +3,7 @@ using Platform.UI;
 using Vanto.Common;
 
 /// <summary>One tile of the model list: a button on a background that lights up while its model is chosen.</summary>
+/// <remarks>Needs <see cref="GameSources"/>.</remarks>
 public abstract class BaseOption : Behaviour
 {
     public CustomButton btn = null!;

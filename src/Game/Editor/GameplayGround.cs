@@ -5,6 +5,7 @@ using Platform.UI;
 /// The pieces of the room being furnished: one slot per mission, the selected piece, and the table
 /// from which the front-to-back drawing order of the free-standing pieces is computed.
 /// </summary>
+/// <remarks>Needs <see cref="Axis"/>, <see cref="GameplayManager"/>.</remarks>
 public sealed partial class GameplayGround : Behaviour
 {
     /// <summary>More layers than this and the walk gives up, leaving the rest with their old order.</summary>

@@ -8,6 +8,7 @@ using Vanto.Common;
 /// own canvas, reading and writing its mission's record. The kinds fill in the virtual operations.
 /// The parts below are wired by the piece templates.
 /// </summary>
+/// <remarks>Needs <see cref="AudioPlayer"/>, <see cref="GameplayGround"/>, <see cref="GameplayManager"/>.</remarks>
 public abstract class ObjectBase : Behaviour
 {
     private static readonly Vector3 flipScale = new(-1, 1, 1);

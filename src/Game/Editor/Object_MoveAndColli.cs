@@ -5,6 +5,7 @@ using Platform.UI;
 /// A free-standing piece: occupies floor cells, moves to the nearest place where its whole
 /// footprint is free, and is drawn in the room's depth order.
 /// </summary>
+/// <remarks>Needs <see cref="Axis"/>, <see cref="GameplayGround"/>.</remarks>
 public sealed class Object_MoveAndColli : Object_MoveOnFloor, IColliObject
 {
     public override void Init(int missionOrder, GameSources.ItemType listItemType, RoomData.ItemData itemData, bool interactable)

@@ -2,6 +2,7 @@ using Platform.Core;
 using Vanto.Common;
 
 /// <summary>Asks before the room starts over; yes empties the room and opens it again.</summary>
+/// <remarks>Needs <see cref="GameManager"/>, <see cref="GameSources"/>, <see cref="LoadSceneManager"/>, <see cref="LocalDataManager"/>.</remarks>
 public sealed class WarningDialog : PopupDialog
 {
 

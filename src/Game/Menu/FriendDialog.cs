@@ -2,6 +2,7 @@ using Platform.Core;
 using Vanto.Common;
 
 /// <summary>The five characters' avatars; choosing another character visits its house.</summary>
+/// <remarks>Needs <see cref="CanvasUI"/>, <see cref="GameManager"/>, <see cref="MenuManager"/>.</remarks>
 public sealed class FriendDialog : PopupDialog
 {
     public CustomButton xBtn = null!;

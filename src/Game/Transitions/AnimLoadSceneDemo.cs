@@ -4,6 +4,7 @@ using Platform.UI;
 namespace Vanto.Common;
 
 /// <summary>A plain cover for development: it names the scene being loaded, and fades out 1 s after the load.</summary>
+/// <remarks>Needs <see cref="TweenManager"/>.</remarks>
 public sealed class AnimLoadSceneDemo : AnimLoadSceneBase
 {
     public const float FadeSeconds = 0.5f, WaitSeconds = 1f;
