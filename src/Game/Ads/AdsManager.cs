@@ -16,11 +16,7 @@ public sealed class AdsManager : Behaviour
     private const float FallbackInterval = 15f;
 
     // The facade and its source makers belong to the running engine.
-    private static AdsManager? Registered
-    {
-        get => ServiceRegistry.Current.Find<AdsManager>();
-        set => ServiceRegistry.Current.Set(value);
-    }
+    private static AdsManager? Registered { get => ServiceRegistry.Current.Find<AdsManager>(); set => ServiceRegistry.Current.Set(value); }
 
     // The sources the facade adds; tests put doubles in their place.
     private sealed class Makers

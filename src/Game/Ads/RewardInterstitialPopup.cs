@@ -20,11 +20,7 @@ public sealed class RewardInterstitialPopup : Behaviour
     public const int countdownTime = 5;
 
     // The running engine's one, kept in its registry.
-    private static RewardInterstitialPopup? Registered
-    {
-        get => ServiceRegistry.Current.Find<RewardInterstitialPopup>();
-        set => ServiceRegistry.Current.Set(value);
-    }
+    private static RewardInterstitialPopup? Registered { get => ServiceRegistry.Current.Find<RewardInterstitialPopup>(); set => ServiceRegistry.Current.Set(value); }
 
     public GameObject? _blockArea;
     public GameObject? _dialog;

@@ -15,11 +15,7 @@ public sealed class FirebaseMessageManager
     public const string AssetName = "FCM setting";
 
     // The running engine's one, kept in its registry.
-    private static FirebaseMessageManager? Registered
-    {
-        get => ServiceRegistry.Current.Find<FirebaseMessageManager>();
-        set => ServiceRegistry.Current.Set(value);
-    }
+    private static FirebaseMessageManager? Registered { get => ServiceRegistry.Current.Find<FirebaseMessageManager>(); set => ServiceRegistry.Current.Set(value); }
 
     public string userToken = "";
     public bool isTokenReady;

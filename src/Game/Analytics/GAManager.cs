@@ -13,11 +13,7 @@ public sealed partial class GAManager
     public const string AssetName = "GA setting";
 
     // The running engine's one, kept in its registry.
-    private static GAManager? Registered
-    {
-        get => ServiceRegistry.Current.Find<GAManager>();
-        set => ServiceRegistry.Current.Set(value);
-    }
+    private static GAManager? Registered { get => ServiceRegistry.Current.Find<GAManager>(); set => ServiceRegistry.Current.Set(value); }
 
     public bool debug = true;
     public bool sendTracking = true;

@@ -6,11 +6,7 @@ public sealed class GAManagerOld
 {
     private static readonly object Gate = new();
     // The running engine's one, kept in its registry.
-    private static GAManagerOld? Registered
-    {
-        get => ServiceRegistry.Current.Find<GAManagerOld>();
-        set => ServiceRegistry.Current.Set(value);
-    }
+    private static GAManagerOld? Registered { get => ServiceRegistry.Current.Find<GAManagerOld>(); set => ServiceRegistry.Current.Set(value); }
 
     private GAManagerOld() { }
 

@@ -9,11 +9,7 @@ namespace Vanto.Common;
 public sealed class PersistentRoot : Behaviour
 {
     // The running engine's one, kept in its registry.
-    private static PersistentRoot? Registered
-    {
-        get => ServiceRegistry.Current.Find<PersistentRoot>();
-        set => ServiceRegistry.Current.Set(value);
-    }
+    private static PersistentRoot? Registered { get => ServiceRegistry.Current.Find<PersistentRoot>(); set => ServiceRegistry.Current.Set(value); }
 
     /// <summary>Paused (true) or resumed (false).</summary>
     public event Action<bool>? OnApplicationPauseE;

@@ -18,11 +18,7 @@ public sealed class ParticleSystemCallMaster
     public const string HolderName = "Particle trans";
 
     // The running engine's one, kept in its registry.
-    private static ParticleSystemCallMaster? Registered
-    {
-        get => ServiceRegistry.Current.Find<ParticleSystemCallMaster>();
-        set => ServiceRegistry.Current.Set(value);
-    }
+    private static ParticleSystemCallMaster? Registered { get => ServiceRegistry.Current.Find<ParticleSystemCallMaster>(); set => ServiceRegistry.Current.Set(value); }
 
     public ParticleTemplate[] parsP = Array.Empty<ParticleTemplate>();
     /// <summary>Holder of idle copies, under the persistent host.</summary>

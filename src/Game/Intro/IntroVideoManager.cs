@@ -17,11 +17,7 @@ public sealed class IntroVideoManager : Behaviour
     public const float FadeSeconds = 0.35f;
 
     // The running engine's one, kept in its registry.
-    private static IntroVideoManager? Registered
-    {
-        get => ServiceRegistry.Current.Find<IntroVideoManager>();
-        set => ServiceRegistry.Current.Set(value);
-    }
+    private static IntroVideoManager? Registered { get => ServiceRegistry.Current.Find<IntroVideoManager>(); set => ServiceRegistry.Current.Set(value); }
 
     public static IntroVideoManager? Instance => EngineObject.IsAlive(Registered) ? Registered : null;
 

@@ -15,11 +15,7 @@ public sealed class GameManager
     public static readonly IReadOnlyList<string> RoomType = Array.AsReadOnly(new[] { "living room", "bedroom" });
 
     // The running engine's one, kept in its registry.
-    private static GameManager? Registered
-    {
-        get => ServiceRegistry.Current.Find<GameManager>();
-        set => ServiceRegistry.Current.Set(value);
-    }
+    private static GameManager? Registered { get => ServiceRegistry.Current.Find<GameManager>(); set => ServiceRegistry.Current.Set(value); }
 
     public int characterOrder;
     public int roomTypeOrder;

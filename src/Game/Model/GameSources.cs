@@ -27,11 +27,7 @@ public sealed class GameSources
     public const string AssetName = "Game Sources";
 
     // The running engine's one, kept in its registry.
-    private static GameSources? Registered
-    {
-        get => ServiceRegistry.Current.Find<GameSources>();
-        set => ServiceRegistry.Current.Set(value);
-    }
+    private static GameSources? Registered { get => ServiceRegistry.Current.Find<GameSources>(); set => ServiceRegistry.Current.Set(value); }
 
     public ItemType[] listItemType = Array.Empty<ItemType>();
     /// <summary>Model-list tile background: 0 not selected, 1 selected.</summary>

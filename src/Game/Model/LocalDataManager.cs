@@ -14,11 +14,7 @@ public sealed class LocalDataManager
     public const string FileExtension = ".vanto";
 
     // The running engine's one, kept in its registry.
-    private static LocalDataManager? Registered
-    {
-        get => ServiceRegistry.Current.Find<LocalDataManager>();
-        set => ServiceRegistry.Current.Set(value);
-    }
+    private static LocalDataManager? Registered { get => ServiceRegistry.Current.Find<LocalDataManager>(); set => ServiceRegistry.Current.Set(value); }
 
     /// <summary>Base name of the save file, set in the asset.</summary>
     public string dataFileName = "";

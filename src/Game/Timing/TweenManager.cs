@@ -28,11 +28,7 @@ public sealed class TweenManager
     }
 
     // The library's settings belong to one engine, so the manager (and its set-up) lives in the engine's registry.
-    private static TweenManager? Registered
-    {
-        get => ServiceRegistry.Current.Find<TweenManager>();
-        set => ServiceRegistry.Current.Set(value);
-    }
+    private static TweenManager? Registered { get => ServiceRegistry.Current.Find<TweenManager>(); set => ServiceRegistry.Current.Set(value); }
 
     /// <summary>The manager; the first access (and any while the asset is missing) runs the set-up.</summary>
     public static TweenManager Instance

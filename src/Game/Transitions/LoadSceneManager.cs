@@ -27,11 +27,7 @@ public sealed class LoadSceneManager : Behaviour
 
     private static Hub H => ServiceRegistry.Current.GetOrAdd(() => new Hub());
 
-    private static LoadSceneManager? Registered
-    {
-        get => ServiceRegistry.Current.Find<LoadSceneManager>();
-        set => ServiceRegistry.Current.Set(value);
-    }
+    private static LoadSceneManager? Registered { get => ServiceRegistry.Current.Find<LoadSceneManager>(); set => ServiceRegistry.Current.Set(value); }
 
     /// <summary>The new scene has loaded; the cover is still up.</summary>
     public static event Action<string>? OnLoadSceneDone { add => H.OnLoadSceneDone += value; remove => H.OnLoadSceneDone -= value; }

@@ -8,11 +8,7 @@ public sealed class LoadSceneSettings
     public const string AssetName = "Load scene settings";
 
     // The running engine's one, kept in its registry.
-    private static LoadSceneSettings? Registered
-    {
-        get => ServiceRegistry.Current.Find<LoadSceneSettings>();
-        set => ServiceRegistry.Current.Set(value);
-    }
+    private static LoadSceneSettings? Registered { get => ServiceRegistry.Current.Find<LoadSceneSettings>(); set => ServiceRegistry.Current.Set(value); }
 
     public string layer = "Default";
     public int orderInLayer;

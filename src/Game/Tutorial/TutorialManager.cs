@@ -22,11 +22,7 @@ public sealed class TutorialManager : Behaviour
     public const float DragSpeed = 2.7f;
 
     // The running engine's one, kept in its registry.
-    private static TutorialManager? Registered
-    {
-        get => ServiceRegistry.Current.Find<TutorialManager>();
-        set => ServiceRegistry.Current.Set(value);
-    }
+    private static TutorialManager? Registered { get => ServiceRegistry.Current.Find<TutorialManager>(); set => ServiceRegistry.Current.Set(value); }
 
     /// <summary>The pointer's root: placed in world space, mirrored by its horizontal scale.</summary>
     public RectTransform? pointerTrans;
