@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using Platform.Core;
 using Platform.Net;
 using Vanto.Common;
@@ -16,7 +17,7 @@ namespace Vanto.Ads;
 /// first command goes out; at most one command waits for it.
 /// </summary>
 /// <remarks>Needs <see cref="AdsManager"/>, <see cref="FirebaseMessageManager"/>.</remarks>
-public static class QuibAdsNetworking
+public static partial class QuibAdsNetworking
 {
     public enum RequestMethob { POST = 0, GET = 1, PUT = 2 }
 
@@ -209,13 +210,17 @@ public static class QuibAdsNetworking
         };
     }
 
+    // A JSON string member "device_id" or "fb_token"; the value may hold escaped quotes.
+    [GeneratedRegex("(\"(?:device_id|fb_token)\"\\s*:\\s*\")((?:[^\"\\\\]|\\\\.)*)(\")", RegexOptions.CultureInvariant)]
+    private static partial Regex RecordSecret();
+
     /// <summary>
-    /// The device record as it may be logged: the messaging token is a credential of the device, so
-    /// only its first characters are shown.
+    /// A text as it may be logged: the device identifier and the messaging token identify the
+    /// child's device, so only their first characters are shown, wherever a record appears (in
+    /// what is sent, or echoed in an answer).
     /// </summary>
-    internal static string MaskToken(string json) =>
-        System.Text.RegularExpressions.Regex.Replace(json, "(\"fb_token\"\\s*:\\s*\")([^\"]*)(\")",
-            m => m.Groups[1].Value + Mask(m.Groups[2].Value) + m.Groups[3].Value);
+    internal static string MaskRecord(string json) =>
+        RecordSecret().Replace(json, m => m.Groups[1].Value + Mask(m.Groups[2].Value) + m.Groups[3].Value);
 
     /// <summary>A secret shortened for the log: its first six characters and its length.</summary>
     internal static string Mask(string secret) =>
@@ -223,7 +228,7 @@ public static class QuibAdsNetworking
 
     private static IEnumerator RequestServer(string cmd, RequestMethob method, string data, string header, Action<bool, string>? onComplete)
     {
-        QuibAdsLog.Info("Request-" + cmd, MaskToken(data), enableLog);
+        QuibAdsLog.Info("Request-" + cmd, data, enableLog);
         var config = QuibAdsConfig.Current;
         if (config == null)
         {

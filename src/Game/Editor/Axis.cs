@@ -9,8 +9,6 @@ using Platform.Core;
 /// </summary>
 public sealed partial class Axis : Behaviour
 {
-    public const int LengthX = 20, LengthY = 12, LengthZ = 23;
-
     /// <summary>The grid of the current scene.</summary>
     public static Axis? Instance { get => ServiceRegistry.Current.Find<Axis>(); private set => ServiceRegistry.Current.Set(value); }
 

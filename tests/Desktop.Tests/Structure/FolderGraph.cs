@@ -7,6 +7,8 @@ namespace Desktop.Tests.Structure;
 /// type declared there (one type per file, so a type is known by its file's name). After a dot a
 /// name counts only when a namespace comes before it (<c>Catalogue.CatalogueArt</c>): members of
 /// values and nested types of other types (<c>x.Audio</c>, <c>RectTransform.Axis</c>) are left out.
+/// A partial type whose files lie in several folders is used where the member named after it is
+/// declared (<c>Axis.FlatMode</c>: the folder of Axis.FlatMode.cs), and otherwise where its main file is.
 /// </summary>
 public sealed partial class FolderGraph
 {
@@ -24,14 +26,9 @@ public sealed partial class FolderGraph
         this.units = units ?? new Dictionary<string, string>();
         var files = Directory.EnumerateFiles(projectDir, "*.cs", SearchOption.AllDirectories)
             .Where(f => !IsBuildOutput(Path.GetRelativePath(projectDir, f))).ToList();
-        var declaredIn = new Dictionary<string, HashSet<string>>();
-        foreach (var f in files)
-        {
-            var type = Path.GetFileName(f).Split('.')[0];
-            if (!declaredIn.TryGetValue(type, out var set)) declaredIn[type] = set = new HashSet<string>();
-            set.Add(FolderOf(f));
-        }
         var texts = files.ToDictionary(f => f, f => StripCommentsAndStrings(File.ReadAllText(f)));
+        // A type by its files: one type per file, a partial type's parts named Type.Part.cs.
+        var filesOf = files.GroupBy(f => Path.GetFileName(f).Split('.')[0]).ToDictionary(g => g.Key, g => g.ToList());
         var namespaces = new HashSet<string>(files.SelectMany(f => FolderOf(f).Split('/')));
         foreach (var text in texts.Values)
             foreach (Match n in NamespaceLine().Matches(text))
@@ -43,14 +40,35 @@ public sealed partial class FolderGraph
             foreach (Match m in Identifier().Matches(text))
             {
                 if (!QualifiedByNamespaceOrNothing(text, m.Index, namespaces)) continue;
-                if (!declaredIn.TryGetValue(m.Value, out var where) || where.Count != 1) continue;
-                var to = where.First();
-                if (to == from) continue;
+                if (Declaration().IsMatch(text[Math.Max(0, m.Index - 24)..m.Index])) continue;
+                if (!filesOf.TryGetValue(m.Value, out var declaring)) continue;
+                var to = FolderUsed(m.Value, declaring, text, m.Index + m.Length, texts);
+                if (to == null || to == from) continue;
                 if (!uses.TryGetValue(from, out var targets)) uses[from] = targets = new();
                 if (!targets.TryGetValue(to, out var why)) targets[to] = why = new SortedSet<string>();
                 why.Add($"{Path.GetFileName(f)}: {m.Value}");
             }
         }
+    }
+
+    // The folder a use of a type reaches: its only folder, or for a type split over folders, the one
+    // declaring the member used after it, else the folder of its main file.
+    private string? FolderUsed(string type, List<string> declaring, string text, int after, Dictionary<string, string> texts)
+    {
+        var folders = declaring.Select(FolderOf).Distinct().ToList();
+        if (folders.Count == 1) return folders[0];
+        if (MemberAfter().Match(text, after) is { Success: true } member && member.Index == after)
+        {
+            var name = member.Groups[1].Value;
+            var part = declaring.FirstOrDefault(f => Path.GetFileName(f) == $"{type}.{name}.cs");
+            if (part != null) return FolderOf(part);
+            // Declared on a line of its own that begins with an access modifier.
+            var holders = declaring.Where(f => Regex.IsMatch(texts[f], $@"(?m)^\s*(public|internal|private|protected)\b.*\b{name}\b"))
+                .Select(FolderOf).Distinct().ToList();
+            if (holders.Count == 1) return holders[0];
+        }
+        var main = declaring.FirstOrDefault(f => Path.GetFileName(f) == type + ".cs");
+        return main == null ? null : FolderOf(main);
     }
 
     /// <summary>Groups of folders that use each other, directly or round a loop; none in a layered project.</summary>
@@ -122,6 +140,13 @@ public sealed partial class FolderGraph
 
     [GeneratedRegex(@"\b[A-Z]\w*\b")]
     private static partial Regex Identifier();
+
+    // The name being declared ("partial class Axis"), not used.
+    [GeneratedRegex(@"\b(class|struct|interface|enum|record)\s+$")]
+    private static partial Regex Declaration();
+
+    [GeneratedRegex(@"\.([A-Za-z_]\w*)")]
+    private static partial Regex MemberAfter();
 
     [GeneratedRegex(@"\bnamespace\s+([\w.]+)")]
     private static partial Regex NamespaceLine();

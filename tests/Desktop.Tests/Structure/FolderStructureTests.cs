@@ -45,8 +45,14 @@ public class FolderStructureTests
             Write("B/Beta.cs", "class Beta { Gamma g; string s = \"Alpha\"; }");
             Write("C/Gamma.cs", "class Gamma { Alpha a; int x = y.Beta; }");
             Write("D/Delta.cs", "class Delta { Alpha a; }");
-            var cycles = new FolderGraph(dir.FullName).Cycles();
-            Assert.Equal(new[] { "A", "B", "C" }, Assert.Single(cycles));
+            // A partial type split over two folders: its geometry below, its component above.
+            Write("Low/Grid.Size.cs", "partial class Grid\n{\n    public const int Length = 3;\n}\n");
+            Write("High/Grid.cs", "partial class Grid { Piece p; int n = Length; }");
+            Write("High/Piece.cs", "class Piece { Grid g; }");
+            Write("Mid/Repair.cs", "class Repair { int n = Grid.Length; }");
+            var graph = new FolderGraph(dir.FullName);
+            Assert.Equal(new[] { "A", "B", "C" }, Assert.Single(graph.Cycles()));
+            Assert.Equal(new[] { "Low" }, graph.Uses["Mid"].Keys);
         }
         finally { dir.Delete(true); }
     }
