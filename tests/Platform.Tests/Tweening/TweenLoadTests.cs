@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 
 namespace Platform.Tests.Tweening;
 
+[Collection(TimingCollection.Name)]
 public class TweenLoadTests
 {
     private readonly ITestOutputHelper output;
