@@ -6,7 +6,7 @@ namespace Content;
 public static class ContentRegistry
 {
     /// <summary>The scene the program opens.</summary>
-    public static string FirstScene { get; set; } = Boot.BootScene.Name;
+    public static string FirstScene => Boot.BootScene.Name;
 
     public static void Install(Engine engine)
     {

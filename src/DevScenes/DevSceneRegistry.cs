@@ -5,13 +5,6 @@ namespace DevScenes;
 /// <summary>The development scenes, opened with <c>--scene NAME</c>; installed after the game's content.</summary>
 public static class DevSceneRegistry
 {
-    /// <summary>Every development scene's name (the art galleries add one per room and their extras).</summary>
-    public static IReadOnlyList<string> Names => new[]
-    {
-        Demo.DemoScene.Name, Gallery.GalleryScene.Name, Ads.AdsCheckScene.Name, Ads.HouseAdsCheckScene.Name,
-        Effects.EffectsCheckScene.Name, Previews.GameplayPreview.Name, Previews.CelebrationPreview.Name,
-    };
-
     public static void Install(Engine engine)
     {
         Demo.DemoScene.Install(engine);
