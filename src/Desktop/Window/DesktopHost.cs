@@ -61,7 +61,7 @@ internal sealed class DesktopHost : IScriptInput
             ScreenHeight = box.Height,
             Services = new DesktopServices(),
         });
-        // After the engine: a new engine puts the test network back to its defaults.
+        // After the engine: the test network belongs to it and starts from its defaults.
         if (options.NoAds) Platform.Ads.TestAdNetwork.FillsByDefault = false;
 
         string scene;
