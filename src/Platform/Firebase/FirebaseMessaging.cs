@@ -17,6 +17,7 @@ public static class FirebaseMessaging
     {
         public TimeSpan TokenDelay = DefaultTokenDelay;
         public Exception? TokenFault;
+        public Task? TokenHeldUntil;
     }
 
     private static Settings S => ServiceRegistry.Current.GetOrAdd(() => new Settings());
@@ -27,13 +28,18 @@ public static class FirebaseMessaging
     /// <summary>When set, token requests fail with this error.</summary>
     public static Exception? TokenFault { get => S.TokenFault; set => S.TokenFault = value; }
 
+    /// <summary>When set, token requests answer only once this task has ended (then after <see cref="TokenDelay"/>).</summary>
+    public static Task? TokenHeldUntil { get => S.TokenHeldUntil; set => S.TokenHeldUntil = value; }
+
     public static Task<string> GetTokenAsync()
     {
         var path = FirebaseFiles.PathOf(FirebaseFiles.MessagingToken);
         var delay = TokenDelay;
         var fault = TokenFault;
+        var held = TokenHeldUntil;
         return Task.Run(async () =>
         {
+            if (held != null) await held.ConfigureAwait(false);
             if (delay > TimeSpan.Zero) await Task.Delay(delay).ConfigureAwait(false);
             if (fault != null) throw fault;
             lock (Gate)

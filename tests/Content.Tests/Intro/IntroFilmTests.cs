@@ -6,6 +6,7 @@ using Vanto.MediaPlayer;
 
 namespace Content.Tests.Intro;
 
+// How long a picture takes to draw is measured by IntroFilmBenchmark (bench/), not here.
 public class IntroFilmTests
 {
     private static byte[] Frame(IntroFilm film, double t, int w = 480, int h = 270)
