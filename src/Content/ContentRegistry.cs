@@ -1,3 +1,5 @@
+using System.Runtime;
+using Content.Art;
 using Platform.Core;
 
 namespace Content;
@@ -6,16 +8,15 @@ namespace Content;
 public static class ContentRegistry
 {
     /// <summary>The scene the program opens.</summary>
-    public static string FirstScene { get; set; } = Boot.BootScene.Name;
+    public static string FirstScene => Boot.BootScene.Name;
 
     public static void Install(Engine engine)
     {
-        Demo.DemoScene.Install(engine);
+        _ = WarmUp(Projection.Room);
         Catalogue.CatalogueAssets.Install(engine);
         Boot.BootScene.Install(engine);
         Gameplay.GameplayScene.Install(engine);
         Gameplay.CelebrationTemplate.Install(engine);
-        Gameplay.CelebrationPreview.Install(engine);
         Home.HomeScene.Install(engine);
         Menu.MenuScene.Install(engine);
         Audio.AudioPlayerTemplate.Install(engine);
@@ -23,11 +24,30 @@ public static class ContentRegistry
         Tutorial.TutorialCanvasTemplate.Install(engine);
         Tutorial.TweenManagerAsset.Install(engine);
         Characters.CharacterCatalog.Install(engine);
-        Gallery.GalleryScene.Install(engine);
         Intro.IntroAssets.Install(engine);
         Effects.EffectAssets.Install(engine);
         CrossPromo.CrossPromoAssets.Install(engine);
         // Last: the cover's sorting layer goes on top of every layer defined before it.
         Transitions.TransitionAssets.Install(engine);
     }
+
+    /// <summary>
+    /// Starts drawing the art in the background: first the pictures of the first screens (the
+    /// title's skin, characters and meadow), then the catalogue, so the title never waits for the
+    /// catalogue.
+    /// </summary>
+    public static Task WarmUp(Projection projection) => Task.Run(() =>
+    {
+        Parallel.Invoke(
+            () => _ = Catalogue.CatalogueArt.SharedSkin,
+            Characters.CharacterCatalog.DrawAll,
+            Home.HomeArt.DrawAll,
+            () => _ = CrossPromo.CrossPromoAssets.Icons);
+        Catalogue.CatalogueArt.For(projection);
+        // Drawing left hundreds of megabytes of surfaces and unpacked pictures behind; a background
+        // collection gives them back to the system now rather than whenever the game next fills
+        // its heap.
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
+    });
 }

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Runtime;
 using System.Numerics;
 using Content.Art;
 using Content.Art.Modelling;
@@ -39,7 +38,7 @@ public sealed class CatalogueArt
     public (Sprite sprite, Vector2 centre) ShellFor(int characterOrder)
     {
         int i = Math.Clamp(characterOrder, 0, Shells.Length - 1);
-        return (shellSprites[i], Gameplay.RoomLayout.Origin + Shells[i].BodyPos);
+        return (shellSprites[i], RoomLayout.Origin + Shells[i].BodyPos);
     }
     /// <summary>House front per character order.</summary>
     public Sprite[] Houses { get; private set; } = Array.Empty<Sprite>();
@@ -56,25 +55,6 @@ public sealed class CatalogueArt
 
     /// <summary>The gameplay and menu screens' skin, drawn on its own (the title screen needs it long before the catalogue).</summary>
     public static UiSkin SharedSkin => sharedSkin.Value;
-
-    /// <summary>
-    /// Starts drawing in the background: first the pictures of the first screens (the title's skin,
-    /// characters and meadow), then the catalogue, so the title never waits for the catalogue.
-    /// </summary>
-    public static Task WarmUp(Projection projection) => Task.Run(() =>
-    {
-        Parallel.Invoke(
-            () => _ = SharedSkin,
-            Characters.CharacterCatalog.DrawAll,
-            Home.HomeArt.DrawAll,
-            () => _ = CrossPromo.CrossPromoAssets.Icons);
-        For(projection);
-        // Drawing left hundreds of megabytes of surfaces and unpacked pictures behind; a background
-        // collection gives them back to the system now rather than whenever the game next fills
-        // its heap.
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
-    });
 
     private static UiSkin DrawSkin()
     {
@@ -125,26 +105,28 @@ public sealed class CatalogueArt
                     if (cat.IsCovering)
                     {
                         var design = cat.Coverings[mi];
-                        jobs.Add((20, name, () =>
+                        Action paintCovering = () =>
                         {
                             var pic = cat.Kind == CategoryKind.WallCovering
                                 ? CoveringPainter.PaintWalls(design.Pattern, design.Colors[color], projection, name, CoveringScale)
                                 : CoveringPainter.PaintFloor(design.Pattern, design.Colors[color], projection, name, CoveringScale);
                             front[color] = back[color] = Packed(pic.ToSprite());
                             if (color == 0) pieces[slot.ci][slot.mi] = pieces[slot.ci][slot.mi] with { BodyPos = pic.BodyPos };
-                        }));
+                        };
+                        jobs.Add((20, name, paintCovering));
                     }
                     else
                     {
                         var design = cat.Models[mi];
                         var kind = cat.Kind;
-                        jobs.Add((2, name, () =>
+                        Action paintModel = () =>
                         {
                             var model = design.Build(design.Colors[color]);
                             front[color] = Packed(ModelPainter.Paint(model, projection, name, shape.Value.frame).ToSprite());
                             // A hanging piece shows the same face on either wall; the engine mirrors it for the back wall.
                             back[color] = kind == CategoryKind.Hanging ? front[color] : Packed(ModelPainter.Paint(model.Turned(), projection, name + "-back", shape.Value.frame).ToSprite());
-                        }));
+                        };
+                        jobs.Add((2, name, paintModel));
                     }
                 }
             }
@@ -245,9 +227,9 @@ public sealed class CatalogueArt
         if (cat.IsCovering)
         {
             var first = cat.Coverings[0];
-            return Art.Icons.ForCovering(cat.Kind == CategoryKind.WallCovering, first.Pattern, first.Colors[0], projection, name);
+            return global::Content.Catalogue.Icons.ForCovering(cat.Kind == CategoryKind.WallCovering, first.Pattern, first.Colors[0], projection, name);
         }
         var model = cat.Models[0];
-        return Art.Icons.ForModel(model.Build(model.Colors[0]), projection, name);
+        return global::Content.Catalogue.Icons.ForModel(model.Build(model.Colors[0]), projection, name);
     }
 }

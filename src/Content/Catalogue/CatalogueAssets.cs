@@ -1,7 +1,7 @@
 using Content.Art;
 using Content.Gameplay;
-using Platform.Rendering;
 using Platform.Core;
+using Platform.Rendering;
 using Platform.UI;
 using Vanto.Common;
 
@@ -9,9 +9,8 @@ namespace Content.Catalogue;
 
 /// <summary>
 /// The catalogue, the scene-to-scene game state and the save settings, registered under their
-/// asset names, and the gameplay screens' skin. The
-/// art starts drawing in the background as soon as the assets are installed; the first load of
-/// the catalogue waits for it if it is not done yet.
+/// asset names, and the gameplay screens' skin. The first load of the catalogue waits for the
+/// art's background drawing if it is not done yet.
 /// </summary>
 public static class CatalogueAssets
 {
@@ -24,12 +23,10 @@ public static class CatalogueAssets
     public static void Install(Engine engine)
     {
         var projection = Projection.Room;
-        _ = CatalogueArt.WarmUp(projection);
         engine.Resources.RegisterFactory(GameManager.AssetName, () => new GameManager());
         engine.Resources.RegisterFactory(LocalDataManager.AssetName, () => new LocalDataManager { dataFileName = SaveFileName });
         engine.Resources.RegisterFactory(GameSources.AssetName, () => BuildGameSources(CatalogueArt.For(projection)));
         engine.Resources.RegisterFactory(SkinAsset, () => CatalogueArt.SharedSkin);
-        ArtGallery.Install(engine);
     }
 
     /// <summary>The catalogue built from the designs and their pictures.</summary>
