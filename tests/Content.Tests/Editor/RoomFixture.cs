@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Catalogue;
 using Content.Gameplay;
+using Platform.Ads;
 using Platform.Core;
 using Platform.Hosting;
 using Platform.UI;
@@ -25,6 +26,10 @@ internal sealed class RoomFixture : IDisposable
     {
         Log.EchoToConsole = false;
         Log.AddSink(Sink);
+        // The room's tests are not about adverts: the network answers in real time, and an answer
+        // landing in the middle of a test (on a busy machine) would run its callbacks in the frames
+        // the test measures; so no answer comes.
+        TestAdNetwork.InitDelay = TestAdNetwork.FillDelay = TestAdNetwork.FailDelay = TimeSpan.FromDays(1);
         ContentRegistry.Install(Host.Engine);
         Host.LoadScene(GameplayScene.Name);
         Host.Step();
