@@ -12,6 +12,8 @@ internal static class CrashReport
 {
     public const string Prefix = "crash-";
     public const int Kept = 5;
+    private const string StampFormat = "yyyyMMdd-HHmmss";
+    private const int StampLength = 15;
 
     /// <summary>Writes the report into <paramref name="folder"/>; its path, or null when it could not be written.</summary>
     public static string? Write(string folder, Exception error, IReadOnlyList<string> lastLines, DateTime utcNow, string? appVersion = null)
@@ -28,7 +30,7 @@ internal static class CrashReport
             .Append("Last ").Append(lastLines.Count).AppendLine(" log lines:");
         foreach (var line in lastLines) text.AppendLine(line);
 
-        string stamp = utcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string stamp = utcNow.ToString(StampFormat, CultureInfo.InvariantCulture);
         try
         {
             Directory.CreateDirectory(folder);
@@ -53,8 +55,12 @@ internal static class CrashReport
 
     private static void Prune(string folder)
     {
+        // Names sort by the time they tell, then by their number within that second.
         var reports = Directory.GetFiles(folder, Prefix + "*.log")
-            .OrderBy(File.GetLastWriteTimeUtc).ThenBy(p => p.Length).ThenBy(p => p, StringComparer.Ordinal).ToList();
+            .Select(p => (Path: p, Name: Path.GetFileNameWithoutExtension(p)))
+            .OrderBy(r => r.Name.Length > Prefix.Length + StampLength ? r.Name[..(Prefix.Length + StampLength)] : r.Name, StringComparer.Ordinal)
+            .ThenBy(r => r.Name.Length).ThenBy(r => r.Name, StringComparer.Ordinal)
+            .Select(r => r.Path).ToList();
         foreach (var old in reports.Take(Math.Max(0, reports.Count - Kept)))
         {
             try { File.Delete(old); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }

@@ -9,8 +9,9 @@ namespace Desktop.Shell;
 internal sealed class SingleInstance : IDisposable
 {
     public const string LockFileName = "instance.lock";
-    // What .NET reports when another process holds the file (the Windows sharing-violation code, on every system).
-    private const int SharingViolation = unchecked((int)0x80070020);
+    // What .NET reports when another process holds the lock: the system's "would block" (EWOULDBLOCK
+    // on Linux), or Windows' sharing violation.
+    private const int WouldBlock = 11, SharingViolation = unchecked((int)0x80070020);
 
     public enum Outcome { Acquired, HeldElsewhere, Unavailable }
 
@@ -43,7 +44,7 @@ internal sealed class SingleInstance : IDisposable
             held = new SingleInstance(fs);
             return Outcome.Acquired;
         }
-        catch (IOException e) when (e.HResult == SharingViolation)
+        catch (IOException e) when (e.HResult is WouldBlock or SharingViolation)
         {
             return Outcome.HeldElsewhere;
         }

@@ -31,19 +31,17 @@ public sealed class DesktopRun : IDisposable
         }
     }
 
-    public DesktopRun(string? display, string workDir, params string[] args)
+    public DesktopRun(string? display, string workDir, params string[] args) : this(Built(), display, workDir, args) { }
+
+    /// <summary>Runs <paramref name="command"/> (a program, then its first arguments) instead of the built program.</summary>
+    public DesktopRun(IReadOnlyList<string> command, string? display, string workDir, params string[] args)
     {
-        var dll = ProgramPath;
-        if (!File.Exists(dll)) throw new FileNotFoundException($"The desktop program is not built at {dll} (build Game.slnx, or set DESKTOP_DLL).");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
-        var psi = new ProcessStartInfo(dotnet)
+        var psi = new ProcessStartInfo(command[0])
         {
             WorkingDirectory = workDir, UseShellExecute = false,
             RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true,
         };
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var a in command.Skip(1).Concat(args)) psi.ArgumentList.Add(a);
         psi.Environment.Remove("DISPLAY");
         psi.Environment.Remove("WAYLAND_DISPLAY");
         if (display != null) psi.Environment["DISPLAY"] = display;
@@ -62,6 +60,16 @@ public sealed class DesktopRun : IDisposable
         process.StandardInput.Close();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+    }
+
+    /// <summary>The built program as a command: the dotnet host and Desktop.dll (or <paramref name="dll"/>).</summary>
+    public static string[] Built(string? dll = null)
+    {
+        dll ??= ProgramPath;
+        if (!File.Exists(dll)) throw new FileNotFoundException($"The desktop program is not built at {dll} (build Game.slnx, or set DESKTOP_DLL).");
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
+        return new[] { dotnet, dll };
     }
 
     public bool WaitForFirstFrame(TimeSpan timeout) => firstFrame.Task.Wait(timeout) || false;
