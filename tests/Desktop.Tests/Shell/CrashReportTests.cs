@@ -4,13 +4,11 @@ namespace Desktop.Tests.Shell;
 
 public sealed class CrashReportTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "crash-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new();
+    private string dir => temp.Path;
     private static readonly DateTime When = new(2026, 12, 24, 18, 30, 5, DateTimeKind.Utc);
 
-    public void Dispose()
-    {
-        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
-    }
+    public void Dispose() => temp.Dispose();
 
     private static Exception Thrown()
     {
@@ -47,9 +45,7 @@ public sealed class CrashReportTests : IDisposable
     [Fact]
     public void AnUnwritableFolderGivesNoPathInsteadOfAnError()
     {
-        Directory.CreateDirectory(dir);
-        var notAFolder = Path.Combine(dir, "file");
-        File.WriteAllText(notAFolder, "x");
+        var notAFolder = temp.FileInTheWay();
         Assert.Null(CrashReport.Write(notAFolder, Thrown(), Array.Empty<string>(), When));
     }
 }

@@ -5,13 +5,11 @@ namespace Desktop.Tests.Shell;
 
 public sealed class LogFileTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "logfile-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new();
+    private string dir => temp.Path;
     private static readonly DateTime Noon = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
 
-    public void Dispose()
-    {
-        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
-    }
+    public void Dispose() => temp.Dispose();
 
     private string[] Files() => Directory.GetFiles(dir).Select(Path.GetFileName).OrderBy(n => n, StringComparer.Ordinal).ToArray()!;
 
@@ -65,9 +63,7 @@ public sealed class LogFileTests : IDisposable
     [Fact]
     public void AFolderThatCannotBeWrittenCostsTheLogNotTheGame()
     {
-        Directory.CreateDirectory(dir);
-        var notAFolder = Path.Combine(dir, "file");
-        File.WriteAllText(notAFolder, "x");
+        var notAFolder = temp.FileInTheWay();
         using var log = LogFile.Open(notAFolder);
         log.Write(LogLevel.Info, "still fine");
         Assert.EndsWith("still fine", log.RecentLines().Single());

@@ -4,12 +4,10 @@ namespace Desktop.Tests.Shell;
 
 public sealed class SingleInstanceTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "single-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new();
+    private string dir => temp.Path;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
-    }
+    public void Dispose() => temp.Dispose();
 
     [Fact]
     public void ASecondHolderOfTheSameFolderIsTurnedAwayUntilTheFirstLetsGo()
@@ -34,10 +32,7 @@ public sealed class SingleInstanceTests : IDisposable
     [Fact]
     public void AFolderThatCannotHoldTheLockLetsTheGameRunUnguarded()
     {
-        // A file where the folder should be: nothing can be created inside it.
-        Directory.CreateDirectory(dir);
-        var notAFolder = Path.Combine(dir, "file");
-        File.WriteAllText(notAFolder, "x");
+        var notAFolder = temp.FileInTheWay();
         Assert.Equal(SingleInstance.Outcome.Unavailable, SingleInstance.TryAcquire(notAFolder, out var held));
         Assert.Null(held);
     }
