@@ -28,7 +28,8 @@ dotnet publish src/Desktop/Desktop.csproj -c Release -r linux-x64 --self-contain
 # The runtime's trace provider needs LTTng, which a desktop does not have; the runtime runs without it.
 rm -f "$stage$app/libcoreclrtraceptprovider.so"
 if [ -d "$stage$app/runtimes" ]; then echo "Native libraries of other platforms were published." >&2; exit 1; fi
-strip --strip-unneeded "$stage$app/libraylib.so" "$stage$app/libSkiaSharp.so"
+# Two libraries come with their symbol tables; binutils may not be on the machine, and they work either way.
+if command -v strip >/dev/null; then strip --strip-unneeded "$stage$app/libraylib.so" "$stage$app/libSkiaSharp.so"; fi
 mv "$stage$app/Desktop" "$stage$app/$PACKAGE"
 # The font's licence is in the copyright file, where Debian looks for it.
 rm "$stage$app/Assets/Fonts/OFL.txt"
