@@ -48,7 +48,8 @@ internal static class Program
         // Before anything else reads or writes the data folder: a second copy must leave it alone.
         if (SingleInstance.TryAcquire(dataPath, out var instance) == SingleInstance.Outcome.HeldElsewhere)
         {
-            Console.Error.WriteLine($"{AppIdentity.Name} is already running.");
+            bool shown = WindowActivation.BringForward(DesktopHost.Title);
+            Console.Error.WriteLine($"{AppIdentity.Name} is already running{(shown ? "; its window was brought forward" : "")}.");
             return ExitAlreadyRunning;
         }
         using var _ = instance;

@@ -96,6 +96,36 @@ public class DesktopProgramTests
     }
 
     [SkippableFact]
+    public void ASecondStartBringsTheRunningGamesWindowForward()
+    {
+        Skip.If(x.Display == null, x.Unavailable);
+        var dir = WorkDir();
+        using var first = new DesktopRun(x.Display, dir, "--selftest", "--data", "data");
+        Assert.True(first.WaitForFirstFrame(TimeSpan.FromSeconds(60)), $"no frame was drawn\n{first.Describe()}");
+        try
+        {
+            using var focus = new XFocus(x.Display!);
+            var window = focus.Focused;
+            Skip.If(window <= 1, "The window did not get the keyboard focus on this X server, so focus changes cannot be seen.");
+            focus.FocusNothing();
+            Assert.True(focus.Focused <= 1);
+
+            var (code, second) = DesktopRun.RunToEnd(x.Display, dir, RunTimeout, "--selftest", "--data", "data");
+            using (second)
+            {
+                Assert.True(code == 3, $"exit {code}\n{second.Describe()}");
+                Assert.Equal("Deco House is already running; its window was brought forward.", second.Stderr.Trim());
+            }
+            Assert.Equal(window, focus.Focused);
+        }
+        finally
+        {
+            Signals.Terminate(first.Id);
+            first.WaitForExit(TimeSpan.FromSeconds(30));
+        }
+    }
+
+    [SkippableFact]
     public void TheWindowCarriesTheClassTheDesktopEntryNamesAndTheGamesIcon()
     {
         Skip.If(x.Display == null, x.Unavailable);
