@@ -122,11 +122,12 @@ internal sealed class DesktopHost : IScriptInput
         stopSignalled = true;
     }
 
+    // Through the log, so a player who started the game from the menu finds the reason in the log file.
     private bool OpenWindow()
     {
         if (DisplayCheck.Problem() is string problem)
         {
-            Console.Error.WriteLine($"The window could not be opened. {problem}");
+            Log.Error($"The window could not be opened. {problem}");
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -134,7 +135,7 @@ internal sealed class DesktopHost : IScriptInput
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("The window could not be opened (is a display available?).");
+            Log.Error("The window could not be opened (is a display available?).");
             return false;
         }
         // Escape is a key like any other here: children press it.
