@@ -163,8 +163,17 @@ public class DesktopProgramTests
         var data = Path.Combine(dir, "data");
         var files = SeedData(data);
 
-        using var run = new DesktopRun(DesktopRun.Built(Path.Combine(copy, "Desktop.dll")), x.Display, dir, "--data", "data", "--quit-after", "30");
+        var program = DesktopRun.Built(Path.Combine(copy, "Desktop.dll"));
+        var run = new DesktopRun(program, x.Display, dir, "--data", "data", "--quit-after", "30");
         int code = run.WaitForExit(RunTimeout);
+        if (code != 1 && run.Stdout.Contains("Failed to open display", StringComparison.Ordinal))
+        {
+            // The display turned the window away (a loaded machine): once more.
+            run.Dispose();
+            run = new DesktopRun(program, x.Display, dir, "--data", "data", "--quit-after", "30");
+            code = run.WaitForExit(RunTimeout);
+        }
+        using var _ = run;
         Assert.True(code == 1, $"exit {code}\n{run.Describe()}");
         var told = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.Contains("stopped on an error")).ToList();
         Assert.Single(told);

@@ -6,7 +6,8 @@ namespace Desktop.Tests.Window;
 /// <summary>Runs the built desktop program (Desktop.dll) as its own process and collects what it prints.</summary>
 public sealed class DesktopRun : IDisposable
 {
-    private readonly Process process;
+    private readonly ProcessStartInfo psi;
+    private Process process = null!;
     private readonly StringBuilder stdout = new(), stderr = new();
     private readonly TaskCompletionSource firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
@@ -36,7 +37,7 @@ public sealed class DesktopRun : IDisposable
     /// <summary>Runs <paramref name="command"/> (a program, then its first arguments) instead of the built program.</summary>
     public DesktopRun(IReadOnlyList<string> command, string? display, string workDir, params string[] args)
     {
-        var psi = new ProcessStartInfo(command[0])
+        psi = new ProcessStartInfo(command[0])
         {
             WorkingDirectory = workDir, UseShellExecute = false,
             RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true,
@@ -47,7 +48,11 @@ public sealed class DesktopRun : IDisposable
         if (display != null) psi.Environment["DISPLAY"] = display;
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         psi.Environment["XDG_DATA_HOME"] = Path.Combine(workDir, "xdg-data");
+        Start();
+    }
 
+    private void Start()
+    {
         process = new Process { StartInfo = psi };
         process.OutputDataReceived += (_, e) =>
         {
@@ -72,7 +77,25 @@ public sealed class DesktopRun : IDisposable
         return new[] { dotnet, dll };
     }
 
-    public bool WaitForFirstFrame(TimeSpan timeout) => firstFrame.Task.Wait(timeout) || false;
+    /// <summary>
+    /// Waits for the first frame. A display that refused the window (another X client or server on a
+    /// shared machine) is the machine's fault, not the program's: the run is started once more.
+    /// </summary>
+    public bool WaitForFirstFrame(TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        for (int attempt = 0; ; attempt++)
+        {
+            while (DateTime.UtcNow < until && !process.HasExited)
+                if (firstFrame.Task.Wait(100)) return true;
+            if (firstFrame.Task.IsCompleted) return true;
+            if (!process.HasExited) return false;
+            process.WaitForExit(); // drains the output readers
+            if (attempt > 0 || DateTime.UtcNow >= until || !Stdout.Contains("Failed to open display", StringComparison.Ordinal)) return false;
+            process.Dispose();
+            Start();
+        }
+    }
 
     /// <summary>Waits for the program to end; on a timeout it is killed and the test fails with its output.</summary>
     public int WaitForExit(TimeSpan timeout)

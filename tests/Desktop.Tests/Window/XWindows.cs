@@ -23,7 +23,12 @@ internal sealed class XWindows : IDisposable
 
     public XWindows(string displayName)
     {
-        display = XOpenDisplay(displayName);
+        // A loaded machine's X server turns a connection away now and then: a few tries.
+        for (int i = 0; i < 5 && display == IntPtr.Zero; i++)
+        {
+            if (i > 0) Thread.Sleep(200);
+            display = XOpenDisplay(displayName);
+        }
         if (display == IntPtr.Zero) throw new InvalidOperationException($"Cannot open X display {displayName}.");
     }
 
