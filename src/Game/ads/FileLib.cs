@@ -16,7 +16,10 @@ public static class FileLib
 {
     /// <summary>Largest text answer kept (a server reply, the geolocation answer).</summary>
     public const long MaxTextBytes = 4L * 1024 * 1024;
-    public const long MaxVideoBytes = 256L * 1024 * 1024;
+    /// <summary>Largest video kept: a short advert is a few megabytes.</summary>
+    public const long MaxVideoBytes = 32L * 1024 * 1024;
+    /// <summary>Seconds a whole video download may take: its largest size at about 55 kB/s, a slow mobile line.</summary>
+    public const float VideoDeadlineSeconds = 600f;
 
     // ---- downloads ----
 
@@ -41,17 +44,18 @@ public static class FileLib
         else onComplete?.Invoke(true, request.downloadHandler.text);
     }
 
-    public static Routine DownloadTexture(Behaviour host, string imageURL, Action<bool, Sprite?>? onComplete, Action<float>? onProgress = null) =>
-        host.StartCoroutine(DownloadTextureIE(imageURL, onComplete, onProgress));
+    public static Routine DownloadTexture(Behaviour host, string imageURL, Action<bool, Sprite?>? onComplete, Action<float>? onProgress = null, PeerGuard? guard = null) =>
+        host.StartCoroutine(DownloadTextureIE(imageURL, onComplete, onProgress, guard));
 
     /// <summary>
-    /// GET of a picture, decoded off the frame loop. An answer that is not a picture (or is
+    /// GET of a picture, decoded off the frame loop. A <paramref name="guard"/> checks where an
+    /// address that came from outside may lead. An answer that is not a picture (or is
     /// absurdly large) fails like a broken connection, so the caller's retries apply.
     /// </summary>
-    public static IEnumerator DownloadTextureIE(string imageURL, Action<bool, Sprite?>? onComplete, Action<float>? onProgress = null)
+    public static IEnumerator DownloadTextureIE(string imageURL, Action<bool, Sprite?>? onComplete, Action<float>? onProgress = null, PeerGuard? guard = null)
     {
         var handler = new DownloadHandlerTexture("download");
-        var request = new WebRequest(imageURL, downloadHandler: handler) { maxResponseBytes = PictureDecoder.MaxEncodedBytes };
+        var request = new WebRequest(imageURL, downloadHandler: handler) { maxResponseBytes = PictureDecoder.MaxEncodedBytes, guard = guard };
         var op = request.SendWebRequest();
         while (!op.isDone)
         {
@@ -67,21 +71,22 @@ public static class FileLib
         else onComplete?.Invoke(true, MakeSprite(texture));
     }
 
-    public static Routine DownloadAndSaveVideo(Behaviour host, string videoURL, string shortPath, Action<bool, string?>? onComplete, Action<float>? onProgress = null) =>
-        host.StartCoroutine(DownloadAndSaveVideoIE(videoURL, shortPath, onComplete, onProgress));
+    public static Routine DownloadAndSaveVideo(Behaviour host, string videoURL, string shortPath, Action<bool, string?>? onComplete, Action<float>? onProgress = null, PeerGuard? guard = null) =>
+        host.StartCoroutine(DownloadAndSaveVideoIE(videoURL, shortPath, onComplete, onProgress, guard));
 
     /// <summary>
-    /// GET of any file, saved under <paramref name="shortPath"/>; the text on success is the full
-    /// path. The file is replaced only by a complete download, so a failed one keeps the old file.
+    /// GET of a video, saved under <paramref name="shortPath"/>; the text on success is the full
+    /// path. The file is replaced only by a complete download that starts like a film and is no
+    /// larger than <see cref="MaxVideoBytes"/>, so a failed one keeps the old file.
     /// </summary>
-    public static IEnumerator DownloadAndSaveVideoIE(string videoURL, string shortPath, Action<bool, string?>? onComplete, Action<float>? onProgress = null)
+    public static IEnumerator DownloadAndSaveVideoIE(string videoURL, string shortPath, Action<bool, string?>? onComplete, Action<float>? onProgress = null, PeerGuard? guard = null)
     {
         if (!TryResolve(shortPath, out var fullPath))
         {
             onComplete?.Invoke(false, null);
             yield break;
         }
-        var request = new WebRequest(videoURL, downloadHandler: new DownloadHandlerFile(fullPath)) { maxResponseBytes = MaxVideoBytes };
+        var request = new WebRequest(videoURL, downloadHandler: new DownloadHandlerFile(fullPath, VideoContainer.Refusal)) { maxResponseBytes = MaxVideoBytes, guard = guard, deadline = VideoDeadlineSeconds };
         var op = request.SendWebRequest();
         while (!op.isDone)
         {

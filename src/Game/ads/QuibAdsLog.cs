@@ -1,6 +1,9 @@
 namespace Vanto.Ads;
 
-/// <summary>The advertising log lines of the house-ad client, with long reply bodies shortened.</summary>
+/// <summary>
+/// The advertising log lines of the house-ad client: the device's identifier and token masked, long
+/// reply bodies shortened.
+/// </summary>
 internal static class QuibAdsLog
 {
     /// <summary>Longest reply body written to the log; the callbacks always get the whole text.</summary>
@@ -8,10 +11,10 @@ internal static class QuibAdsLog
 
     public static void Info(string title, string msg, bool enableLog)
     {
-        if (enableLog) AdsManager.Log(title, Shorten(msg), true);
+        if (enableLog) AdsManager.Log(title, Shorten(QuibAdsNetworking.MaskRecord(msg)), true);
     }
 
-    public static void Error(string title, string msg) => AdsManager.LogError(title, Shorten(msg));
+    public static void Error(string title, string msg) => AdsManager.LogError(title, Shorten(QuibAdsNetworking.MaskRecord(msg)));
 
     private static string Shorten(string msg) => msg.Length <= MaxLogged ? msg : msg[..MaxLogged] + $"... ({msg.Length} characters)";
 }

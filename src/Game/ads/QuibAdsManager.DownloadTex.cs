@@ -21,7 +21,7 @@ public partial class QuibAdsManager
                     if (!ok || sprite == null) { Failed(); return; }
                     OnComplete?.Invoke(sprite);
                     Succeeded();
-                });
+                }, null, CreativeSource.ForConfig());
         }
     }
 }

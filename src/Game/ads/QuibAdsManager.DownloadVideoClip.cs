@@ -19,13 +19,23 @@ public partial class QuibAdsManager
                 this.shortPath = shortPath;
             }
 
-            protected override void DoRequestDownload() =>
+            protected override void DoRequestDownload()
+            {
+                // Room for the largest video is set aside first, so downloads side by side cannot pass the cache's bound.
+                if (!VideoCache.TryReserve(shortPath))
+                {
+                    AdsManager.LogError(ConstValue.QuibAds, "No room in the video cache for " + assetName + ": it is tried again later");
+                    Failed();
+                    return;
+                }
                 FileLib.DownloadAndSaveVideo(safeCallBackControl, url, shortPath, (ok, path) =>
                 {
+                    VideoCache.Release(shortPath);
                     if (!ok || string.IsNullOrEmpty(path)) { Failed(); return; }
                     OnComplete?.Invoke(path);
                     Succeeded();
-                });
+                }, null, CreativeSource.ForConfig());
+            }
         }
     }
 }

@@ -22,8 +22,7 @@ public partial class QuibAdsManager : SafeCallBack
     public const string VideoLandscapeName = "Video reward ads landscape";
 
     // "token" or "ad-get" always answer within the requests' timeout; an exchange that is still
-    // open after this long was dropped on the way (another command took its place while the device
-    // record was being built) and is started again on the next attempt.
+    // open after this long is taken as lost and is started again on the next attempt.
     internal const float InforAnswerSeconds = 120f;
 
     protected AdGetData? adsStats;
@@ -74,6 +73,7 @@ public partial class QuibAdsManager : SafeCallBack
         }
         if (config.IsBlockAds) return;
         Info(QuibAdsNetworking.IsSendTracking ? "Send data to QUIB server" : "Not send data to QUIB server");
+        VideoCache.Sweep();
         LoadDefaultAssets();
         if (string.IsNullOrWhiteSpace(config.ApiKey))
         {
@@ -102,7 +102,8 @@ public partial class QuibAdsManager : SafeCallBack
         var banner = LoadSprite(ConstValue.DefaultBannerPath);
         if (banner == null) { Info("Load default asset fail: Banner"); gap = true; }
         string video = "";
-        if (FileLib.CheckFileOnDisk(ConstValue.DefaultVideoClipPath)) video = FileLib.ConvertShortPathToFullPath(ConstValue.DefaultVideoClipPath);
+        if (FileLib.CheckFileOnDisk(ConstValue.DefaultVideoClipPath) && FitsTheCache(ConstValue.DefaultVideoClipPath))
+            video = FileLib.ConvertShortPathToFullPath(ConstValue.DefaultVideoClipPath);
         else { Info("Load default asset fail: Video"); gap = true; }
         string title = "";
         if (PlayerPrefs.HasKey(ConstValue.DefaultTitleKey)) title = PlayerPrefs.GetString(ConstValue.DefaultTitleKey);
@@ -116,6 +117,18 @@ public partial class QuibAdsManager : SafeCallBack
         defaultAssets = new AdAsset(icon!, banner!, video, title, PlayerPrefs.GetString(ConstValue.DefaultUrlGameKey));
         isDefaultAssetsAble = true;
         Info("Load default asset success");
+    }
+
+    /// <summary>A video larger than any download may be (kept by an older version) is removed, so the cache stays within its bound.</summary>
+    private static bool FitsTheCache(string shortPath)
+    {
+        long size;
+        try { size = new FileInfo(FileLib.ConvertShortPathToFullPath(shortPath)).Length; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        if (size <= FileLib.MaxVideoBytes) return true;
+        AdsManager.LogError(ConstValue.QuibAds, $"The cached video is larger than the {FileLib.MaxVideoBytes} bytes allowed: removed");
+        FileLib.DeleteFile(shortPath);
+        return false;
     }
 
     private static Sprite? LoadSprite(string shortPath)

@@ -62,10 +62,20 @@ public class DownloadHandlerBuffer : DownloadHandler
 /// </summary>
 public sealed class DownloadHandlerFile : DownloadHandler
 {
+    /// <summary>How many of the first bytes <see cref="checkStart"/> is shown (fewer when the body is shorter).</summary>
+    public const int StartLength = 16;
+
+    private readonly Func<ReadOnlySpan<byte>, string?>? checkStart;
+
     public string path { get; }
     private string TempPath => path + ".download";
 
-    public DownloadHandlerFile(string path) => this.path = path;
+    /// <param name="checkStart">Looks at the first bytes of a complete body and says why it is not wanted, or null; a body it refuses never replaces the file.</param>
+    public DownloadHandlerFile(string path, Func<ReadOnlySpan<byte>, string?>? checkStart = null)
+    {
+        this.path = path;
+        this.checkStart = checkStart;
+    }
 
     internal override Stream OpenSink(bool errorStatus) =>
         errorStatus ? new MemoryStream() : new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None);
@@ -77,15 +87,23 @@ public sealed class DownloadHandlerFile : DownloadHandler
         if (!isFile) return null;
         try
         {
-            if (success) File.Move(TempPath, path, overwrite: true);
+            var refused = success && checkStart != null ? checkStart(ReadStart()) : null;
+            if (success && refused == null) File.Move(TempPath, path, overwrite: true);
             else File.Delete(TempPath);
-            return null;
+            return refused;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete();
             return "The file could not be written: " + e.Message;
         }
+    }
+
+    private byte[] ReadStart()
+    {
+        using var file = File.OpenRead(TempPath);
+        var start = new byte[StartLength];
+        return start[..file.ReadAtLeast(start, StartLength, throwOnEndOfStream: false)];
     }
 
     internal override void Abandon(Stream? sink)

@@ -166,7 +166,7 @@ public class DesktopProgramTests
         var program = DesktopRun.Built(Path.Combine(copy, "Desktop.dll"));
         var run = new DesktopRun(program, x.Display, dir, "--data", "data", "--quit-after", "30");
         int code = run.WaitForExit(RunTimeout);
-        if (code != 1 && run.Stdout.Contains("Failed to open display", StringComparison.Ordinal))
+        if (code != 1 && run.DisplayRefused)
         {
             // The display turned the window away (a loaded machine): once more.
             run.Dispose();

@@ -10,6 +10,7 @@ public sealed class DesktopRun : IDisposable
     private Process process = null!;
     private readonly StringBuilder stdout = new(), stderr = new();
     private readonly TaskCompletionSource firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private TaskCompletionSource exited = null!;
 
     public string Stdout { get { lock (stdout) return stdout.ToString(); } }
     public string Stderr { get { lock (stderr) return stderr.ToString(); } }
@@ -53,7 +54,9 @@ public sealed class DesktopRun : IDisposable
 
     private void Start()
     {
-        process = new Process { StartInfo = psi };
+        var ended = exited = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        process = new Process { StartInfo = psi, EnableRaisingEvents = true };
+        process.Exited += (_, _) => ended.TrySetResult();
         process.OutputDataReceived += (_, e) =>
         {
             if (e.Data == null) return;
@@ -78,24 +81,31 @@ public sealed class DesktopRun : IDisposable
     }
 
     /// <summary>
-    /// Waits for the first frame. A display that refused the window (another X client or server on a
-    /// shared machine) is the machine's fault, not the program's: the run is started once more.
+    /// True once the first frame is drawn; false when the program ends before that, or after the
+    /// timeout. A display that turned the window away (a loaded machine's X server now and then
+    /// refuses a connection) is the machine's fault, not the program's: the run is started once more.
     /// </summary>
     public bool WaitForFirstFrame(TimeSpan timeout)
     {
         var until = DateTime.UtcNow + timeout;
         for (int attempt = 0; ; attempt++)
         {
-            while (DateTime.UtcNow < until && !process.HasExited)
-                if (firstFrame.Task.Wait(100)) return true;
+            var left = until - DateTime.UtcNow;
+            if (left > TimeSpan.Zero) Task.WaitAny(new[] { firstFrame.Task, exited.Task }, left);
             if (firstFrame.Task.IsCompleted) return true;
-            if (!process.HasExited) return false;
+            if (!exited.Task.IsCompleted) return false;
             process.WaitForExit(); // drains the output readers
-            if (attempt > 0 || DateTime.UtcNow >= until || !Stdout.Contains("Failed to open display", StringComparison.Ordinal)) return false;
+            if (attempt > 0 || DateTime.UtcNow >= until || !DisplayRefused) return false;
             process.Dispose();
             Start();
         }
     }
+
+    /// <summary>Whether the run ended because the X server refused the window's connection.</summary>
+    public bool DisplayRefused => Describe().Contains("Failed to open display", StringComparison.Ordinal);
+
+    /// <summary>Whether the program has ended.</summary>
+    public bool HasExited => exited.Task.IsCompleted;
 
     /// <summary>Waits for the program to end; on a timeout it is killed and the test fails with its output.</summary>
     public int WaitForExit(TimeSpan timeout)
@@ -116,16 +126,7 @@ public sealed class DesktopRun : IDisposable
     public static (int Code, DesktopRun Run) RunToEnd(string? display, string workDir, TimeSpan timeout, params string[] args)
     {
         var run = new DesktopRun(display, workDir, args);
-        int code = run.WaitForExit(timeout);
-        // A display that vanished under the run (another X client or server on a shared machine)
-        // is the machine's fault, not the program's: try once more before judging.
-        if (code != 0 && run.Stdout.Contains("Failed to open display", StringComparison.Ordinal))
-        {
-            run.Dispose();
-            run = new DesktopRun(display, workDir, args);
-            code = run.WaitForExit(timeout);
-        }
-        return (code, run);
+        return (run.WaitForExit(timeout), run);
     }
 
     public void Dispose()

@@ -82,11 +82,29 @@ public sealed class FileLibTests : IDisposable
         }
     }
 
+    /// <summary>The largest video creative kept: a short advert's size.</summary>
+    internal const int VideoCap = 32 * 1024 * 1024;
+
+    /// <summary>The bytes of an MP4 file: its "ftyp" box, then <paramref name="size"/> bytes in all.</summary>
+    internal static byte[] Mp4(int size, byte fill = 7)
+    {
+        var bytes = new byte[Math.Max(size, 24)];
+        Array.Fill(bytes, fill);
+        Head(new byte[] { 0, 0, 0, 0x18 }, "ftypisom", new byte[] { 0, 0, 2, 0 }, "isomiso2").CopyTo(bytes, 0);
+        return bytes;
+    }
+
+    internal static byte[] Mp4(byte[] payload) => Mp4(24).Concat(payload).ToArray();
+
+    /// <summary>Bytes and ASCII texts one after the other.</summary>
+    private static byte[] Head(params object[] parts) =>
+        parts.SelectMany(p => p as byte[] ?? System.Text.Encoding.ASCII.GetBytes((string)p)).ToArray();
+
     [Fact]
     public void A_video_is_saved_under_its_short_path_and_a_failed_one_keeps_the_old_file()
     {
         WebRequest.DefaultTimeoutSeconds = 0.5f;
-        var body = Enumerable.Range(0, 300_000).Select(i => (byte)i).ToArray();
+        var body = Mp4(Enumerable.Range(0, 300_000).Select(i => (byte)i).ToArray());
         server.Handle = r => r.Path switch
         {
             "/video.mp4" => Reply.Bytes(body, "video/mp4"),
@@ -105,6 +123,99 @@ public sealed class FileLibTests : IDisposable
         Assert.Equal(new (bool, string?)[] { (false, null), (false, null) }, results.Skip(1));
         Assert.Equal(body, File.ReadAllBytes(FileLib.ConvertShortPathToFullPath("temp_video_0.mp4")));
         Assert.Equal(new[] { "temp_video_0.mp4" }, Directory.GetFiles(game.DataFolder, "temp_video*").Select(Path.GetFileName));
+    }
+
+    public static TheoryData<string, bool> Videos => new()
+    {
+        { "mp4", true },
+        { "quicktime", true },
+        { "avi", true },
+        { "webm", true },
+        { "at the size limit", true },
+        { "web page", false },
+        { "picture", false },
+        { "empty", false },
+        { "too large", false },
+        { "too large, unannounced", false },
+    };
+
+    [Theory, MemberData(nameof(Videos))]
+    public void Only_a_video_container_of_an_adverts_size_is_kept(string kind, bool kept)
+    {
+        var body = kind switch
+        {
+            "mp4" => Mp4(5000),
+            "quicktime" => Head(new byte[] { 0, 0, 0, 8 }, "wide", new byte[] { 0, 0, 0x10, 0 }, "mdat", new byte[4000]),
+            "avi" => Head("RIFF", new byte[] { 0xF0, 0x0F, 0, 0 }, "AVI LIST", new byte[4000]),
+            "webm" => new byte[] { 0x1A, 0x45, 0xDF, 0xA3, 0x9F, 0x42, 0x86, 0x81, 0x01 }.Concat(new byte[4000]).ToArray(),
+            "at the size limit" => Mp4(VideoCap),
+            "web page" => System.Text.Encoding.UTF8.GetBytes("<!DOCTYPE html><html><body>Sorry</body></html>"),
+            "picture" => Png(20, 20),
+            "empty" => Array.Empty<byte>(),
+            _ => Mp4(VideoCap + 1),
+        };
+        server.Handle = _ => new Reply { ContentType = "video/mp4", Body = body, DeclareLength = kind != "too large, unannounced" };
+        var old = Mp4(100, fill: 1);
+        File.WriteAllBytes(FileLib.ConvertShortPathToFullPath("temp_video_3.mp4"), old);
+
+        (bool ok, string? path)? result = null;
+        FileLib.DownloadAndSaveVideo(game.Client, server.BaseUrl + "/video.mp4", "temp_video_3.mp4", (ok, p) => result = (ok, p));
+        Assert.True(game.StepUntil(() => result != null, 20));
+
+        Assert.Equal(kept, result!.Value.ok);
+        Assert.Equal(kept ? body : old, File.ReadAllBytes(FileLib.ConvertShortPathToFullPath("temp_video_3.mp4")));
+        Assert.Equal(new[] { "temp_video_3.mp4" }, Directory.GetFiles(game.DataFolder, "temp_video*").Select(Path.GetFileName));
+        if (!kept) Assert.Contains(game.Logs.Errors, e => e.StartsWith("Error: ") && (kind.StartsWith("too large") ? e.Contains("larger than") : e.Contains("not a video")));
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:{port}/icon.png", "only https")]
+    [InlineData("https://127.0.0.1:{port}/icon.png", "not a public address")]
+    [InlineData("https://localhost:{port}/icon.png", "not a public address")]
+    [InlineData("https://[::ffff:127.0.0.1]:{port}/icon.png", "not a public address")]
+    [InlineData("https://2130706433:{port}/icon.png", "not a public address")]
+    [InlineData("https://0.0.0.0:{port}/icon.png", "not a public address")]
+    [InlineData("https://169.254.169.254/latest/meta-data/", "not a public address")]
+    [InlineData("https://10.20.30.40/icon.png", "not a public address")]
+    [InlineData("https://192.168.1.1/icon.png", "not a public address")]
+    [InlineData("https://[fd12:3456::1]/icon.png", "not a public address")]
+    public void A_remote_ad_servers_creative_is_never_fetched_from_this_machine_or_a_private_network(string url, string why)
+    {
+        WebRequest.DefaultTimeoutSeconds = 2f;
+        server.Handle = _ => Reply.Bytes(Png(30, 20), "image/png");
+        var guard = Vanto.Ads.CreativeSource.Guard("https://ads.quib.example/api/v1");
+        (bool ok, Sprite? sprite)? result = null;
+        FileLib.DownloadTexture(game.Client, url.Replace("{port}", server.Port.ToString()), (ok, s) => result = (ok, s), null, guard);
+        Assert.True(game.StepUntil(() => result != null));
+
+        Assert.Equal((false, (Sprite?)null), result!.Value);
+        Assert.Equal(0, server.Connections);
+        Assert.Contains(game.Logs.Errors, e => e.StartsWith("Error: Refused address") && e.Contains(why));
+    }
+
+    [Theory]
+    [InlineData("/icon.png", true)]
+    [InlineData("/moved-here", true)]
+    [InlineData("/moved-away", false)]
+    [InlineData("other:/icon.png", false)]
+    public void A_local_ad_servers_creatives_come_from_its_own_address_and_redirects_are_checked_too(string path, bool ok)
+    {
+        using var other = new LoopbackServer { Handle = _ => Reply.Bytes(Png(30, 20), "image/png") };
+        server.Handle = r => r.Path switch
+        {
+            "/moved-here" => Reply.Redirect("/icon.png"),
+            "/moved-away" => Reply.Redirect(other.BaseUrl + "/icon.png"),
+            _ => Reply.Bytes(Png(30, 20), "image/png"),
+        };
+        var guard = Vanto.Ads.CreativeSource.Guard(server.BaseUrl + "/api/v1");
+        var url = path.StartsWith("other:") ? other.BaseUrl + path[6..] : server.BaseUrl + path;
+        bool? result = null;
+        FileLib.DownloadTexture(game.Client, url, (s, _) => result = s, null, guard);
+        Assert.True(game.StepUntil(() => result != null));
+
+        Assert.Equal(ok, result);
+        Assert.Equal(0, other.Connections);
+        if (!ok) Assert.Contains(game.Logs.Errors, e => e.StartsWith("Error: Refused address") && e.Contains("only https"));
     }
 
     [Fact]

@@ -38,6 +38,7 @@ internal sealed class HouseAdGame : IDisposable
     public readonly int Ads;
 
     private readonly float timeout = WebRequest.DefaultTimeoutSeconds;
+    private readonly float deadline = WebRequest.DefaultDeadlineSeconds;
 
     public HouseAdGame(int ads = 2)
     {
@@ -51,14 +52,19 @@ internal sealed class HouseAdGame : IDisposable
     public static string Store(int ad) => "https://quib.example/store/game-" + ad;
     public static (int w, int h) IconSize(int ad) => (40 + ad, 40 + ad);
     public static (int w, int h) BannerSize(int ad) => (120 + ad, 60);
-    public static byte[] Video(int ad) => Encoding.ASCII.GetBytes(string.Concat(Enumerable.Repeat($"video of ad {ad};", 200)));
+    public static byte[] Video(int ad) => FileLibTests.Mp4(Encoding.ASCII.GetBytes(string.Concat(Enumerable.Repeat($"video of ad {ad};", 200))));
 
-    public string InventoryJson(IEnumerable<int> ads, int adCount = 5) =>
-        "{\"code\":200,\"message\":\"ok\",\"ad_count\":" + adCount + ",\"data\":[" + string.Join(",", ads.Select(i =>
-            $"{{\"id\":{i + 1},\"ad_game_store_id\":{100 + i},\"icon\":\"{Server.BaseUrl}/c/{i}/icon.png\",\"title\":\"{Title(i)}\",\"short\":\"s\"," +
-            $"\"video_url\":\"{Server.BaseUrl}/c/{i}/video.mp4\",\"website\":\"https://quib.example\",\"banner\":\"{Server.BaseUrl}/c/{i}/banner.png\",\"install_url\":\"{Store(i)}\"}}")) + "]}";
+    /// <summary>The inventory of <paramref name="ads"/>, its creatives on <paramref name="creatives"/> (the server itself by default).</summary>
+    public string InventoryJson(IEnumerable<int> ads, int adCount = 5, string? creatives = null)
+    {
+        var at = creatives ?? Server.BaseUrl;
+        return "{\"code\":200,\"message\":\"ok\",\"ad_count\":" + adCount + ",\"data\":[" + string.Join(",", ads.Select(i =>
+            $"{{\"id\":{i + 1},\"ad_game_store_id\":{100 + i},\"icon\":\"{at}/c/{i}/icon.png\",\"title\":\"{Title(i)}\",\"short\":\"s\"," +
+            $"\"video_url\":\"{at}/c/{i}/video.mp4\",\"website\":\"https://quib.example\",\"banner\":\"{at}/c/{i}/banner.png\",\"install_url\":\"{Store(i)}\"}}")) + "]}";
+    }
 
-    private Reply Answer(LoopbackServer.Request r)
+    /// <summary>The house-ad server's answers: geolocation, commands, inventory and creatives.</summary>
+    internal Reply Answer(LoopbackServer.Request r)
     {
         if (r.Path == "/json/") return Reply.Json(Geo);
         if (r.Path == "/api/v1/ad-get/") return Reply.Json(Inventory);
@@ -165,6 +171,7 @@ internal sealed class HouseAdGame : IDisposable
     public void Dispose()
     {
         WebRequest.DefaultTimeoutSeconds = timeout;
+        WebRequest.DefaultDeadlineSeconds = deadline;
         Host.Dispose();
         Server.Dispose();
         Logs.Dispose();

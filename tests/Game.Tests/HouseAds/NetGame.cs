@@ -22,6 +22,7 @@ internal sealed class NetGame : IDisposable
     private readonly Func<string?> token = QuibAdsNetworking.MessagingToken;
     private readonly Func<bool> isEditor = QuibAdsNetworking.IsEditor;
     private readonly float timeout = WebRequest.DefaultTimeoutSeconds;
+    private readonly float deadline = WebRequest.DefaultDeadlineSeconds;
 
     public HeadlessHost Host { get; }
     public LogCapture Logs { get; } = new();
@@ -70,6 +71,7 @@ internal sealed class NetGame : IDisposable
         QuibAdsNetworking.MessagingToken = token;
         QuibAdsNetworking.IsEditor = isEditor;
         WebRequest.DefaultTimeoutSeconds = timeout;
+        WebRequest.DefaultDeadlineSeconds = deadline;
         Network.SimulatedReachability = null;
         Host.Dispose();
         Logs.Dispose();

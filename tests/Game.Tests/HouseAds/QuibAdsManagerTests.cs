@@ -21,7 +21,9 @@ public sealed class QuibAdsManagerTests : IDisposable
     [Fact]
     public void A_first_run_has_no_ad_until_one_arrives_whole_which_becomes_the_next_runs_default()
     {
-        FirebaseMessaging.TokenDelay = TimeSpan.FromMilliseconds(300);
+        // The messaging token comes only when the test lets it.
+        var answer = new TaskCompletionSource();
+        FirebaseMessaging.TokenHeldUntil = answer.Task;
         var q = g.Manager;
         Assert.Equal(new[]
         {
@@ -33,6 +35,7 @@ public sealed class QuibAdsManagerTests : IDisposable
         g.Host.StepFrames(5);
         Assert.Empty(g.Server.Requests);
 
+        answer.SetResult();
         Assert.True(g.StepUntil(() => q.HasAdsFromServer));
         Assert.True(q.HasAds && q.IsInforAdsAble);
         Assert.Equal(5, q.AdsStats!.ad_count);
@@ -68,6 +71,7 @@ public sealed class QuibAdsManagerTests : IDisposable
     [InlineData("icon is no picture", "Load default asset fail: Icon")]
     [InlineData("no banner", "Load default asset fail: Banner")]
     [InlineData("no video", "Load default asset fail: Video")]
+    [InlineData("video too large", "Load default asset fail: Video")]
     [InlineData("no title", "Load default asset fail: Title")]
     [InlineData("no link", "Load default asset fail: Url install")]
     public void An_incomplete_or_broken_cache_gives_no_default_and_the_next_whole_ad_replaces_it(string damage, string line)
@@ -78,6 +82,8 @@ public sealed class QuibAdsManagerTests : IDisposable
             case "icon is no picture": File.WriteAllText(DataFile(ConstValue.DefaultIconPath), "garbage"); break;
             case "no banner": File.Delete(DataFile(ConstValue.DefaultBannerPath)); break;
             case "no video": File.Delete(DataFile(ConstValue.DefaultVideoClipPath)); break;
+            // Left by a version that kept videos of any size.
+            case "video too large": File.WriteAllBytes(DataFile(ConstValue.DefaultVideoClipPath), FileLibTests.Mp4(FileLibTests.VideoCap + 1)); break;
             case "no title": PlayerPrefs.DeleteKey(ConstValue.DefaultTitleKey); break;
             default: PlayerPrefs.DeleteKey(ConstValue.DefaultUrlGameKey); break;
         }
@@ -85,6 +91,7 @@ public sealed class QuibAdsManagerTests : IDisposable
         Assert.Contains(line, g.Lines);
         Assert.DoesNotContain("Load default asset success", g.Lines);
         Assert.False(q.IsDefaultAssetsAble || q.HasAds);
+        if (damage == "video too large") Assert.False(File.Exists(DataFile(ConstValue.DefaultVideoClipPath)));
 
         Assert.True(g.StepUntil(() => q.HasAdsFromServer));
         g.Restart();
@@ -209,12 +216,17 @@ public sealed class QuibAdsManagerTests : IDisposable
         Assert.Single(q.GetComponentsInChildren<Vanto.Ads.Format.InterstitialsAdsFormat>(includeInactive: true));
     }
 
-    public static TheoryData<string> BadCreatives => new() { "icon is not a picture", "icon is absurdly large", "video answers 404", "banner never answers" };
+    public static TheoryData<string> BadCreatives => new()
+    {
+        "icon is not a picture", "icon is absurdly large", "video answers 404", "banner never answers",
+        "banner drips forever", "video is a web page", "video is too large",
+    };
 
     [Theory, MemberData(nameof(BadCreatives))]
     public void A_bad_creative_leaves_the_ad_incomplete_keeps_the_cache_and_is_retried_until_it_comes(string kind)
     {
         WebRequest.DefaultTimeoutSeconds = 0.5f;
+        WebRequest.DefaultDeadlineSeconds = 1.5f;
         g.Inventory = g.InventoryJson(new[] { 0 });
         g.SeedCache();
         var before = g.CacheDigest();
@@ -226,6 +238,9 @@ public sealed class QuibAdsManagerTests : IDisposable
             ("icon is absurdly large", "/c/0/icon.png") => new Reply { ContentType = "image/png", FillerBytes = 40_000_000 },
             ("video answers 404", "/c/0/video.mp4") => Reply.Text("gone", 404),
             ("banner never answers", "/c/0/banner.png") => new Reply { Hang = true },
+            ("banner drips forever", "/c/0/banner.png") => new Reply { ContentType = "image/png", Body = FileLibTests.Png(120, 60), DripEvery = TimeSpan.FromMilliseconds(100) },
+            ("video is a web page", "/c/0/video.mp4") => Reply.Text("<!DOCTYPE html><html>Sign in to continue</html>"),
+            ("video is too large", "/c/0/video.mp4") => new Reply { ContentType = "video/mp4", Body = FileLibTests.Mp4(FileLibTests.VideoCap + 1), DeclareLength = false },
             _ => null,
         };
         var q = g.Manager;
@@ -247,6 +262,47 @@ public sealed class QuibAdsManagerTests : IDisposable
         Assert.True(g.StepUntil(() => q.HasAdsFromServer));
         Assert.Equal(HouseAdGame.Title(0), PlayerPrefs.GetString(ConstValue.DefaultTitleKey));
         Assert.Equal(HouseAdGame.Video(0), File.ReadAllBytes(DataFile(ConstValue.DefaultVideoClipPath)));
+    }
+
+    [Fact]
+    public void Creatives_on_another_port_of_this_machine_are_never_fetched()
+    {
+        // The second server would answer every creative well: only the address is wrong.
+        using var other = new Platform.Tests.Net.LoopbackServer { Handle = g.Answer };
+        g.Inventory = g.InventoryJson(new[] { 0 }, creatives: other.BaseUrl);
+        var q = g.Manager;
+        Assert.True(g.StepUntil(() => new[] { "icon", "banner", "video clip" }.All(n => g.ErrorLines.Contains("Download fail: " + n))));
+        g.Host.Step(2.1f);
+        Assert.True(g.StepUntil(() => g.ErrorLines.Count(l => l.StartsWith("Download fail: ")) == 6));
+
+        Assert.Equal(0, other.Connections);
+        Assert.False(q.ListAdAssets.Single()!.Able || q.HasAdsFromServer);
+        Assert.Contains(g.Logs.Errors, e => e.StartsWith("Error: Refused address") && e.Contains("only https"));
+    }
+
+    [Fact]
+    public void The_video_cache_keeps_within_its_bound_and_a_run_starts_without_the_last_runs_videos()
+    {
+        // An earlier run left the video of an ad no longer in the inventory and a download cut short.
+        File.WriteAllBytes(DataFile(ConstValue.GetVideoClipShortPath(9)), new byte[20_000_000]);
+        File.WriteAllBytes(DataFile(ConstValue.GetVideoClipShortPath(1) + ".download"), new byte[20_000_000]);
+        var video = FileLibTests.Mp4(31 * 1024 * 1024);
+        g.Inventory = g.InventoryJson(Enumerable.Range(0, 5));
+        g.Override = r => r.Path.EndsWith("/video.mp4", StringComparison.Ordinal) ? Reply.Bytes(video, "video/mp4") : null;
+        var q = g.Manager;
+        Assert.False(File.Exists(DataFile(ConstValue.GetVideoClipShortPath(9))));
+        Assert.False(File.Exists(DataFile(ConstValue.GetVideoClipShortPath(1) + ".download")));
+
+        // Three videos and the default's copy fill the bound; the other two ads wait for room without asking for their videos.
+        Assert.True(g.StepUntil(() => q.ListAdAssets.Count(a => a!.Able) == 3 && g.ErrorLines.Count(l => l == "Download fail: video clip") == 2, 30));
+        g.Host.Step(2.1f);
+        Assert.True(g.StepUntil(() => g.ErrorLines.Count(l => l == "Download fail: video clip") == 4));
+        g.StepFor(0.3);
+        Assert.Equal(3, q.ListAdAssets.Count(a => a!.Able));
+        Assert.Equal(3, g.Server.Requests.Count(r => r.Path.EndsWith("/video.mp4", StringComparison.Ordinal)));
+        Assert.Contains(g.ErrorLines, l => l.StartsWith("No room in the video cache"));
+        long cached = Directory.GetFiles(g.Folder, "*.mp4*").Sum(f => new FileInfo(f).Length);
+        Assert.InRange(cached, 4L * video.Length, VideoCache.MaxTotalBytes);
     }
 
     public static TheoryData<string, string> BadInventories => new()
@@ -311,27 +367,21 @@ public sealed class QuibAdsManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_registration_dropped_for_another_command_is_started_again_on_a_later_show()
+    public void A_show_reported_while_the_device_registers_goes_out_after_the_registration_and_the_inventory_follows()
     {
         // The location answer waits, so "token" is still waiting for the device record.
         using var gate = new ManualResetEventSlim();
         g.Override = r => { if (r.Path == "/json/") gate.Wait(TimeSpan.FromSeconds(10)); return null; };
         var q = g.Manager;
         Assert.True(g.StepUntil(() => g.Server.Requests.Any(r => r.Path == "/json/")));
-        // The ad network reports a show: its command takes the place of the waiting "token".
+        // The ad network reports a show: its command waits behind the registration.
         QuibAdsNetworking.PostData(ConstValue.AdCount, null);
         gate.Set();
-        Assert.True(g.StepUntil(() => g.Posts("ad-count") == 1));
-        g.StepFor(0.2);
-        Assert.Equal(0, g.Posts("token"));
-
-        Assert.False(q.ShowInterstitial("", null));
-        g.StepFor(0.2);
-        Assert.Equal(0, g.Posts("token"));
-
-        g.Host.Step(QuibAdsManager.InforAnswerSeconds + 1);
-        Assert.False(q.ShowInterstitial("", null));
         Assert.True(g.StepUntil(() => q.HasAdsFromServer));
+        Assert.True(g.StepUntil(() => g.Posts("ad-count") == 1));
+
+        var posts = g.Server.Requests.Where(r => r.Method == "POST").Select(r => r.Path).ToList();
+        Assert.Equal("/api/v1/token/", posts[0]);
         Assert.Equal((1, 1), (g.Posts("token"), g.Posts("ad-get")));
     }
 

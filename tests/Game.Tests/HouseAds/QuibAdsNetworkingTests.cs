@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Platform.Core;
 using Platform.Net;
@@ -73,18 +74,43 @@ public sealed class QuibAdsNetworkingTests : IDisposable
     }
 
     [Fact]
-    public void A_command_issued_while_the_record_is_built_takes_the_place_of_the_waiting_one()
+    public void Reports_issued_while_the_device_registers_wait_behind_the_registration_and_the_later_one_replaces_the_earlier()
     {
-        // "token" waits for the record; "ad-impression" replaces it, and "ad-count" replaces that.
+        // The server is slow to answer the registration; a house ad shown meanwhile reports
+        // "ad-impression" then "ad-count", which must not take the registration's place.
+        server.Handle = r =>
+        {
+            if (r.Path == "/json/") return Reply.Json(Geo);
+            if (r.Path == "/api/v1/token/") Thread.Sleep(300);
+            return Reply.Json("{\"code\":200,\"message\":\"ok\"}");
+        };
         QuibAdsNetworking.Init(game.Client, true, Note("token"));
         QuibAdsNetworking.PostData("ad-impression", Note("ad-impression"));
         QuibAdsNetworking.PostData("ad-count", Note("ad-count"));
-        Assert.True(game.StepUntil(() => done.Count == 1));
+        Assert.True(game.StepUntil(() => done.Count == 2));
         game.StepFor(0.3);
 
-        Assert.Equal(new[] { "ad-count" }, done.Select(d => d.cmd));
+        Assert.Equal(new[] { "token", "ad-count" }, done.Select(d => d.cmd));
+        Assert.All(done, d => Assert.True(d.ok));
         var posts = Targets.Where(t => t.StartsWith("POST")).ToList();
-        Assert.Equal(new[] { "POST /api/v1/ad-count/?access_token=" + NetGame.Key }, posts);
+        Assert.Equal(new[] { "POST /api/v1/token/?access_token=" + NetGame.Key, "POST /api/v1/ad-count/?access_token=" + NetGame.Key }, posts);
+    }
+
+    [Fact]
+    public void A_report_while_the_registration_is_on_its_way_goes_out_once_it_is_answered()
+    {
+        // The record exists: "token" is posted at once, and the report waits for its answer.
+        QuibAdsNetworking.Init(game.Client, true, Note("token"));
+        Assert.True(game.StepUntil(() => done.Count == 1));
+        server.Handle = r =>
+        {
+            if (r.Path == "/api/v1/token/") Thread.Sleep(300);
+            return Reply.Json("{\"code\":200}");
+        };
+        QuibAdsNetworking.Init(game.Client, true, Note("token again"));
+        QuibAdsNetworking.PostData("ad-click", Note("ad-click"));
+        Assert.True(game.StepUntil(() => done.Count == 3));
+        Assert.Equal(new[] { "token", "token again", "ad-click" }, done.Select(d => d.cmd));
     }
 
     public static TheoryData<string, bool, string> Replies => new()
@@ -98,15 +124,18 @@ public sealed class QuibAdsNetworkingTests : IDisposable
         { "array", false, "[200]" },
         { "huge", false, "The answer is larger than the 1048576 bytes allowed" },
         { "never answers", false, "Request timeout" },
+        { "drips forever", false, "Request deadline exceeded" },
     };
 
     [Theory, MemberData(nameof(Replies))]
     public void A_reply_is_success_only_with_code_200_and_the_caller_gets_the_body(string kind, bool ok, string text)
     {
         WebRequest.DefaultTimeoutSeconds = 0.5f;
+        WebRequest.DefaultDeadlineSeconds = 1.5f;
         server.Handle = r => r.Path == "/json/" ? Reply.Json(Geo) : kind switch
         {
             "http 500" => Reply.Json(text, 500),
+            "drips forever" => Drip("{\"code\":200}"),
             "huge" => new Reply { FillerBytes = 3_000_000 },
             "never answers" => new Reply { Hang = true },
             "not json" => Reply.Text(text),
@@ -117,8 +146,49 @@ public sealed class QuibAdsNetworkingTests : IDisposable
 
         Assert.Equal(ok, done[0].ok);
         Assert.Equal(text, done[0].text);
-        bool transportFailed = kind is "http 500" or "huge" or "never answers";
+        bool transportFailed = kind is "http 500" or "huge" or "never answers" or "drips forever";
         Assert.Equal(transportFailed, game.Logs.Errors.Any(e => e.StartsWith("<color=red>Ads log [quib_ads]:</color> ")));
+    }
+
+    // A byte every 0.2 s: never silent for the 0.5 s silence limit, done only after minutes.
+    private static Reply Drip(string json) =>
+        new() { Body = Encoding.UTF8.GetBytes(new string(' ', 1000) + json), DripEvery = TimeSpan.FromMilliseconds(200) };
+
+    [Fact]
+    public void A_location_lookup_that_drips_is_given_up_by_its_deadline_and_the_command_still_goes_out()
+    {
+        WebRequest.DefaultTimeoutSeconds = 0.5f;
+        WebRequest.DefaultDeadlineSeconds = 1.5f;
+        server.Handle = r => r.Path == "/json/" ? Drip(Geo) : Reply.Json("{\"code\":200}");
+        QuibAdsNetworking.Init(game.Client, true, Note("token"));
+        Assert.True(game.StepUntil(() => done.Count == 1));
+
+        Assert.Equal(("token", true, "{\"code\":200}"), done[0]);
+        Assert.Equal((QuibAdsNetworking.Unknow, QuibAdsNetworking.Unknow), (QuibAdsNetworking.CurrentDataPost!.country_code, QuibAdsNetworking.CurrentDataPost.region_code));
+        Assert.Contains("<color=green>Ads log [quib_ads]:</color> Get ip: Fail", game.Logs.Infos);
+        Assert.Contains("Error: Request deadline exceeded", game.Logs.Errors);
+    }
+
+    [Fact]
+    public void The_device_identifier_and_the_token_reach_the_log_masked_even_when_the_server_echoes_them()
+    {
+        const string token = "fcm-token-0123456789abcdef";
+        QuibAdsNetworking.MessagingToken = () => token;
+        // A server that sends the record back, in a success and in an error answer.
+        server.Handle = r => r.Path == "/json/" ? Reply.Json(Geo)
+            : Reply.Json("{\"code\":200,\"you\":" + r.BodyText + "}", r.Path == "/api/v1/ad-click/" ? 500 : 200);
+        QuibAdsNetworking.Init(game.Client, true, Note("token"));
+        Assert.True(game.StepUntil(() => done.Count == 1));
+        QuibAdsNetworking.PostData("ad-click", Note("ad-click"));
+        Assert.True(game.StepUntil(() => done.Count == 2));
+
+        var device = SystemInfo.deviceUniqueIdentifier;
+        Assert.True(device.Length > 6);
+        Assert.Contains(server.Requests, r => r.BodyText.Contains("\"device_id\":\"" + device + "\""));
+        Assert.Contains(done, d => d.text.Contains(device));
+        Assert.DoesNotContain(game.Logs.Lines, l => l.text.Contains(device) || l.text.Contains(token));
+        Assert.Contains(game.Logs.Infos, l => l.StartsWith("<color=green>Ads log [Request-token]:</color> ") && l.Contains("\"device_id\":\"" + QuibAdsNetworking.Mask(device) + "\""));
+        Assert.Contains(game.Logs.Errors, l => l.Contains("\"device_id\":\"" + QuibAdsNetworking.Mask(device) + "\""));
     }
 
     [Fact]

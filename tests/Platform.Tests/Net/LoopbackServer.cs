@@ -27,15 +27,20 @@ public sealed class LoopbackServer : IDisposable
         /// <summary>Stream this many bytes of filler instead of <see cref="Body"/>.</summary>
         public long FillerBytes;
         public bool DeclareLength = true;
+        /// <summary>Send the body one byte at a time, this long apart: never silent, never done.</summary>
+        public TimeSpan DripEvery;
+        public Dictionary<string, string> Headers = new();
 
         public static Reply Json(string json, int status = 200) => new() { Status = status, Body = Encoding.UTF8.GetBytes(json) };
         public static Reply Text(string text, int status = 200) => new() { Status = status, ContentType = "text/plain", Body = Encoding.UTF8.GetBytes(text) };
         public static Reply Bytes(byte[] body, string type, int status = 200) => new() { Status = status, ContentType = type, Body = body };
+        public static Reply Redirect(string location, int status = 302) => new() { Status = status, ContentType = "text/plain", Headers = { ["Location"] = location } };
     }
 
     private readonly TcpListener listener;
     private readonly CancellationTokenSource stop = new();
     private readonly List<Request> requests = new();
+    private int connections;
 
     public Func<Request, Reply> Handle { get; set; } = _ => Reply.Json("{\"code\":200}");
 
@@ -52,15 +57,20 @@ public sealed class LoopbackServer : IDisposable
 
     public List<Request> Requests { get { lock (requests) return requests.ToList(); } }
 
+    /// <summary>Connections accepted, whether or not a request could be read from them.</summary>
+    public int Connections => Volatile.Read(ref connections);
+
     /// <summary>A loopback port with nobody listening on it.</summary>
-    public static int ClosedPort()
+    public static int ClosedPort() => ((IPEndPoint)Reserved.Value.LocalEndPoint!).Port;
+
+    // Bound but never listening: connections to it are refused, and for as long as the process
+    // runs no other program can take the port, as it could a port merely found free.
+    private static readonly Lazy<Socket> Reserved = new(() =>
     {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
-    }
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return socket;
+    });
 
     private async Task AcceptLoop()
     {
@@ -69,6 +79,7 @@ public sealed class LoopbackServer : IDisposable
             TcpClient client;
             try { client = await listener.AcceptTcpClientAsync(stop.Token); }
             catch (Exception) { return; }
+            Interlocked.Increment(ref connections);
             _ = Serve(client);
         }
     }
@@ -93,9 +104,19 @@ public sealed class LoopbackServer : IDisposable
             head.Append($"HTTP/1.1 {reply.Status} {((HttpStatusCode)reply.Status)}\r\n");
             head.Append($"Content-Type: {reply.ContentType}\r\n");
             if (reply.DeclareLength) head.Append($"Content-Length: {length}\r\n");
+            foreach (var (name, value) in reply.Headers) head.Append($"{name}: {value}\r\n");
             head.Append("Connection: close\r\n\r\n");
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), stop.Token);
-            if (reply.FillerBytes > 0)
+            if (reply.DripEvery > TimeSpan.Zero)
+            {
+                for (int i = 0; i < reply.Body.Length; i++)
+                {
+                    await stream.WriteAsync(reply.Body.AsMemory(i, 1), stop.Token);
+                    await stream.FlushAsync(stop.Token);
+                    await Task.Delay(reply.DripEvery, stop.Token);
+                }
+            }
+            else if (reply.FillerBytes > 0)
             {
                 var chunk = new byte[64 * 1024];
                 for (long sent = 0; sent < reply.FillerBytes && !stop.IsCancellationRequested; sent += chunk.Length)

@@ -57,6 +57,7 @@ public sealed class WebRequestTests : IDisposable
         { "too-large", WebRequestResult.ConnectionError, 200 },
         { "too-large-unannounced", WebRequestResult.ConnectionError, 200 },
         { "not-http", WebRequestResult.ConnectionError, 0 },
+        { "drips", WebRequestResult.ConnectionError, 200 },
     };
 
     [Theory, MemberData(nameof(Kinds))]
@@ -69,6 +70,8 @@ public sealed class WebRequestTests : IDisposable
             "hang" => new LoopbackServer.Reply { Hang = true },
             "too-large" => new LoopbackServer.Reply { FillerBytes = 3_000_000 },
             "too-large-unannounced" => new LoopbackServer.Reply { FillerBytes = 3_000_000, DeclareLength = false },
+            // Never silent for the 0.5 s limit, and never done.
+            "drips" => new LoopbackServer.Reply { Body = new byte[10_000], DripEvery = TimeSpan.FromMilliseconds(100) },
             _ => LoopbackServer.Reply.Text("fine"),
         };
         var url = kind switch
@@ -77,7 +80,7 @@ public sealed class WebRequestTests : IDisposable
             "not-http" => "file:///etc/hostname",
             _ => server.BaseUrl + "/" + kind,
         };
-        var r = Send(new WebRequest(url) { timeout = 0.5f, maxResponseBytes = 1_000_000 });
+        var r = Send(new WebRequest(url) { timeout = 0.5f, deadline = 1.5f, maxResponseBytes = 1_000_000 });
 
         Assert.Equal(expected, r.result);
         Assert.Equal(code, r.responseCode);
@@ -85,7 +88,74 @@ public sealed class WebRequestTests : IDisposable
         else Assert.False(string.IsNullOrEmpty(r.error));
         if (kind == "not-found") Assert.Equal("no such thing", r.downloadHandler.text);
         if (kind == "hang") Assert.Contains("timeout", r.error);
+        if (kind == "drips") Assert.Equal("Request deadline exceeded", r.error);
     }
+
+    [Fact]
+    public void Without_a_deadline_of_its_own_a_request_has_the_default_one()
+    {
+        var before = WebRequest.DefaultDeadlineSeconds;
+        WebRequest.DefaultDeadlineSeconds = 1f;
+        try
+        {
+            server.Handle = _ => new LoopbackServer.Reply { Body = new byte[10_000], DripEvery = TimeSpan.FromMilliseconds(100) };
+            var r = Send(WebRequest.Get(server.BaseUrl + "/"));
+            Assert.Equal("Request deadline exceeded", r.error);
+        }
+        finally { WebRequest.DefaultDeadlineSeconds = before; }
+    }
+
+    [Theory]
+    [InlineData("http://localhost:{port}/a", true, "not a public address")]
+    [InlineData("http://127.0.0.1:{port}/a", true, "not a public address")]
+    [InlineData("http://127.0.0.1:{port}/blocked", false, "no entry")]
+    [InlineData("http://127.0.0.1:{port}/jump", false, "no entry")]
+    [InlineData("http://127.0.0.1:{port}/a", false, null)]
+    public void A_guarded_request_goes_only_where_its_guard_lets_it(string url, bool publicOnly, string? why)
+    {
+        server.Handle = r => r.Path == "/jump" ? LoopbackServer.Reply.Redirect("/blocked") : LoopbackServer.Reply.Text("fine");
+        var guard = new PeerGuard(u => u.AbsolutePath == "/blocked" ? "no entry" : null, publicOnly);
+        var r = Send(new WebRequest(url.Replace("{port}", server.Port.ToString())) { guard = guard });
+
+        if (why == null)
+        {
+            Assert.Equal(WebRequestResult.Success, r.result);
+            Assert.Equal("fine", r.downloadHandler.text);
+            return;
+        }
+        Assert.Equal(WebRequestResult.ConnectionError, r.result);
+        Assert.StartsWith("Refused address", r.error);
+        Assert.Contains(why, r.error);
+        // Refused before any connection, or (a redirect) after the first answer only.
+        Assert.Equal(url.EndsWith("/jump") ? 1 : 0, server.Connections);
+        Assert.DoesNotContain(server.Requests, q => q.Path == "/blocked");
+    }
+
+    [Theory]
+    [InlineData("8.8.8.8", true)]
+    [InlineData("172.32.0.1", true)]
+    [InlineData("100.128.0.1", true)]
+    [InlineData("2606:4700::1111", true)]
+    [InlineData("::ffff:8.8.8.8", true)]
+    [InlineData("127.0.0.1", false)]
+    [InlineData("127.200.0.9", false)]
+    [InlineData("10.0.0.1", false)]
+    [InlineData("172.16.5.4", false)]
+    [InlineData("172.31.255.255", false)]
+    [InlineData("192.168.1.1", false)]
+    [InlineData("169.254.169.254", false)]
+    [InlineData("100.64.0.1", false)]
+    [InlineData("0.0.0.0", false)]
+    [InlineData("255.255.255.255", false)]
+    [InlineData("224.0.0.1", false)]
+    [InlineData("::1", false)]
+    [InlineData("::", false)]
+    [InlineData("fe80::1", false)]
+    [InlineData("fd00::1", false)]
+    [InlineData("::ffff:10.0.0.1", false)]
+    [InlineData("::ffff:127.0.0.1", false)]
+    public void Loopback_link_local_private_and_special_addresses_are_not_public(string address, bool isPublic) =>
+        Assert.Equal(isPublic, NetAddress.IsPublic(System.Net.IPAddress.Parse(address)));
 
     [Fact]
     public void A_post_carries_its_method_headers_and_body()
