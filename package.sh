@@ -59,7 +59,7 @@ fill packaging/lintian-overrides > "$share/lintian/overrides/$PACKAGE"
 # the runtime and the drawing library carry, from the packages the restore brought.
 {
   fill packaging/copyright
-  tr -d '\r' < src/Desktop/Assets/Fonts/OFL.txt | sed -e 's/^[[:space:]]*$/./' -e 's/^/ /'
+  tr -d '\r' < assets/Fonts/OFL.txt | sed -e 's/^[[:space:]]*$/./' -e 's/^/ /'
 } > "$doc/copyright"
 nuget=$(dotnet nuget locals global-packages --list | sed 's/^global-packages: //')
 runtime=$(sed -n 's/.*"version": "\([^"]*\)".*/\1/p' "$stage$app/Desktop.runtimeconfig.json" | head -1)
