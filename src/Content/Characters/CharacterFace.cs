@@ -8,7 +8,7 @@ internal static partial class CharacterParts
     /// The head alone with ears, open eyes and a smile, in head space (skeleton units, y up), laid
     /// out as the skeleton lays them out, for pictures of the character outside the game.
     /// </summary>
-    public static void Face(SKCanvas c, CharacterLook look)
+    public static void DrawFace(SKCanvas c, CharacterLook look)
     {
         bool bunny = look.Animal == Animal.Bunny;
         if (look.Animal != Animal.Dino)

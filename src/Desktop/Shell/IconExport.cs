@@ -1,4 +1,4 @@
-using Content.Art;
+using Content.Characters;
 using Desktop.Options;
 
 namespace Desktop.Shell;

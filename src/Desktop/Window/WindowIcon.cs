@@ -1,4 +1,4 @@
-using Content.Art;
+using Content.Characters;
 using Platform.Core;
 using Raylib_cs;
 

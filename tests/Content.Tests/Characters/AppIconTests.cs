@@ -1,8 +1,6 @@
-using Content.Art;
 using Content.Characters;
-using Platform.Core;
 
-namespace Content.Tests.Artwork;
+namespace Content.Tests.Characters;
 
 /// <summary>The program's icon at the theme's sizes: a rounded tile with the main character's face on it.</summary>
 public class AppIconTests

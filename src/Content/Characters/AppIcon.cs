@@ -1,9 +1,9 @@
-using Content.Characters;
+using Content.Art;
 using Platform.Media;
 using Platform.Rendering;
 using SkiaSharp;
 
-namespace Content.Art;
+namespace Content.Characters;
 
 /// <summary>
 /// The program's icon: the main character's face on a sky-and-grass tile with rounded corners and
@@ -55,7 +55,7 @@ public static class AppIcon
         c.Translate(s * 0.5f, s * 0.53f);
         c.Scale(unit, -unit);
         c.Translate(-face.MidX, -face.MidY);
-        CharacterParts.Face(c, CharacterCatalog.Looks[0]);
+        CharacterParts.DrawFace(c, CharacterCatalog.Looks[0]);
         c.Restore();
         c.Restore();
 
