@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Core;
+using Platform.UI;
 using static Content.Tests.Editor.RoomFixture;
 
 namespace Content.Tests.Editor;
@@ -191,8 +192,10 @@ public class DragTests
         Assert.Empty(room.Occupied(Axis.FlatMode.XZ));
     }
 
-    [Fact]
-    public void A_frame_while_dragging_allocates_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a second finger pressed during the drag and moving with it
+    public void A_frame_while_dragging_allocates_nothing(bool secondFinger)
     {
         using var room = new RoomFixture(Block(5, 2, 2), Block(6, 2, 2), Rug());
         room.Place<Object_MoveAndColli>(0, new Vector3Int(8, 0, 8));
@@ -201,18 +204,25 @@ public class DragTests
         var grip = room.Grip(sofa);
         var a = room.FloorPoint(3, 3);
         var b = room.FloorPoint(12, 12);
+        var other = RectTransformUtility.WorldToScreen(room.FloorPoint(18, 18));
         void Sweep(int frames)
         {
             for (int i = 0; i < frames; i++)
+            {
+                if (secondFinger) room.Host.MoveTo(other + new Vector2(i % 7, 0), pointer: 1);
                 room.MovePivot(grip, Vector3.Lerp(a, b, (i % 20) / 19f));
+            }
         }
         // Buffers grow to their steady size over the first frames.
-        Sweep(60);
+        Sweep(10);
+        if (secondFinger) room.Host.Press(other, pointer: 1);
+        Sweep(50);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         Sweep(40);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
+        if (secondFinger) room.Host.Release(other, pointer: 1);
         room.Release(grip, b);
         Assert.Equal(0, allocated);
     }
