@@ -51,6 +51,29 @@ public class AdsAdmob : SafeCallBack
 
     // ---- set-up ----
 
+    /// <summary>Every player is a child: child-directed, under the age of consent, nothing above rating G.</summary>
+    internal static RequestConfiguration ChildAudience() => new()
+    {
+        TagForChildDirectedTreatment = true,
+        TagForUnderAgeOfConsent = true,
+        MaxAdContentRating = Platform.Ads.MaxAdContentRating.G,
+    };
+
+    /// <summary>A request for non-personalised ads and nothing else: no keywords, no identifiers.</summary>
+    internal static AdRequest ChildRequest()
+    {
+        var request = new AdRequest();
+        request.Extras[AdRequest.NonPersonalizedKey] = "1";
+        return request;
+    }
+
+    // No fill only means the network has nothing to show now: information, not an error.
+    private static void LogLoadFailure(string title, LoadAdError error, string text)
+    {
+        if (error.Code == AdError.NoFill) Log.Info("<color=green>Ads log [" + title + "]:</color> " + text);
+        else AdsManager.LogError(title, text);
+    }
+
     /// <summary>Loads the platform's configuration, initialises the network for a child audience and loads ahead.</summary>
     public virtual void Setup()
     {
@@ -63,7 +86,7 @@ public class AdsAdmob : SafeCallBack
         }
         if (config.IsBlockAds) return;
 
-        var requestConfiguration = new RequestConfiguration { TagForChildDirectedTreatment = true };
+        var requestConfiguration = ChildAudience();
         if (!config.UseTestID)
         {
             if (config.UseBannerAd && config.BannerID == "") AdsManager.LogError(ConstValue.Banner, "slot id was not config!");
@@ -163,7 +186,7 @@ public class AdsAdmob : SafeCallBack
         view.OnAdOpening += () => SafeCallback(() => AdsManager.Log(ConstValue.Banner, "OnAdOpened...", EnableLog));
         view.OnAdClosed += () => SafeCallback(HandleBannerClosed);
         view.OnPaidEvent += v => SafeCallback(() => ReportRevenue(v, config.BannerID, view.GetResponseInfo()));
-        view.LoadAd(new AdRequest());
+        view.LoadAd(ChildRequest());
     }
 
     private void LoadInter()
@@ -177,7 +200,7 @@ public class AdsAdmob : SafeCallBack
         ad.OnAdOpening += () => SafeCallback(() => AdsManager.Log(ConstValue.Interstitial, "OnAdOpened...", EnableLog));
         ad.OnAdClosed += () => SafeCallback(HandleInterClosed);
         ad.OnPaidEvent += v => SafeCallback(() => ReportRevenue(v, config.InterID, ad.GetResponseInfo()));
-        ad.LoadAd(new AdRequest());
+        ad.LoadAd(ChildRequest());
     }
 
     private void LoadRewardVideo()
@@ -192,13 +215,13 @@ public class AdsAdmob : SafeCallBack
         ad.OnAdClosed += () => SafeCallback(HandleRewardVideoClosed);
         ad.OnUserEarnedReward += _ => SafeCallback(HandleRewardVideoEarned);
         ad.OnPaidEvent += v => SafeCallback(() => ReportRevenue(v, config.RewardVideoID, ad.GetResponseInfo()));
-        ad.LoadAd(new AdRequest());
+        ad.LoadAd(ChildRequest());
     }
 
     private void LoadRewardInter()
     {
         AdsManager.Log(ConstValue.RewardInter, "Request starting...", EnableLog);
-        RewardedInterstitialAd.LoadAd(config!.RewardInterID, new AdRequest(), (ad, error) => SafeCallback(() => HandleRewardInterLoaded(ad, error)));
+        RewardedInterstitialAd.LoadAd(config!.RewardInterID, ChildRequest(), (ad, error) => SafeCallback(() => HandleRewardInterLoaded(ad, error)));
     }
 
     internal static AdSize GetAdSize(BannerSizeOp size) => size switch
@@ -222,7 +245,7 @@ public class AdsAdmob : SafeCallBack
 
     private void HandleBannerFailedToLoad(LoadAdError error)
     {
-        AdsManager.LogError(ConstValue.Banner, "OnAdFailedToLoad: " + error + ".");
+        LogLoadFailure(ConstValue.Banner, error, "OnAdFailedToLoad: " + error + ".");
         isRequestingBanner = false;
         // Banners retry by the schedule whatever requestOnLoadFailed says.
         retryBanner++;
@@ -322,7 +345,7 @@ public class AdsAdmob : SafeCallBack
 
     private void HandleInterFailedToLoad(LoadAdError error)
     {
-        AdsManager.LogError(ConstValue.Interstitial, "OnAdFailedToLoad: " + error + ".");
+        LogLoadFailure(ConstValue.Interstitial, error, "OnAdFailedToLoad: " + error + ".");
         isRequestingInter = false;
         if (!config!.RequestOnLoadFailed) return;
         retryInters++;
@@ -384,7 +407,8 @@ public class AdsAdmob : SafeCallBack
 
     private void HandleRewardVideoFailedToLoad(LoadAdError error)
     {
-        Log.Error("RewardedVideoOnAdFailedToLoad: " + error.GetMessage());
+        if (error.Code == AdError.NoFill) Log.Info("RewardedVideoOnAdFailedToLoad: " + error.GetMessage());
+        else Log.Error("RewardedVideoOnAdFailedToLoad: " + error.GetMessage());
         isRequestingRewardVideo = false;
         if (!config!.RequestOnLoadFailed) return;
         retryRewardItem++;
@@ -452,7 +476,9 @@ public class AdsAdmob : SafeCallBack
         {
             // The other formats retry by the schedule; this one waits until it is asked for again,
             // since its counter never grows and a retry would follow at once, for ever.
-            AdsManager.LogError(ConstValue.RewardInter, "OnAdFailedToLoad: " + (error?.ToString() ?? "no ad") + ".");
+            var text = "OnAdFailedToLoad: " + (error?.ToString() ?? "no ad") + ".";
+            if (error?.Code == AdError.NoFill) Log.Info("<color=green>Ads log [" + ConstValue.RewardInter + "]:</color> " + text);
+            else AdsManager.LogError(ConstValue.RewardInter, text);
             isRequestingRewardInter = false;
             return;
         }

@@ -29,6 +29,8 @@ public sealed class HomeManager : Behaviour
     /// <summary>[0] shown, [1] hidden.</summary>
     public Transform[] titleImagePos = Array.Empty<Transform>();
     public CustomButton playBtn = null!;
+    /// <summary>The small, quiet button to the parents' corner (through the gate).</summary>
+    public CustomButton? parentsBtn;
     public int idleCount;
 
     protected override bool WantsFrameCalls => false;
@@ -37,13 +39,19 @@ public sealed class HomeManager : Behaviour
     protected override void Start()
     {
         SetupInit();
-        if (isFirstTime)
+        PlayTimeReminder.Ensure();
+        if (isFirstTime && ParentSettings.IntroEveryStart)
         {
             isFirstTime = false;
             PlayIntro(ShowHome);
         }
-        else ShowHome();
+        else
+        {
+            isFirstTime = false;
+            ShowHome();
+        }
         playBtn.AddListener(() => LoadSceneManager.LoadScene(MenuScene, null));
+        parentsBtn?.AddListener(() => ParentalGate.Ask(() => ParentsCorner.Instance?.Open()));
     }
 
     private void SetupInit()

@@ -3,7 +3,7 @@ using Platform.Core;
 
 namespace Vanto.Common;
 
-/// <summary>The game's named sounds, each played once through the audio player, restarting rather than doubling.</summary>
+/// <summary>The game's named sounds, each played once through the audio player, restarting rather than doubling; the characters' voices go through the voice group.</summary>
 public sealed class SoundPlayer : Behaviour
 {
     public AudioClip? buttonClick;
@@ -22,6 +22,9 @@ public sealed class SoundPlayer : Behaviour
     private static void Play(AudioClip? clip, Action? onComplete = null) =>
         AudioPlayer.Instance.PlaySound(clip, false, false, onComplete, false);
 
+    private static void Voice(AudioClip? clip, Action? onComplete = null) =>
+        AudioPlayer.Instance.PlayVoice(clip, onComplete, false);
+
     public void PlayBtnClickSound() => Play(buttonClick);
 
     /// <summary>Plays nothing.</summary>
@@ -36,19 +39,19 @@ public sealed class SoundPlayer : Behaviour
     /// <summary>Plays nothing.</summary>
     public void PlayFailSound() { }
 
-    public void Howling() => Play(howling);
+    public void Howling() => Voice(howling);
 
-    public void Hooray() => Play(hooray);
+    public void Hooray() => Voice(hooray);
 
-    public void Laugh() => Play(laugh);
+    public void Laugh() => Voice(laugh);
 
-    public void LetPlayTogether(Action? onComplete) => Play(letPlay, onComplete);
+    public void LetPlayTogether(Action? onComplete) => Voice(letPlay, onComplete);
 
-    public void Goodbye(Action? onComplete) => Play(goodbye, onComplete);
+    public void Goodbye(Action? onComplete) => Voice(goodbye, onComplete);
 
-    public void Exclamation(Action? onComplete) => Play(exclamation.Length > 0 ? exclamation[0] : null, onComplete);
+    public void Exclamation(Action? onComplete) => Voice(exclamation.Length > 0 ? exclamation[0] : null, onComplete);
 
     /// <summary>One of the exclamations, chosen at random.</summary>
     public void SetDoneItem(Action? onComplete) =>
-        Play(exclamation.Length > 0 ? RandomMaster.RandomInList(exclamation) : null, onComplete);
+        Voice(exclamation.Length > 0 ? RandomMaster.RandomInList(exclamation) : null, onComplete);
 }

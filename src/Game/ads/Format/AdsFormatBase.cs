@@ -25,8 +25,11 @@ public abstract class AdsFormatBase : Behaviour
     /// <summary>Whether this screen holds the game frozen now.</summary>
     public bool IsGamePaused => isGamePaused;
 
-    /// <summary>Opens the advertised game's store page; the screen stays up.</summary>
-    public virtual void Callback_OpenStore() => Application.OpenURL(urlGame);
+    /// <summary>Opens the advertised game's store page once a grown-up has passed the parental gate; the screen stays up.</summary>
+    public virtual void Callback_OpenStore() => ParentalGate.Ask(OpenStore);
+
+    /// <summary>What passing the gate leads to: the store page, as a tap on the ad.</summary>
+    protected virtual void OpenStore() => Application.OpenURL(urlGame);
 
     /// <summary>Analytics, then "ad-impression" and "ad-count" to the server.</summary>
     public void TrackingShowAds(bool isInterAds, string showPos)
