@@ -319,6 +319,143 @@ public class SaveFileTests
         Assert.Contains("\"new\"", SavedJson(game));
     }
 
+    [Fact]
+    public void Members_of_a_newer_build_are_written_back_unchanged_after_the_known_ones()
+    {
+        using var game = new TestGame();
+        const string newer = """
+            {"isCompleteIntro": false, "stars": {"gold": 3, "names": ["a", "b\"c"]}, "testABMenuID": 1, "isActivedABMenuID": true,
+             "rooms": [{"roomName": "den", "wallpaperSeen": [1, 2.50, null], "isPlayed": true,
+               "listItems": [{"order": 0, "isExisted": true, "sticker": "star", "objType": 4, "objStyle": 0, "objOrder": 0, "colorOrder": 1,
+                 "isFlip": false, "isBack": false, "pos": {"x": 1, "y": 0, "z": 2}, "orderInLayer": 3, "anchorPos": {"x": 1.5, "y": -2}, "glow": true}]}],
+             "lastSeen": "2027-01-01"}
+            """;
+        File.WriteAllBytes(game.SavePath, ExpectedFile(newer));
+
+        Data.GetRoomData(TestGame.Room("den", 4)).ListItems[0].ColorOrder = 2;
+        LocalDataManager.Instance.SaveLocalData();
+
+        using var saved = System.Text.Json.JsonDocument.Parse(SavedJson(game));
+        string[] Keys(System.Text.Json.JsonElement e) => e.EnumerateObject().Select(p => p.Name).ToArray();
+        var top = saved.RootElement;
+        var room = top.GetProperty("rooms")[0];
+        var mission = room.GetProperty("listItems")[0];
+        Assert.Equal(new[] { "isCompleteIntro", "testABMenuID", "isActivedABMenuID", "rooms", "stars", "lastSeen" }, Keys(top));
+        Assert.Equal(new[] { "roomName", "isPlayed", "listItems", "wallpaperSeen" }, Keys(room));
+        Assert.Equal(new[] { "order", "isExisted", "objType", "objStyle", "objOrder", "colorOrder", "isFlip", "isBack", "pos", "orderInLayer", "anchorPos", "sticker", "glow" }, Keys(mission));
+        Assert.Equal("""{"gold":3,"names":["a","b\"c"]}""", Compact(top.GetProperty("stars")));
+        Assert.Equal("[1,2.50,null]", Compact(room.GetProperty("wallpaperSeen")));
+        Assert.Equal(("star", true, 2), (mission.GetProperty("sticker").GetString(), mission.GetProperty("glow").GetBoolean(), mission.GetProperty("colorOrder").GetInt32()));
+        Assert.Equal("2027-01-01", top.GetProperty("lastSeen").GetString());
+        // Keeping them is no repair: nothing is set aside.
+        Assert.False(File.Exists(game.SavePath + ".corrupt-1"));
+        Assert.Empty(game.Logs.Errors);
+    }
+
+    // The saved text of a value without the pretty-printer's line breaks and indents (the values compared hold no blanks).
+    private static string Compact(System.Text.Json.JsonElement e) => string.Concat(e.GetRawText().Where(c => !char.IsWhiteSpace(c)));
+
+    [Theory]
+    [InlineData(0, true)]   // a real record padded behind its end record up to the bound still loads
+    [InlineData(1, false)]  // one byte more is refused unread
+    public void A_file_above_the_size_bound_is_kept_aside_unread_and_a_fresh_record_is_used(int overBound, bool loads)
+    {
+        using var game = new TestGame();
+        var record = ExpectedFile(FreshJson.Replace("\"testABMenuID\": 0", "\"testABMenuID\": 2"));
+        using (var fs = File.Create(game.SavePath))
+        {
+            fs.Write(record);
+            fs.SetLength(BinaryDataManager<LocalData>.MaxFileBytes + overBound);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int variant = Data.TestABMenuID;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        if (loads)
+        {
+            Assert.Equal(2, variant);
+            Assert.Empty(game.Logs.Errors);
+            return;
+        }
+        Assert.Equal(0, variant);
+        Assert.True(allocated < 1024 * 1024, $"{allocated} bytes allocated to refuse the file");
+        Assert.Contains(game.Logs.Errors, e => e.Contains("more than the", StringComparison.Ordinal));
+        Assert.Equal(BinaryDataManager<LocalData>.MaxFileBytes + 1, new FileInfo(game.SavePath + ".corrupt-1").Length);
+        Assert.Equal(ExpectedFile(FreshJson), File.ReadAllBytes(game.SavePath));
+    }
+
+    [Fact]
+    public void Every_save_flushes_the_folder_after_the_new_file_is_in_place_and_a_failed_flush_is_no_success()
+    {
+        using var game = new TestGame();
+        _ = Data;
+        var flushed = new List<(string folder, string json)>();
+        BinaryDataManager<LocalData>.FlushFolder = folder => { flushed.Add((folder, SavedJson(game))); return null; };
+        Data.GetRoomData(TestGame.Room("kept", 0));
+        LocalDataManager.Instance.SaveLocalData();
+
+        var (folderFlushed, jsonThen) = Assert.Single(flushed);
+        Assert.Equal(Path.GetFullPath(game.Folder), Path.GetFullPath(folderFlushed));
+        Assert.Contains("\"kept\"", jsonThen); // the rename came first
+        Assert.False(LocalDataManager.Instance.SaveStatus.IsFailing);
+        Assert.NotNull(LocalDataManager.Instance.SaveStatus.LastSavedUtc);
+
+        BinaryDataManager<LocalData>.FlushFolder = _ => "the folder could not be flushed (error 5)";
+        LocalDataManager.Instance.SaveLocalData();
+        Assert.True(LocalDataManager.Instance.SaveStatus.IsFailing);
+        Assert.Contains(game.Logs.Errors, e => e.Contains("a power cut may bring back", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_real_folder_flush_works_on_this_machine()
+    {
+        using var game = new TestGame();
+        Assert.Null(FolderFlush.Flush(game.Folder));
+        Assert.NotNull(FolderFlush.Flush(Path.Combine(game.Folder, "missing")));
+    }
+
+    [Fact]
+    public void A_full_disk_keeps_the_old_file_logs_one_error_per_run_and_keeps_the_state_for_a_parent()
+    {
+        using var game = new TestGame();
+        Data.GetRoomData(TestGame.Room("on disk", 0));
+        LocalDataManager.Instance.SaveLocalData();
+        var onDisk = File.ReadAllBytes(game.SavePath);
+        var status = LocalDataManager.Instance.SaveStatus;
+        var lastGood = status.LastSavedUtc;
+        Assert.NotNull(lastGood);
+
+        Data.GetRoomData(TestGame.Room("in play only", 0));
+        for (int i = 0; i < 3; i++)
+        {
+            // Writing the temporary file lands on a device that is always full.
+            File.CreateSymbolicLink(game.SavePath + ".tmp", "/dev/full");
+            LocalDataManager.Instance.SaveLocalData();
+        }
+
+        Assert.Equal(onDisk, File.ReadAllBytes(game.SavePath));
+        Assert.Single(game.Logs.Errors, e => e.StartsWith("Could not save", StringComparison.Ordinal));
+        Assert.True(status.IsFailing);
+        Assert.Contains("No space left on device", status.LastFailureReason);
+        Assert.NotNull(status.LastFailureUtc);
+        Assert.Equal(lastGood, status.LastSavedUtc);
+
+        // Room again on the disk: the next save goes through and says so.
+        LocalDataManager.Instance.SaveLocalData();
+        Assert.False(status.IsFailing);
+        Assert.True(status.LastSavedUtc > lastGood);
+        Assert.Contains("Saving works again.", game.Logs.Infos);
+        Assert.Contains("in play only", SavedJson(game));
+
+        // A new run logs its first failure again.
+        game.Restart();
+        Assert.False(LocalDataManager.Instance.SaveStatus.IsFailing);
+        File.CreateSymbolicLink(game.SavePath + ".tmp", "/dev/full");
+        LocalDataManager.Instance.SaveLocalData();
+        Assert.Equal(2, game.Logs.Errors.Count(e => e.StartsWith("Could not save", StringComparison.Ordinal)));
+    }
+
     private static string SavedJson(TestGame game) =>
         NrbfSaveFormat.ReadSingleString(File.ReadAllBytes(game.SavePath), "Vanto.Common.LocalData", "data");
 }

@@ -120,7 +120,9 @@ public sealed class DeviceStore
         foreach (var f in RecordFields)
         {
             if (!body.TryGetProperty(f, out var v)) continue;
-            record[f] = v.ValueKind == JsonValueKind.String ? v.GetString()! : v.GetRawText();
+            // An escaped lone surrogate parses but is no text.
+            try { record[f] = v.ValueKind == JsonValueKind.String ? v.GetString()! : v.GetRawText(); }
+            catch (InvalidOperationException) { return null; }
             if (record[f].Length > 512) record[f] = record[f][..512];
         }
         return record.TryGetValue("device_id", out var id) && id.Length > 0 ? record : null;

@@ -2,12 +2,14 @@ using System.Net;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
 namespace HouseAdServer;
@@ -29,6 +31,11 @@ public sealed class HouseAdServerHost : IAsyncDisposable
     public DeviceStore Store { get; }
     public string BaseUrl { get; private set; } = "";
     public string ApiUrl => BaseUrl + "/api/v1";
+    /// <summary>Where the inventory says the creatives are: the configured public address, else where this server listens.</summary>
+    public string PublicBaseUrl => options.PublicBaseUrl ?? BaseUrl;
+
+    /// <summary>How long a stop waits for requests in flight.</summary>
+    public static readonly TimeSpan ShutdownTimeout = TimeSpan.FromSeconds(5);
 
     private HouseAdServerHost(ServerOptions options)
     {
@@ -42,6 +49,8 @@ public sealed class HouseAdServerHost : IAsyncDisposable
             k.Listen(IPAddress.Loopback, options.Port);
             k.Limits.MaxRequestBodySize = MaxBodyBytes;
         });
+        // SIGTERM, SIGINT and SIGQUIT stop the host; Kestrel then lets requests in flight finish.
+        builder.Services.Configure<HostOptions>(h => h.ShutdownTimeout = ShutdownTimeout);
         // Request lines carry the access key in the query: the framework's own request logging stays off.
         builder.Logging.ClearProviders();
         if (options.Verbose) builder.Logging.AddSimpleConsole().AddFilter("Microsoft", LogLevel.Warning);
@@ -77,14 +86,23 @@ public sealed class HouseAdServerHost : IAsyncDisposable
     {
         if (!KeyMatches(context.Request)) return Reply(401, new { code = 401, message = "Invalid access token" });
         if (!Commands.Contains(command)) return Reply(404, new { code = 404, message = "Unknown command" });
+        byte[] bytes;
+        try
+        {
+            using var buffer = new MemoryStream();
+            await context.Request.Body.CopyToAsync(buffer, context.RequestAborted);
+            bytes = buffer.ToArray();
+        }
+        catch (BadHttpRequestException) { return Reply(413, new { code = 413, message = "The body is too large" }); }
+        // The parser only checks the bytes of a text when it is read, and then throws past the error replies.
+        if (!Utf8.IsValid(bytes)) return Reply(400, new { code = 400, message = "The body is not UTF-8 text" });
         JsonElement body;
         try
         {
-            using var doc = await JsonDocument.ParseAsync(context.Request.Body, cancellationToken: context.RequestAborted);
+            using var doc = JsonDocument.Parse(bytes);
             body = doc.RootElement.Clone();
         }
         catch (JsonException) { return Reply(400, new { code = 400, message = "The body is not JSON" }); }
-        catch (BadHttpRequestException) { return Reply(413, new { code = 413, message = "The body is too large" }); }
         var record = DeviceStore.ReadRecord(body);
         if (record == null) return Reply(400, new { code = 400, message = "The body is not a device record with a device_id" });
 
@@ -92,7 +110,8 @@ public sealed class HouseAdServerHost : IAsyncDisposable
         if (options.Verbose) Console.WriteLine($"{command,-14} device {Short(record["device_id"])}");
         if (command != "ad-get") return Reply(200, new { code = 200, message = "ok" });
 
-        var baseUrl = $"{context.Request.Scheme}://{context.Request.Host}";
+        // Never the request's Host header: a client could point every other device's downloads elsewhere.
+        var baseUrl = PublicBaseUrl;
         var data = Inventory.All.Take(options.Ads).Select(ad => new
         {
             id = ad.Id,
@@ -145,6 +164,9 @@ public sealed class HouseAdServerHost : IAsyncDisposable
             _ => Results.NotFound(),
         };
     }
+
+    /// <summary>Completes when the host is told to stop (a signal, or <see cref="DisposeAsync"/>).</summary>
+    public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
 
     private static string Short(string id) => id.Length <= 8 ? id : id[..8] + "...";
 

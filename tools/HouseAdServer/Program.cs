@@ -10,10 +10,9 @@ try
     Console.WriteLine($"  geolocation: {server.BaseUrl}/json/");
     Console.WriteLine($"  database:    {options.DatabasePath}");
     Console.WriteLine("Press Ctrl+C to stop.");
-    var stop = new TaskCompletionSource();
-    Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.TrySetResult(); };
-    AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
-    await stop.Task;
+    // The host owns SIGTERM and SIGINT: waiting on its lifetime is what lets a signal stop us.
+    await server.WaitForShutdownAsync();
+    Console.WriteLine("Stopping: finishing the requests in flight.");
     return 0;
 }
 catch (OptionsException e)

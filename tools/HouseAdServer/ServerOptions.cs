@@ -9,7 +9,7 @@ public sealed class ServerOptions
     public const string KeyVariable = "QUIBADS_API_KEY";
 
     public const string Usage =
-        "Usage: HouseAdServer [--urls http://127.0.0.1:5080] [--db houseads.db] [--key-file FILE] [--ad-count N] [--ads N] [--region TEXT]\n" +
+        "Usage: HouseAdServer [--urls http://127.0.0.1:5080] [--db houseads.db] [--key-file FILE] [--ad-count N] [--ads N] [--region TEXT] [--public-url URL]\n" +
         "The access key is read from the environment variable " + KeyVariable + ", or from the file given with --key-file.";
 
     /// <summary>Port on 127.0.0.1; 0 picks a free one.</summary>
@@ -22,6 +22,8 @@ public sealed class ServerOptions
     public int Ads { get; set; } = 3;
     /// <summary>"region" of the geolocation answer.</summary>
     public string Region { get; set; } = "DEV";
+    /// <summary>The address the creatives' URLs start with (as the game reaches this server); null for the address it listens on.</summary>
+    public string? PublicBaseUrl { get; set; }
     /// <summary>Write a line per command to the console.</summary>
     public bool Verbose { get; set; } = true;
 
@@ -41,6 +43,7 @@ public sealed class ServerOptions
                 case "--ads": o.Ads = Number(Value(), 0, Inventory.All.Count); break;
                 case "--region": o.Region = Value(); break;
                 case "--quiet": o.Verbose = false; break;
+                case "--public-url": o.PublicBaseUrl = BaseAddress(Value()); break;
                 default: throw new OptionsException($"Unknown option {args[i]}.");
             }
         }
@@ -63,6 +66,14 @@ public sealed class ServerOptions
         bool loopback = u.IsLoopback || (IPAddress.TryParse(u.Host.Trim('[', ']'), out var ip) && IPAddress.IsLoopback(ip));
         if (!loopback) throw new OptionsException("The server only listens on this machine (127.0.0.1).");
         return u.Port;
+    }
+
+    /// <summary>An http or https address without query or fragment, without its trailing slash.</summary>
+    public static string BaseAddress(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var u) || (u.Scheme != Uri.UriSchemeHttp && u.Scheme != Uri.UriSchemeHttps) || u.Query != "" || u.Fragment != "" || u.UserInfo != "")
+            throw new OptionsException($"Expected an http or https address without query, like https://ads.example.com (got {url}).");
+        return u.GetLeftPart(UriPartial.Path).TrimEnd('/');
     }
 
     private static int Number(string text, int min, int max)

@@ -16,6 +16,7 @@ public static class GameplayScene
 
     public static void Install(Engine engine)
     {
+        Vanto.Common.LocalDataManager.CellToAnchor = c => RoomLayout.CellPoint(c.x, c.y, c.z);
         engine.Canvases.Layers.Define(ConstStats.layer_wall, ConstStats.layer_item, ConstStats.layer_aboveItem, GameplayBoards.Layer);
         engine.Scenes.Register(Name, scene => Build(scene));
         engine.Scenes.Register(GameplayPreview.Name, GameplayPreview.Build);

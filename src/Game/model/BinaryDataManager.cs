@@ -5,9 +5,10 @@ namespace Vanto.Common;
 
 /// <summary>
 /// The file store of a <typeparamref name="T"/>, at the persistent data folder + <see cref="dataPath"/>.
-/// A save writes a complete new file and then puts it in place of the old one, so a crash leaves
-/// either the old or the new file. A file that cannot be read is copied aside ("&lt;file&gt;.corrupt-N")
-/// before a fresh one replaces it; while that copy cannot be made, the file is not overwritten.
+/// A save writes a complete new file, puts it in place of the old one and flushes the folder, so a
+/// crash or a power cut leaves either the old or the new file. A file that cannot be read is copied
+/// aside ("&lt;file&gt;.corrupt-N") before a fresh one replaces it; while that copy cannot be made, the
+/// file is not overwritten. How saving goes is kept in <see cref="Status"/>.
 /// </summary>
 public static class BinaryDataManager<T> where T : BinaryData, new()
 {
@@ -17,30 +18,55 @@ public static class BinaryDataManager<T> where T : BinaryData, new()
     // The stored shape: T's one field, an array of strings.
     private static readonly FieldInfo PayloadField = FindPayloadField();
     private static bool corruptFileNotKept;
+    // Bytes as read, still to be kept aside before the file may be replaced.
+    private static byte[]? originalNotKept;
+    private static SaveStatus status = new();
+
+    /// <summary>
+    /// The largest file read: a record of every room fully furnished is about 70 KB, so this is far
+    /// above any real one, yet small enough to read at once without a pause.
+    /// </summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
 
     /// <summary>Points in a save at which tests simulate the process being killed.</summary>
-    internal enum SaveStage { TempPartlyWritten, TempWritten }
+    internal enum SaveStage { TempPartlyWritten, TempWritten, Renamed }
 
     internal static Action<SaveStage>? SaveStageReached;
 
+    /// <summary>Flushes the folder after the rename; tests watch or fail it here.</summary>
+    internal static Func<string, string?> FlushFolder = FolderFlush.Flush;
+
     static BinaryDataManager()
     {
-        Engine.Resetting += () => corruptFileNotKept = false;
+        Engine.Resetting += () =>
+        {
+            corruptFileNotKept = false;
+            originalNotKept = null;
+            status = new SaveStatus();
+        };
     }
+
+    public static SaveStatus Status => status;
 
     public static string FullPath => Application.persistentDataPath.TrimEnd('/', '\\') + dataPath;
 
-    public static T LoadData()
+    public static T LoadData() => LoadData(out _);
+
+    /// <summary>As <see cref="LoadData()"/>; <paramref name="bytes"/> are the file's bytes when it was read.</summary>
+    public static T LoadData(out byte[]? bytes)
     {
         var path = FullPath;
+        bytes = null;
         Log.Info(path);
         if (!File.Exists(path)) return SetupDefaultData();
         try
         {
-            return Decode(File.ReadAllBytes(path));
+            bytes = ReadBounded(path);
+            return Decode(bytes);
         }
         catch (Exception e)
         {
+            bytes = null;
             Log.Error($"Save file '{path}' could not be read ({e.GetType().Name}: {e.Message}); starting with a fresh record.");
             KeepCorruptFile();
             return SetupDefaultData();
@@ -58,34 +84,66 @@ public static class BinaryDataManager<T> where T : BinaryData, new()
     public static void SaveData(T data)
     {
         var path = FullPath;
-        if (corruptFileNotKept && File.Exists(path) && !KeepCorruptFile())
+        bool notKept = corruptFileNotKept && File.Exists(path) && !KeepCorruptFile();
+        if (!notKept && originalNotKept != null) notKept = !KeepAside(originalNotKept);
+        if (notKept)
         {
-            Log.Error($"Not saving over '{path}': the unreadable file could not be copied aside.");
+            status.Failed($"Not saving over '{path}': the earlier file could not be copied aside.", "the earlier file could not be copied aside");
             return;
         }
         WriteReplacing(path, Encode(data));
+    }
+
+    // Refuses a file above the bound before reading it, and reads no more than the bound even if
+    // the file grows meanwhile.
+    private static byte[] ReadBounded(string path)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (fs.Length > MaxFileBytes)
+            throw new InvalidDataException($"the file is {fs.Length} bytes, more than the {MaxFileBytes} a save file can be");
+        var buffer = new byte[(int)Math.Min(fs.Length, MaxFileBytes) + 1];
+        int total = 0, n;
+        while (total < buffer.Length && (n = fs.Read(buffer, total, buffer.Length - total)) > 0) total += n;
+        if (total > MaxFileBytes) throw new InvalidDataException($"the file grew past the {MaxFileBytes} bytes a save file can be");
+        return buffer[..total];
     }
 
     /// <summary>Copies the current file to the first free "&lt;file&gt;.corrupt-N"; false when it could not.</summary>
     internal static bool KeepCorruptFile()
     {
         var path = FullPath;
+        corruptFileNotKept = !KeepAs("The unreadable save file", path, () => NumberedBackup.Copy(path));
+        return !corruptFileNotKept;
+    }
+
+    /// <summary>
+    /// Writes bytes once read from the file to the first free "&lt;file&gt;.corrupt-N", as for an
+    /// unreadable file; false when they could not be written, and then no save replaces the file
+    /// until they are.
+    /// </summary>
+    internal static bool KeepAside(byte[] original)
+    {
+        var path = FullPath;
+        bool kept = KeepAs("The save file as it was read", path, () => NumberedBackup.Write(path, backup =>
+        {
+            using var fs = new FileStream(backup, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            fs.Write(original);
+            fs.Flush(flushToDisk: true);
+        }));
+        originalNotKept = kept ? null : original;
+        return kept;
+    }
+
+    private static bool KeepAs(string what, string path, Func<string> keep)
+    {
         try
         {
-            for (int n = 1; ; n++)
-            {
-                var backup = path + ".corrupt-" + n;
-                if (File.Exists(backup)) continue;
-                File.Copy(path, backup, overwrite: false);
-                Log.Error($"The unreadable save file was kept as '{backup}'.");
-                corruptFileNotKept = false;
-                return true;
-            }
+            Log.Error($"{what} was kept as '{keep()}'.");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The unreadable save file '{path}' could not be copied aside: {e.Message}");
-            corruptFileNotKept = true;
+            Log.Error($"{what} '{path}' could not be copied aside: {e.Message}");
             return false;
         }
     }
@@ -97,13 +155,7 @@ public static class BinaryDataManager<T> where T : BinaryData, new()
         if (!File.Exists(path)) return null;
         try
         {
-            for (int n = 1; ; n++)
-            {
-                var copy = path + "." + label + "-" + n;
-                if (File.Exists(copy)) continue;
-                File.Copy(path, copy, overwrite: false);
-                return copy;
-            }
+            return NumberedBackup.Copy(path, "." + label + "-");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -142,12 +194,21 @@ public static class BinaryDataManager<T> where T : BinaryData, new()
             }
             SaveStageReached?.Invoke(SaveStage.TempWritten);
             File.Move(temp, path, overwrite: true);
+            SaveStageReached?.Invoke(SaveStage.Renamed);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not save '{path}': {e.Message}");
+            status.Failed($"Could not save '{path}': {e.Message}", e.Message);
             try { File.Delete(temp); } catch (Exception) { /* the next save writes it again */ }
+            return;
         }
+        // The new file is in place; until the folder is on the disk a power cut may undo the rename.
+        if (FlushFolder(Path.GetDirectoryName(path)!) is { } notFlushed)
+        {
+            status.Failed($"Saved '{path}', but {notFlushed}; a power cut may bring back the previous save.", notFlushed);
+            return;
+        }
+        status.Saved();
     }
 
     private static FieldInfo FindPayloadField()

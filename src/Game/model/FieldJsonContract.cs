@@ -1,12 +1,15 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
 /// <summary>
 /// Makes the JSON serializer work on fields, as the records are written: one key per instance
 /// field (any visibility), named exactly like the field, base-class fields first, in declaration
 /// order. Properties are not written. A null read for a reference field keeps its default, so a
-/// record never ends up with a missing list.
+/// record never ends up with a missing list. A field marked <see cref="JsonExtensionDataAttribute"/>
+/// takes the keys the record does not know and writes them back after the known ones, so a file of
+/// a newer build keeps what it holds.
 /// </summary>
 internal static class FieldJsonContract
 {
@@ -19,6 +22,7 @@ internal static class FieldJsonContract
             var f = field;
             var p = info.CreateJsonPropertyInfo(f.FieldType, f.Name);
             p.Get = f.GetValue;
+            p.IsExtensionData = f.IsDefined(typeof(JsonExtensionDataAttribute), false);
             bool keepDefaultOnNull = !f.FieldType.IsValueType;
             p.Set = (target, value) =>
             {

@@ -14,6 +14,13 @@ public sealed class LocalDataManager
 
     private static LocalDataManager? instance;
 
+    /// <summary>
+    /// Where a grid cell is drawn in the room (a piece's anchored position), set by the room's
+    /// layout; a piece a repair moves gets its saved screen place from it, so the house menu's
+    /// miniature shows it where it stands.
+    /// </summary>
+    public static Func<Vector3Int, System.Numerics.Vector2>? CellToAnchor;
+
     static LocalDataManager()
     {
         Engine.Resetting += () => instance = null;
@@ -46,13 +53,20 @@ public sealed class LocalDataManager
         root.OnApplicationQuitE += asset.OnApplicationQuit;
     }
 
+    /// <summary>How saving has gone in this run (last save, last failure and why).</summary>
+    public SaveStatus SaveStatus => BinaryDataManager<LocalData>.Status;
+
     private static UserData ReadUserData()
     {
-        var local = BinaryDataManager<LocalData>.LoadData();
+        var local = BinaryDataManager<LocalData>.LoadData(out var bytes);
         try
         {
             var read = JsonTool.DeserializeObject<UserData>(local.data[0]);
-            if (read != null) return read;
+            if (read != null)
+            {
+                if (bytes != null) read.CheckBeforeUse(user => CheckRecord(user, bytes));
+                return read;
+            }
             Log.Error("The save file holds no player record; starting with a fresh record.");
         }
         catch (JsonException e)
@@ -62,6 +76,18 @@ public sealed class LocalDataManager
         BinaryDataManager<LocalData>.KeepCorruptFile();
         BinaryDataManager<LocalData>.SetupDefaultData();
         return new UserData();
+    }
+
+    // A record of the wrong shape is repaired before its rooms are used; the file as it was is
+    // kept aside first, then the repaired record replaces it.
+    private static void CheckRecord(UserData user, byte[] original)
+    {
+        GameSources? catalogue = GameSources.Instance;
+        var repairs = RecordRepair.Repair(user, catalogue);
+        if (repairs.Count == 0) return;
+        Log.Error("The player record in the save file was repaired: " + string.Join("; ", repairs) + ".");
+        BinaryDataManager<LocalData>.KeepAside(original);
+        instance?.SaveLocalData();
     }
 
     /// <summary>The label of the copy the old rooms are kept in when all rooms start again.</summary>

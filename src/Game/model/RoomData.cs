@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using System.Text.Json.Serialization;
 using Platform.Core;
 
@@ -21,6 +22,8 @@ public sealed class RoomData
         private Vector3Int pos;
         private int orderInLayer;
         private Vector2 anchorPos;
+        // Keys of a newer build, written back unchanged after the known ones.
+        [JsonExtensionData] private Dictionary<string, JsonElement>? unknownMembers = null;
 
         [JsonConstructor]
         private ItemData() { }
@@ -43,6 +46,14 @@ public sealed class RoomData
         public Vector3Int Pos { get => pos; set => pos = value; }
         public int OrderInLayer { get => orderInLayer; set => orderInLayer = value; }
         public Vector2 AnchorPos { get => anchorPos; set => anchorPos = value; }
+        internal IReadOnlyDictionary<string, JsonElement>? UnknownMembers => unknownMembers;
+
+        /// <summary>A repair moved the piece to <paramref name="cell"/>, drawn at <paramref name="anchor"/> when the room's layout is known.</summary>
+        internal void MoveTo(Vector3Int cell, Vector2? anchor)
+        {
+            pos = cell;
+            if (anchor is { } a) anchorPos = a;
+        }
 
         /// <summary>Back to an undone mission; the mission index and category stay.</summary>
         public void ResetData()
@@ -62,6 +73,7 @@ public sealed class RoomData
     private string roomName = "";
     private bool isPlayed;
     private ItemData[] listItems = Array.Empty<ItemData>();
+    [JsonExtensionData] private Dictionary<string, JsonElement>? unknownMembers = null;
 
     [JsonConstructor]
     private RoomData() { }
@@ -76,6 +88,13 @@ public sealed class RoomData
     }
 
     public string RoomName => roomName;
+    internal IReadOnlyDictionary<string, JsonElement>? UnknownMembers => unknownMembers;
+
+    /// <summary>For the check that follows reading: a nameless record adopted by its room.</summary>
+    internal void Adopt(string name) => roomName = name;
+
+    /// <summary>For the check that follows reading: the mission list as repaired.</summary>
+    internal void ReplaceMissions(ItemData[] missions) => listItems = missions;
 
     public bool IsPlayed
     {

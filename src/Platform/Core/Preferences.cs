@@ -47,7 +47,12 @@ public sealed class Preferences
         {
             // Keep the unreadable file for inspection and start with empty preferences.
             Log.Error($"Preferences file unreadable, starting empty: {e.Message}");
-            try { File.Copy(file, file + ".bad", overwrite: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            // Numbered, so a second bad file never overwrites the first one's copy.
+            try { Log.Error($"The unreadable preferences were kept as '{NumberedBackup.Copy(file)}'."); }
+            catch (Exception copy) when (copy is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The unreadable preferences could not be copied aside: {copy.Message}");
+            }
         }
     }
 

@@ -55,8 +55,23 @@ public class EngineServicesTests : IDisposable
             PlayerPrefs.SetInt("coins", 2);
         }
         Assert.Contains(log.Errors, e => e.Contains("Preferences"));
-        Assert.Equal(corrupt, File.ReadAllText(file + ".bad"));
+        Assert.Equal(corrupt, File.ReadAllText(file + ".corrupt-1"));
         using (new HeadlessHost(folder)) Assert.Equal(2, PlayerPrefs.GetInt("coins"));
+    }
+
+    [Fact]
+    public void A_second_corrupt_preferences_file_is_kept_beside_the_first_copy_not_over_it()
+    {
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, "preferences.json");
+        using var log = new LogCapture();
+        foreach (var corrupt in new[] { "{ first", "{ second" })
+        {
+            File.WriteAllText(file, corrupt);
+            using (new HeadlessHost(folder)) PlayerPrefs.SetInt("coins", 1);
+        }
+        Assert.Equal("{ first", File.ReadAllText(file + ".corrupt-1"));
+        Assert.Equal("{ second", File.ReadAllText(file + ".corrupt-2"));
     }
 
     [Fact]

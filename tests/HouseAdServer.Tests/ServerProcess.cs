@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text.RegularExpressions;
+
+namespace HouseAdServer.Tests;
+
+/// <summary>The server as a real process (the build in this test's output folder), so tests can send it real signals.</summary>
+public sealed partial class ServerProcess : IDisposable
+{
+    public const int SIGINT = 2, SIGTERM = 15;
+
+    private readonly Process process;
+    private readonly List<string> output = new();
+    private readonly TaskCompletionSource<string> listening = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    public string BaseUrl { get; private set; } = "";
+    public string ApiUrl => BaseUrl + "/api/v1";
+    public int Id => process.Id;
+    public string Output { get { lock (output) return string.Join("\n", output); } }
+
+    private ServerProcess(IEnumerable<string> args, IReadOnlyDictionary<string, string> env)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HouseAdServer.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (k, v) in env) start.Environment[k] = v;
+        process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) => Line(e.Data);
+        process.ErrorDataReceived += (_, e) => Line(e.Data);
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    private void Line(string? line)
+    {
+        if (line == null) return;
+        lock (output) output.Add(line);
+        var m = ListeningLine().Match(line);
+        if (m.Success) listening.TrySetResult(m.Groups[1].Value);
+    }
+
+    [GeneratedRegex(@"listening on (http://\S+)")]
+    private static partial Regex ListeningLine();
+
+    /// <summary>Starts the server on a free loopback port and waits until it says where it listens.</summary>
+    public static async Task<ServerProcess> StartAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string> env)
+    {
+        var p = new ServerProcess(new[] { "--urls", "http://127.0.0.1:0", "--quiet" }.Concat(args), env);
+        var done = await Task.WhenAny(p.listening.Task, p.process.WaitForExitAsync(), Task.Delay(TimeSpan.FromSeconds(60)));
+        if (done != p.listening.Task)
+        {
+            p.Dispose();
+            throw new InvalidOperationException("The server did not start:\n" + p.Output);
+        }
+        p.BaseUrl = await p.listening.Task;
+        return p;
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int sig);
+
+    public void Signal(int signal)
+    {
+        if (kill(process.Id, signal) != 0) throw new InvalidOperationException($"kill failed: {Marshal.GetLastPInvokeError()}");
+    }
+
+    /// <summary>True when the process ended within the time.</summary>
+    public async Task<bool> ExitsWithin(TimeSpan time)
+    {
+        using var cancel = new CancellationTokenSource(time);
+        try { await process.WaitForExitAsync(cancel.Token); return true; }
+        catch (OperationCanceledException) { return false; }
+    }
+
+    public int ExitCode => process.ExitCode;
+
+    public void Dispose()
+    {
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.WaitForExit(10_000);
+        process.Dispose();
+    }
+}
