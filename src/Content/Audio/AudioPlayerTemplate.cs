@@ -31,6 +31,7 @@ public static class AudioPlayerTemplate
         sounds.letPlay = GameSounds.LetPlay;
         sounds.goodbye = GameSounds.Goodbye;
         sounds.exclamation = GameSounds.Exclamations;
+        sounds.yawn = GameSounds.Yawn;
 
         GameObject.Create("Music player", go.transform).AddComponent<MusicPlayer>();
         return go;

@@ -64,6 +64,7 @@ internal sealed class DesktopHost : IScriptInput
         });
         // After the engine: a new engine puts the test network back to its defaults.
         if (options.NoAds) Platform.Ads.TestAdNetwork.FillsByDefault = false;
+        if (options.GateSeed is int seed) Vanto.Common.ParentalGate.Seed = seed;
 
         string scene;
         try

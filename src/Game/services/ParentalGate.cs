@@ -23,8 +23,15 @@ public sealed class ParentalGate : Behaviour
 
     static ParentalGate()
     {
-        Engine.Resetting += () => instance = null;
+        Engine.Resetting += () =>
+        {
+            instance = null;
+            Seed = null;
+        };
     }
+
+    /// <summary>For automated runs only: the numbers come from this seed, so a script knows the answers.</summary>
+    public static int? Seed { get; set; }
 
     /// <summary>The whole gate: faded in and out as one.</summary>
     public CanvasGroup? group;
@@ -41,7 +48,7 @@ public sealed class ParentalGate : Behaviour
         public int Product => A * B;
     }
 
-    private readonly Random random = new();
+    private Random? random;
     private Question? current, previous;
     private Action? onPassed, onClosed;
     private float idle, fade, pop;
@@ -110,7 +117,8 @@ public sealed class ParentalGate : Behaviour
         Wire();
         onPassed = passedCall;
         onClosed = closedCall;
-        current = NewQuestion();
+        random ??= Seed is int seed ? new Random(seed) : new Random();
+        current = NewQuestion(random, previous);
         previous = current;
         if (questionText != null)
             questionText.text = current.A.ToString(CultureInfo.InvariantCulture) + " \u00d7 " + current.B.ToString(CultureInfo.InvariantCulture);
@@ -128,8 +136,8 @@ public sealed class ParentalGate : Behaviour
         Apply();
     }
 
-    /// <summary>Two factors from 2 to 9, not both 2, never the last question again.</summary>
-    internal Question NewQuestion()
+    /// <summary>Two factors from 2 to 9, not both 2, never the <paramref name="previous"/> question again; three near misses beside the product.</summary>
+    public static Question NewQuestion(Random random, Question? previous)
     {
         int a, b;
         do

@@ -16,6 +16,8 @@ public sealed class SoundPlayer : Behaviour
     public AudioClip? letPlay;
     public AudioClip? goodbye;
     public AudioClip[] exclamation = Array.Empty<AudioClip>();
+    /// <summary>A big sleepy yawn, for the good-night screen.</summary>
+    public AudioClip? yawn;
 
     protected override bool WantsFrameCalls => false;
 
@@ -44,6 +46,8 @@ public sealed class SoundPlayer : Behaviour
     public void Hooray() => Voice(hooray);
 
     public void Laugh() => Voice(laugh);
+
+    public void Yawn() => Voice(yawn);
 
     public void LetPlayTogether(Action? onComplete) => Voice(letPlay, onComplete);
 
