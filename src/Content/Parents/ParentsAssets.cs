@@ -142,7 +142,7 @@ public static class ParentsAssets
             int g = (int)order[row];
             float y = 240 - 105 * row;
             Label(c, names[g] + " label", names[g], new Vector2(lx + 130, y), new Vector2(240, 80), 42, Palette.Ink);
-            corner.sliders[g] = Slider(c, names[g] + " slider", new Vector2(lx + 500, y));
+            corner.sliders[g] = Slider(c, names[g] + " slider", new Vector2(lx + 470, y));
             var mute = PillButton(c, names[g] + " mute", new Vector2(lx + 800, y), new Vector2(110, 96), Palette.Snow, "", 0);
             corner.muteButtons[g] = mute;
             corner.muteIcons[g] = AddImage(Ui("Icon", mute.transform, new Vector2(0, 2), new Vector2(76, 76)), ParentsArt.SpeakerOn, Color.White);
@@ -162,11 +162,11 @@ public static class ParentsAssets
         // Right: saving, folders, adverts, starting again.
         const float rx = 60;
         Heading(c, "Saving heading", "Saving", new Vector2(rx, 330));
-        corner.savingText = Label(c, "Saving", "", new Vector2(rx + 390, 255), new Vector2(780, 90), 34, Palette.Ink, TextAlign.UpperLeft);
+        corner.savingText = Label(c, "Saving", "", new Vector2(rx + 390, 240), new Vector2(780, 90), 34, Palette.Ink, TextAlign.UpperLeft);
         Heading(c, "Folders heading", "Folders", new Vector2(rx, 170));
-        corner.foldersText = Label(c, "Folders", "", new Vector2(rx + 390, 95), new Vector2(780, 100), 28, Palette.Ink, TextAlign.UpperLeft);
+        corner.foldersText = Label(c, "Folders", "", new Vector2(rx + 390, 78), new Vector2(780, 100), 28, Palette.Ink, TextAlign.UpperLeft);
         Heading(c, "Adverts heading", "Adverts", new Vector2(rx, 10));
-        corner.adsText = Label(c, "Adverts", "", new Vector2(rx + 390, -75), new Vector2(780, 140), 30, Palette.Ink, TextAlign.UpperLeft);
+        corner.adsText = Label(c, "Adverts", "", new Vector2(rx + 390, -100), new Vector2(780, 150), 30, Palette.Ink, TextAlign.UpperLeft);
         corner.startAgainBtn = PillButton(c, "Start all rooms again", new Vector2(rx + 280, -260), new Vector2(560, 110), Palette.Rose, "Start all rooms again", 40);
         corner.startAgainNote = Label(c, "Start again note", "", new Vector2(rx + 390, -375), new Vector2(780, 70), 30, Muted);
 
@@ -183,6 +183,7 @@ public static class ParentsAssets
         corner.confirmNo = PillButton(box.transform, "No", new Vector2(230, -150), new Vector2(400, 120), Palette.Mint, "No, keep them", 40);
         corner.confirmPanel = confirm;
         confirm.SetActive(false);
+        panel.SetActive(false);
         return go;
     }
 
@@ -191,7 +192,7 @@ public static class ParentsAssets
 
     private static VolumeSlider Slider(Transform parent, string name, Vector2 pos)
     {
-        const float width = 440, height = 40;
+        const float width = 400, height = 40;
         var go = Ui(name, parent, pos, new Vector2(width + 80, 96));
         // The whole row takes presses, so a small finger need not hit the thin track.
         AddImage(go, null, Color.Clear);

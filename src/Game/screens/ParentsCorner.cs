@@ -52,11 +52,7 @@ public sealed class ParentsCorner : Behaviour
         if (!IsAlive(instance)) instance = this;
     }
 
-    protected override void Start()
-    {
-        Wire();
-        if (panel != null && !IsOpen) panel.SetActive(false);
-    }
+    protected override void Start() => Wire();
 
     protected override void OnDestroy()
     {
