@@ -81,7 +81,7 @@ internal static class SoundEffects
     {
         var c = new SoundCanvas(SoundCanvas.FramesOf(DropSeconds), wrap: false);
         Synth.Glide(c, 0, 0.45, t => 1250 - 700 * Smooth(t / 0.45), Instruments.Chirp with { VibratoDepth = 0 }, 0.6f);
-        return Finish(c, 0.22f);
+        return Finish(c, 0.2f);
     }
 
     /// <summary>A round "boing" on landing.</summary>
@@ -89,7 +89,8 @@ internal static class SoundEffects
     {
         var c = new SoundCanvas(SoundCanvas.FramesOf(LandSeconds), wrap: false);
         Synth.Glide(c, 0, 0.26, t => 170 + 170 * Smooth(t / 0.1) * (1 + 0.12 * Math.Sin(t * 70)), Instruments.Tap with { Decay = 0.12, Release = 0.05 }, 1f);
-        return Finish(c, 0.4f);
+        // It lands with a word and the tune: room is left for both.
+        return Finish(c, 0.28f);
     }
 
     /// <summary>Bells running up, for the title and the stars.</summary>
@@ -99,7 +100,7 @@ internal static class SoundEffects
         string[] notes = { "G6", "C7", "E7", "G7", "C8" };
         for (int i = 0; i < notes.Length; i++)
             Synth.Note(c, i * 0.07, 0.3, Pitch.Hz(Pitch.Midi(notes[i])), Instruments.Bell, 0.3f, -0.5f + 0.25f * i);
-        return Finish(c, 0.3f);
+        return Finish(c, 0.22f);
     }
 
     // ---- placeholder voices: whistled chirps, one shape each ----

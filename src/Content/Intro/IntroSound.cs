@@ -8,7 +8,8 @@ namespace Content.Intro;
 /// <summary>
 /// The intro film's sound, timed to its pictures: its own short tune (music), a slide whistle as
 /// each friend drops in and a boing as it lands (effects) with a happy word from each (voices),
-/// a twinkle as the title bounces down, and a cheer with the stars.
+/// a twinkle as the title bounces down, and a cheer with the stars. The cues are spread so that
+/// no two loud ones meet: the mix keeps its headroom.
 /// </summary>
 internal static class IntroSound
 {
@@ -26,7 +27,6 @@ internal static class IntroSound
         }
         cues.Add(new(IntroFilm.TitleAt + 0.45, GameSounds.Twinkle, SoundGroup.Sound));
         cues.Add(new(IntroFilm.CheerAt, GameSounds.Hooray, SoundGroup.Voice));
-        cues.Add(new(IntroFilm.CheerAt + 0.1, GameSounds.Twinkle, SoundGroup.Sound));
         return cues.OrderBy(c => c.At).ToArray();
     }
 }

@@ -31,7 +31,10 @@ public sealed class DesktopRun : IDisposable
         }
     }
 
-    public DesktopRun(string? display, string workDir, params string[] args)
+    public DesktopRun(string? display, string workDir, params string[] args) : this(display, workDir, null, args) { }
+
+    /// <summary>Starts the program with <paramref name="environment"/> added to (or replacing in) its environment.</summary>
+    public DesktopRun(string? display, string workDir, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var dll = ProgramPath;
         if (!File.Exists(dll)) throw new FileNotFoundException($"The desktop program is not built at {dll} (build Game.slnx, or set DESKTOP_DLL).");
@@ -49,6 +52,7 @@ public sealed class DesktopRun : IDisposable
         if (display != null) psi.Environment["DISPLAY"] = display;
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         psi.Environment["XDG_DATA_HOME"] = Path.Combine(workDir, "xdg-data");
+        if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
 
         process = new Process { StartInfo = psi };
         process.OutputDataReceived += (_, e) =>
@@ -82,16 +86,19 @@ public sealed class DesktopRun : IDisposable
     public string Describe() => $"stdout:\n{Stdout}\nstderr:\n{Stderr}";
 
     /// <summary>Runs to the end and returns the exit code.</summary>
-    public static (int Code, DesktopRun Run) RunToEnd(string? display, string workDir, TimeSpan timeout, params string[] args)
+    public static (int Code, DesktopRun Run) RunToEnd(string? display, string workDir, TimeSpan timeout, params string[] args) =>
+        RunToEnd(display, workDir, timeout, null, args);
+
+    public static (int Code, DesktopRun Run) RunToEnd(string? display, string workDir, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        var run = new DesktopRun(display, workDir, args);
+        var run = new DesktopRun(display, workDir, environment, args);
         int code = run.WaitForExit(timeout);
         // A display that vanished under the run (another X client or server on a shared machine)
         // is the machine's fault, not the program's: try once more before judging.
         if (code != 0 && run.Stdout.Contains("Failed to open display", StringComparison.Ordinal))
         {
             run.Dispose();
-            run = new DesktopRun(display, workDir, args);
+            run = new DesktopRun(display, workDir, environment, args);
             code = run.WaitForExit(timeout);
         }
         return (code, run);
