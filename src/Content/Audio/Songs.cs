@@ -144,6 +144,7 @@ internal static class Songs
     // ---- "Hello, Friends": the intro film's tune, C major, 4 bars and a ringing end ----
 
     public const double IntroBpm = 120, IntroTailSeconds = 1.2;
+    private const float IntroRms = 0.055f, IntroPeak = 0.28f;
     private static readonly string[] IntroBars = { "C", "F", "G", "C" };
     // Climbing while the friends drop in, a bounce for the title, a high C for the cheer.
     private const string IntroMelody =
@@ -172,7 +173,8 @@ internal static class Songs
         a.Melody(IntroMelody, Instruments.Marimba, 0.08f, -0.2f, transpose: -12);
         var c = a.Canvas;
         c.Echo(a.Beat * 0.75, 0.35f, 0.18f, taps: 3);
-        c.NormalizeLoudness(MusicRms, MusicPeak);
+        // Under the friends' voices: quieter than the title's theme, so the film keeps its headroom.
+        c.NormalizeLoudness(IntroRms, IntroPeak);
         c.FadeEnds(0.002, 0.4);
         return c.Samples;
     }

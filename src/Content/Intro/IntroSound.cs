@@ -21,9 +21,10 @@ internal static class IntroSound
         for (int i = 0; i < IntroFilm.Cast.Length; i++)
         {
             double arrive = IntroFilm.Cast[i].arrive;
-            cues.Add(new(arrive, GameSounds.IntroDrop, SoundGroup.Sound));
+            // The whistle announces the first one only: the others drop in while the last one speaks.
+            if (i == 0) cues.Add(new(arrive, GameSounds.IntroDrop, SoundGroup.Sound));
             cues.Add(new(arrive + IntroFilm.FallSeconds - 0.03, GameSounds.IntroLand, SoundGroup.Sound));
-            cues.Add(new(arrive + IntroFilm.FallSeconds + 0.05, words[i % words.Length], SoundGroup.Voice));
+            cues.Add(new(arrive + IntroFilm.FallSeconds + 0.18, words[i % words.Length], SoundGroup.Voice));
         }
         cues.Add(new(IntroFilm.TitleAt + 0.45, GameSounds.Twinkle, SoundGroup.Sound));
         cues.Add(new(IntroFilm.CheerAt, GameSounds.Hooray, SoundGroup.Voice));

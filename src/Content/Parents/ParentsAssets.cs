@@ -29,6 +29,7 @@ public static class ParentsAssets
         engine.Resources.Register(ParentalGate.TemplateName, new Template(ParentalGate.TemplateName, BuildGate));
         engine.Resources.Register(ParentsCorner.TemplateName, new Template(ParentsCorner.TemplateName, BuildCorner));
         engine.Resources.Register(GoodNightScreen.TemplateName, new Template(GoodNightScreen.TemplateName, BuildGoodNight));
+        GoodNightCheck.Install(engine);
     }
 
     /// <summary>The corner's screen in a scene, and its small quiet button in the top left corner of <paramref name="canvas"/>.</summary>

@@ -90,8 +90,8 @@ public class SoundQualityTests
         for (int ch = 0; ch < 2; ch++)
         {
             var (_, peak, rms) = Stats(d, ch);
-            Assert.InRange(peak, 0.1f, 0.5f);
-            Assert.InRange(rms, 0.04, 0.12);
+            Assert.InRange(peak, 0.1f, 0.3f);     // under the voices that come with it
+            Assert.InRange(rms, 0.03, 0.08);
             Assert.InRange(Math.Abs(d[ch]), 0, 1e-3);
             Assert.InRange(Math.Abs(d[d.Length - 2 + ch]), 0, 1e-3);
         }
