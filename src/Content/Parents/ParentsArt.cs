@@ -91,13 +91,22 @@ internal static class ParentsArt
         using (var glow = new SKPaint { IsAntialias = true, Color = Sk(Palette.Lemon, 0.18f), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 26) })
             c.DrawCircle(760, 120, 88, glow);
         using (var moon = new SKPaint { IsAntialias = true, Color = Sk(Palette.Lemon) })
+        {
+            // A crescent: the disc with a bite taken out, so the sky shows through it.
+            c.Save();
+            using (var bite = new SKPathBuilder())
+            {
+                bite.AddCircle(800, 96, 54, SKPathDirection.Clockwise);
+                using var path = bite.Detach();
+                c.ClipPath(path, SKClipOperation.Difference, true);
+            }
             c.DrawCircle(760, 120, 62, moon);
-        using (var bite = new SKPaint { IsAntialias = true, Color = Sk(Color.FromHex("#34377A")) })
-            c.DrawCircle(792, 100, 52, bite);
+            c.Restore();
+        }
         using (var face = new SKPaint { IsAntialias = true, Color = Sk(Palette.Outline), Style = SKPaintStyle.Stroke, StrokeWidth = 4, StrokeCap = SKStrokeCap.Round })
         {
-            c.DrawArc(new SKRect(716, 108, 736, 122), 20, 140, false, face);
-            c.DrawArc(new SKRect(722, 140, 748, 160), 30, 120, false, face);
+            c.DrawArc(new SKRect(712, 112, 730, 124), 20, 140, false, face);
+            c.DrawArc(new SKRect(716, 142, 740, 160), 30, 120, false, face);
         }
         // Soft hills to sleep on.
         using var hill = new SKPaint { IsAntialias = true, Color = Sk(Color.FromHex("#3D6B5A")) };

@@ -174,7 +174,10 @@ public static class ParentsAssets
         // The second question before every room is emptied.
         var confirm = GameObject.CreateUI("Confirm", c);
         Rect(confirm).StretchToParent();
-        Fill(confirm.transform, "Dim", Palette.Ink.WithAlpha(0.35f));
+        var dimCard = Fill(confirm.transform, "Dim", Palette.Ink.WithAlpha(0.35f));
+        // Rounded like the card it dims.
+        dimCard.sprite = ParentsArt.Card;
+        dimCard.type = Image.Type.Sliced;
         var box = Ui("Question", confirm.transform, Vector2.Zero, new Vector2(1000, 520));
         AddImage(box, ParentsArt.Card, Palette.Snow, Image.Type.Sliced);
         Label(box.transform, "Ask", "Start all rooms again?", new Vector2(0, 160), new Vector2(900, 90), 56, Palette.Ink, TextAlign.MiddleCenter);
@@ -252,6 +255,13 @@ public static class ParentsAssets
             var rt = Rect(ch);
             rt.anchoredPosition = new Vector2(x, -470);
             rt.localScale = new Vector3(scale, scale, 1);
+            var graphic = ch.GetComponent<Platform.Animation.SkeletonGraphic>();
+            if (graphic != null)
+            {
+                // They sit down while the game stands still, tinted by the night.
+                graphic.unscaledTime = true;
+                graphic.color = Color.FromHex("#B9B4E0");
+            }
             var m = ch.GetComponent<FriendAnimManager>();
             if (m != null) sleepers.Add(m);
         }

@@ -73,7 +73,12 @@ public sealed class GoodNightScreen : Behaviour
         gameObject.SetActive(true);
         transform.SetAsLastSibling();
         foreach (var s in sleepers)
-            if (IsAlive(s)) s.AnimController.PlayAnimation(s.Sit, true, false, null);
+        {
+            if (!IsAlive(s)) continue;
+            s.AnimController.InitValue(this);
+            // They sit down on the hill and stay so, breathing slowly.
+            s.AnimController.PlayAnimation(s.Sit, true, false, null);
+        }
         Apply();
     }
 
