@@ -99,8 +99,8 @@ internal static class SoundEffects
         var c = new SoundCanvas(SoundCanvas.FramesOf(TwinkleSeconds), wrap: false);
         string[] notes = { "G6", "C7", "E7", "G7", "C8" };
         for (int i = 0; i < notes.Length; i++)
-            Synth.Note(c, i * 0.07, 0.3, Pitch.Hz(Pitch.Midi(notes[i])), Instruments.Bell, 0.3f, -0.5f + 0.25f * i);
-        return Finish(c, 0.22f);
+            Synth.Note(c, i * 0.07, 0.3, Pitch.Hz(Pitch.Midi(notes[i])), Instruments.Bell, 0.3f, -0.3f + 0.15f * i);
+        return Finish(c, 0.25f);
     }
 
     // ---- placeholder voices: whistled chirps, one shape each ----

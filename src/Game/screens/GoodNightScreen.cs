@@ -40,16 +40,7 @@ public sealed class GoodNightScreen : Behaviour
         get
         {
             if (IsAlive(instance)) return instance;
-            var template = LoadSource.LoadObject<Template>(TemplateName);
-            if (template == null)
-            {
-                Log.Error($"The \"{TemplateName}\" template is missing: the play-time reminder cannot say good night.");
-                return null;
-            }
-            var go = template.Instantiate(PersistentRoot.Instance.transform);
-            instance = go.GetComponent<GoodNightScreen>();
-            go.SetActive(false);
-            return instance;
+            return instance = PersistentRoot.MakeFromTemplate<GoodNightScreen>(TemplateName, "the play-time reminder cannot say good night");
         }
     }
 

@@ -61,17 +61,8 @@ public sealed class ParentalGate : Behaviour
         get
         {
             if (IsAlive(instance)) return instance;
-            var template = LoadSource.LoadObject<Template>(TemplateName);
-            if (template == null)
-            {
-                Log.Error($"The \"{TemplateName}\" template is missing: nothing that leads out of the game can be opened.");
-                return null;
-            }
-            var go = template.Instantiate(PersistentRoot.Instance.transform);
-            instance = go.GetComponent<ParentalGate>();
-            if (instance == null) { Log.Error($"The \"{TemplateName}\" template has no gate."); EngineObject.Destroy(go); return null; }
-            instance.Wire();
-            go.SetActive(false);
+            instance = PersistentRoot.MakeFromTemplate<ParentalGate>(TemplateName, "nothing that leads out of the game can be opened");
+            instance?.Wire();
             return instance;
         }
     }

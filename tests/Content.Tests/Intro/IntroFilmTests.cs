@@ -28,6 +28,20 @@ public class IntroFilmTests
         return sum / (double)a.Length;
     }
 
+    // The whole game's content and a scene holding only the intro overlay.
+    private static IntroVideoManager PlaceIntro(HeadlessHost host)
+    {
+        ContentRegistry.Install(host.Engine);
+        IntroVideoManager? manager = null;
+        host.LoadScene("Home", _ =>
+        {
+            new GameObject("Main Camera").AddComponent<Camera>();
+            manager = IntroAssets.Place();
+        });
+        host.Step();
+        return manager!;
+    }
+
     [Fact]
     public void The_shipped_film_is_drawn_in_code_opaque_and_changes_as_the_friends_and_title_arrive()
     {
@@ -71,18 +85,11 @@ public class IntroFilmTests
     {
         using var host = new HeadlessHost();
         using var logs = new ErrorLog();
-        ContentRegistry.Install(host.Engine);
-        IntroVideoManager? manager = null;
-        host.LoadScene("Home", _ =>
-        {
-            new GameObject("Main Camera").AddComponent<Camera>();
-            manager = IntroAssets.Place();
-        });
-        host.Step();
+        var manager = PlaceIntro(host);
         Assert.Same(manager, IntroVideoManager.Instance);
 
         int calls = 0;
-        manager!.Play(() => calls++, true);
+        manager.Play(() => calls++, true);
         var video = host.Get("Video").GetComponent<Image>()!;
         Assert.NotNull(video.sprite);
         Assert.Equal(1920, video.rectTransform.sizeDelta.X, 1);
@@ -103,18 +110,11 @@ public class IntroFilmTests
     public void The_film_has_its_own_tune_and_the_friends_voices_and_effects_as_they_arrive_and_a_skip_takes_them_away()
     {
         using var host = new HeadlessHost();
-        ContentRegistry.Install(host.Engine);
-        IntroVideoManager? manager = null;
-        host.LoadScene("Home", _ =>
-        {
-            new GameObject("Main Camera").AddComponent<Camera>();
-            manager = IntroAssets.Place();
-        });
-        host.Step();
+        var manager = PlaceIntro(host);
         var player = Vanto.Common.AudioPlayer.Instance;
         string Group(Vanto.Common.Audio a) => a.Source.outputAudioMixerGroup!.audioMixer.name;
         var heard = new List<(string clip, string group)>();
-        manager!.Play(null, true);
+        manager.Play(null, true);
         for (int i = 0; i < 60 * 6; i++)
         {
             host.Step(1f / 60);
