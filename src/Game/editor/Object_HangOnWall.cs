@@ -34,6 +34,7 @@ public sealed class Object_HangOnWall : ObjectBase, IColliObject
     public void Callback_BeginDrag(PointerEventData eventData)
     {
         needUpdatePos = true;
+        RememberPlace();
         if (itemData.IsExisted) Axis.Instance!.SetAbleCoords(this, true);
     }
 
@@ -66,6 +67,7 @@ public sealed class Object_HangOnWall : ObjectBase, IColliObject
         needUpdatePos = false;
         UpdateToAblePos();
         if (itemData.IsExisted) Axis.Instance!.SetAbleCoords(this, false);
+        SaveIfMoved();
     }
 
     public override void SetHighLight(bool b)
@@ -74,10 +76,11 @@ public sealed class Object_HangOnWall : ObjectBase, IColliObject
         SetLayer(b ? ConstStats.layer_aboveItem : ConstStats.layer_wall);
     }
 
+    // The wall the piece was last turned to, the same one its cells are filed under: its position
+    // cannot tell on the corner line, where a left-wall piece snapped against the corner sits.
     public override void UpdateToAblePos()
     {
-        var axis = Axis.Instance!;
-        var (found, anchor) = axis.CalAbleColliPos(this, axis.CheckModeHangObj(this));
+        var (found, anchor) = Axis.Instance!.CalAbleColliPos(this, GetFlatMode());
         if (found) SetPos(anchor, true);
     }
 
