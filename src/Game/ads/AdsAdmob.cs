@@ -70,7 +70,7 @@ public class AdsAdmob : SafeCallBack
     // No fill only means the network has nothing to show now: information, not an error.
     private static void LogLoadFailure(string title, LoadAdError error, string text)
     {
-        if (error.Code == AdError.NoFill) Log.Info("<color=green>Ads log [" + title + "]:</color> " + text);
+        if (error.Code == AdError.NoFill) AdsManager.Log(title, text, true);
         else AdsManager.LogError(title, text);
     }
 
@@ -477,7 +477,7 @@ public class AdsAdmob : SafeCallBack
             // The other formats retry by the schedule; this one waits until it is asked for again,
             // since its counter never grows and a retry would follow at once, for ever.
             var text = "OnAdFailedToLoad: " + (error?.ToString() ?? "no ad") + ".";
-            if (error?.Code == AdError.NoFill) Log.Info("<color=green>Ads log [" + ConstValue.RewardInter + "]:</color> " + text);
+            if (error?.Code == AdError.NoFill) AdsManager.Log(ConstValue.RewardInter, text, true);
             else AdsManager.LogError(ConstValue.RewardInter, text);
             isRequestingRewardInter = false;
             return;
