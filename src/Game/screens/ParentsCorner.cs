@@ -84,7 +84,12 @@ public sealed class ParentsCorner : Behaviour
         for (int i = 0; i < sliders.Length; i++)
         {
             var group = (SoundGroup)i;
-            sliders[i].OnValueChanged += v => ParentSettings.SetVolume(group, v);
+            sliders[i].OnValueChanged += v => MoveVolume(group, v, keep: false);
+            sliders[i].OnReleased += v =>
+            {
+                MoveVolume(group, v, keep: true);
+                Sample(group);
+            };
             if (i < muteButtons.Length)
                 muteButtons[i].onClick.AddListener(() =>
                 {
@@ -106,6 +111,25 @@ public sealed class ParentsCorner : Behaviour
         startAgainBtn?.onClick.AddListener(() => confirmPanel?.SetActive(true));
         confirmNo?.onClick.AddListener(() => confirmPanel?.SetActive(false));
         confirmYes?.onClick.AddListener(StartAllRoomsAgain);
+    }
+
+    // Moving a muted group's slider means the parent wants to hear it again.
+    private void MoveVolume(SoundGroup group, float v, bool keep)
+    {
+        if (ParentSettings.IsMuted(group))
+        {
+            ParentSettings.SetMuted(group, false);
+            if ((int)group < muteIcons.Length) muteIcons[(int)group].sprite = soundOnIcon;
+        }
+        ParentSettings.SetVolume(group, v, keep);
+    }
+
+    // A taste of the level just set: the music is playing already; effects and voices say something.
+    private static void Sample(SoundGroup group)
+    {
+        var sounds = AudioPlayer.SoundGlobalI;
+        if (group == SoundGroup.Sound) sounds.PlayCompleteSound();
+        else if (group == SoundGroup.Voice) sounds.Exclamation(null);
     }
 
     /// <summary>Shows what is set and how saving goes now.</summary>

@@ -19,21 +19,39 @@ public static class ParentSettings
     /// <summary>Raised after any setting changed, on the main thread.</summary>
     public static event Action? Changed;
 
+    // Where a slider is while it is being dragged: heard at once, written when it is let go.
+    private static readonly Dictionary<SoundGroup, float> dragging = new();
+
     static ParentSettings()
     {
-        Engine.Resetting += () => Changed = null;
+        Engine.Resetting += () =>
+        {
+            Changed = null;
+            dragging.Clear();
+        };
     }
 
     private static string VolumeKey(SoundGroup g) => "parents_volume_" + g.ToString().ToLowerInvariant();
     private static string MuteKey(SoundGroup g) => "parents_mute_" + g.ToString().ToLowerInvariant();
 
     /// <summary>The slider's position, 0..1 (full by default).</summary>
-    public static float Volume(SoundGroup group) => Math.Clamp(PlayerPrefs.GetInt(VolumeKey(group), 100), 0, 100) / 100f;
+    public static float Volume(SoundGroup group) =>
+        dragging.TryGetValue(group, out var v) ? v : Math.Clamp(PlayerPrefs.GetInt(VolumeKey(group), 100), 0, 100) / 100f;
 
-    public static void SetVolume(SoundGroup group, float position)
+    /// <summary>
+    /// Sets a volume; with <paramref name="keep"/> false (a slider still moving) it is heard at once
+    /// but only written to the preferences by the call that keeps it, so a drag does not write the file every frame.
+    /// </summary>
+    public static void SetVolume(SoundGroup group, float position, bool keep = true)
     {
         if (float.IsNaN(position)) return;
-        PlayerPrefs.SetInt(VolumeKey(group), (int)MathF.Round(Math.Clamp(position, 0f, 1f) * 100));
+        position = Math.Clamp(position, 0f, 1f);
+        if (keep)
+        {
+            dragging.Remove(group);
+            PlayerPrefs.SetInt(VolumeKey(group), (int)MathF.Round(position * 100));
+        }
+        else dragging[group] = position;
         Changed?.Invoke();
     }
 

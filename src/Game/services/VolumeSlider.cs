@@ -8,7 +8,7 @@ namespace Vanto.Common;
 /// A large horizontal slider: press anywhere on the track or drag the knob; the fill follows.
 /// The value runs from 0 (left) to 1 (right).
 /// </summary>
-public sealed class VolumeSlider : Behaviour, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class VolumeSlider : Behaviour, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     /// <summary>The track: its width is the slider's range.</summary>
     public RectTransform? track;
@@ -37,6 +37,11 @@ public sealed class VolumeSlider : Behaviour, IPointerDownHandler, IBeginDragHan
     public void OnBeginDrag(PointerEventData eventData) => MoveTo(eventData.position, released: false);
     public void OnDrag(PointerEventData eventData) => MoveTo(eventData.position, released: false);
     public void OnEndDrag(PointerEventData eventData) => MoveTo(eventData.position, released: true);
+    // A press without a drag ends here; after a drag the end of the drag has said it already.
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (!eventData.dragging) MoveTo(eventData.position, released: true);
+    }
 
     private void MoveTo(Vector2 screen, bool released)
     {

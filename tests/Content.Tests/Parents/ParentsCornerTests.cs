@@ -55,8 +55,22 @@ public class ParentsCornerTests
         var corner = OpenCorner(f, Title(f));
 
         // A press on a slider's track sets its volume; the mute button silences that group only.
-        f.Host.Click(corner.sliders[(int)SoundGroup.Music].track!.gameObject.transform.parent!.gameObject);
+        var music = corner.sliders[(int)SoundGroup.Music];
+        f.Host.Click(music.gameObject);
         Assert.InRange(ParentSettings.Volume(SoundGroup.Music), 0.4f, 0.6f);
+        int kept = PlayerPrefs.GetInt("parents_volume_music");
+        Assert.InRange(kept, 40, 60);
+
+        // A drag is heard as it goes and written once, when it is let go.
+        var middle = f.Host.ScreenPointOf(music.gameObject);
+        var left = f.Host.ScreenPointOf(music.track!.gameObject) - new System.Numerics.Vector2(400, 0);
+        f.Host.Drag(middle, left, release: false);
+        Assert.Equal(0f, ParentSettings.Volume(SoundGroup.Music));
+        Assert.Equal(0f, AudioPlayer.Instance.audioMixer[(int)SoundGroup.Music].Gain);
+        Assert.Equal(kept, PlayerPrefs.GetInt("parents_volume_music"));
+        f.Host.Release(left);
+        Assert.Equal(0, PlayerPrefs.GetInt("parents_volume_music"));
+        f.Host.Click(music.gameObject);
         f.Host.Click(corner.muteButtons[(int)SoundGroup.Voice].gameObject);
         Assert.True(ParentSettings.IsMuted(SoundGroup.Voice));
         Assert.Equal(0f, AudioPlayer.Instance.audioMixer[(int)SoundGroup.Voice].Gain);

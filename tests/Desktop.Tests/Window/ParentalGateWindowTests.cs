@@ -83,6 +83,11 @@ public class ParentalGateWindowTests
             Assert.Equal("/store/apps/details", url.AbsolutePath);
             Assert.StartsWith("?id=", url.Query);
             Assert.Contains("Opened a web page in the browser.", run.Stdout);
+            // A console that is not a terminal gets the lines without their colour tags, and under
+            // --no-ads the test network's "no fill" is information, not an error.
+            Assert.Contains("OnAdFailedToLoad: Code: 3, Message: No fill.", run.Stdout);
+            Assert.DoesNotContain("<color", run.Stdout + run.Stderr);
+            Assert.DoesNotContain("No fill", run.Stderr);
             var gate = PngImage.Load(Path.Combine(dir, "shots", "gate.png"));
             var back = PngImage.Load(Path.Combine(dir, "shots", "after-wrong-answer.png"));
             // The gate's cream card over the dimmed title, then the bright sky of the title again.
