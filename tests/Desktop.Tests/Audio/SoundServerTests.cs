@@ -24,14 +24,6 @@ public class SoundServerTests
         this.output = output;
     }
 
-    private static string WorkDir(string name)
-    {
-        var dir = Path.Combine(AppContext.BaseDirectory, "window-runs", name);
-        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
-
     private static Process Start(string exe, IReadOnlyDictionary<string, string> env, params string[] args)
     {
         var psi = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -69,7 +61,7 @@ public class SoundServerTests
         var parec = XvfbDisplay.FindOnPath("parec");
         Skip.If(pulse == null || parec == null, "pulseaudio and parec are not installed (Debian packages 'pulseaudio' and 'pulseaudio-utils'), so the sound server test is skipped.");
 
-        var dir = WorkDir(nameof(The_title_and_its_intro_film_are_heard_through_a_real_sound_server));
+        var dir = WindowRuns.Dir(nameof(The_title_and_its_intro_film_are_heard_through_a_real_sound_server));
         // A short path: a socket's address has room for about a hundred characters.
         var runtime = Directory.CreateTempSubdirectory("dh-pa-").FullName;
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(runtime, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
@@ -129,7 +121,7 @@ public class SoundServerTests
     public void Without_a_sound_device_the_recording_takes_the_mix_at_the_pace_of_the_frames()
     {
         Skip.If(x.Display == null, x.Unavailable);
-        var dir = WorkDir(nameof(Without_a_sound_device_the_recording_takes_the_mix_at_the_pace_of_the_frames));
+        var dir = WindowRuns.Dir(nameof(Without_a_sound_device_the_recording_takes_the_mix_at_the_pace_of_the_frames));
         var env = new Dictionary<string, string>
         {
             // No server at this address and no sound card: the game runs silently, and records.

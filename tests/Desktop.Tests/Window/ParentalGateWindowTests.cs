@@ -19,13 +19,7 @@ public class ParentalGateWindowTests
 
     public ParentalGateWindowTests(XvfbDisplay display) => x = display;
 
-    private static string WorkDir([CallerMemberName] string name = "")
-    {
-        var dir = Path.Combine(AppContext.BaseDirectory, "window-runs", name);
-        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
+    private static string WorkDir([CallerMemberName] string name = "") => WindowRuns.Dir(name);
 
     // The program with the stand-in opener first on its PATH; what it was asked to open lands in the returned file.
     private static Dictionary<string, string> StandInOpener(string dir, out string opened)
