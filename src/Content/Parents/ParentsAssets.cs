@@ -7,7 +7,7 @@ using Platform.Rendering;
 using Platform.UI;
 using Vanto.Animation;
 using Vanto.Common;
-using static Content.UiKit;
+using static Content.Kit.UiKit;
 using Color = Platform.Core.Color;
 
 namespace Content.Parents;
@@ -29,7 +29,6 @@ public static class ParentsAssets
         engine.Resources.Register(ParentalGate.TemplateName, new Template(ParentalGate.TemplateName, BuildGate));
         engine.Resources.Register(ParentsCorner.TemplateName, new Template(ParentsCorner.TemplateName, BuildCorner));
         engine.Resources.Register(GoodNightScreen.TemplateName, new Template(GoodNightScreen.TemplateName, BuildGoodNight));
-        GoodNightCheck.Install(engine);
     }
 
     /// <summary>The corner's screen in a scene, and its small quiet button in the top left corner of <paramref name="canvas"/>.</summary>
@@ -128,7 +127,7 @@ public static class ParentsAssets
         var c = card.transform;
 
         Label(c, "Title", "Parents' corner", new Vector2(0, 425), new Vector2(1000, 90), 64, Palette.Ink, TextAlign.MiddleCenter);
-        corner.closeBtn = MenuUi.RoundButton("Close", c, new Vector2(800, 410), 130, MenuUi.Skin(Symbol.Close)).GetComponent<Button>();
+        corner.closeBtn = RoundButton("Close", c, new Vector2(800, 410), 130, Skin(Symbol.Close)).GetComponent<Button>();
 
         // Left: sound, the reminder and two switches.
         const float lx = -840;
