@@ -72,6 +72,37 @@ internal static class SoundEffects
         return Finish(c, 0.62f);
     }
 
+    // ---- the intro film: a friend dropping in, landing, and the title's twinkle ----
+
+    public const double DropSeconds = 0.5, LandSeconds = 0.32, TwinkleSeconds = 1.1;
+
+    /// <summary>A soft slide whistle falling: someone is on the way down.</summary>
+    public static float[] Drop()
+    {
+        var c = new SoundCanvas(SoundCanvas.FramesOf(DropSeconds), wrap: false);
+        Synth.Glide(c, 0, 0.45, t => 1250 - 700 * Smooth(t / 0.45), Instruments.Chirp with { VibratoDepth = 0 }, 0.6f);
+        return Finish(c, 0.2f);
+    }
+
+    /// <summary>A round "boing" on landing.</summary>
+    public static float[] Land()
+    {
+        var c = new SoundCanvas(SoundCanvas.FramesOf(LandSeconds), wrap: false);
+        Synth.Glide(c, 0, 0.26, t => 170 + 170 * Smooth(t / 0.1) * (1 + 0.12 * Math.Sin(t * 70)), Instruments.Tap with { Decay = 0.12, Release = 0.05 }, 1f);
+        // It lands with a word and the tune: room is left for both.
+        return Finish(c, 0.28f);
+    }
+
+    /// <summary>Bells running up, for the title and the stars.</summary>
+    public static float[] Twinkle()
+    {
+        var c = new SoundCanvas(SoundCanvas.FramesOf(TwinkleSeconds), wrap: false);
+        string[] notes = { "G6", "C7", "E7", "G7", "C8" };
+        for (int i = 0; i < notes.Length; i++)
+            Synth.Note(c, i * 0.07, 0.3, Pitch.Hz(Pitch.Midi(notes[i])), Instruments.Bell, 0.3f, -0.3f + 0.15f * i);
+        return Finish(c, 0.25f);
+    }
+
     // ---- placeholder voices: whistled chirps, one shape each ----
 
     public const double HowlingSeconds = 1.05, HoorraySeconds = 0.85, LaughSeconds = 0.7, LetPlaySeconds = 0.8, GoodbyeSeconds = 0.9;
