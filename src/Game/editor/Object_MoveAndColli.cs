@@ -26,7 +26,7 @@ public sealed class Object_MoveAndColli : Object_MoveOnFloor, IColliObject
         if (needUpdatePos)
         {
             needUpdatePos = false;
-            UpdateToAblePos();
+            SnapAndLand();
         }
         if (!itemData.IsExisted) return;
         Axis.Instance!.SetAbleCoords(this, false);

@@ -1,0 +1,11 @@
+using Platform.Core;
+using Platform.UI;
+
+/// <summary>The room's floor and walls under the pieces: a tap there moves the chosen piece to the point tapped.</summary>
+public sealed class RoomTouch : Behaviour, IPointerClickHandler
+{
+    protected override bool WantsFrameCalls => false;
+
+    public void OnPointerClick(PointerEventData eventData) =>
+        GameplayGround.Instance?.MoveChosenTo(RectTransformUtility.ScreenToWorld(eventData.position));
+}
