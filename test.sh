@@ -1,10 +1,11 @@
 #!/usr/bin/env bash
 # Runs every test of the game, including the real-window smoke test under a virtual X server.
-# On a fresh Debian machine, as root, it first installs what the window test needs.
+# On a fresh Debian machine, as root, it first installs what the window test needs, and ffmpeg,
+# which plays the house adverts' films.
 set -euo pipefail
 cd "$(dirname "$0")"
 
-packages=(xvfb xauth libgl1 libgl1-mesa-dri libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libxext6 libasound2)
+packages=(xvfb xauth libgl1 libgl1-mesa-dri libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libxext6 libasound2 ffmpeg)
 missing=()
 for p in "${packages[@]}"; do
   dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p")
@@ -12,10 +13,18 @@ done
 if [ ${#missing[@]} -gt 0 ]; then
   if [ "$(id -u)" = 0 ]; then
     echo "Installing: ${missing[*]}"
-    apt-get update -qq
-    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}"
+    # Another install on the machine may hold the package locks for a while: wait and try again.
+    apt_get() {
+      for _ in 1 2 3 4 5 6 7 8 9 10; do
+        DEBIAN_FRONTEND=noninteractive apt-get -o DPkg::Lock::Timeout=120 "$@" && return 0
+        sleep 15
+      done
+      return 1
+    }
+    apt_get update -qq
+    apt_get install -y -qq --no-install-recommends "${missing[@]}"
   else
-    echo "Not root: the window smoke test may be skipped (missing: ${missing[*]})."
+    echo "Not root: the window smoke test and the film tests may be skipped (missing: ${missing[*]})."
   fi
 fi
 

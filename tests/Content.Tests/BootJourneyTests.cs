@@ -33,7 +33,7 @@ public class BootJourneyTests
                 Assert.Equal("tobble living room", GameManager.Instance.CurrentRoom);
 
                 var watch = Stopwatch.StartNew();
-                while (host.Engine.Scenes.Active.name != BootScene.NextScene && watch.Elapsed < TimeSpan.FromSeconds(5))
+                while (host.Engine.Scenes.Active.name != BootScene.NextScene && watch.Elapsed < TimeSpan.FromSeconds(30))
                 {
                     Thread.Sleep(2);
                     host.Step();

@@ -8,7 +8,8 @@ namespace Content.Boot;
 
 /// <summary>
 /// The first scene: a calm title card while start-up runs. Its start-up component reads the game
-/// state and the player record early (so a first run writes its save file at once), then moves on.
+/// state and the player record early (so a first run writes its save file at once), then moves on;
+/// the ads facade is made here too.
 /// </summary>
 public static class BootScene
 {
@@ -16,6 +17,9 @@ public static class BootScene
 
     /// <summary>Where start-up goes next: the title screen.</summary>
     public const string NextScene = Home.HomeScene.Name;
+
+    /// <summary>The surviving object the ads facade is kept under.</summary>
+    public const string AdsHostName = "Ads";
 
     public static void Install(Engine engine) => engine.Scenes.Register(Name, Build);
 
@@ -34,6 +38,10 @@ public static class BootScene
         title.text = "Deco House";
         title.fontSize = 110;
         title.color = Palette.Ink;
+
+        // The ads facade lives from start-up on, under an object of its own that outlives the
+        // scene: the house-ad registration and the first ad loads are under way before any room.
+        new GameObject(AdsHostName).AddComponent<Vanto.Ads.Bootstrap>();
 
         var init = new GameObject("FirstSceneInit").AddComponent<FirstSceneInit>();
         init.nextScene = NextScene;

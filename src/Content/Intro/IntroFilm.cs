@@ -247,9 +247,10 @@ public sealed class IntroFilm : IVideoFrameSource
                 else if (order == 0) { anim = "excited"; animTime = cheer; loop = true; }
                 else { anim = "special"; animTime = cheer; loop = false; }
             }
-            Pose(skel, anim, animTime, loop);
-            // Everyone turns towards the middle.
+            // Everyone turns towards the middle; set before posing, which places the bones with it,
+            // so a picture never depends on the one drawn before it.
             skel.ScaleX = x > 480 ? -1 : 1;
+            Pose(skel, anim, animTime, loop);
             DrawShadow(c, x, since < fall ? 1 - (Ground - y) / (Ground + 60) : 1);
             DrawSkeleton(c, skel, x, y);
         }

@@ -91,6 +91,9 @@ public static class MenuScene
         canvasUI.friendDialog = dialog;
         canvasUI.blockInput = blocker;
 
+        // Each visit of the house reports "start_menu" and applies the interstitial interval's A/B test.
+        GameObject.Create("Remote", root.transform).AddComponent<Remote>();
+
         var music = root.AddComponent<HomeMusicBg>();
         music.homeMusic = GameSounds.HomeTheme;
 

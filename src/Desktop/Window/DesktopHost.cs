@@ -123,19 +123,19 @@ internal sealed class DesktopHost : IScriptInput
 
     private bool OpenWindow()
     {
-        if (DisplayCheck.Problem() is string problem)
-        {
-            Console.Error.WriteLine($"The window could not be opened. {problem}");
-            return false;
-        }
+        // Whether the display is there is only known once GLFW has tried it: a failure there ends
+        // the program inside InitWindow, with its reason (see RaylibLog).
+        RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        RaylibLog.BeginOpening();
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("The window could not be opened (is a display available?).");
+            Console.Error.WriteLine(RaylibLog.WindowFailedLine + "raylib reports no window.");
             return false;
         }
+        RaylibLog.EndOpening();
         // Escape is a key like any other here: children press it.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);

@@ -25,6 +25,8 @@ public sealed class QuibAdsConfig
     public const string DefaultDevelopmentUrl = "https://dev-ads.quib.example/api/v1";
     public const string DefaultGeolocationUrl = "http://ip-api.com";
     public const string DefaultEmail = "player@quib.example";
+    /// <summary>This game's own ID in the house-ad network's store, on either platform, unless the settings say otherwise.</summary>
+    public const int DefaultGameStoreId = 100;
 
     private static QuibAdsConfig? current;
     private static bool looked;
@@ -38,8 +40,8 @@ public sealed class QuibAdsConfig
     public bool useDevServer;
     public bool sendTrackingWhileEditor;
     public bool isBlockAds;
-    public int gameStoreIdAndroid;
-    public int gameStoreIdIos;
+    public int gameStoreIdAndroid = DefaultGameStoreId;
+    public int gameStoreIdIos = DefaultGameStoreId;
     /// <summary>Filled from the settings, never written here.</summary>
     public string apiKey = "";
     public string productionUrl = DefaultProductionUrl;
@@ -122,8 +124,8 @@ public sealed class QuibAdsConfig
         if (s.enableLog.HasValue) enableLog = s.enableLog.Value;
         if (s.isBlockAds.HasValue) isBlockAds = s.isBlockAds.Value;
         if (s.sendTrackingWhileEditor.HasValue) sendTrackingWhileEditor = s.sendTrackingWhileEditor.Value;
-        if (s.gameStoreIdAndroid.HasValue) gameStoreIdAndroid = s.gameStoreIdAndroid.Value;
-        if (s.gameStoreIdIos.HasValue) gameStoreIdIos = s.gameStoreIdIos.Value;
+        SetStoreId(ref gameStoreIdAndroid, s.gameStoreIdAndroid, "gameStoreIdAndroid");
+        SetStoreId(ref gameStoreIdIos, s.gameStoreIdIos, "gameStoreIdIos");
     }
 
     internal void ApplyEnvironment(Func<string, string?> variable)
@@ -149,6 +151,14 @@ public sealed class QuibAdsConfig
         if (string.IsNullOrWhiteSpace(value)) return;
         if (IsServerAddress(value.Trim())) field = value.Trim();
         else Log.Error($"House-ad setting {name} is not an https address (or http on this machine); it is ignored.");
+    }
+
+    // The server files every device under the game it names: an ID of 0 or less names none.
+    private static void SetStoreId(ref int field, int? value, string name)
+    {
+        if (value is not int id) return;
+        if (id > 0) field = id;
+        else Log.Error($"House-ad setting {name} is not a store ID above 0; this game's own ({field}) is kept.");
     }
 
     private void SetGeolocation(string? value)

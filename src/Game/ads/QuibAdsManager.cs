@@ -22,8 +22,7 @@ public partial class QuibAdsManager : SafeCallBack
     public const string VideoLandscapeName = "Video reward ads landscape";
 
     // "token" or "ad-get" always answer within the requests' timeout; an exchange that is still
-    // open after this long was dropped on the way (another command took its place while the device
-    // record was being built) and is started again on the next attempt.
+    // open after this long is taken as lost and is started again on the next attempt.
     internal const float InforAnswerSeconds = 120f;
 
     protected AdGetData? adsStats;

@@ -14,7 +14,9 @@ namespace Vanto.Ads;
 /// Client of the house-ad server. Every exchange is one command: the device record posted as JSON
 /// to the base address + "/" + command + "/?access_token=" + key, answered with JSON whose "code"
 /// tells success. The record is built once per run, after an IP-geolocation lookup, before the
-/// first command goes out; at most one command waits for it.
+/// first command goes out. The device registration ("token") and the inventory ("ad-get") wait
+/// for it on their own; of the reports at most one waits, and it goes out only once the
+/// registration has been answered.
 /// </summary>
 public static partial class QuibAdsNetworking
 {
@@ -63,6 +65,7 @@ public static partial class QuibAdsNetworking
     public const string NoSendTracking = "No send tracking";
     private const string Title = "quib_ads";
     private const string AdGetCommand = "ad-get";
+    private const string TokenCommand = "token";
     private const long MaxReplyBytes = 1024 * 1024;
 
     private static Behaviour? mono;
@@ -71,6 +74,9 @@ public static partial class QuibAdsNetworking
     private static bool isDataPostable;
     private static Routine? waitPostDataCorou;
     private static Behaviour? waitPostDataHost;
+    // The registration from its wait for the record until its answer: first the waiting routine, then the request.
+    private static Routine? registration;
+    private static Behaviour? registrationHost;
 
     /// <summary>The component whose routines wait for the record: the house-ad manager's.</summary>
     public static Func<Behaviour?> WaitHost = DefaultWaitHost;
@@ -98,6 +104,8 @@ public static partial class QuibAdsNetworking
             isDataPostable = false;
             waitPostDataCorou = null;
             waitPostDataHost = null;
+            registration = null;
+            registrationHost = null;
             WaitHost = DefaultWaitHost;
             MessagingToken = DefaultMessagingToken;
         };
@@ -114,7 +122,7 @@ public static partial class QuibAdsNetworking
     {
         mono = host;
         QuibAdsNetworking.enableLog = enableLog;
-        PostData("token", onComplete);
+        PostData(TokenCommand, onComplete);
     }
 
     /// <summary>Sends one command; <paramref name="onComplete"/> gets (success, reply body or error text).</summary>
@@ -125,8 +133,12 @@ public static partial class QuibAdsNetworking
             onComplete?.Invoke(true, NoSendTracking);
             return;
         }
-        // A later command takes the place of one still waiting for the record.
-        if (waitPostDataCorou != null)
+        bool isRegistration = cmd == TokenCommand;
+        bool isReport = !isRegistration && cmd != AdGetCommand;
+        // A later report takes the place of one still waiting to go out. The registration and
+        // the inventory never give way to a report: without them the device gets no house ads.
+        if (isRegistration) StopRegistration();
+        else if (isReport && waitPostDataCorou != null)
         {
             if (EngineObject.IsAlive(waitPostDataHost)) waitPostDataHost!.StopCoroutine(waitPostDataCorou);
             waitPostDataCorou = null;
@@ -138,27 +150,52 @@ public static partial class QuibAdsNetworking
             QuibAdsLog.Info(Title, $"Not sent, the house-ad client is not set up: {cmd}", enableLog);
             return;
         }
-        var routine = host!.StartCoroutine(WaitPostData(host, () => SendWhenReady(cmd, onComplete)));
-        if (routine.IsRunning)
+        if (isRegistration)
+        {
+            var wait = host!.StartCoroutine(WaitPostData(host, behindRegistration: false, () => SendRegistration(onComplete)));
+            // With the record already built the request went out at once and is the registration now.
+            if (wait.IsRunning) (registration, registrationHost) = (wait, host);
+            return;
+        }
+        var routine = host!.StartCoroutine(WaitPostData(host, behindRegistration: isReport, () => SendWhenReady(cmd, onComplete)));
+        if (isReport && routine.IsRunning)
         {
             waitPostDataCorou = routine;
             waitPostDataHost = host;
         }
     }
 
-    private static void SendWhenReady(string cmd, Action<bool, string>? onComplete)
+    /// <summary>A registration is waiting for the record or for its answer.</summary>
+    internal static bool IsRegistering => registration is { IsRunning: true } && EngineObject.IsAlive(registrationHost);
+
+    private static void StopRegistration()
+    {
+        if (registration != null && EngineObject.IsAlive(registrationHost)) registrationHost!.StopCoroutine(registration);
+        registration = null;
+        registrationHost = null;
+    }
+
+    private static void SendRegistration(Action<bool, string>? onComplete)
+    {
+        registration = null;
+        registrationHost = null;
+        var request = SendWhenReady(TokenCommand, onComplete);
+        if (request is { IsRunning: true }) (registration, registrationHost) = (request, mono);
+    }
+
+    private static Routine? SendWhenReady(string cmd, Action<bool, string>? onComplete)
     {
         // Without the client's host (no Init yet, or house ads blocked) the command is dropped.
         if (!EngineObject.IsAlive(mono))
         {
             QuibAdsLog.Info(Title, $"Not sent, the house-ad client is not set up: {cmd}", enableLog);
-            return;
+            return null;
         }
         var json = JsonSerializer.Serialize(dataPost!, JsonTool.Options);
-        mono!.StartCoroutine(RequestServer(cmd, RequestMethob.POST, json, QuibAdsConfig.Current?.ApiKey ?? "", onComplete));
+        return mono!.StartCoroutine(RequestServer(cmd, RequestMethob.POST, json, QuibAdsConfig.Current?.ApiKey ?? "", onComplete));
     }
 
-    private static IEnumerator WaitPostData(Behaviour host, Action onComplete)
+    private static IEnumerator WaitPostData(Behaviour host, bool behindRegistration, Action onComplete)
     {
         if (!isDataPostable)
         {
@@ -166,6 +203,8 @@ public static partial class QuibAdsNetworking
             FileLib.DownloadText(host, geo, OnGeolocation, null);
             while (!isDataPostable) yield return null;
         }
+        // A report goes out once the server knows the device (or has refused it).
+        while (behindRegistration && IsRegistering) yield return null;
         onComplete();
     }
 
@@ -203,7 +242,7 @@ public static partial class QuibAdsNetworking
             device_type = SystemInfo.deviceType.ToString(),
             os_system = SystemInfo.operatingSystem,
             screen_resolution = string.Format(inv, "{0}x{1}", Screen.width, Screen.height),
-            game_store_id = (config?.GameStoreId ?? 0).ToString(inv),
+            game_store_id = (config?.GameStoreId ?? QuibAdsConfig.DefaultGameStoreId).ToString(inv),
             fb_token = MessagingToken() ?? "",
         };
     }

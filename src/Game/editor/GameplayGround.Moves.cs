@@ -78,6 +78,7 @@ public sealed partial class GameplayGround
         if (piece.ItemData.IsExisted) TakeCellsAgain(piece);
     }
 
+    /// <summary>A confirmed piece takes the cells of its recorded anchor again; a free-standing one is sorted in again and the drawing orders are written.</summary>
     private void TakeCellsAgain(ObjectBase piece)
     {
         if (piece is not IColliObject colli) return;

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Platform.Core;
 using Platform.UI;
+using Vanto.Common;
 
 /// <summary>
 /// The pieces of the room being furnished: one slot per mission, the selected piece, and the table
@@ -70,17 +72,63 @@ public sealed partial class GameplayGround : Behaviour
 
     public void TargetObj(int missionOrder)
     {
+        var next = listCurrentObjs[missionOrder];
+        if (choosingObj != next) SettleAndSave(choosingObj);
         choosingObj?.SetHighLight(false);
-        choosingObj = listCurrentObjs[missionOrder];
+        choosingObj = next;
         choosingObj?.SetHighLight(true);
     }
 
     public void UntargetObj()
     {
         if (choosingObj == null) return;
+        SettleAndSave(choosingObj);
         choosingObj.SetHighLight(false);
         choosingObj = null;
     }
+
+    /// <summary>
+    /// Changes a piece and snaps it to the nearest free place. A confirmed piece lets go of its
+    /// cells first and takes the new ones after; a free-standing one is sorted in again and the
+    /// drawing orders are written.
+    /// </summary>
+    public void ChangePiece(ObjectBase piece, Action? change)
+    {
+        var colli = piece as IColliObject;
+        bool done = piece.ItemData.IsExisted;
+        if (colli != null && done) Axis.Instance!.SetAbleCoords(colli, true);
+        change?.Invoke();
+        piece.UpdateToAblePos();
+        if (done) TakeCellsAgain(piece);
+    }
+
+    /// <summary>
+    /// A done piece drawn away from its recorded cell (its mission button shows it at the centre
+    /// without writing the record) is snapped where it is drawn, and its record, cells and depth
+    /// order follow, so what the room shows is what is kept. Answers whether anything changed.
+    /// </summary>
+    public bool SettlePiece(ObjectBase? piece)
+    {
+        var axis = Axis.Instance;
+        if (piece == null || axis == null || !piece.Active || !piece.ItemData.IsExisted) return false;
+        if (piece is not (Object_MoveOnFloor or Object_HangOnWall)) return false;
+        if (Vector3.Distance(piece.transform.position, axis.CalculatePos(piece.ItemData.Pos)) <= 1e-3f) return false;
+        ChangePiece(piece, null);
+        return true;
+    }
+
+    private void SettleAndSave(ObjectBase? piece)
+    {
+        if (SettlePiece(piece)) LocalDataManager.Instance.SaveLocalData();
+    }
+
+    // Leaving the app while a piece is chosen keeps the room as it is drawn.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) SettleAndSave(choosingObj);
+    }
+
+    protected override void OnApplicationQuit() => SettleAndSave(choosingObj);
 
     /// <summary>Shows the piece at the centre of its plane without writing its record.</summary>
     public void SetCenterPos(int missionOrder)

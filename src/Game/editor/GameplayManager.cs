@@ -104,7 +104,7 @@ public sealed class GameplayManager : Behaviour
         var item = ItemData;
         if (item == null) return;
         item.IsExisted = true;
-        MissionsBoard.Instance?.SetActiveChild(missionOrder, item.ObjType == 0 || item.ObjStyle == 1);
+        MissionsBoard.Instance?.SetActiveChild(missionOrder, MissionsBoard.KeepsButton(missionOrder, item));
         var ground = GameplayGround.Instance;
         var piece = ground != null ? ground.ChoosingObj : null;
         if (piece != null)

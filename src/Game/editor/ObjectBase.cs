@@ -67,7 +67,16 @@ public abstract class ObjectBase : Behaviour
         this.itemData = itemData;
         UpdateStatsAndImage(true);
         if (interactable) SetupCallback();
+        else TakeNoTouches();
         outlineImage.gameObject.SetActive(false);
+    }
+
+    // A piece shown as a picture (a house-menu miniature) lets every touch through to what is
+    // under it, so a press anywhere on the miniature reaches its room button.
+    private void TakeNoTouches()
+    {
+        foreach (var graphic in GetComponentsInChildren<Graphic>(includeInactive: true)) graphic.raycastTarget = false;
+        foreach (var area in TouchAreas()) area.enabled = false;
     }
 
     /// <summary>Draws the record's model and colour; with <paramref name="isUpdateStats"/> the model is looked up again first.</summary>
@@ -134,6 +143,17 @@ public abstract class ObjectBase : Behaviour
             Master.AddEventTriggerListener(area, EventTriggerType.Drag, drag);
             Master.AddEventTriggerListener(area, EventTriggerType.EndDrag, end);
         }
+    }
+
+    // The recorded place when a drag began: the cell and, for a hanging piece, the wall.
+    private (Vector3Int pos, bool flip) placeAtDragStart;
+
+    protected void RememberPlace() => placeAtDragStart = (itemData.Pos, itemData.IsFlip);
+
+    /// <summary>A done piece dropped somewhere new is saved at once, so no crash loses the move.</summary>
+    protected void SaveIfMoved()
+    {
+        if (itemData.IsExisted && (itemData.Pos, itemData.IsFlip) != placeAtDragStart) LocalDataManager.Instance.SaveLocalData();
     }
 
     /// <summary>Remembers where the finger holds the piece.</summary>

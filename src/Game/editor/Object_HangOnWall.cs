@@ -34,6 +34,7 @@ public sealed class Object_HangOnWall : ObjectBase, IColliObject
     public void Callback_BeginDrag(PointerEventData eventData)
     {
         needUpdatePos = true;
+        RememberPlace();
         if (itemData.IsExisted) Axis.Instance!.SetAbleCoords(this, true);
     }
 
@@ -68,6 +69,7 @@ public sealed class Object_HangOnWall : ObjectBase, IColliObject
         needUpdatePos = false;
         SnapAndLand();
         if (itemData.IsExisted) Axis.Instance!.SetAbleCoords(this, false);
+        SaveIfMoved();
     }
 
     public override void SetHighLight(bool b)

@@ -17,13 +17,15 @@ public sealed class Object_MoveAndColli : Object_MoveOnFloor, IColliObject
     public override void Callback_BeginDrag(PointerEventData eventData)
     {
         needUpdatePos = true;
+        RememberPlace();
         if (itemData.IsExisted) Axis.Instance!.SetAbleCoords(this, true);
     }
 
     /// <summary>Snaps after a drag; a confirmed piece then takes its cells again and the room is re-sorted, tap or drag.</summary>
     public override void Callback_PointerUp(PointerEventData eventData)
     {
-        if (needUpdatePos)
+        bool dropped = needUpdatePos;
+        if (dropped)
         {
             needUpdatePos = false;
             SnapAndLand();
@@ -31,10 +33,13 @@ public sealed class Object_MoveAndColli : Object_MoveOnFloor, IColliObject
         if (!itemData.IsExisted) return;
         Axis.Instance!.SetAbleCoords(this, false);
         var ground = GameplayGround.Instance;
-        if (ground == null) return;
-        ground.RemoveObjectFromSortedList(this);
-        ground.AddObjectToSortedList(this);
-        ground.UpdateOrderAllObjects(true);
+        if (ground != null)
+        {
+            ground.RemoveObjectFromSortedList(this);
+            ground.AddObjectToSortedList(this);
+            ground.UpdateOrderAllObjects(true);
+        }
+        if (dropped) SaveIfMoved();
     }
 
     public override void SetHighLight(bool b)

@@ -29,7 +29,11 @@ public class Object_MoveOnFloor : ObjectBase
         Grip(eventData);
     }
 
-    public virtual void Callback_BeginDrag(PointerEventData eventData) => needUpdatePos = true;
+    public virtual void Callback_BeginDrag(PointerEventData eventData)
+    {
+        needUpdatePos = true;
+        RememberPlace();
+    }
 
     public virtual void Callback_Drag(PointerEventData eventData) => FollowPointer(eventData);
 
@@ -40,6 +44,7 @@ public class Object_MoveOnFloor : ObjectBase
         if (!needUpdatePos) return;
         needUpdatePos = false;
         SnapAndLand();
+        SaveIfMoved();
     }
 
     public override void SetHighLight(bool b)

@@ -6,6 +6,9 @@ public sealed class RoomTouch : Behaviour, IPointerClickHandler
 {
     protected override bool WantsFrameCalls => false;
 
-    public void OnPointerClick(PointerEventData eventData) =>
+    public void OnPointerClick(PointerEventData eventData) => Tapped(eventData);
+
+    /// <summary>A tap on the room's surface, here or on a covering drawn over it.</summary>
+    public static void Tapped(PointerEventData eventData) =>
         GameplayGround.Instance?.MoveChosenTo(RectTransformUtility.ScreenToWorld(eventData.position));
 }

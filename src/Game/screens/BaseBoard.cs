@@ -54,25 +54,8 @@ public abstract class BaseBoard : Behaviour
     /// <summary>A slide is running.</summary>
     public bool IsSliding => Tweens.IsTweening(transform);
 
-    /// <summary>
-    /// Changes the selected piece and snaps it to the nearest free place. A confirmed piece lets go
-    /// of its cells first and takes the new ones after; a free-standing one is sorted in again and
-    /// the drawing orders are written.
-    /// </summary>
-    protected static void ChangePiece(GameplayGround ground, ObjectBase piece, Action? change)
-    {
-        var colli = piece as IColliObject;
-        bool done = piece.ItemData.IsExisted;
-        if (colli != null && done) Axis.Instance!.SetAbleCoords(colli, true);
-        change?.Invoke();
-        piece.UpdateToAblePos();
-        if (colli == null || !done) return;
-        Axis.Instance!.SetAbleCoords(colli, false);
-        if (piece is not Object_MoveAndColli standing) return;
-        ground.RemoveObjectFromSortedList(standing);
-        ground.AddObjectToSortedList(standing);
-        ground.UpdateOrderAllObjects(true);
-    }
+    /// <summary>Changes the selected piece and snaps it to the nearest free place, keeping its cells and depth order in step.</summary>
+    protected static void ChangePiece(GameplayGround ground, ObjectBase piece, Action? change) => ground.ChangePiece(piece, change);
 
     private void StopSlide() => Tweens.Kill(transform, complete: false);
 }

@@ -37,18 +37,18 @@ public sealed class GameplayUICanvas : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>Every detail board and the done board out of sight at once; the missions board slides in unless the room is done.</summary>
+    /// <summary>
+    /// Every detail board and the done board out of sight at once; then the missions board slides
+    /// in, or the done board in its place when every mission is already done, so a finished room
+    /// can be celebrated again (or a piece tapped to change it) and is never a dead end.
+    /// </summary>
     public void SetupDefault()
     {
         ListItemsBoard.Instance?.Hide(false);
         ToolsBoard.Instance?.Hide(false);
         ColorBoard.Instance?.Hide(false);
         DoneBoard.Instance?.Hide(false);
-        var missions = MissionsBoard.Instance;
-        if (missions == null) return;
-        var room = GameplayManager.Instance?.RoomData;
-        if (room != null && room.IsDone) missions.Hide(false);
-        else missions.Show(true);
+        MissionsBoard.Instance?.Show(true);
     }
 
     public void StartGame() => MissionsBoard.Instance?.SetupMissions();
@@ -64,6 +64,8 @@ public sealed class GameplayUICanvas : Behaviour
 
     public void Callback_OnClickHomeBtn()
     {
+        // The chosen piece is left where it is drawn.
+        GameplayGround.Instance?.UntargetObj();
         GameManager.Instance.MenuState = GameManager.MENUSTATE.Done;
         LoadSceneManager.LoadScene(MenuManager.SceneName, null);
     }

@@ -93,8 +93,15 @@ public sealed class MenuManager : Behaviour
     private void Event_OnSceneReady(string sceneName)
     {
         if (sceneName != SceneName) return;
-        if (GameManager.Instance.MenuState == GameManager.MENUSTATE.Visit) ViSitActing2(isTbRoom);
-        else DoneActing(isTbRoom);
+        var game = GameManager.Instance;
+        if (game.MenuState == GameManager.MENUSTATE.Visit)
+        {
+            ViSitActing2(isTbRoom);
+            return;
+        }
+        // The return belongs to this one trip from a room; any later entry is an arrival.
+        game.MenuState = GameManager.MENUSTATE.Visit;
+        DoneActing(isTbRoom);
     }
 
     // ---- arrival ----

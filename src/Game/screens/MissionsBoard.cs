@@ -66,7 +66,7 @@ public sealed class MissionsBoard : BaseBoard
                 SetActiveChild(i, true);
                 continue;
             }
-            SetActiveChild(i, i < 2);
+            SetActiveChild(i, KeepsButton(i, missions[i]));
             ground.CreateNewObject(i, category);
             ground.SetStartPos(i);
             var piece = ground.ListCurrentObjs[i];
@@ -75,6 +75,13 @@ public sealed class MissionsBoard : BaseBoard
         }
         ground.UpdateOrderAllObjects(false);
     }
+
+    /// <summary>
+    /// Whether a done mission's button stays selectable: the first two missions, the wall covering
+    /// and any model of style 1. One rule for the confirm and for entering the room, so a button
+    /// is the same in every visit.
+    /// </summary>
+    public static bool KeepsButton(int order, RoomData.ItemData item) => order < 2 || item.ObjType == 0 || item.ObjStyle == 1;
 
     /// <summary>Enables a mission button, or greys it out (half transparent, not pressable).</summary>
     public void SetActiveChild(int order, bool b)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vanto.Common;
 
 /// <summary>Confirm, flip and cancel for the selected piece; confirm and cancel lead back to the missions board.</summary>
@@ -97,14 +96,10 @@ public sealed class ToolsBoard : BaseBoard
     }
 
     // A done piece chosen from its mission button is shown at the centre while its record and
-    // cells stay where they were; confirming it there snaps it and writes the place, so the room
-    // on screen is the room that is saved. A piece still on its recorded cell is left alone.
+    // cells stay where they were; confirming it there snaps it and writes the place.
     private static void ConfirmAgain(GameplayGround ground)
     {
-        var chosen = ground.ChoosingObj;
-        var axis = Axis.Instance;
-        if (chosen != null && axis != null && Vector3.Distance(chosen.transform.position, axis.CalculatePos(chosen.ItemData.Pos)) > 1e-3f)
-            ChangePiece(ground, chosen, null);
+        ground.SettlePiece(ground.ChoosingObj);
         Save();
     }
 

@@ -23,6 +23,8 @@ public sealed class WarningDialog : PopupDialog
         var game = GameManager.Instance;
         var record = LocalDataManager.Instance.UserData.GetRoomData(GameSources.Instance.GetRoomStats(game.CurrentRoom));
         record.ResetData();
+        // Saved at once: the emptied room must not come back after a crash.
+        LocalDataManager.Instance.SaveLocalData();
         // A second press while the scene changes would only start the same change again.
         okBtn.Interactable = false;
         LoadSceneManager.LoadScene(GameplayScene, null);

@@ -18,6 +18,7 @@ public static class FirebaseMessaging
         {
             TokenDelay = DefaultTokenDelay;
             TokenFault = null;
+            TokenHeldUntil = null;
         };
     }
 
@@ -27,13 +28,18 @@ public static class FirebaseMessaging
     /// <summary>When set, token requests fail with this error.</summary>
     public static Exception? TokenFault { get; set; }
 
+    /// <summary>When set, token requests answer only once this task has ended (then after <see cref="TokenDelay"/>).</summary>
+    public static Task? TokenHeldUntil { get; set; }
+
     public static Task<string> GetTokenAsync()
     {
         var path = FirebaseFiles.PathOf(FirebaseFiles.MessagingToken);
         var delay = TokenDelay;
         var fault = TokenFault;
+        var held = TokenHeldUntil;
         return Task.Run(async () =>
         {
+            if (held != null) await held.ConfigureAwait(false);
             if (delay > TimeSpan.Zero) await Task.Delay(delay).ConfigureAwait(false);
             if (fault != null) throw fault;
             lock (Gate)

@@ -76,6 +76,8 @@ public class TestAdScreenTests : IDisposable
 
         // A touch on the game's own button lands on the ad's backdrop.
         host.Click(host.ScreenPointOf(host.Get("RewardButton")) + new System.Numerics.Vector2(0, -60));
+        // The network reports the opening on its own thread: let it.
+        Assert.True(TestAdNetwork.WaitIdle());
         Assert.Single(TestAdNetwork.Events, e => e.Name == "OnAdOpening");
 
         host.Click(host.Get(TestAdScreen.CloseButtonName));

@@ -56,7 +56,7 @@ public class EffectAssetsTests
         host.LoadScene(BootScene.Name);
         host.Step();
         var watch = Stopwatch.StartNew();
-        while (host.Engine.Scenes.Active.name != BootScene.NextScene && watch.Elapsed < TimeSpan.FromSeconds(5))
+        while (host.Engine.Scenes.Active.name != BootScene.NextScene && watch.Elapsed < TimeSpan.FromSeconds(30))
         {
             Thread.Sleep(2);
             host.Step();

@@ -86,6 +86,13 @@ internal sealed class FlowGame : IDisposable
         Start();
     }
 
+    /// <summary>The app ends without a word (a crash, a power cut), then starts again on the same folder.</summary>
+    public void Crash()
+    {
+        Host.Dispose();
+        Start();
+    }
+
     public void Dispose()
     {
         Host.Dispose();

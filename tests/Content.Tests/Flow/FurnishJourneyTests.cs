@@ -87,8 +87,8 @@ public class FurnishJourneyTests
         }
         Assert.Equal(cellsBefore, Enum.GetValues<Axis.FlatMode>().Select(m => Cells(game, m)).ToList());
         Assert.Equal(sortedBefore, game.Ground.ListSortedObjs.Count);
-        // A finished room opens with no board until a piece is tapped.
-        Assert.True(IsHidden(game.Missions) && IsHidden(game.Done) && IsHidden(game.Tools));
+        // A finished room opens with its done board, as after its last confirm.
+        Assert.True(IsShown(game.Done) && IsHidden(game.Missions) && IsHidden(game.Tools));
         Assert.Equal(Enumerable.Repeat(true, missions), Enumerable.Range(0, missions).Select(i => game.Room.ListItems[i].IsExisted));
         Assert.Empty(game.Errors);
     }

@@ -123,10 +123,11 @@ public class GameplayBoardsTests
         game.Settle();
         game.PressMission(0);
         game.Confirm();
-        // The sofa's button is greyed: the pointer waits on the next open mission.
+        // The pointer waits on the first button that can be pressed: the sofa's stays enabled, as
+        // the first mission's does.
         game.Host.Run(5.5f);
         Assert.True(game.PointerShown);
-        Assert.True(Vector3.Distance(game.MissionButton(1).position, game.PointerPosition) < 1e-3f);
+        Assert.True(Vector3.Distance(game.MissionButton(0).position, game.PointerPosition) < 1e-3f);
 
         game.PressMission(1);
         Assert.False(game.PointerShown);
@@ -148,16 +149,52 @@ public class GameplayBoardsTests
         Assert.NotNull(CelebratePanel.Instance!.Tb);
     }
 
+    // Every piece placed, then the app left before (or after) the done button: the room opens on
+    // its done board, so the child can celebrate again or tap a piece to change it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_room_whose_every_mission_is_done_opens_on_its_done_board_after_a_relaunch(bool celebratedFirst)
+    {
+        using var game = new FlowGame(With(Sofa, Lamp));
+        game.Settle();
+        game.PressMission(0);
+        game.Confirm();
+        game.PressMission(1);
+        game.Confirm();
+        if (celebratedFirst) game.Press(game.Done.DoneBtn);
+        game.Restart();
+        game.Settle();
+
+        Assert.True(IsShown(game.Done));
+        Assert.True(IsHidden(game.Missions) && IsHidden(game.Tools) && IsHidden(game.List));
+        game.Host.Run(5.5f);
+        Assert.True(game.PointerShown);
+        Assert.True(Vector3.Distance(game.Done.DoneBtn.transform.position, game.PointerPosition) < 1e-3f);
+
+        // A tap on a piece opens its boards as before; confirming it brings the done board back.
+        game.Tap(game.Piece(1)!);
+        game.Settle();
+        Assert.True(IsShown(game.Tools) && IsHidden(game.Done));
+        game.Confirm();
+        Assert.True(IsShown(game.Done));
+        game.Press(game.Done.DoneBtn);
+        Assert.True(game.Blocker.activeSelf);
+        Assert.NotNull(CelebratePanel.Instance!.Tb);
+        Assert.Empty(game.Errors);
+    }
+
     [Fact]
     public void Cancel_on_a_confirmed_piece_deletes_it_and_enables_its_button_again()
     {
-        using var game = new FlowGame(With(Lamp, Sofa));
+        // Past the first two missions, whose buttons stay enabled when done.
+        using var game = new FlowGame(With(Lamp, Lamp, Sofa));
         game.Settle();
-        game.PressMission(1);
+        game.PressMission(2);
         game.Confirm();
-        var sofa = game.Piece<Object_MoveAndColli>(1);
+        var sofa = game.Piece<Object_MoveAndColli>(2);
         Assert.Equal(4, game.Occupied(Axis.FlatMode.XZ).Count);
-        Assert.False(game.MissionCustomButton(1).Interactable);
+        Assert.False(game.MissionCustomButton(2).Interactable);
 
         game.Tap(sofa);
         game.Settle();
@@ -168,8 +205,8 @@ public class GameplayBoardsTests
         Assert.Equal((Vector3Int.zero, 0, Vector2.Zero), (sofa.ItemData.Pos, sofa.ItemData.OrderInLayer, sofa.ItemData.AnchorPos));
         Assert.Empty(game.Occupied(Axis.FlatMode.XZ));
         Assert.Empty(game.Ground.ListSortedObjs);
-        Assert.True(game.MissionCustomButton(1).Interactable);
-        Assert.Equal((1f, 1f), (game.MissionAlpha(1), game.MissionIconAlpha(1)));
+        Assert.True(game.MissionCustomButton(2).Interactable);
+        Assert.Equal((1f, 1f), (game.MissionAlpha(2), game.MissionIconAlpha(2)));
         Assert.True(IsShown(game.Missions));
     }
 

@@ -94,25 +94,38 @@ public class GameplayFlowTests
         Assert.Equal((first.Canvas.sortingOrder, second.Canvas.sortingOrder), (first.ItemData.OrderInLayer, second.ItemData.OrderInLayer));
     }
 
-    // The button of a confirmed mission stays enabled for the wall covering (category 0) and for
-    // any model of style 1; every other confirmed mission's button is greyed out.
+    // A confirmed mission's button stays enabled for the first two missions, the wall covering
+    // (category 0) and any model of style 1, and is greyed otherwise: the same after the confirm
+    // and in the next visit.
     [Theory]
-    [InlineData(Styled, 1, true)]
-    [InlineData(Styled, 2, false)]
-    [InlineData(Styled, 0, false)]
-    [InlineData(WallCovering, 0, true)]
-    [InlineData(FloorCovering, 0, false)]
-    public void A_confirm_keeps_or_greys_the_mission_button_by_category_and_style(int category, int tile, bool enabled)
+    [InlineData(2, Styled, 1, true)]
+    [InlineData(2, Styled, 2, false)]
+    [InlineData(2, Styled, 0, false)]
+    [InlineData(2, WallCovering, 0, true)]
+    [InlineData(2, FloorCovering, 0, false)]
+    [InlineData(0, FloorCovering, 0, true)]
+    [InlineData(1, Styled, 2, true)]
+    public void A_done_missions_button_is_kept_or_greyed_by_one_rule_in_every_visit(int mission, int category, int tile, bool enabled)
     {
-        using var game = new FlowGame(With(category, Lamp));
+        var missions = Enumerable.Repeat(Lamp, 3).ToArray();
+        missions[mission] = category;
+        using var game = new FlowGame(With(missions));
         game.Settle();
-        game.PressMission(0);
+        game.PressMission(mission);
         game.PressTile(tile);
         game.Confirm();
+        AssertButton();
 
-        Assert.Equal(enabled, game.MissionCustomButton(0).Interactable);
-        Assert.Equal(enabled ? 1f : 0.5f, game.MissionAlpha(0));
-        Assert.Equal(enabled ? 1f : 0.5f, game.MissionIconAlpha(0));
+        game.Restart();
+        game.Settle();
+        AssertButton();
+
+        void AssertButton()
+        {
+            Assert.Equal(enabled, game.MissionCustomButton(mission).Interactable);
+            Assert.Equal(enabled ? 1f : 0.5f, game.MissionAlpha(mission));
+            Assert.Equal(enabled ? 1f : 0.5f, game.MissionIconAlpha(mission));
+        }
     }
 
     [Fact]
@@ -142,16 +155,23 @@ public class GameplayFlowTests
         Assert.Empty(game.Occupied(Axis.FlatMode.XZ));
     }
 
+    // Mission 0 as a style-1 model, whose button stays selectable once done, confirmed on a floor cell.
+    private static Object_MoveAndColli ConfirmStyledAt(FlowGame game, float x, float z)
+    {
+        game.PressMission(0);
+        game.PressTile(1);
+        var piece = game.Piece<Object_MoveAndColli>(0);
+        game.DragPivotTo(piece, game.FloorPoint(x, z));
+        game.Confirm();
+        return piece;
+    }
+
     [Fact]
     public void A_done_piece_brought_to_the_centre_by_its_button_is_saved_where_it_is_confirmed_and_one_left_in_place_stays()
     {
         using var game = new FlowGame(With(Styled, Lamp));
         game.Settle();
-        game.PressMission(0);
-        game.PressTile(1);
-        var piece = game.Piece<Object_MoveAndColli>(0);
-        game.DragPivotTo(piece, game.FloorPoint(3, 15));
-        game.Confirm();
+        var piece = ConfirmStyledAt(game, 3, 15);
         Assert.True(game.MissionCustomButton(0).Interactable);
 
         game.PressMission(0);
@@ -168,6 +188,137 @@ public class GameplayFlowTests
         game.Confirm();
         Assert.Equal(centre, piece.ItemData.Pos);
         Assert.Equal(4, game.Occupied(Axis.FlatMode.XZ).Count);
+    }
+
+    // A done piece shown at the centre by its mission button, then left without a confirm: it
+    // stays where it is drawn, and its record and cells go with it, now and after a restart.
+    [Theory]
+    [InlineData("another piece")]
+    [InlineData("home")]
+    [InlineData("quit")]
+    public void A_done_piece_left_at_the_centre_is_kept_where_it_is_drawn_however_its_choosing_ends(string ending)
+    {
+        using var game = new FlowGame(With(Styled, Lamp, Sofa));
+        game.Settle();
+        var styled = ConfirmStyledAt(game, 3, 15);
+        game.PressMission(1);
+        var lamp = game.Piece<Object_MoveAndColli>(1);
+        game.DragPivotTo(lamp, game.FloorPoint(16, 4));
+        game.Confirm();
+
+        game.PressMission(0);
+        var centre = game.Axis.CenterPos(SofaSize);
+        Near(game.Axis.CalculatePos(centre), styled.transform.position);
+        switch (ending)
+        {
+            case "another piece":
+                game.Tap(lamp);
+                game.Settle();
+                game.Confirm();
+                break;
+            case "home":
+                game.Press(GameplayUICanvas.Instance!.homeBtn!);
+                break;
+        }
+        if (ending != "quit")
+        {
+            Assert.Equal(centre, styled.ItemData.Pos);
+            Near(game.Axis.CalculatePos(centre), styled.transform.position);
+            Assert.Contains(new Vector3Int(centre.x, centre.z, 0), game.Occupied(Axis.FlatMode.XZ));
+            Assert.DoesNotContain(new Vector3Int(3, 15, 0), game.Occupied(Axis.FlatMode.XZ));
+        }
+        if (ending == "another piece")
+        {
+            // A new piece confirmed at the centre finds it taken.
+            game.PressMission(2);
+            game.Confirm();
+            Assert.NotEqual(centre, game.Piece(2)!.ItemData.Pos);
+        }
+
+        game.Restart();
+        game.Settle();
+        var again = game.Piece<Object_MoveAndColli>(0);
+        Assert.Equal(centre, again.ItemData.Pos);
+        Near(game.Axis.CalculatePos(centre), again.transform.position);
+        Assert.Empty(game.Errors);
+    }
+
+    // Snapped against the corner, a left-wall picture sits on the line between the walls; with a
+    // back-wall picture beside it, its confirm must still look for a place on the left wall.
+    [Fact]
+    public void A_left_wall_picture_snapped_against_the_corner_stays_there_on_confirm()
+    {
+        using var game = new FlowGame(With(Picture, Picture, Lamp));
+        game.Settle();
+        game.PressMission(0);
+        var back = game.Piece<Object_HangOnWall>(0);
+        game.DragPivotTo(back, game.BackWallPoint(1, 5));
+        game.Confirm();
+        Assert.Equal((new Vector3Int(1, 5, 0), true), (back.ItemData.Pos, back.ItemData.IsFlip));
+
+        game.PressMission(1);
+        var left = game.Piece<Object_HangOnWall>(1);
+        game.DragPivotTo(left, game.LeftWallPoint(0.3f, 5));
+        var corner = new Vector3Int(0, 5, 0);
+        Assert.Equal((corner, false), (left.ItemData.Pos, left.ItemData.IsFlip));
+        game.Confirm();
+
+        Assert.Equal(corner, left.ItemData.Pos);
+        Near(game.Axis.CalculatePos(corner), left.transform.position);
+        Assert.Equal(new[] { (0, 5), (0, 6), (1, 5), (1, 6) }.Select(c => new Vector3Int(c.Item1, c.Item2, 0)).ToHashSet(),
+            game.Occupied(Axis.FlatMode.ZY).ToHashSet());
+        Assert.Equal(4, game.Occupied(Axis.FlatMode.XY).Count);
+
+        // Chosen again and confirmed, it stays too.
+        game.Tap(left);
+        game.Settle();
+        game.Confirm();
+        Assert.Equal(corner, left.ItemData.Pos);
+    }
+
+    // Full screen or a new window size while a piece is chosen: on confirm it stays where the
+    // child sees it. Some sizes give the room's canvas a scale a hair off, so that a piece on the
+    // corner line lands a hair to one side of it.
+    [Theory]
+    [InlineData(981, 552)]
+    [InlineData(1962, 1104)]
+    [InlineData(1280, 720)]
+    public void A_piece_chosen_while_the_window_changes_size_stays_where_it_is_on_confirm(int width, int height)
+    {
+        using var game = new FlowGame(With(Picture, Picture, Sofa));
+        game.Settle();
+        var pieces = new (ObjectBase piece, Vector3 world)[3];
+        // A left-wall picture against the corner, then a back-wall one against it on the other wall.
+        for (int i = 0; i < 3; i++)
+        {
+            game.PressMission(i);
+            var piece = game.Piece(i)!;
+            var target = i switch { 0 => game.LeftWallPoint(0.3f, 5), 1 => game.BackWallPoint(0.3f, 5), _ => game.FloorPoint(6, 8) };
+            game.DragPivotTo(piece, target);
+            var place = (piece.ItemData.Pos, piece.ItemData.IsFlip);
+            game.Host.Engine.SetScreenSize(width, height);
+            game.Host.Step();
+            game.Confirm();
+            Assert.Equal(place, (piece.ItemData.Pos, piece.ItemData.IsFlip));
+            game.Host.Engine.SetScreenSize(1920, 1080);
+            game.Host.Step();
+            pieces[i] = (piece, piece.transform.position);
+        }
+        Assert.Equal((new Vector3Int(0, 5, 0), false), (pieces[0].piece.ItemData.Pos, pieces[0].piece.ItemData.IsFlip));
+        Assert.Equal((new Vector3Int(0, 5, 0), true), (pieces[1].piece.ItemData.Pos, pieces[1].piece.ItemData.IsFlip));
+
+        // Chosen again by a tap, with the size changed back and forth, confirmed: nothing moves.
+        foreach (var (piece, world) in pieces)
+        {
+            game.Tap(piece);
+            game.Settle();
+            game.Host.Engine.SetScreenSize(width, height);
+            game.Host.Step();
+            game.Confirm();
+            game.Host.Engine.SetScreenSize(1920, 1080);
+            game.Host.Step();
+            Near(world, piece.transform.position);
+        }
     }
 
     [Fact]
@@ -217,6 +368,50 @@ public class GameplayFlowTests
         game.Cancel();
         Saved(1);
         Assert.False(SavedMission(0).IsExisted);
+    }
+
+    // A crash right after rearranging loses nothing: the drop of a done piece is saved when its place changed.
+    [Theory]
+    [InlineData(Sofa)]
+    [InlineData(Picture)]
+    [InlineData(Rug)]
+    public void A_done_piece_moved_by_a_drag_is_saved_at_the_drop(int category)
+    {
+        using var game = new FlowGame(With(category, Lamp));
+        game.Settle();
+        game.PressMission(0);
+        game.Confirm();
+        var piece = game.Piece(0)!;
+        var first = (piece.ItemData.Pos, piece.ItemData.IsFlip);
+        int saves = game.Saves;
+        game.Tap(piece);
+        game.Settle();
+        Assert.Equal(saves, game.Saves);
+
+        game.DragPivotTo(piece, piece is Object_HangOnWall ? game.BackWallPoint(13, 4) : game.FloorPoint(4, 13));
+        var moved = (piece.ItemData.Pos, piece.ItemData.IsFlip);
+        Assert.NotEqual(first, moved);
+        Assert.Equal(saves + 1, game.Saves);
+        game.Crash();
+        game.Settle();
+        Assert.Equal(moved, (game.Piece(0)!.ItemData.Pos, game.Piece(0)!.ItemData.IsFlip));
+    }
+
+    [Fact]
+    public void Starting_over_is_saved_at_once()
+    {
+        using var game = new FlowGame(With(Sofa, Lamp));
+        game.Settle();
+        game.PressMission(0);
+        game.Confirm();
+        var dialog = GameplayUICanvas.Instance!.warningDialog!;
+        game.Press(GameplayUICanvas.Instance!.refreshBtn!);
+        game.Host.Run(0.6f);
+        game.Press(dialog.okBtn);
+        game.Crash();
+        game.Settle();
+        Assert.False(game.Room.ListItems[0].IsExisted);
+        Assert.Null(game.Piece(0));
     }
 
     private static RoomData.ItemData SavedMission(int i) =>

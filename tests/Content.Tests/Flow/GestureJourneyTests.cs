@@ -160,6 +160,25 @@ public class GestureJourneyTests
     }
 
     [Fact]
+    public void A_tap_on_a_covering_is_a_tap_on_the_room_and_moves_the_chosen_piece()
+    {
+        using var game = new FlowGame(With(FloorCovering, Sofa));
+        game.Settle();
+        game.PressMission(0);
+        game.Confirm();
+        game.PressMission(1);
+        var sofa = game.Piece(1)!;
+        var covering = game.PictureOf(game.Piece(0)!);
+        Assert.Same(game.Piece(0)!.BodyImage.gameObject, game.Host.Engine.Canvases.Raycast(covering).gameObject);
+        // The covering's picture lies over the back wall here: the sofa goes to the wall's foot.
+        var before = sofa.transform.position;
+        game.Host.Click(covering);
+        Assert.True(Vector3.Distance(before, sofa.transform.position) > 0.1f);
+        Assert.Equal(0, sofa.ItemData.Pos.z);
+        Assert.Same(sofa, game.Ground.ChoosingObj);
+    }
+
+    [Fact]
     public void A_tap_on_a_wall_moves_a_chosen_picture_onto_that_wall_and_a_floor_piece_to_the_wall_s_foot()
     {
         using var game = new FlowGame(With(Picture, Sofa));

@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Platform.Core;
 using Platform.UI;
 
@@ -14,35 +12,14 @@ namespace Content.Tests.Flow;
 /// </summary>
 public class GestureScriptGen
 {
-    private const float Offset = 2.5f;
-    private readonly StringBuilder sb = new();
     private readonly List<string> shots = new();
-    private float t;
     private FlowGame game = null!;
+    private ScriptRecorder rec = null!;
 
-    private static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
-    private static (float x, float y) Ref(Vector2 p) => (p.X, 1080 - p.Y);
-    private void Wait(float s) { game.Host.Run(s); t += s; }
-
-    private void Click(Vector2 at, string note)
-    {
-        var (x, y) = Ref(at);
-        sb.AppendLine($"at {F(t + Offset)} click {F(x)} {F(y)}   # {note}");
-        game.Host.Click(at);
-        t += 2 / 60f;
-    }
-
-    private void Drag(Vector2 from, Vector2 to, float duration, string note)
-    {
-        var (x1, y1) = Ref(from);
-        var (x2, y2) = Ref(to);
-        sb.AppendLine($"at {F(t + Offset)} drag {F(x1)} {F(y1)} {F(x2)} {F(y2)} {F(duration)}   # {note}");
-        int frames = (int)Math.Round(duration * 60);
-        game.Host.Press(from);
-        for (int i = 1; i <= frames; i++) game.Host.MoveTo(Vector2.Lerp(from, to, (float)i / frames));
-        game.Host.Release(to);
-        t += (frames + 2) / 60f;
-    }
+    private static string F(float v) => ScriptRecorder.F(v);
+    private void Wait(float s) => rec.Wait(s);
+    private void Click(Vector2 at, string note) => rec.Click(at, note);
+    private void Drag(Vector2 from, Vector2 to, float duration, string note) => rec.Drag(from, to, duration, note);
 
     private Vector2 Point(GameObject go) => game.Host.ScreenPointOf(go);
     private Vector2 Floor(float x, float z) => RectTransformUtility.WorldToScreen(game.FloorPoint(x, z));
@@ -51,7 +28,7 @@ public class GestureScriptGen
 
     // Where each kind goes: coverings anywhere in the room, floor pieces on spots of their own, pictures on the walls.
     private static readonly (float x, float z)[] FloorSpots = { (4.3f, 17.2f), (14.2f, 5.3f), (9.2f, 15.4f), (16.4f, 12.2f), (6.3f, 5.2f), (12.3f, 19.4f), (3.3f, 10.2f) };
-    private static readonly (float a, float y)[] WallSpots = { (12.3f, 6.2f), (10.2f, 7.3f), (5.2f, 6.4f) };
+    private static readonly (float a, float y)[] WallSpots = { (12.3f, 6.2f), (4.3f, 7.3f), (5.2f, 6.4f) };
 
     private Vector2 Spot(ObjectBase piece, int floor, int wall) => piece switch
     {
@@ -67,6 +44,7 @@ public class GestureScriptGen
     {
         using var g = new FlowGame();
         game = g;
+        rec = new ScriptRecorder(g.Host);
         Wait(1.5f);
         int floor = 0, wall = 0;
         for (int i = 0; i < game.Room.ListItems.Length; i++)
@@ -82,8 +60,9 @@ public class GestureScriptGen
             else if (piece is Object_MoveOnFloor) floor++;
             if (dragging)
             {
-                if (i == 2) shots.Add($"{F(t + Offset + 0.5f)}:pulling");
+                if (i == 2) shots.Add($"{F(rec.T + ScriptRecorder.Offset + 0.5f)}:pulling");
                 Drag(tile, spot, 1.0f, $"pull model {k} into the room");
+                Assert.Equal(k, game.Flow.OptionOrder);
                 Wait(0.5f);
             }
             else
@@ -97,16 +76,18 @@ public class GestureScriptGen
                 }
                 if (piece.IsMovable)
                 {
+                    var before = piece.transform.position;
                     Click(spot, "tap where it goes");
+                    Assert.True(System.Numerics.Vector3.Distance(before, piece.transform.position) > 0.1f, $"mission {i} did not move");
                     Wait(0.5f);
-                    if (i == 2) { shots.Add($"{F(t + Offset)}:tapped"); Wait(0.2f); }
+                    if (i == 2) { shots.Add($"{rec.Now}:tapped"); Wait(0.2f); }
                 }
             }
             Click(Point(game.Tools.doneBtn.gameObject), "confirm");
             Wait(1.4f);
         }
         Wait(0.6f);
-        shots.Add($"{F(t + Offset)}:done");
+        shots.Add($"{rec.Now}:done");
         Assert.True(game.Room.IsDone);
         Assert.Empty(game.Errors);
         // Every movable piece went where the child put it: no two share a cell.
@@ -117,7 +98,7 @@ public class GestureScriptGen
         if (string.IsNullOrEmpty(folder)) return;
         Directory.CreateDirectory(folder);
         var name = dragging ? "furnish-by-dragging" : "furnish-by-tapping";
-        File.WriteAllText(Path.Combine(folder, name + ".script"), sb.ToString());
-        File.WriteAllText(Path.Combine(folder, name + ".shots"), string.Join("\n", shots) + $"\nend {F(t + Offset + 1)}\n");
+        File.WriteAllText(Path.Combine(folder, name + ".script"), rec.Text);
+        File.WriteAllText(Path.Combine(folder, name + ".shots"), string.Join("\n", shots) + $"\nend {F(rec.T + ScriptRecorder.Offset + 1)}\n");
     }
 }

@@ -37,21 +37,36 @@ public sealed class HouseAdWorld : IAsyncDisposable
     {
         var world = new HouseAdWorld();
         world.Server = await HouseAdServerHost.StartAsync(new ServerOptions { Port = 0, AccessKey = world.Key, DatabasePath = world.db, AdCount = adCount, Verbose = false });
-        world.Host = new HeadlessHost(world.Folder, width, height);
-        ContentRegistry.Install(world.Host.Engine);
-        world.Config = new QuibAdsConfig
+        world.Launch(width, height);
+        return world;
+    }
+
+    private void Launch(int width, int height)
+    {
+        Host = new HeadlessHost(Folder, width, height);
+        ContentRegistry.Install(Host.Engine);
+        Config = new QuibAdsConfig
         {
-            apiKey = world.Key,
-            productionUrl = world.Server.ApiUrl,
-            developmentUrl = world.Server.ApiUrl,
-            geolocationUrl = world.Server.BaseUrl,
+            apiKey = Key,
+            productionUrl = Server.ApiUrl,
+            developmentUrl = Server.ApiUrl,
+            geolocationUrl = Server.BaseUrl,
             enableLog = true,
         };
-        world.Host.Engine.Resources.Register(QuibAdsConfig.AssetName, world.Config);
+        Host.Engine.Resources.Register(QuibAdsConfig.AssetName, Config);
+        // A new engine puts the stand-ins back to their defaults.
         TestAdNetwork.FillDelay = TestAdNetwork.InitDelay = TestAdNetwork.FailDelay = TimeSpan.Zero;
         FirebaseMessaging.TokenDelay = TimeSpan.Zero;
         Network.SimulatedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
-        return world;
+    }
+
+    /// <summary>Quits the app (the record and preferences are kept) and starts it again on the same data folder.</summary>
+    public void Restart()
+    {
+        int width = Host.Engine.ScreenWidth, height = Host.Engine.ScreenHeight;
+        Host.Engine.NotifyQuit();
+        Host.Dispose();
+        Launch(width, height);
     }
 
     public List<(LogLevel level, string text)> Lines { get { lock (lines) return lines.ToList(); } }

@@ -1,19 +1,14 @@
-using System.Diagnostics;
 using Content.Intro;
 using Platform.Core;
 using Platform.Hosting;
 using Platform.UI;
 using Vanto.MediaPlayer;
-using Xunit.Abstractions;
 
 namespace Content.Tests.Intro;
 
+// How long a picture takes to draw is measured by IntroFilmBenchmark (bench/), not here.
 public class IntroFilmTests
 {
-    private readonly ITestOutputHelper output;
-
-    public IntroFilmTests(ITestOutputHelper output) => this.output = output;
-
     private static byte[] Frame(IntroFilm film, double t, int w = 480, int h = 270)
     {
         var rgba = new byte[w * h * 4];
@@ -49,21 +44,6 @@ public class IntroFilmTests
         Assert.True(Difference(friends, title) > 3);
         // Frames are the same on every play.
         Assert.Equal(friends, Frame(film, 3.2));
-    }
-
-    [Fact]
-    public void Drawing_a_full_size_frame_is_quick_enough_for_thirty_frames_a_second()
-    {
-        var film = (IntroFilm)IntroAssets.Clip.frames!;
-        var rgba = new byte[IntroFilm.FilmWidth * IntroFilm.FilmHeight * 4];
-        film.Render(6, IntroFilm.FilmWidth, IntroFilm.FilmHeight, rgba);
-        var watch = Stopwatch.StartNew();
-        const int n = 30;
-        for (int i = 0; i < n; i++) film.Render(5 + i / 30.0, IntroFilm.FilmWidth, IntroFilm.FilmHeight, rgba);
-        double ms = watch.Elapsed.TotalMilliseconds / n;
-        output.WriteLine($"{ms:0.0} ms a frame at {IntroFilm.FilmWidth} x {IntroFilm.FilmHeight}");
-        // A frame is due every 33 ms; a generous bound, so a busy test machine does not fail it.
-        Assert.True(ms < 100, $"{ms:0.0} ms a frame");
     }
 
     [Fact]

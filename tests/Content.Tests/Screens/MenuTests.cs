@@ -30,6 +30,21 @@ public class MenuTests
         Assert.Empty(f.Errors);
     }
 
+    [Fact]
+    public void Every_visit_of_the_house_reports_start_menu_and_the_first_takes_part_in_the_interval_test()
+    {
+        using var f = new ScreenFixture();
+        int StartMenus() => Platform.Firebase.FirebaseAnalytics.LoggedEvents.Count(e => e.Name == "start_menu");
+        f.Go(MenuScene.Name);
+        Assert.Equal(1, StartMenus());
+        Assert.False(LocalDataManager.Instance.UserData.IsActivedABMenuID);
+        f.Host.Run(Remote.StartDelay + 0.2f);
+        Assert.True(LocalDataManager.Instance.UserData.IsActivedABMenuID);
+
+        f.Go(MenuScene.Name);
+        Assert.Equal(2, StartMenus());
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -137,6 +152,46 @@ public class MenuTests
         Assert.Equal("tobble bedroom", f.Game.CurrentRoom);
     }
 
+    // The whole card is the room's button: its frame, its badge and every piece of its miniature.
+    [Fact]
+    public void A_press_anywhere_on_a_played_rooms_card_enters_that_room()
+    {
+        using var f = new ScreenFixture();
+        f.FurnishAll("tobble living room");
+        f.FurnishAll("tobble bedroom");
+        f.Game.MenuState = GameManager.MENUSTATE.Done;
+        f.Go(MenuScene.Name);
+        Assert.True(f.Host.RunUntil(() => !CanvasUI.Instance!.blockInput.activeSelf, 5f));
+        var corners = new System.Numerics.Vector3[4];
+        var missed = new List<string>();
+        int presses = 0;
+        for (int r = 0; r < 2; r++)
+        {
+            var card = Menu.showRoom[r];
+            Assert.NotEmpty(card.Pieces);
+            ((Platform.UI.RectTransform)card.transform).GetWorldCorners(corners);
+            var min = Platform.UI.RectTransformUtility.WorldToScreen(corners[0]);
+            var max = Platform.UI.RectTransformUtility.WorldToScreen(corners[2]);
+            const int columns = 13, rows = 8;
+            for (int i = 0; i < columns; i++)
+            for (int j = 0; j < rows; j++)
+            {
+                var at = new System.Numerics.Vector2(
+                    min.X + 2 + (max.X - min.X - 4) * i / (columns - 1),
+                    min.Y + 2 + (max.Y - min.Y - 4) * j / (rows - 1));
+                f.Game.RoomTypeOrder = 1 - r;
+                f.Host.Click(at);
+                presses++;
+                if (f.Game.RoomTypeOrder != r || !CanvasUI.Instance!.blockInput.activeSelf) missed.Add($"room {r} at {at}");
+                // Back to the menu as it was: no room is entered and nothing blocks the next press.
+                Platform.Tweening.Tweens.KillAll();
+                CanvasUI.Instance!.BlockInput(false);
+            }
+        }
+        Assert.True(missed.Count == 0, $"{missed.Count} of {presses} presses entered no room: {string.Join("; ", missed.Take(8))}");
+        Assert.Equal(MenuScene.Name, f.Scene);
+    }
+
     [Fact]
     public void Choosing_the_current_avatar_does_nothing_and_another_one_visits_that_house()
     {
@@ -157,7 +212,6 @@ public class MenuTests
         Assert.True(dialog.dialog.transform.localScale.X > 0.9f);
         Assert.False(ui.blockInput.activeSelf);
         Assert.Equal(0, f.Game.CharacterOrder);
-        Assert.Equal(GameManager.MENUSTATE.Done, f.Game.MenuState);
 
         f.Host.Click(dialog.avaBtns[3].gameObject);
         Assert.True(ui.blockInput.activeSelf);
@@ -202,6 +256,37 @@ public class MenuTests
         Assert.True(f.Host.RunUntil(() => !CanvasUI.Instance!.blockInput.activeSelf, 5f));
         f.Host.Click(CanvasUI.Instance!.homeBtn.gameObject);
         Assert.True(f.Host.RunUntil(() => f.Scene == "HomeScreen", 5f));
-        Assert.Equal(GameManager.MENUSTATE.Done, f.Game.MenuState);
+        // The return was played; the next entry is an arrival.
+        Assert.Equal(GameManager.MENUSTATE.Visit, f.Game.MenuState);
+    }
+
+    // Room, house (the return), title, house again: the main character arrives, as from the title at any time.
+    [Fact]
+    public void Coming_from_the_title_after_a_room_plays_the_arrival_not_the_return()
+    {
+        using var f = new ScreenFixture();
+        f.Go("HomeScreen");
+        f.Go(MenuScene.Name);
+        f.Go("Gameplay");
+        f.Host.Run(1f);
+        f.Host.Click(GameplayUICanvas.Instance!.homeBtn!.gameObject);
+        Assert.True(f.Host.RunUntil(() => f.Scene == MenuScene.Name && MenuManager.Instance != null, 5f));
+        Assert.True(f.Host.RunUntil(() => Menu.blingPar!.isPlaying, 5f));
+        Assert.True(f.Host.RunUntil(() => !CanvasUI.Instance!.blockInput.activeSelf, 5f));
+        f.Host.Click(CanvasUI.Instance!.homeBtn.gameObject);
+        Assert.True(f.Host.RunUntil(() => f.Scene == "HomeScreen", 5f));
+        f.Host.Run(2f);
+        f.Host.Click(f.Host.Get<HomeManager>("Home").playBtn.gameObject);
+        Assert.True(f.Host.RunUntil(() => f.Scene == MenuScene.Name && MenuManager.Instance != null, 5f));
+        bool ready = false;
+        LoadSceneManager.OnSceneReady += s => ready |= s == MenuScene.Name;
+        Assert.True(f.Host.RunUntil(() => ready, 5f));
+
+        ScreenFixture.Near(Menu.room_hidePos.position, Menu.roomTrans.position);
+        Assert.False(Menu.blingPar!.isPlaying);
+        Assert.False(CanvasUI.Instance!.blockInput.activeSelf);
+        Assert.True(f.Host.RunUntil(() => CanvasUI.Instance!.friendBtn.gameObject.activeSelf, 10f));
+        ScreenFixture.Near(Menu.tb_centerPos.position, Menu.tbAnimManager.transform.position);
+        Assert.Empty(f.Errors);
     }
 }

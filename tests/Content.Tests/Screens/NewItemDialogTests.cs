@@ -44,12 +44,12 @@ public class NewItemDialogTests
     }
 
     [Theory]
-    [InlineData(Sofa, false, 1)]
-    [InlineData(WallCovering, true, 0)]
-    [InlineData(FloorCovering, true, 1)]
-    [InlineData(Picture, true, 1)]
+    [InlineData(Sofa, false)]
+    [InlineData(WallCovering, true)]
+    [InlineData(FloorCovering, true)]
+    [InlineData(Picture, true)]
     public void A_confirm_without_a_ready_interstitial_or_of_a_covering_or_hanging_piece_opens_nothing_and_the_pointer_waits_on_the_board(
-        int category, bool interReady, int pointedMission)
+        int category, bool interReady)
     {
         using var game = Room(category, Lamp);
         game.PressMission(0);
@@ -61,7 +61,8 @@ public class NewItemDialogTests
         Assert.False(Dialog.bgObj.activeSelf);
         Assert.False(Dialog.dialog.activeSelf);
         Assert.Empty(ReadyAdmob.shows);
-        AssertPointerArmedAt(game, game.MissionButton(pointedMission));
+        // The first mission's button stays enabled when done, so the pointer comes back to it.
+        AssertPointerArmedAt(game, game.MissionButton(0));
         Assert.Empty(game.Errors);
     }
 
@@ -196,7 +197,7 @@ public class NewItemDialogTests
         Assert.False(game.Tools.IsShowNewDialog);
         game.Host.Run(NoReactTime + 0.2f);
         Assert.True(game.PointerShown);
-        Assert.True(Vector3.Distance(game.MissionButton(1).position, game.PointerPosition) < 1e-3f);
+        Assert.True(Vector3.Distance(game.MissionButton(0).position, game.PointerPosition) < 1e-3f);
 
         // An advert holds the next one back for its interval; after that the last piece opens the dialog again.
         if (stillReady) game.Host.Run(AdsManagerInterval + 0.5f);

@@ -9,6 +9,7 @@ public sealed class DesktopRun : IDisposable
     private readonly Process process;
     private readonly StringBuilder stdout = new(), stderr = new();
     private readonly TaskCompletionSource firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource exited = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public string Stdout { get { lock (stdout) return stdout.ToString(); } }
     public string Stderr { get { lock (stderr) return stderr.ToString(); } }
@@ -50,7 +51,8 @@ public sealed class DesktopRun : IDisposable
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         psi.Environment["XDG_DATA_HOME"] = Path.Combine(workDir, "xdg-data");
 
-        process = new Process { StartInfo = psi };
+        process = new Process { StartInfo = psi, EnableRaisingEvents = true };
+        process.Exited += (_, _) => exited.TrySetResult();
         process.OutputDataReceived += (_, e) =>
         {
             if (e.Data == null) return;
@@ -64,7 +66,15 @@ public sealed class DesktopRun : IDisposable
         process.BeginErrorReadLine();
     }
 
-    public bool WaitForFirstFrame(TimeSpan timeout) => firstFrame.Task.Wait(timeout) || false;
+    /// <summary>True once the first frame is drawn; false at once when the program ends before that, or after the timeout.</summary>
+    public bool WaitForFirstFrame(TimeSpan timeout)
+    {
+        Task.WaitAny(new[] { firstFrame.Task, exited.Task }, timeout);
+        return firstFrame.Task.IsCompleted;
+    }
+
+    /// <summary>Whether the program has ended.</summary>
+    public bool HasExited => exited.Task.IsCompleted;
 
     /// <summary>Waits for the program to end; on a timeout it is killed and the test fails with its output.</summary>
     public int WaitForExit(TimeSpan timeout)
@@ -85,16 +95,7 @@ public sealed class DesktopRun : IDisposable
     public static (int Code, DesktopRun Run) RunToEnd(string? display, string workDir, TimeSpan timeout, params string[] args)
     {
         var run = new DesktopRun(display, workDir, args);
-        int code = run.WaitForExit(timeout);
-        // A display that vanished under the run (another X client or server on a shared machine)
-        // is the machine's fault, not the program's: try once more before judging.
-        if (code != 0 && run.Stdout.Contains("Failed to open display", StringComparison.Ordinal))
-        {
-            run.Dispose();
-            run = new DesktopRun(display, workDir, args);
-            code = run.WaitForExit(timeout);
-        }
-        return (code, run);
+        return (run.WaitForExit(timeout), run);
     }
 
     public void Dispose()

@@ -202,17 +202,18 @@ public class WindowSmokeTests
         Skip.If(window <= 1, "The window did not get the keyboard focus on this X server, so focus changes cannot be made.");
 
         focus.FocusNothing();
-        Assert.True(WaitFor(() => run.Stdout.Contains("selftest: paused")), $"no pause on focus loss\n{run.Describe()}");
+        Assert.True(WaitFor(run, () => run.Stdout.Contains("selftest: paused")), $"no pause on focus loss\n{run.Describe()}");
         focus.Focus(window);
-        Assert.True(WaitFor(() => run.Stdout.Contains("selftest: resumed")), $"no resume on focus\n{run.Describe()}");
+        Assert.True(WaitFor(run, () => run.Stdout.Contains("selftest: resumed")), $"no resume on focus\n{run.Describe()}");
         Signals.Terminate(run.Id);
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
     }
 
-    private static bool WaitFor(Func<bool> condition)
+    /// <summary>Waits until the condition holds, for 30 s at most, and no longer than the program runs.</summary>
+    private static bool WaitFor(DesktopRun run, Func<bool> condition)
     {
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (DateTime.UtcNow < until)
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(30) && !run.HasExited)
         {
             if (condition()) return true;
             Thread.Sleep(50);
@@ -236,16 +237,43 @@ public class WindowSmokeTests
         }
     }
 
-    [Fact]
-    public void WithoutADisplayItSaysSoInsteadOfCrashing()
+    [Theory]
+    [InlineData("unset", "X11: The DISPLAY environment variable is missing")]
+    [InlineData("nowhere", "X11: Failed to open display :")]
+    public void WithoutADisplayItSaysSoInOneLineInsteadOfCrashing(string display, string reason)
     {
-        var dir = WorkDir();
-        var (code, run) = DesktopRun.RunToEnd(null, dir, RunTimeout, "--selftest", "--data", "data");
+        var dir = WorkDir($"NoDisplay-{display}");
+        var (code, run) = DesktopRun.RunToEnd(display == "unset" ? null : UnusedDisplay(), dir, RunTimeout, "--selftest", "--data", "data");
         using (run)
         {
             Assert.True(code == 1, $"exit {code}\n{run.Describe()}");
-            Assert.Contains("The window could not be opened. No X display", run.Stderr);
+            var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("The window could not be opened: " + reason, line);
+            Assert.DoesNotContain("First frame", run.Stdout);
         }
+    }
+
+    [SkippableFact]
+    public void OnADisplayWithoutGlItSaysSoInOneLineInsteadOfCrashing()
+    {
+        // The display opens, so only GLFW's attempt at a GL context tells that there is no window.
+        using var noGl = XvfbDisplay.WithoutGlx();
+        Skip.If(noGl.Display == null, noGl.Unavailable);
+        var dir = WorkDir();
+        var (code, run) = DesktopRun.RunToEnd(noGl.Display, dir, RunTimeout, "--selftest", "--data", "data");
+        using (run)
+        {
+            Assert.True(code == 1, $"exit {code}\n{run.Describe()}");
+            var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal("The window could not be opened: GLX: GLX extension not found", line);
+        }
+    }
+
+    /// <summary>A display number no X server on this machine answers to.</summary>
+    private static string UnusedDisplay()
+    {
+        for (int n = 4000 + Environment.ProcessId % 1000; ; n++)
+            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return ":" + n;
     }
 
     [Fact]

@@ -15,7 +15,12 @@ public sealed class XvfbDisplay : IDisposable
     public string? Display { get; }
     public string? Unavailable { get; }
 
-    public XvfbDisplay()
+    public XvfbDisplay() : this(Array.Empty<string>()) { }
+
+    /// <summary>A display without the GLX extension: a window can be asked for but gets no GL context.</summary>
+    public static XvfbDisplay WithoutGlx() => new(new[] { "-extension", "GLX" });
+
+    private XvfbDisplay(string[] extra)
     {
         var exe = FindOnPath("Xvfb");
         if (exe == null)
@@ -24,7 +29,7 @@ public sealed class XvfbDisplay : IDisposable
             return;
         }
         var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{ScreenWidth}x{ScreenHeight}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{ScreenWidth}x{ScreenHeight}x24", "-nolisten", "tcp" }.Concat(extra)) psi.ArgumentList.Add(a);
         server = Process.Start(psi)!;
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();

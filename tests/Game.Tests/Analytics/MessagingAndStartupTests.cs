@@ -10,7 +10,10 @@ public class MessagingAndStartupTests
     public async Task The_token_is_requested_at_once_handed_to_waiters_when_it_comes_and_to_a_late_asker_at_once()
     {
         using var game = new TestGame();
-        FirebaseMessaging.TokenDelay = TimeSpan.FromMilliseconds(40);
+        // The service answers only when the test lets it, however slowly the frames run.
+        var answer = new TaskCompletionSource();
+        FirebaseMessaging.TokenHeldUntil = answer.Task;
+        FirebaseMessaging.TokenDelay = TimeSpan.Zero;
         var got = new List<string>();
 
         var fcm = FirebaseMessageManager.Instance;
@@ -19,6 +22,7 @@ public class MessagingAndStartupTests
         Assert.False(fcm.IsTokenReady);
         Assert.Empty(got);
 
+        answer.SetResult();
         Assert.True(game.StepUntil(() => got.Count == 1));
         Assert.True(fcm.IsTokenReady);
         Assert.Equal(await FirebaseMessaging.GetTokenAsync(), fcm.UserToken);

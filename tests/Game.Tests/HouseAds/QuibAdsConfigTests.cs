@@ -33,6 +33,24 @@ public sealed class QuibAdsConfigTests : IDisposable
         Assert.Equal(22, new QuibAdsConfig { gameStoreIdAndroid = 11, gameStoreIdIos = 22 }.GameStoreId);
     }
 
+    [Theory]
+    [InlineData(null, QuibAdsConfig.DefaultGameStoreId, false)]
+    [InlineData("{ \"gameStoreIdIos\": 7 }", 7, false)]
+    [InlineData("{ \"gameStoreIdIos\": 0 }", QuibAdsConfig.DefaultGameStoreId, true)]
+    [InlineData("{ \"gameStoreIdIos\": -3 }", QuibAdsConfig.DefaultGameStoreId, true)]
+    public void The_store_id_sent_is_the_games_own_unless_the_settings_give_another(string? settings, int id, bool error)
+    {
+        if (settings != null) File.WriteAllText(SettingsFile, settings);
+        var c = QuibAdsConfig.FromSettings();
+        Assert.NotEqual(0, QuibAdsConfig.DefaultGameStoreId);
+        Assert.Equal(id, c.GameStoreId);
+        Assert.Equal(QuibAdsConfig.DefaultGameStoreId, c.gameStoreIdAndroid);
+        Assert.Equal(error, logs.Errors.Any(e => e.Contains("gameStoreIdIos")));
+        host.Engine.Resources.Register(QuibAdsConfig.AssetName, c);
+        QuibAdsNetworking.MessagingToken = () => "fcm";
+        Assert.Equal(id.ToString(System.Globalization.CultureInfo.InvariantCulture), QuibAdsNetworking.BuildDataPost("CA", "QC").game_store_id);
+    }
+
     [Fact]
     public void The_environment_wins_over_the_settings_file()
     {

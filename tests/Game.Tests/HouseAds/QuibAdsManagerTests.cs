@@ -21,7 +21,9 @@ public sealed class QuibAdsManagerTests : IDisposable
     [Fact]
     public void A_first_run_has_no_ad_until_one_arrives_whole_which_becomes_the_next_runs_default()
     {
-        FirebaseMessaging.TokenDelay = TimeSpan.FromMilliseconds(300);
+        // The messaging token comes only when the test lets it.
+        var answer = new TaskCompletionSource();
+        FirebaseMessaging.TokenHeldUntil = answer.Task;
         var q = g.Manager;
         Assert.Equal(new[]
         {
@@ -33,6 +35,7 @@ public sealed class QuibAdsManagerTests : IDisposable
         g.Host.StepFrames(5);
         Assert.Empty(g.Server.Requests);
 
+        answer.SetResult();
         Assert.True(g.StepUntil(() => q.HasAdsFromServer));
         Assert.True(q.HasAds && q.IsInforAdsAble);
         Assert.Equal(5, q.AdsStats!.ad_count);
@@ -364,27 +367,21 @@ public sealed class QuibAdsManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_registration_dropped_for_another_command_is_started_again_on_a_later_show()
+    public void A_show_reported_while_the_device_registers_goes_out_after_the_registration_and_the_inventory_follows()
     {
         // The location answer waits, so "token" is still waiting for the device record.
         using var gate = new ManualResetEventSlim();
         g.Override = r => { if (r.Path == "/json/") gate.Wait(TimeSpan.FromSeconds(10)); return null; };
         var q = g.Manager;
         Assert.True(g.StepUntil(() => g.Server.Requests.Any(r => r.Path == "/json/")));
-        // The ad network reports a show: its command takes the place of the waiting "token".
+        // The ad network reports a show: its command waits behind the registration.
         QuibAdsNetworking.PostData(ConstValue.AdCount, null);
         gate.Set();
-        Assert.True(g.StepUntil(() => g.Posts("ad-count") == 1));
-        g.StepFor(0.2);
-        Assert.Equal(0, g.Posts("token"));
-
-        Assert.False(q.ShowInterstitial("", null));
-        g.StepFor(0.2);
-        Assert.Equal(0, g.Posts("token"));
-
-        g.Host.Step(QuibAdsManager.InforAnswerSeconds + 1);
-        Assert.False(q.ShowInterstitial("", null));
         Assert.True(g.StepUntil(() => q.HasAdsFromServer));
+        Assert.True(g.StepUntil(() => g.Posts("ad-count") == 1));
+
+        var posts = g.Server.Requests.Where(r => r.Method == "POST").Select(r => r.Path).ToList();
+        Assert.Equal("/api/v1/token/", posts[0]);
         Assert.Equal((1, 1), (g.Posts("token"), g.Posts("ad-get")));
     }
 

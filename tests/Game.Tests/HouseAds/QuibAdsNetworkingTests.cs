@@ -74,18 +74,43 @@ public sealed class QuibAdsNetworkingTests : IDisposable
     }
 
     [Fact]
-    public void A_command_issued_while_the_record_is_built_takes_the_place_of_the_waiting_one()
+    public void Reports_issued_while_the_device_registers_wait_behind_the_registration_and_the_later_one_replaces_the_earlier()
     {
-        // "token" waits for the record; "ad-impression" replaces it, and "ad-count" replaces that.
+        // The server is slow to answer the registration; a house ad shown meanwhile reports
+        // "ad-impression" then "ad-count", which must not take the registration's place.
+        server.Handle = r =>
+        {
+            if (r.Path == "/json/") return Reply.Json(Geo);
+            if (r.Path == "/api/v1/token/") Thread.Sleep(300);
+            return Reply.Json("{\"code\":200,\"message\":\"ok\"}");
+        };
         QuibAdsNetworking.Init(game.Client, true, Note("token"));
         QuibAdsNetworking.PostData("ad-impression", Note("ad-impression"));
         QuibAdsNetworking.PostData("ad-count", Note("ad-count"));
-        Assert.True(game.StepUntil(() => done.Count == 1));
+        Assert.True(game.StepUntil(() => done.Count == 2));
         game.StepFor(0.3);
 
-        Assert.Equal(new[] { "ad-count" }, done.Select(d => d.cmd));
+        Assert.Equal(new[] { "token", "ad-count" }, done.Select(d => d.cmd));
+        Assert.All(done, d => Assert.True(d.ok));
         var posts = Targets.Where(t => t.StartsWith("POST")).ToList();
-        Assert.Equal(new[] { "POST /api/v1/ad-count/?access_token=" + NetGame.Key }, posts);
+        Assert.Equal(new[] { "POST /api/v1/token/?access_token=" + NetGame.Key, "POST /api/v1/ad-count/?access_token=" + NetGame.Key }, posts);
+    }
+
+    [Fact]
+    public void A_report_while_the_registration_is_on_its_way_goes_out_once_it_is_answered()
+    {
+        // The record exists: "token" is posted at once, and the report waits for its answer.
+        QuibAdsNetworking.Init(game.Client, true, Note("token"));
+        Assert.True(game.StepUntil(() => done.Count == 1));
+        server.Handle = r =>
+        {
+            if (r.Path == "/api/v1/token/") Thread.Sleep(300);
+            return Reply.Json("{\"code\":200}");
+        };
+        QuibAdsNetworking.Init(game.Client, true, Note("token again"));
+        QuibAdsNetworking.PostData("ad-click", Note("ad-click"));
+        Assert.True(game.StepUntil(() => done.Count == 3));
+        Assert.Equal(new[] { "token", "token again", "ad-click" }, done.Select(d => d.cmd));
     }
 
     public static TheoryData<string, bool, string> Replies => new()

@@ -72,9 +72,11 @@ public class IntroVideoManagerTests
         Assert.Equal(1920, video.rectTransform.sizeDelta.X, 1);
         Assert.Equal(1080, video.rectTransform.sizeDelta.Y, 1);
         f.Host.Run(1f);
-        // 10 frames a second: the frames of the first second have been drawn, in order.
-        Assert.InRange(f.Film.Rendered.Count, 10, 14);
-        Assert.Equal(f.Film.Rendered.OrderBy(t => t), f.Film.Rendered);
+        // 10 frames a second: the frames of the first second have been drawn, in order. The next
+        // one may be drawing on its worker still, so one copy of the list is looked at.
+        var rendered = f.Film.Rendered;
+        Assert.InRange(rendered.Count, 10, 14);
+        Assert.Equal(rendered.OrderBy(t => t), rendered);
     }
 
     [Fact]

@@ -61,14 +61,16 @@ public sealed class LoopbackServer : IDisposable
     public int Connections => Volatile.Read(ref connections);
 
     /// <summary>A loopback port with nobody listening on it.</summary>
-    public static int ClosedPort()
+    public static int ClosedPort() => ((IPEndPoint)Reserved.Value.LocalEndPoint!).Port;
+
+    // Bound but never listening: connections to it are refused, and for as long as the process
+    // runs no other program can take the port, as it could a port merely found free.
+    private static readonly Lazy<Socket> Reserved = new(() =>
     {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
-    }
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return socket;
+    });
 
     private async Task AcceptLoop()
     {

@@ -138,16 +138,22 @@ public class PointerEventTests : IDisposable
         Assert.Equal(0, Input.touchCount);                       // ...and is gone the frame after
     }
 
+    // A at x = -200 and B at x = 200, each taking presses and drags.
+    private void TwoPressableDraggables()
+    {
+        foreach (var (name, x) in new[] { ("A", -200f), ("B", 200f) })
+        {
+            var box = UiScene.Box(name, ui.Root, new Vector2(x, 0), Size);
+            Add<PressRecorder>(box);
+            Add<DragRecorder>(box);
+        }
+        ui.Host.Step();
+    }
+
     [Fact]
     public void While_one_finger_drags_another_finger_or_a_palm_is_ignored_from_its_press_to_its_release_and_the_drag_goes_on()
     {
-        var a = UiScene.Box("A", ui.Root, new Vector2(-200, 0), Size);
-        Add<PressRecorder>(a);
-        Add<DragRecorder>(a);
-        var b = UiScene.Box("B", ui.Root, new Vector2(200, 0), Size);
-        Add<PressRecorder>(b);
-        Add<DragRecorder>(b);
-        ui.Host.Step();
+        TwoPressableDraggables();
 
         ui.Host.Press(UiScene.Screen(-200, 0));
         ui.Host.MoveTo(UiScene.Screen(-200, 40));
@@ -167,13 +173,7 @@ public class PointerEventTests : IDisposable
     [Fact]
     public void A_palm_resting_before_a_finger_drags_does_not_stop_the_drag_and_is_no_tap_once_it_slides()
     {
-        var a = UiScene.Box("A", ui.Root, new Vector2(-200, 0), Size);
-        Add<PressRecorder>(a);
-        Add<DragRecorder>(a);
-        var b = UiScene.Box("B", ui.Root, new Vector2(200, 0), Size);
-        Add<PressRecorder>(b);
-        Add<DragRecorder>(b);
-        ui.Host.Step();
+        TwoPressableDraggables();
 
         // A palm rests on B; the finger then drags A; the palm slides and lifts.
         ui.Host.Press(UiScene.Screen(200, 0), pointer: 1);
