@@ -73,6 +73,11 @@ public static class GameplayDialogs
         photo.roomCameraBtn = MenuUi.RoundButton("CameraButton", boards.Done.transform, new Vector2(0, -300), 190, MenuUi.Skin(Symbol.Camera));
         photo.celebrationCameraBtn = MenuUi.RoundButton("CelebrationCameraButton", go.transform, CelebrationCameraAt, 210, MenuUi.Skin(Symbol.Camera));
         var flash = MenuUi.FullScreen("Flash", go.transform, Color.White);
+        // Over the celebrating characters and their stars too.
+        var flashCanvas = flash.AddComponent<Canvas>();
+        flashCanvas.overrideSorting = true;
+        flashCanvas.sortingLayerName = CelebrationTemplate.Layer;
+        flashCanvas.sortingOrder = 100;
         var flashImage = flash.GetComponent<Image>()!;
         flashImage.raycastTarget = false;
         photo.flash = flashImage;

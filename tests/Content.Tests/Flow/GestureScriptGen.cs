@@ -98,7 +98,11 @@ public class GestureScriptGen
         if (string.IsNullOrEmpty(folder)) return;
         Directory.CreateDirectory(folder);
         var name = dragging ? "furnish-by-dragging" : "furnish-by-tapping";
-        File.WriteAllText(Path.Combine(folder, name + ".script"), rec.Text);
+        var header = dragging
+            ? "# The start room furnished by pulling every piece from the list into the room: a mission button, then\n# one drag from a model's tile to where the piece goes (a covering's tile anywhere in the room), then confirm.\n"
+            : "# The start room furnished by taps alone: a mission button, a model's tile, a colour, a tap on the floor or\n# the wall where the piece goes, then confirm.\n";
+        header += $"#   ./run.sh --fixed-step --no-ads --scene Gameplay --data \"$(mktemp -d)\" --script docs/screenshots/{name}.script --quit-after {F(rec.T + ScriptRecorder.Offset + 1)}\n";
+        File.WriteAllText(Path.Combine(folder, name + ".script"), header + rec.Text);
         File.WriteAllText(Path.Combine(folder, name + ".shots"), string.Join("\n", shots) + $"\nend {F(rec.T + ScriptRecorder.Offset + 1)}\n");
     }
 }
