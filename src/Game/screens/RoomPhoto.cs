@@ -142,7 +142,12 @@ public sealed class RoomPhoto : Behaviour
         }
         var name = PhotoAlbum.BaseName(room, Engine.Current.Services.LocalTime());
         saving++;
-        var work = Task.Run(() => PhotoAlbum.Save(folder, name, PictureEncoder.EncodePng(picture)));
+        var work = Task.Run(() =>
+        {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            var path = PhotoAlbum.Save(folder, name, PictureEncoder.EncodePng(picture));
+            return (path, ms: System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        });
         var engine = Engine.Current;
         engine.Pump.Add(() =>
         {
@@ -150,8 +155,8 @@ public sealed class RoomPhoto : Behaviour
             saving--;
             if (work.IsCompletedSuccessfully)
             {
-                LastPhotoPath = work.Result;
-                Log.Info($"Photo saved: {work.Result}");
+                LastPhotoPath = work.Result.path;
+                Log.Info($"Photo saved: {work.Result.path} ({picture.Width} x {picture.Height}, encoded and written in {work.Result.ms:0} ms)");
             }
             else Log.Error($"The photo could not be saved in {folder}: {work.Exception?.GetBaseException().Message}");
             return true;

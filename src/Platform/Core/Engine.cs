@@ -203,9 +203,12 @@ public sealed class Engine : IDisposable
             {
                 if (Renderer is ICapturingRenderer capturing)
                 {
+                    long start = System.Diagnostics.Stopwatch.GetTimestamp();
                     captureList ??= new DrawList();
                     Canvases.BuildDrawList(captureList, keepLayer);
                     picture = capturing.Capture(captureList);
+                    if (picture != null)
+                        Log.Info($"Frame captured ({picture.Width} x {picture.Height}) in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms.");
                 }
             }
             catch (Exception e) { Log.Error($"Capturing the frame failed: {e.Message}"); }
