@@ -1,7 +1,6 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.UI;
-using Vanto.Common;
 
 /// <summary>
 /// A finger on a tile: moved up or down it scrolls the list; moved sideways it pulls the model
@@ -93,8 +92,8 @@ public sealed partial class ListItemsBoard
         if (ground == null) return;
         SetSelectOption(tile.Order);
         ColorBoard.Instance?.Setup(tile.Model);
+        // A done piece is saved there when its model or place changed.
         ground.PutDown(piece, snapshot, piece.transform.position);
-        if (piece.ItemData.IsExisted) LocalDataManager.Instance.SaveLocalData();
     }
 
     /// <summary>A tile that goes away mid-pull ends it; a piece that was following goes back.</summary>

@@ -90,6 +90,27 @@ public class GestureJourneyTests
     }
 
     [Fact]
+    public void A_done_piece_pulled_to_a_new_model_and_place_is_saved_once_and_found_there_after_a_restart()
+    {
+        var (game, sofa) = SofaChosen();
+        using var _ = game;
+        game.Confirm();
+        game.Tap(sofa);
+        game.Settle();
+        int saves = game.Saves;
+        game.Host.Drag(TilePoint(game, 1), Screen(game.FloorPoint(5.3f, 16.2f)), steps: 12);
+        var expected = CentredAt(5.3f, 16.2f, sofa.CurrentSize);
+        Assert.Equal(expected, sofa.ItemData.Pos);
+        Assert.Equal(saves + 1, game.Saves);
+
+        game.Restart();
+        game.Settle();
+        var again = game.Piece(0)!;
+        Assert.Equal((1, 0, expected), (again.ItemData.ObjStyle, again.ItemData.ObjOrder, again.ItemData.Pos));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void A_move_up_or_down_on_a_tile_scrolls_the_list_and_neither_chooses_nor_moves_anything()
     {
         // The game's own sofas fill more than the list's height.
