@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text;
 using System.Text.Json;
+using HouseAdLoad;
 
 namespace HouseAdServer.Tests;
 
@@ -17,12 +18,12 @@ public sealed class ServerFaultTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ServerProcess.SIGTERM)]
-    [InlineData(ServerProcess.SIGINT)]
+    [InlineData(ServerInstance.SIGTERM)]
+    [InlineData(ServerInstance.SIGINT)]
     public async Task A_stop_signal_ends_the_server_within_seconds_after_the_request_in_flight(int signal)
     {
         var db = Path.Combine(folder, "signal.db");
-        using var server = await ServerProcess.StartAsync(new[] { "--db", db }, new Dictionary<string, string> { ["QUIBADS_API_KEY"] = key });
+        using var server = await ServerInstance.StartAsync(new[] { "--db", db }, new Dictionary<string, string> { ["QUIBADS_API_KEY"] = key });
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
         var body = new GatedContent(Encoding.UTF8.GetBytes("{\"device_id\":\"in-flight\",\"email\":\"" + new string('e', 200) + "\"}"));
         var reply = http.PostAsync($"{server.ApiUrl}/ad-impression/?access_token={key}", body);
@@ -39,7 +40,7 @@ public sealed class ServerFaultTests : IDisposable
         Assert.True(await server.ExitsWithin(TimeSpan.FromSeconds(8)), "still running after the signal:\n" + server.Output);
         Assert.Equal(0, server.ExitCode);
         // What got its 200 is in the file.
-        var store = new DeviceStore(db);
+        await using var store = new SqliteDeviceStore(db);
         Assert.Equal(1, store.Count("in-flight", "ad-impression"));
     }
 

@@ -11,6 +11,20 @@ public sealed class Creatives
     public required byte[] BannerPng { get; init; }
     public required byte[] VideoAvi { get; init; }
 
+    /// <summary>The files as the server serves them: name, bytes, media type.</summary>
+    public IEnumerable<(string name, byte[] bytes, string type)> Files =>
+        new[] { ("icon.png", IconPng, "image/png"), ("banner.png", BannerPng, "image/png"), ("video.avi", VideoAvi, "video/x-msvideo") };
+
+    /// <summary>Writes every ad's files under folder/id/, the layout the server serves, for a CDN.</summary>
+    public static void Export(string folder, IEnumerable<HouseAd> ads)
+    {
+        foreach (var ad in ads)
+        {
+            var dir = Directory.CreateDirectory(Path.Combine(folder, ad.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            foreach (var (name, bytes, _) in For(ad).Files) File.WriteAllBytes(Path.Combine(dir.FullName, name), bytes);
+        }
+    }
+
     private static readonly Lazy<SKTypeface> Font = new(() =>
     {
         var path = Path.Combine(AppContext.BaseDirectory, "Fonts", "Comfortaa-Bold.ttf");

@@ -1,4 +1,4 @@
-using System.Net;
+using System.Data.Common;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -11,42 +11,50 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using Microsoft.Net.Http.Headers;
 
 namespace HouseAdServer;
 
 /// <summary>
 /// The house-ad server: the five commands at /api/v1/&lt;command&gt;/?access_token=KEY, a geolocation
-/// answer at /json/, and the creatives of its inventory, on 127.0.0.1 only. Tests start it
-/// in-process on a free port.
+/// answer at /json/, the creatives of its inventory, and /healthz for a load balancer. It keeps
+/// nothing of a request in memory: any number of instances can share one database. Tests start
+/// it in-process on a free port.
 /// </summary>
 public sealed class HouseAdServerHost : IAsyncDisposable
 {
     public static readonly string[] Commands = { "token", "ad-get", "ad-impression", "ad-click", "ad-count" };
     private const int MaxBodyBytes = 64 * 1024;
+    /// <summary>Creatives change only with a new server; a day keeps CDNs and devices from asking again and again.</summary>
+    public const string CreativeCacheControl = "public, max-age=86400";
+
+    /// <summary>How long a stop waits for requests in flight.</summary>
+    public static readonly TimeSpan ShutdownTimeout = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan HealthTimeout = TimeSpan.FromSeconds(2);
 
     private readonly WebApplication app;
     private readonly ServerOptions options;
     private readonly byte[] keyHash;
+    private readonly Dictionary<(int id, string file), (byte[] bytes, string type, EntityTagHeaderValue tag)> creativeFiles = new();
 
-    public DeviceStore Store { get; }
+    public IDeviceStore Store { get; }
     public string BaseUrl { get; private set; } = "";
     public string ApiUrl => BaseUrl + "/api/v1";
-    /// <summary>Where the inventory says the creatives are: the configured public address, else where this server listens.</summary>
+    /// <summary>The address the game reaches this server at: the configured one, else where it listens.</summary>
     public string PublicBaseUrl => options.PublicBaseUrl ?? BaseUrl;
-
-    /// <summary>How long a stop waits for requests in flight.</summary>
-    public static readonly TimeSpan ShutdownTimeout = TimeSpan.FromSeconds(5);
+    /// <summary>What the inventory's creative URLs start with.</summary>
+    public string CreativeBaseUrl => options.CreativeBaseUrl ?? PublicBaseUrl + "/creatives";
 
     private HouseAdServerHost(ServerOptions options)
     {
         this.options = options;
         keyHash = SHA256.HashData(Encoding.UTF8.GetBytes(options.AccessKey));
-        Store = new DeviceStore(options.DatabasePath);
+        Store = options.OpenStore();
 
         var builder = WebApplication.CreateSlimBuilder();
         builder.WebHost.UseKestrel(k =>
         {
-            k.Listen(IPAddress.Loopback, options.Port);
+            k.Listen(options.ListenAddress, options.Port);
             k.Limits.MaxRequestBodySize = MaxBodyBytes;
         });
         // SIGTERM, SIGINT and SIGQUIT stop the host; Kestrel then lets requests in flight finish.
@@ -60,15 +68,25 @@ public sealed class HouseAdServerHost : IAsyncDisposable
         app.MapGet("/api/v1/stats/", Stats);
         app.MapGet("/json/", Geolocation);
         app.MapGet("/creatives/{id:int}/{file}", Creative);
-        var creatives = Inventory.All.Take(options.Ads).ToList();
+        app.MapGet("/healthz", Health);
         // Drawn now, so the first download does not wait for it.
-        foreach (var ad in creatives) Creatives.For(ad);
+        foreach (var ad in Inventory.All.Take(options.Ads))
+        {
+            var c = Creatives.For(ad);
+            foreach (var (file, bytes, type) in c.Files)
+                creativeFiles[(ad.Id, file)] = (bytes, type, new EntityTagHeaderValue("\"" + Convert.ToHexString(SHA256.HashData(bytes))[..32] + "\""));
+        }
     }
 
     public static async Task<HouseAdServerHost> StartAsync(ServerOptions options, CancellationToken token = default)
     {
         var host = new HouseAdServerHost(options);
-        await host.app.StartAsync(token);
+        try { await host.app.StartAsync(token); }
+        catch
+        {
+            await host.Store.DisposeAsync();
+            throw;
+        }
         var address = host.app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         host.BaseUrl = address.Replace("[::1]", "127.0.0.1").TrimEnd('/');
         return host;
@@ -81,6 +99,8 @@ public sealed class HouseAdServerHost : IAsyncDisposable
     }
 
     private static IResult Reply(int status, object body) => Results.Json(body, statusCode: status);
+
+    private static IResult DatabaseDown() => Reply(503, new { code = 503, message = "The database is not answering" });
 
     private async Task<IResult> Command(HttpContext context, string command)
     {
@@ -103,25 +123,31 @@ public sealed class HouseAdServerHost : IAsyncDisposable
             body = doc.RootElement.Clone();
         }
         catch (JsonException) { return Reply(400, new { code = 400, message = "The body is not JSON" }); }
-        var record = DeviceStore.ReadRecord(body);
+        var record = DeviceRecord.Read(body);
         if (record == null) return Reply(400, new { code = 400, message = "The body is not a device record with a device_id" });
 
-        Store.Record(record, command);
+        // Not cancelled with the request: a write either happens whole or not at all, and one begun may as well end.
+        try { await Store.RecordAsync(record, command); }
+        catch (Exception e) when (e is DbException or StoreException or TimeoutException or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"{command}: the database failed: {e.Message}");
+            return DatabaseDown();
+        }
         if (options.Verbose) Console.WriteLine($"{command,-14} device {Short(record["device_id"])}");
         if (command != "ad-get") return Reply(200, new { code = 200, message = "ok" });
 
-        // Never the request's Host header: a client could point every other device's downloads elsewhere.
-        var baseUrl = PublicBaseUrl;
+        // Never the request's Host header: a client could point other devices' downloads elsewhere.
+        var creatives = CreativeBaseUrl;
         var data = Inventory.All.Take(options.Ads).Select(ad => new
         {
             id = ad.Id,
             ad_game_store_id = ad.GameStoreId,
-            icon = $"{baseUrl}/creatives/{ad.Id}/icon.png",
+            icon = $"{creatives}/{ad.Id}/icon.png",
             title = ad.Title,
             @short = ad.Short,
-            video_url = $"{baseUrl}/creatives/{ad.Id}/video.avi",
+            video_url = $"{creatives}/{ad.Id}/video.avi",
             website = $"https://quib.example/games/{ad.Slug}",
-            banner = $"{baseUrl}/creatives/{ad.Id}/banner.png",
+            banner = $"{creatives}/{ad.Id}/banner.png",
             install_url = $"https://quib.example/store/{ad.Slug}",
         });
         return Reply(200, new { code = 200, message = "ok", ad_count = options.AdCount, data });
@@ -130,7 +156,20 @@ public sealed class HouseAdServerHost : IAsyncDisposable
     private IResult Stats(HttpContext context)
     {
         if (!KeyMatches(context.Request)) return Reply(401, new { code = 401, message = "Invalid access token" });
-        return Reply(200, new { code = 200, devices = Store.Devices() });
+        try { return Reply(200, new { code = 200, devices = Store.Devices() }); }
+        catch (DbException) { return DatabaseDown(); }
+    }
+
+    /// <summary>For a load balancer: 200 while the database answers; 503 once stopping, so traffic drains to the other instances.</summary>
+    // Takes the request's token, not its context: a lone HttpContext parameter would make it a plain request delegate whose result is dropped.
+    private async Task<IResult> Health(CancellationToken aborted)
+    {
+        if (app.Lifetime.ApplicationStopping.IsCancellationRequested) return Reply(503, new { status = "stopping" });
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(aborted);
+        limit.CancelAfter(HealthTimeout);
+        return await Store.IsHealthyAsync(limit.Token)
+            ? Reply(200, new { status = "ok", schema = Store.SchemaVersion })
+            : Reply(503, new { status = "database not answering" });
     }
 
     private IResult Geolocation() => Reply(200, new
@@ -151,18 +190,12 @@ public sealed class HouseAdServerHost : IAsyncDisposable
         query = "127.0.0.1",
     });
 
-    private IResult Creative(int id, string file)
+    private IResult Creative(HttpContext context, int id, string file)
     {
-        var ad = Inventory.All.Take(options.Ads).FirstOrDefault(a => a.Id == id);
-        if (ad == null) return Results.NotFound();
-        var c = Creatives.For(ad);
-        return file switch
-        {
-            "icon.png" => Results.Bytes(c.IconPng, "image/png"),
-            "banner.png" => Results.Bytes(c.BannerPng, "image/png"),
-            "video.avi" => Results.Bytes(c.VideoAvi, "video/x-msvideo"),
-            _ => Results.NotFound(),
-        };
+        if (!creativeFiles.TryGetValue((id, file), out var c)) return Results.NotFound();
+        context.Response.Headers.CacheControl = CreativeCacheControl;
+        // The tag is the content's hash, the same on every instance, so a revalidation gets 304 wherever it lands.
+        return Results.Bytes(c.bytes, c.type, entityTag: c.tag);
     }
 
     /// <summary>Completes when the host is told to stop (a signal, or <see cref="DisposeAsync"/>).</summary>
@@ -174,5 +207,6 @@ public sealed class HouseAdServerHost : IAsyncDisposable
     {
         await app.StopAsync();
         await app.DisposeAsync();
+        await Store.DisposeAsync();
     }
 }

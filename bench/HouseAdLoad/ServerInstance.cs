@@ -2,10 +2,10 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 
-namespace HouseAdServer.Tests;
+namespace HouseAdLoad;
 
-/// <summary>The server as a real process (the build in this test's output folder), so tests can send it real signals.</summary>
-public sealed partial class ServerProcess : IDisposable
+/// <summary>The server as a real process (its build beside this program), to load, signal or kill.</summary>
+public sealed partial class ServerInstance : IDisposable
 {
     public const int SIGINT = 2, SIGTERM = 15;
 
@@ -18,7 +18,7 @@ public sealed partial class ServerProcess : IDisposable
     public int Id => process.Id;
     public string Output { get { lock (output) return string.Join("\n", output); } }
 
-    private ServerProcess(IEnumerable<string> args, IReadOnlyDictionary<string, string> env)
+    private ServerInstance(IEnumerable<string> args, IReadOnlyDictionary<string, string> env)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HouseAdServer.dll"));
@@ -44,9 +44,9 @@ public sealed partial class ServerProcess : IDisposable
     private static partial Regex ListeningLine();
 
     /// <summary>Starts the server on a free loopback port and waits until it says where it listens.</summary>
-    public static async Task<ServerProcess> StartAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string> env)
+    public static async Task<ServerInstance> StartAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string> env)
     {
-        var p = new ServerProcess(new[] { "--urls", "http://127.0.0.1:0", "--quiet" }.Concat(args), env);
+        var p = new ServerInstance(new[] { "--urls", "http://127.0.0.1:0", "--quiet" }.Concat(args), env);
         var done = await Task.WhenAny(p.listening.Task, p.process.WaitForExitAsync(), Task.Delay(TimeSpan.FromSeconds(60)));
         if (done != p.listening.Task)
         {
@@ -74,6 +74,9 @@ public sealed partial class ServerProcess : IDisposable
     }
 
     public int ExitCode => process.ExitCode;
+
+    /// <summary>kill -9: no chance to finish anything.</summary>
+    public void KillHard() => process.Kill();
 
     public void Dispose()
     {
