@@ -31,6 +31,16 @@ public class GestureJourneyTests
         return (game, game.Piece(0)!);
     }
 
+    // A sofa confirmed, then tapped to choose it again.
+    private static (FlowGame game, ObjectBase sofa) DoneSofaChosenAgain()
+    {
+        var (game, sofa) = SofaChosen();
+        game.Confirm();
+        game.Tap(sofa);
+        game.Settle();
+        return (game, sofa);
+    }
+
     [Fact]
     public void A_sofa_pulled_from_the_list_into_the_room_follows_the_finger_and_is_placed_where_it_is_dropped_with_its_model_chosen()
     {
@@ -65,11 +75,8 @@ public class GestureJourneyTests
     [Fact]
     public void A_pull_let_go_back_over_the_list_changes_nothing_and_a_done_piece_keeps_its_cells()
     {
-        var (game, sofa) = SofaChosen();
+        var (game, sofa) = DoneSofaChosenAgain();
         using var _ = game;
-        game.Confirm();
-        game.Tap(sofa);
-        game.Settle();
         var before = (sofa.ItemData.ObjStyle, sofa.ItemData.ObjOrder, sofa.ItemData.Pos, sofa.transform.position);
         var cells = game.Occupied(Axis.FlatMode.XZ).ToList();
         int saves = game.Saves;
@@ -92,11 +99,8 @@ public class GestureJourneyTests
     [Fact]
     public void A_done_piece_pulled_to_a_new_model_and_place_is_saved_once_and_found_there_after_a_restart()
     {
-        var (game, sofa) = SofaChosen();
+        var (game, sofa) = DoneSofaChosenAgain();
         using var _ = game;
-        game.Confirm();
-        game.Tap(sofa);
-        game.Settle();
         int saves = game.Saves;
         game.Host.Drag(TilePoint(game, 1), Screen(game.FloorPoint(5.3f, 16.2f)), steps: 12);
         var expected = CentredAt(5.3f, 16.2f, sofa.CurrentSize);
