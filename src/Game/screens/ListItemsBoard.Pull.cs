@@ -20,6 +20,7 @@ public sealed partial class ListItemsBoard
     private BaseOption? pulledTile;
     private ObjectBase? carried;
     private ObjectBase.Snapshot lifted;
+    private int optionBeforePull;
 
     /// <summary>A piece is following a finger out of the list.</summary>
     public bool IsCarrying => carried != null;
@@ -78,7 +79,7 @@ public sealed partial class ListItemsBoard
         EndPull();
         if (!carrying || OverBoards(eventData.position))
         {
-            if (piece != null) GameplayGround.Instance?.PutBack(piece, snapshot);
+            if (piece != null) PutBack(piece, snapshot);
             return;
         }
         if (tile.Model == null) return;
@@ -90,8 +91,6 @@ public sealed partial class ListItemsBoard
         }
         var ground = GameplayGround.Instance;
         if (ground == null) return;
-        SetSelectOption(tile.Order);
-        ColorBoard.Instance?.Setup(tile.Model);
         // A done piece is saved there when its model or place changed.
         ground.PutDown(piece, snapshot, piece.transform.position);
     }
@@ -110,7 +109,15 @@ public sealed partial class ListItemsBoard
         var piece = carried;
         carried = null;
         EndPull();
-        if (piece != null && IsAlive(piece)) GameplayGround.Instance?.PutBack(piece, lifted);
+        if (piece != null && IsAlive(piece)) PutBack(piece, lifted);
+    }
+
+    // The piece as it was, and the list and colours showing its model again.
+    private void PutBack(ObjectBase piece, ObjectBase.Snapshot snapshot)
+    {
+        GameplayGround.Instance?.PutBack(piece, snapshot);
+        SetSelectOption(optionBeforePull);
+        ColorBoard.Instance?.Setup(piece.Stats);
     }
 
     private void EndPull()
@@ -129,8 +136,12 @@ public sealed partial class ListItemsBoard
         if (ground == null || record == null || chosen == null || tile.Model == null || !chosen.IsMovable || !chosen.Active) return;
         lifted = ground.Lift(chosen);
         carried = chosen;
+        optionBeforePull = GameplayManager.Instance!.OptionOrder;
         SetModel(record, tile.Model);
         chosen.UpdateStatsAndImage(true);
+        // The list and the colours show the model the finger carries.
+        SetSelectOption(tile.Order);
+        ColorBoard.Instance?.Setup(tile.Model);
         if (pullPicture != null) pullPicture.gameObject.SetActive(false);
         Carry(screen);
     }

@@ -86,12 +86,15 @@ public class GestureJourneyTests
         game.Host.Press(from);
         for (int i = 1; i <= 8; i++) game.Host.MoveTo(Vector2.Lerp(from, room, i / 8f));
         Assert.Equal(1, sofa.ItemData.ObjStyle);
+        Assert.Equal(1, game.Flow.OptionOrder);
         for (int i = 1; i <= 8; i++) game.Host.MoveTo(Vector2.Lerp(room, from, i / 8f));
         game.Host.Release(from);
 
         Assert.Equal(before, (sofa.ItemData.ObjStyle, sofa.ItemData.ObjOrder, sofa.ItemData.Pos, sofa.transform.position));
         Assert.Equal(cells, game.Occupied(Axis.FlatMode.XZ));
         Assert.Equal(0, game.Flow.OptionOrder);
+        Assert.Same(GameSources.Instance.OptionSprites[1], game.Tiles[0].btnImage.sprite);
+        Assert.Equal(sofa.Stats.ListItems.Length, game.ActiveSwatches.Count);
         Assert.Equal(saves, game.Saves);
         Assert.Empty(game.Errors);
     }
