@@ -25,7 +25,8 @@ public static class LoadGenerator
             MaxConnectionsPerServer = plan.Concurrency,
             ConnectTimeout = TimeSpan.FromSeconds(2),
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-        }) { Timeout = plan.RequestTimeout };
+        })
+        { Timeout = plan.RequestTimeout };
         var balancer = new Balancer(apiUrls, key);
 
         // Warm the servers' code paths up under other device ids, so the run measures the steady state.

@@ -6,16 +6,14 @@ namespace Content;
 public static class ContentRegistry
 {
     /// <summary>The scene the program opens.</summary>
-    public static string FirstScene { get; set; } = Boot.BootScene.Name;
+    public static string FirstScene => Boot.BootScene.Name;
 
     public static void Install(Engine engine)
     {
-        Demo.DemoScene.Install(engine);
         Catalogue.CatalogueAssets.Install(engine);
         Boot.BootScene.Install(engine);
         Gameplay.GameplayScene.Install(engine);
         Gameplay.CelebrationTemplate.Install(engine);
-        Gameplay.CelebrationPreview.Install(engine);
         Home.HomeScene.Install(engine);
         Menu.MenuScene.Install(engine);
         Audio.AudioPlayerTemplate.Install(engine);
@@ -23,7 +21,6 @@ public static class ContentRegistry
         Tutorial.TutorialCanvasTemplate.Install(engine);
         Tutorial.TweenManagerAsset.Install(engine);
         Characters.CharacterCatalog.Install(engine);
-        Gallery.GalleryScene.Install(engine);
         Intro.IntroAssets.Install(engine);
         Effects.EffectAssets.Install(engine);
         CrossPromo.CrossPromoAssets.Install(engine);

@@ -32,12 +32,7 @@ public class BootJourneyTests
                 Assert.True(File.Exists(Path.Combine(folder, CatalogueAssets.SaveFileName + ".vanto")));
                 Assert.Equal("tobble living room", GameManager.Instance.CurrentRoom);
 
-                var watch = Stopwatch.StartNew();
-                while (host.Engine.Scenes.Active.name != BootScene.NextScene && watch.Elapsed < TimeSpan.FromSeconds(30))
-                {
-                    Thread.Sleep(2);
-                    host.Step();
-                }
+                host.StepUntil(() => host.Engine.Scenes.Active.name == BootScene.NextScene);
                 Assert.Equal(BootScene.NextScene, host.Engine.Scenes.Active.name);
 
                 // A played room is in the file after the app goes to the background.

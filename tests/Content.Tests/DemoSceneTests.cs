@@ -1,4 +1,4 @@
-using Content.Demo;
+using DevScenes.Demo;
 using Platform.Hosting;
 using Platform.Rendering;
 using Platform.UI;
@@ -12,6 +12,7 @@ public class DemoSceneTests
     {
         using var host = new HeadlessHost();
         ContentRegistry.Install(host.Engine);
+        DevScenes.DevSceneRegistry.Install(host.Engine);
         host.LoadScene(DemoScene.Name);
         host.Step();
 

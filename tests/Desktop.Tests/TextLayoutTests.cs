@@ -11,7 +11,7 @@ public class TextLayoutTests
         TextLayout.Lines(text, size, width, wrap, Glyphs).Select(l => l.Text).ToArray();
 
     [Theory]
-    [InlineData("one two three", 100, new[] { "one two" , "three" })]
+    [InlineData("one two three", 100, new[] { "one two", "three" })]
     [InlineData("one two three", 1000, new[] { "one two three" })]
     [InlineData("one two", 65, new[] { "one two" })]            // 30 + 5 + 30: fits exactly
     [InlineData("one two", 64.9, new[] { "one two" })]          // within the half-pixel slack

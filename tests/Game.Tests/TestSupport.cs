@@ -68,17 +68,7 @@ public sealed class TestGame : IDisposable
     public static RoomStats Room(string name, params int[] missions) => new() { roomName = name, objType = missions };
 
     /// <summary>Steps frames, letting real time pass, until the condition holds (for answers from other threads).</summary>
-    public bool StepUntil(Func<bool> condition, double timeoutSeconds = 5)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed.TotalSeconds > timeoutSeconds) return false;
-            Thread.Sleep(2);
-            Host.Step();
-        }
-        return true;
-    }
+    public bool StepUntil(Func<bool> condition, double timeoutSeconds = RealTime.DefaultTimeoutSeconds) => Host.StepUntil(condition, timeoutSeconds);
 
     public void Dispose()
     {

@@ -25,8 +25,6 @@ public static class AdsAssets
         engine.Resources.RegisterFactory(QuibAdsConfig.AssetName, QuibAdsConfig.FromSettings);
         HouseAdTemplates.Install(engine);
         TestAdNetwork.Presenter = new TestAdScreen();
-        AdsCheckScene.Install(engine);
-        HouseAdsCheckScene.Install(engine);
     }
 
     // The network's sample units while the game runs on the test network; interstitials and

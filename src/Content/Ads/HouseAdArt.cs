@@ -18,7 +18,7 @@ internal sealed class HouseAdArt
     public readonly Sprite Cross = Icon("house-ad-cross", DrawCross);
     public readonly Sprite CrossDisc = Picture("house-ad-cross-disc", 128, (c, s) =>
     {
-        using var disc = Fill(Sk(Palette.Coral));
+        using var disc = Fill(Palette.Sk(Palette.Coral));
         c.DrawCircle(s / 2, s / 2, s * 0.47f, disc);
         using var rim = Stroke(s * 0.05f, SKColors.White);
         c.DrawCircle(s / 2, s / 2, s * 0.44f, rim);
@@ -43,12 +43,6 @@ internal sealed class HouseAdArt
         new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = width, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round, Color = color };
 
     private static SKPaint Fill(SKColor color) => new() { IsAntialias = true, Style = SKPaintStyle.Fill, Color = color };
-
-    private static SKColor Sk(Color c)
-    {
-        var (r, g, b, a) = c.ToBytes();
-        return new SKColor(r, g, b, a);
-    }
 
     private static SKPath Path(Action<SKPathBuilder> build)
     {
@@ -106,10 +100,10 @@ internal sealed class HouseAdArt
 
     private static void DrawGift(SKCanvas c, float s)
     {
-        using var outline = Stroke(s * 0.035f, Sk(Palette.Outline));
-        using var box = Fill(Sk(Palette.Berry));
-        using var lid = Fill(Sk(Color.FromHex("#FF8DC0")));
-        using var ribbon = Fill(Sk(Palette.Sun));
+        using var outline = Stroke(s * 0.035f, Palette.Sk(Palette.Outline));
+        using var box = Fill(Palette.Sk(Palette.Berry));
+        using var lid = Fill(Palette.Sk(Color.FromHex("#FF8DC0")));
+        using var ribbon = Fill(Palette.Sk(Palette.Sun));
         var boxRect = new SKRect(s * 0.16f, s * 0.44f, s * 0.84f, s * 0.90f);
         var lidRect = new SKRect(s * 0.10f, s * 0.30f, s * 0.90f, s * 0.46f);
         // The bow: two loops over the lid.
@@ -136,19 +130,19 @@ internal sealed class HouseAdArt
             b.CubicTo(s * 0.92f, s * 0.16f, s * 0.95f, s * 0.56f, s * 0.5f, s * 0.86f);
             b.Close();
         });
-        using var f = Fill(Sk(Palette.Coral));
+        using var f = Fill(Palette.Sk(Palette.Coral));
         c.DrawPath(path, f);
         using var shine = Fill(new SKColor(255, 255, 255, 110));
         c.DrawOval(s * 0.32f, s * 0.32f, s * 0.08f, s * 0.05f, shine);
-        using var o = Stroke(s * 0.035f, Sk(Palette.Outline));
+        using var o = Stroke(s * 0.035f, Palette.Sk(Palette.Outline));
         c.DrawPath(path, o);
     }
 
     private static void DrawCoins(SKCanvas c, float s)
     {
-        using var gold = Fill(Sk(Palette.Sun));
-        using var rim = Stroke(s * 0.035f, Sk(Color.FromHex("#C98A1E")));
-        using var mark = Stroke(s * 0.04f, Sk(Color.FromHex("#E8A93A")));
+        using var gold = Fill(Palette.Sk(Palette.Sun));
+        using var rim = Stroke(s * 0.035f, Palette.Sk(Color.FromHex("#C98A1E")));
+        using var mark = Stroke(s * 0.04f, Palette.Sk(Color.FromHex("#E8A93A")));
         foreach (var (x, y, r) in new[] { (0.34f, 0.62f, 0.24f), (0.66f, 0.58f, 0.22f), (0.5f, 0.36f, 0.24f) })
         {
             c.DrawCircle(s * x, s * y, s * r, gold);

@@ -6,8 +6,8 @@ using Platform.Core;
 using Platform.Rendering;
 using Platform.Tweening;
 using Platform.UI;
-using static Content.UiKit;
 using Vanto.Common;
+using static Content.Kit.UiKit;
 using Color = Platform.Core.Color;
 
 namespace Content.Ads;

@@ -60,4 +60,11 @@ public static class Palette
     }
 
     public static SKColor Sk(Color c, float alpha) => Sk(c.WithAlpha(c.a * alpha));
+
+    /// <summary>The colour with its byte alpha scaled and cut to a whole step, as the buttons and room shells were first drawn.</summary>
+    public static SKColor SkScaled(Color c, float alpha)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new SKColor(r, g, b, (byte)(a * alpha));
+    }
 }

@@ -14,7 +14,7 @@ public readonly record struct Projection(Vector2 StepX, Vector2 StepY, Vector2 S
     /// X runs right and down along the back wall, Z left and down along the left wall (mirror
     /// images of each other), Y straight up.
     /// </summary>
-    public static Projection Room { get; } = new(Gameplay.RoomLayout.StepX, Gameplay.RoomLayout.StepY, Gameplay.RoomLayout.StepZ);
+    public static Projection Room { get; } = new(RoomLayout.StepX, RoomLayout.StepY, RoomLayout.StepZ);
 
     public Vector2 Project(Vector3 p) => StepX * p.X + StepY * p.Y + StepZ * p.Z;
 

@@ -11,12 +11,6 @@ namespace Content.Art;
 /// </summary>
 public static class Shapes
 {
-    private static SKColor Sk(Color c)
-    {
-        var (r, g, b, a) = c.ToBytes();
-        return new SKColor(r, g, b, a);
-    }
-
     /// <summary>Renders into a texture; Skia's premultiplied pixels are turned back into straight alpha.</summary>
     public static Texture Render(string name, int width, int height, Action<SKCanvas> draw) => Surface.Render(name, width, height, draw);
 
@@ -37,7 +31,7 @@ public static class Shapes
             }
             if (outline > 0)
             {
-                using var stroke = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = outline, Color = Sk(outlineColor ?? Palette.Outline) };
+                using var stroke = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = outline, Color = Palette.Sk(outlineColor ?? Palette.Outline) };
                 c.DrawRoundRect(rect, radius - inset, radius - inset, stroke);
             }
         });
@@ -50,11 +44,11 @@ public static class Shapes
         var tex = Render(name, diameter, diameter, c =>
         {
             float r = diameter / 2f;
-            using var p = new SKPaint { IsAntialias = true, Color = Sk(fill) };
+            using var p = new SKPaint { IsAntialias = true, Color = Palette.Sk(fill) };
             c.DrawCircle(r, r, r - Math.Max(1, outline / 2), p);
             if (outline > 0)
             {
-                using var s = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = outline, Color = Sk(outlineColor ?? Palette.Outline) };
+                using var s = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = outline, Color = Palette.Sk(outlineColor ?? Palette.Outline) };
                 c.DrawCircle(r, r, r - outline / 2, s);
             }
         });
@@ -77,9 +71,9 @@ public static class Shapes
             }
             builder.Close();
             using var path = builder.Detach();
-            using var p = new SKPaint { IsAntialias = true, Color = Sk(fill), StrokeJoin = SKStrokeJoin.Round };
+            using var p = new SKPaint { IsAntialias = true, Color = Palette.Sk(fill), StrokeJoin = SKStrokeJoin.Round };
             c.DrawPath(path, p);
-            using var s = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = size * 0.05f, StrokeJoin = SKStrokeJoin.Round, Color = Sk(outlineColor ?? Palette.Outline) };
+            using var s = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = size * 0.05f, StrokeJoin = SKStrokeJoin.Round, Color = Palette.Sk(outlineColor ?? Palette.Outline) };
             c.DrawPath(path, s);
         });
         return new Sprite(tex, name: name);

@@ -13,7 +13,7 @@ namespace Content.Boot;
 /// </summary>
 public static class BootScene
 {
-    public const string Name = "Boot";
+    public const string Name = SceneNames.Boot;
 
     /// <summary>Where start-up goes next: the title screen.</summary>
     public const string NextScene = Home.HomeScene.Name;

@@ -38,7 +38,7 @@ public sealed class CatalogueArt
     public (Sprite sprite, Vector2 centre) ShellFor(int characterOrder)
     {
         int i = Math.Clamp(characterOrder, 0, Shells.Length - 1);
-        return (shellSprites[i], Gameplay.RoomLayout.Origin + Shells[i].BodyPos);
+        return (shellSprites[i], RoomLayout.Origin + Shells[i].BodyPos);
     }
     /// <summary>House front per character order.</summary>
     public Sprite[] Houses { get; private set; } = Array.Empty<Sprite>();
@@ -88,26 +88,28 @@ public sealed class CatalogueArt
                     if (cat.IsCovering)
                     {
                         var design = cat.Coverings[mi];
-                        jobs.Add((20, name, () =>
+                        Action paintCovering = () =>
                         {
                             var pic = cat.Kind == CategoryKind.WallCovering
                                 ? CoveringPainter.PaintWalls(design.Pattern, design.Colors[color], projection, name, CoveringScale)
                                 : CoveringPainter.PaintFloor(design.Pattern, design.Colors[color], projection, name, CoveringScale);
                             front[color] = back[color] = pic.ToSprite();
                             if (color == 0) pieces[slot.ci][slot.mi] = pieces[slot.ci][slot.mi] with { BodyPos = pic.BodyPos };
-                        }));
+                        };
+                        jobs.Add((20, name, paintCovering));
                     }
                     else
                     {
                         var design = cat.Models[mi];
                         var kind = cat.Kind;
-                        jobs.Add((2, name, () =>
+                        Action paintModel = () =>
                         {
                             var model = design.Build(design.Colors[color]);
                             front[color] = ModelPainter.Paint(model, projection, name, shape.Value.frame).ToSprite();
                             // A hanging piece shows the same face on either wall; the engine mirrors it for the back wall.
                             back[color] = kind == CategoryKind.Hanging ? front[color] : ModelPainter.Paint(model.Turned(), projection, name + "-back", shape.Value.frame).ToSprite();
-                        }));
+                        };
+                        jobs.Add((2, name, paintModel));
                     }
                 }
             }
@@ -198,9 +200,9 @@ public sealed class CatalogueArt
         if (cat.IsCovering)
         {
             var first = cat.Coverings[0];
-            return Art.Icons.ForCovering(cat.Kind == CategoryKind.WallCovering, first.Pattern, first.Colors[0], projection, name);
+            return global::Content.Catalogue.Icons.ForCovering(cat.Kind == CategoryKind.WallCovering, first.Pattern, first.Colors[0], projection, name);
         }
         var model = cat.Models[0];
-        return Art.Icons.ForModel(model.Build(model.Colors[0]), projection, name);
+        return global::Content.Catalogue.Icons.ForModel(model.Build(model.Colors[0]), projection, name);
     }
 }

@@ -1,7 +1,7 @@
 using Content.Art;
 using Content.Gameplay;
-using Platform.Rendering;
 using Platform.Core;
+using Platform.Rendering;
 using Platform.UI;
 using Vanto.Common;
 
@@ -29,7 +29,6 @@ public static class CatalogueAssets
         engine.Resources.RegisterFactory(LocalDataManager.AssetName, () => new LocalDataManager { dataFileName = SaveFileName });
         engine.Resources.RegisterFactory(GameSources.AssetName, () => BuildGameSources(CatalogueArt.For(projection)));
         engine.Resources.RegisterFactory(SkinAsset, () => CatalogueArt.For(projection).Skin);
-        ArtGallery.Install(engine);
     }
 
     /// <summary>The catalogue built from the designs and their pictures.</summary>

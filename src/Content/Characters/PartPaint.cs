@@ -13,12 +13,6 @@ internal static class PartPaint
 {
     public const float Outline = 0.026f;
 
-    public static SKColor Sk(Color c)
-    {
-        var (r, g, b, a) = c.ToBytes();
-        return new SKColor(r, g, b, a);
-    }
-
     public static Color Darker(Color c, float k) => new(c.r * (1 - k), c.g * (1 - k), c.b * (1 - k), c.a);
 
     public static Color Lighter(Color c, float k) => new(c.r + (1 - c.r) * k, c.g + (1 - c.g) * k, c.b + (1 - c.b) * k, c.a);
@@ -104,8 +98,8 @@ internal static class PartPaint
     {
         var bounds = path.Bounds;
         float size = MathF.Min(bounds.Width, bounds.Height);
-        using var fillPaint = new SKPaint { IsAntialias = true, Color = Sk(fill) };
-        using var shadePaint = new SKPaint { IsAntialias = true, Color = Sk(Darker(fill, shade)) };
+        using var fillPaint = new SKPaint { IsAntialias = true, Color = Palette.Sk(fill) };
+        using var shadePaint = new SKPaint { IsAntialias = true, Color = Palette.Sk(Darker(fill, shade)) };
         c.Save();
         c.ClipPath(path, antialias: true);
         c.DrawPath(path, shadePaint);
@@ -139,7 +133,7 @@ internal static class PartPaint
     {
         using var stroke = new SKPaint
         {
-            IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = width, Color = Sk(color),
+            IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = width, Color = Palette.Sk(color),
             StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round,
         };
         c.DrawPath(path, stroke);
@@ -147,7 +141,7 @@ internal static class PartPaint
 
     public static void Fill(SKCanvas c, SKPath path, Color color, float blur = 0)
     {
-        using var p = new SKPaint { IsAntialias = true, Color = Sk(color) };
+        using var p = new SKPaint { IsAntialias = true, Color = Palette.Sk(color) };
         using var mf = blur > 0 ? SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur) : null;
         if (mf != null) p.MaskFilter = mf;
         c.DrawPath(path, p);

@@ -78,7 +78,12 @@ internal sealed class VoiceSynth
         Consonant(onset, from);
         var glideFrom = onset switch
         {
-            Onset.L => Vowel.L, Onset.R => Vowel.R, Onset.W => Vowel.W, Onset.Y => Vowel.Y, Onset.M => Vowel.M, _ => from,
+            Onset.L => Vowel.L,
+            Onset.R => Vowel.R,
+            Onset.W => Vowel.W,
+            Onset.Y => Vowel.Y,
+            Onset.M => Vowel.M,
+            _ => from,
         };
         bool glide = glideFrom != from;
         int n = (int)(seconds * SampleRate);

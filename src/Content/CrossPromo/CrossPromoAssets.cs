@@ -90,27 +90,21 @@ public static class CrossPromoAssets
         return go;
     }
 
-    private static SKColor Sk(Color c)
-    {
-        var (r, g, b, a) = c.ToBytes();
-        return new SKColor(r, g, b, a);
-    }
-
     private static Sprite Icon(string package, Color tile, string glyph)
     {
         const int s = 160;
         var tex = Shapes.Render("promo-" + glyph, s, s, c =>
         {
-            using var fill = new SKPaint { IsAntialias = true, Color = Sk(tile) };
+            using var fill = new SKPaint { IsAntialias = true, Color = Palette.Sk(tile) };
             var rect = new SKRect(6, 6, s - 6, s - 6);
             c.DrawRoundRect(rect, 38, 38, fill);
             using var gloss = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 60) };
             c.DrawRoundRect(new SKRect(14, 12, s - 14, s / 2f), 30, 30, gloss);
-            using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 6, Color = Sk(Palette.Outline) };
+            using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 6, Color = Palette.Sk(Palette.Outline) };
             c.DrawRoundRect(rect, 38, 38, edge);
             using var white = new SKPaint { IsAntialias = true, Color = SKColors.White };
-            using var ink = new SKPaint { IsAntialias = true, Color = Sk(Palette.Ink) };
-            using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, StrokeCap = SKStrokeCap.Round, Color = Sk(Palette.Ink) };
+            using var ink = new SKPaint { IsAntialias = true, Color = Palette.Sk(Palette.Ink) };
+            using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, StrokeCap = SKStrokeCap.Round, Color = Palette.Sk(Palette.Ink) };
             switch (glyph)
             {
                 case "fish":
@@ -134,12 +128,12 @@ public static class CrossPromoAssets
                         using var knot = b.Detach();
                         c.DrawPath(knot, white);
                     }
-                    c.DrawOval(new SKRect(60, 40, 74, 58), new SKPaint { IsAntialias = true, Color = Sk(tile.WithAlpha(0.45f)) });
+                    c.DrawOval(new SKRect(60, 40, 74, 58), new SKPaint { IsAntialias = true, Color = Palette.Sk(tile.WithAlpha(0.45f)) });
                     break;
                 default:
                     c.DrawRoundRect(new SKRect(28, 62, 100, 108), 10, 10, white);
                     c.DrawRoundRect(new SKRect(96, 76, 134, 108), 10, 10, white);
-                    c.DrawRoundRect(new SKRect(104, 82, 124, 96), 4, 4, new SKPaint { IsAntialias = true, Color = Sk(Palette.Ocean) });
+                    c.DrawRoundRect(new SKRect(104, 82, 124, 96), 4, 4, new SKPaint { IsAntialias = true, Color = Palette.Sk(Palette.Ocean) });
                     c.DrawCircle(54, 114, 15, ink);
                     c.DrawCircle(112, 114, 15, ink);
                     c.DrawCircle(54, 114, 6, white);

@@ -33,7 +33,6 @@ public static class EffectAssets
             },
         });
         engine.Resources.Register(TouchScreenEffect.AssetName, new TouchScreenEffect { effect = new Template("Touch sparkle", BuildTouch) });
-        EffectsCheckScene.Install(engine);
     }
 
     /// <summary>The first scene's set-up hook: every touch sparkles from then on.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Art;
 using Content.Characters;
+using Content.Kit;
 using Content.Menu;
 using Platform.Core;
 using Platform.Particles;
@@ -46,7 +47,7 @@ public static class CelebrationTemplate
 
     private static ParticleSystem Burst(string name, Transform parent, Vector3 at, float direction, Color[] colors)
     {
-        var ps = MenuUi.Sparkles(name, parent, 70, 0.55f, colors);
+        var ps = UiKit.Sparkles(name, parent, 70, 0.55f, colors);
         ps.transform.position = at;
         ps.direction = direction;
         ps.spread = 40f;

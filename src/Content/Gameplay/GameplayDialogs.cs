@@ -1,9 +1,10 @@
 using System.Numerics;
 using Content.Art;
+using Content.Kit;
 using Content.Menu;
 using Platform.Core;
 using Platform.UI;
-using static Content.UiKit;
+using static Content.Kit.UiKit;
 using Color = Platform.Core.Color;
 
 namespace Content.Gameplay;
@@ -49,8 +50,8 @@ public static class GameplayDialogs
     {
         var root = boards.Canvas.transform;
         var ui = boards.Canvas;
-        ui.homeBtn = MenuUi.RoundButton("HomeButton", root, new Vector2(-840, 420), 150, MenuUi.Skin(Symbol.Home));
-        ui.refreshBtn = MenuUi.RoundButton("RefreshButton", root, new Vector2(-670, 420), 150, MenuUi.Skin(Symbol.Restart));
+        ui.homeBtn = UiKit.RoundButton("HomeButton", root, new Vector2(-840, 420), 150, UiKit.Skin(Symbol.Home));
+        ui.refreshBtn = UiKit.RoundButton("RefreshButton", root, new Vector2(-670, 420), 150, UiKit.Skin(Symbol.Restart));
         boards.Blocker.transform.SetAsLastSibling();
         ui.warningDialog = Warning(root);
         ui.newItemDialog = NewItem(root);
@@ -70,9 +71,9 @@ public static class GameplayDialogs
         var go = GameObject.CreateUI("Room photo", root);
         Rect(go).StretchToParent();
         var photo = go.AddComponent<RoomPhoto>();
-        photo.roomCameraBtn = MenuUi.RoundButton("CameraButton", boards.Done.transform, new Vector2(0, -300), 190, MenuUi.Skin(Symbol.Camera));
-        photo.celebrationCameraBtn = MenuUi.RoundButton("CelebrationCameraButton", go.transform, CelebrationCameraAt, 210, MenuUi.Skin(Symbol.Camera));
-        var flash = MenuUi.FullScreen("Flash", go.transform, Color.White);
+        photo.roomCameraBtn = UiKit.RoundButton("CameraButton", boards.Done.transform, new Vector2(0, -300), 190, UiKit.Skin(Symbol.Camera));
+        photo.celebrationCameraBtn = UiKit.RoundButton("CelebrationCameraButton", go.transform, CelebrationCameraAt, 210, UiKit.Skin(Symbol.Camera));
+        var flash = UiKit.FullScreen("Flash", go.transform, Color.White);
         // Over the celebrating characters and their stars too.
         var flashCanvas = flash.AddComponent<Canvas>();
         flashCanvas.overrideSorting = true;
@@ -95,8 +96,8 @@ public static class GameplayDialogs
         var host = GameObject.CreateUI("New item dialog", parent);
         Rect(host).StretchToParent();
         host.SetActive(false);
-        var bg = MenuUi.FullScreen("New item dim", host.transform, MenuUi.Dim);
-        var panel = MenuUi.Panel("New item panel", host.transform, Vector2.Zero, NewItemPanelSize);
+        var bg = UiKit.FullScreen("New item dim", host.transform, UiKit.Dim);
+        var panel = UiKit.Panel("New item panel", host.transform, Vector2.Zero, NewItemPanelSize);
 
         var frame = Ui("Room frame", panel.transform, PhotoAt, PhotoSize + new Vector2(44, 44));
         AddImage(frame, MenuArt.Frame, Palette.Sun, Image.Type.Sliced).raycastTarget = false;
@@ -127,7 +128,7 @@ public static class GameplayDialogs
         Picture("Star", panel.transform, MenuArt.Sparkle, new Vector2(-470, 265), new Vector2(120, 120)).transform.localEulerAngles = new Vector3(0, 0, 12);
         Picture("Star", panel.transform, BerryStar.Value, new Vector2(-345, 300), new Vector2(64, 64));
         Picture("Star", panel.transform, MintStar.Value, new Vector2(-575, 190), new Vector2(56, 56));
-        var close = MenuUi.RoundButton("Close", panel.transform, NewItemPanelSize / 2 - new Vector2(30, 30), 150, MenuUi.Skin(Symbol.Close));
+        var close = UiKit.RoundButton("Close", panel.transform, NewItemPanelSize / 2 - new Vector2(30, 30), 150, UiKit.Skin(Symbol.Close));
 
         var dialog = host.AddComponent<NewItemDialog>();
         dialog.bgObj = bg;
@@ -163,14 +164,14 @@ public static class GameplayDialogs
         var host = GameObject.CreateUI("Warning dialog", parent);
         Rect(host).StretchToParent();
         host.SetActive(false);
-        var bg = MenuUi.FullScreen("Warning dim", host.transform, MenuUi.Dim);
-        var panel = MenuUi.Panel("Warning panel", host.transform, Vector2.Zero, new Vector2(900, 620));
+        var bg = UiKit.FullScreen("Warning dim", host.transform, UiKit.Dim);
+        var panel = UiKit.Panel("Warning panel", host.transform, Vector2.Zero, new Vector2(900, 620));
         var picture = Ui("Empty room", panel.transform, new Vector2(0, 60), new Vector2(560, 315));
         AddImage(picture, MenuArt.Unplayed, Color.White).raycastTarget = false;
         var badge = Ui("Start over", picture.transform, new Vector2(0, 0), new Vector2(180, 180));
-        AddImage(badge, MenuUi.Skin(Symbol.Restart), Color.White).raycastTarget = false;
-        var x = MenuUi.RoundButton("Close", panel.transform, new Vector2(-170, -220), 160, MenuUi.Skin(Symbol.Close));
-        var ok = MenuUi.RoundButton("Ok", panel.transform, new Vector2(170, -220), 160, MenuUi.Skin(Symbol.Confirm));
+        AddImage(badge, UiKit.Skin(Symbol.Restart), Color.White).raycastTarget = false;
+        var x = UiKit.RoundButton("Close", panel.transform, new Vector2(-170, -220), 160, UiKit.Skin(Symbol.Close));
+        var ok = UiKit.RoundButton("Ok", panel.transform, new Vector2(170, -220), 160, UiKit.Skin(Symbol.Confirm));
 
         var dialog = host.AddComponent<WarningDialog>();
         dialog.bgObj = bg;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.Art;
 using Platform.Core;
 using Platform.UI;
+using Vanto.Common;
 
 namespace Content.Gameplay;
 
@@ -12,14 +13,13 @@ namespace Content.Gameplay;
 /// </summary>
 public static class GameplayScene
 {
-    public const string Name = "Gameplay";
+    public const string Name = SceneNames.Gameplay;
 
     public static void Install(Engine engine)
     {
         Vanto.Common.LocalDataManager.CellToAnchor = c => RoomLayout.CellPoint(c.x, c.y, c.z);
         engine.Canvases.Layers.Define(ConstStats.layer_wall, ConstStats.layer_item, ConstStats.layer_aboveItem, GameplayBoards.Layer);
         engine.Scenes.Register(Name, scene => Build(scene));
-        engine.Scenes.Register(GameplayPreview.Name, GameplayPreview.Build);
     }
 
     /// <summary>What the scene is made of, for the preview and tests; the flow and the boards only in a playable scene.</summary>

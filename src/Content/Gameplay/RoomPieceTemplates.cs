@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Art;
 using Platform.Core;
 using Platform.UI;
 

@@ -2,11 +2,13 @@ using System.Numerics;
 using Content.Art;
 using Content.Audio;
 using Content.Characters;
+using Content.Kit;
 using Content.Menu;
 using Platform.Animation;
 using Platform.Core;
 using Platform.UI;
-using static Content.UiKit;
+using Vanto.Common;
+using static Content.Kit.UiKit;
 using Color = Platform.Core.Color;
 
 namespace Content.Home;
@@ -17,7 +19,7 @@ namespace Content.Home;
 /// </summary>
 public static class HomeScene
 {
-    public const string Name = "HomeScreen";
+    public const string Name = SceneNames.HomeScreen;
 
     public static void Install(Engine engine) => engine.Scenes.Register(Name, scene => Build(scene));
 
@@ -43,7 +45,7 @@ public static class HomeScene
         var titleShown = Ui("Title shown", canvasGo.transform, new Vector2(80, 250), Vector2.Zero).transform;
         var titleHidden = Ui("Title hidden", canvasGo.transform, new Vector2(80, 900), Vector2.Zero).transform;
 
-        var play = MenuUi.RoundButton("Play", canvasGo.transform, new Vector2(180, -200), 300, MenuUi.Skin(Symbol.Play));
+        var play = UiKit.RoundButton("Play", canvasGo.transform, new Vector2(180, -200), 300, UiKit.Skin(Symbol.Play));
         // The character has the left of the meadow; the other apps sit on the grass to the right.
         CrossPromo.CrossPromoAssets.Place(canvasGo.transform, right: true);
 

@@ -83,12 +83,6 @@ public static class ConnectionCheckAssets
         return go;
     }
 
-    private static SKColor Sk(Color c)
-    {
-        var (r, g, b, a) = c.ToBytes();
-        return new SKColor(r, g, b, a);
-    }
-
     private static Sprite? noSignal, arrowSprite;
 
     // A Wi-Fi sign in soft grey with a coral badge holding a cross.
@@ -99,13 +93,13 @@ public static class ConnectionCheckAssets
         var tex = Shapes.Render("net-no-signal", w, h, c =>
         {
             float cx = w / 2f - 10, cy = h - 50;
-            using var arc = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round, StrokeWidth = 26, Color = Sk(Color.FromHex("#B7AFC4")) };
+            using var arc = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round, StrokeWidth = 26, Color = Palette.Sk(Color.FromHex("#B7AFC4")) };
             foreach (float r in new[] { 70f, 130f })
                 c.DrawArc(new SKRect(cx - r, cy - r, cx + r, cy + r), 225, 90, false, arc);
-            using var dot = new SKPaint { IsAntialias = true, Color = Sk(Color.FromHex("#B7AFC4")) };
+            using var dot = new SKPaint { IsAntialias = true, Color = Palette.Sk(Color.FromHex("#B7AFC4")) };
             c.DrawCircle(cx, cy - 4, 20, dot);
             float bx = cx + 96, by = cy - 40;
-            using var badge = new SKPaint { IsAntialias = true, Color = Sk(Palette.Coral) };
+            using var badge = new SKPaint { IsAntialias = true, Color = Palette.Sk(Palette.Coral) };
             c.DrawCircle(bx, by, 42, badge);
             using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 6, Color = SKColors.White };
             c.DrawCircle(bx, by, 42, ring);

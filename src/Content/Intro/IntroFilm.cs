@@ -88,13 +88,13 @@ public sealed class IntroFilm : IVideoFrameSource
         using (var sky = new SKPaint
         {
             Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, FilmHeight),
-                new[] { Sk(Color.FromHex("#7CC8F8")), Sk(Color.FromHex("#CDEBFF")), Sk(Color.FromHex("#FFF1D6")) },
+                new[] { Palette.Sk(Color.FromHex("#7CC8F8")), Palette.Sk(Color.FromHex("#CDEBFF")), Palette.Sk(Color.FromHex("#FFF1D6")) },
                 new[] { 0f, 0.6f, 1f }, SKShaderTileMode.Clamp),
         })
             c.DrawRect(0, 0, FilmWidth, FilmHeight, sky);
 
         // A far hill and the little house the title is about.
-        using (var far = new SKPaint { IsAntialias = true, Color = Sk(Color.FromHex("#A8E3C4")) })
+        using (var far = new SKPaint { IsAntialias = true, Color = Palette.Sk(Color.FromHex("#A8E3C4")) })
         {
             using var b = new SKPathBuilder();
             b.MoveTo(0, 380);
@@ -114,9 +114,9 @@ public sealed class IntroFilm : IVideoFrameSource
 
     private static void DrawHouse(SKCanvas c, float cx, float baseY)
     {
-        using var outline = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, StrokeJoin = SKStrokeJoin.Round, Color = Sk(Palette.Outline) };
+        using var outline = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, StrokeJoin = SKStrokeJoin.Round, Color = Palette.Sk(Palette.Outline) };
         var wall = new SKRect(cx - 58, baseY - 78, cx + 58, baseY + 6);
-        using var wallPaint = new SKPaint { IsAntialias = true, Color = Sk(Palette.Cream) };
+        using var wallPaint = new SKPaint { IsAntialias = true, Color = Palette.Sk(Palette.Cream) };
         c.DrawRoundRect(wall, 8, 8, wallPaint);
         c.DrawRoundRect(wall, 8, 8, outline);
         using var rb = new SKPathBuilder();
@@ -125,21 +125,21 @@ public sealed class IntroFilm : IVideoFrameSource
         rb.LineTo(cx + 76, baseY - 70);
         rb.Close();
         using var roof = rb.Detach();
-        using var roofPaint = new SKPaint { IsAntialias = true, Color = Sk(Palette.Coral), StrokeJoin = SKStrokeJoin.Round };
+        using var roofPaint = new SKPaint { IsAntialias = true, Color = Palette.Sk(Palette.Coral), StrokeJoin = SKStrokeJoin.Round };
         c.DrawPath(roof, roofPaint);
         c.DrawPath(roof, outline);
-        using var door = new SKPaint { IsAntialias = true, Color = Sk(Palette.Ocean) };
+        using var door = new SKPaint { IsAntialias = true, Color = Palette.Sk(Palette.Ocean) };
         var doorRect = new SKRect(cx - 15, baseY - 40, cx + 15, baseY + 6);
         c.DrawRoundRect(doorRect, 12, 12, door);
         c.DrawRoundRect(doorRect, 12, 12, outline);
-        using var glass = new SKPaint { IsAntialias = true, Color = Sk(Palette.Sun) };
+        using var glass = new SKPaint { IsAntialias = true, Color = Palette.Sk(Palette.Sun) };
         foreach (float wx in new[] { cx - 38, cx + 38 })
         {
             var w = new SKRect(wx - 12, baseY - 58, wx + 12, baseY - 34);
             c.DrawRoundRect(w, 5, 5, glass);
             c.DrawRoundRect(w, 5, 5, outline);
         }
-        using var heart = new SKPaint { IsAntialias = true, Color = Sk(Palette.Berry) };
+        using var heart = new SKPaint { IsAntialias = true, Color = Palette.Sk(Palette.Berry) };
         c.DrawCircle(cx, baseY - 96, 9, heart);
     }
 
@@ -149,19 +149,19 @@ public sealed class IntroFilm : IVideoFrameSource
         c.Save();
         c.Translate(cx, cy);
         c.RotateDegrees(t * 14);
-        using var ray = new SKPaint { IsAntialias = true, Color = Sk(Palette.Sun.WithAlpha(0.55f)) };
+        using var ray = new SKPaint { IsAntialias = true, Color = Palette.Sk(Palette.Sun.WithAlpha(0.55f)) };
         for (int i = 0; i < 12; i++)
         {
             c.RotateDegrees(30);
             c.DrawRoundRect(new SKRect(-6, -76, 6, -56), 6, 6, ray);
         }
         c.Restore();
-        using var sun = new SKPaint { IsAntialias = true, Color = Sk(Palette.Sun) };
+        using var sun = new SKPaint { IsAntialias = true, Color = Palette.Sk(Palette.Sun) };
         c.DrawCircle(cx, cy, 44, sun);
-        using var cheek = new SKPaint { IsAntialias = true, Color = Sk(Palette.Coral.WithAlpha(0.45f)) };
+        using var cheek = new SKPaint { IsAntialias = true, Color = Palette.Sk(Palette.Coral.WithAlpha(0.45f)) };
         c.DrawCircle(cx - 22, cy + 10, 8, cheek);
         c.DrawCircle(cx + 22, cy + 10, 8, cheek);
-        using var face = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4.5f, StrokeCap = SKStrokeCap.Round, Color = Sk(Palette.Ink) };
+        using var face = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4.5f, StrokeCap = SKStrokeCap.Round, Color = Palette.Sk(Palette.Ink) };
         c.DrawArc(new SKRect(cx - 20, cy - 12, cx - 7, cy - 2), 200, 140, false, face);
         c.DrawArc(new SKRect(cx + 7, cy - 12, cx + 20, cy - 2), 200, 140, false, face);
         c.DrawArc(new SKRect(cx - 12, cy + 2, cx + 12, cy + 19), 20, 140, false, face);
@@ -194,7 +194,7 @@ public sealed class IntroFilm : IVideoFrameSource
         {
             IsAntialias = true,
             Shader = SKShader.CreateLinearGradient(new SKPoint(0, 396), new SKPoint(0, FilmHeight),
-                new[] { Sk(Palette.Leaf), Sk(Color.FromHex("#7CC257")) }, SKShaderTileMode.Clamp),
+                new[] { Palette.Sk(Palette.Leaf), Palette.Sk(Color.FromHex("#7CC257")) }, SKShaderTileMode.Clamp),
         };
         c.DrawPath(path, grass);
         using var flower = new SKPaint { IsAntialias = true };
@@ -202,13 +202,13 @@ public sealed class IntroFilm : IVideoFrameSource
         for (int i = 0; i < 14; i++)
         {
             float fx = 30 + i * 68 + (i % 3) * 11, fy = 478 + (i * 37 % 5) * 9;
-            flower.Color = Sk(colours[i % colours.Length]);
+            flower.Color = Palette.Sk(colours[i % colours.Length]);
             for (int k = 0; k < 5; k++)
             {
                 float a = k * MathF.Tau / 5;
                 c.DrawCircle(fx + 6 * MathF.Cos(a), fy + 6 * MathF.Sin(a), 4.5f, flower);
             }
-            flower.Color = Sk(Palette.Sun);
+            flower.Color = Palette.Sk(Palette.Sun);
             c.DrawCircle(fx, fy, 3.5f, flower);
         }
     }
@@ -383,7 +383,7 @@ public sealed class IntroFilm : IVideoFrameSource
             float y = -20 + age * (110 + (h >> 4) % 90);
             if (y > FilmHeight + 20) continue;
             x += MathF.Sin(age * 2.6f + i) * 14;
-            p.Color = Sk(Palette.Bright[i % Palette.Bright.Length]);
+            p.Color = Palette.Sk(Palette.Bright[i % Palette.Bright.Length]);
             c.Save();
             c.Translate(x, y);
             c.RotateDegrees(age * 120 + i * 40);
@@ -430,11 +430,5 @@ public sealed class IntroFilm : IVideoFrameSource
         if (k < 2.5f / 2.75f) { k -= 2.25f / 2.75f; return 7.5625f * k * k + 0.9375f; }
         k -= 2.625f / 2.75f;
         return 7.5625f * k * k + 0.984375f;
-    }
-
-    private static SKColor Sk(Color c)
-    {
-        var (r, g, b, a) = c.ToBytes();
-        return new SKColor(r, g, b, a);
     }
 }

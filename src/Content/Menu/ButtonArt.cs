@@ -16,12 +16,6 @@ public static class ButtonArt
 {
     private static readonly Dictionary<(MenuSymbol, uint), Sprite> cache = new();
 
-    internal static SKColor Sk(Color c, float alpha = 1f)
-    {
-        var (r, g, b, a) = c.ToBytes();
-        return new SKColor(r, g, b, (byte)(a * alpha));
-    }
-
     private static uint Key(Color c)
     {
         var (r, g, b, a) = c.ToBytes();
@@ -48,7 +42,7 @@ public static class ButtonArt
                 c.DrawCircle(cx, cy + size * 0.04f, r, shadow);
             using (var rim = new SKPaint { IsAntialias = true, Color = Darker(color) })
                 c.DrawCircle(cx, cy + size * 0.02f, r, rim);
-            using (var fill = new SKPaint { IsAntialias = true, Color = Sk(color) })
+            using (var fill = new SKPaint { IsAntialias = true, Color = Palette.Sk(color) })
                 c.DrawCircle(cx, cy, r * 0.95f, fill);
             using (var gloss = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 70) })
                 c.DrawOval(new SKRect(cx - r * 0.62f, cy - r * 0.86f, cx + r * 0.62f, cy - r * 0.18f), gloss);
@@ -69,7 +63,7 @@ public static class ButtonArt
                 c.DrawCircle(cx + s * 0.42f, cy - s * 0.35f, s * 0.34f, ink);
                 c.DrawRoundRect(new SKRect(cx - s * 0.98f, cy + s * 0.08f, cx + s * 0.14f, cy + s * 0.85f), s * 0.4f, s * 0.4f, ink);
                 c.DrawRoundRect(new SKRect(cx - s * 0.14f, cy + s * 0.08f, cx + s * 0.98f, cy + s * 0.85f), s * 0.4f, s * 0.4f, ink);
-                using (var heart = new SKPaint { IsAntialias = true, Color = Sk(Palette.Berry) })
+                using (var heart = new SKPaint { IsAntialias = true, Color = Palette.Sk(Palette.Berry) })
                 {
                     c.DrawCircle(cx - s * 0.1f, cy - s * 0.95f, s * 0.14f, heart);
                     c.DrawCircle(cx + s * 0.1f, cy - s * 0.95f, s * 0.14f, heart);

@@ -3,11 +3,12 @@ using Content.Art;
 using Content.Audio;
 using Content.Characters;
 using Content.Gameplay;
+using Content.Kit;
 using Platform.Animation;
 using Platform.Core;
 using Platform.UI;
 using Vanto.Common;
-using static Content.UiKit;
+using static Content.Kit.UiKit;
 using Color = Platform.Core.Color;
 
 namespace Content.Menu;
@@ -20,7 +21,7 @@ namespace Content.Menu;
 /// </summary>
 public static class MenuScene
 {
-    public const string Name = MenuManager.SceneName;
+    public const string Name = SceneNames.Menu;
 
     /// <summary>Canvas units per world unit: a root canvas is 1080 units for the camera's 10.</summary>
     public const float UnitsPerWorld = 108f;
@@ -74,16 +75,16 @@ public static class MenuScene
             friend.transform.position = new Vector3(2.3f, FloorY, 0);
             Front(friend, 9);
         }
-        var bling = MenuUi.Sparkles("Bling", root.transform, 40, 0.5f, new[] { Palette.Sun, Color.White, Palette.Berry, Palette.Mint });
+        var bling = UiKit.Sparkles("Bling", root.transform, 40, 0.5f, new[] { Palette.Sun, Color.White, Palette.Berry, Palette.Mint });
 
         var uiGo = GameObject.CreateUI("Menu UI", root.transform);
         var uiCanvas = uiGo.AddComponent<Canvas>();
         uiCanvas.worldCamera = cam;
         uiCanvas.sortingOrder = 30;
-        var home = MenuUi.RoundButton("Home", uiGo.transform, new Vector2(840, 420), 170, MenuUi.Skin(Symbol.Home));
-        var friendBtn = MenuUi.RoundButton("Friends", uiGo.transform, new Vector2(650, 420), 170, ButtonArt.Round(MenuSymbol.Friends, Palette.Berry));
+        var home = UiKit.RoundButton("Home", uiGo.transform, new Vector2(840, 420), 170, UiKit.Skin(Symbol.Home));
+        var friendBtn = UiKit.RoundButton("Friends", uiGo.transform, new Vector2(650, 420), 170, ButtonArt.Round(MenuSymbol.Friends, Palette.Berry));
         var dialog = FriendDialogTree(uiGo.transform);
-        var blocker = MenuUi.FullScreen("Block input", uiGo.transform, Color.Clear);
+        var blocker = UiKit.FullScreen("Block input", uiGo.transform, Color.Clear);
 
         var canvasUI = uiGo.AddComponent<CanvasUI>();
         canvasUI.homeBtn = home;
@@ -184,8 +185,8 @@ public static class MenuScene
 
     private static FriendDialog FriendDialogTree(Transform parent)
     {
-        var bg = MenuUi.FullScreen("Friends dim", parent, MenuUi.Dim);
-        var panel = MenuUi.Panel("Friends panel", parent, new Vector2(0, 0), new Vector2(1400, 460));
+        var bg = UiKit.FullScreen("Friends dim", parent, UiKit.Dim);
+        var panel = UiKit.Panel("Friends panel", parent, new Vector2(0, 0), new Vector2(1400, 460));
         var avatars = new CustomButton[CharacterCatalog.Count];
         var ring = Ui("Selection", panel.transform, Vector2.Zero, new Vector2(250, 250));
         AddImage(ring, MenuArt.Ring, Color.White).raycastTarget = false;
@@ -211,7 +212,7 @@ public static class MenuScene
         }
         // The ring is drawn over the avatars.
         ring.transform.SetAsLastSibling();
-        var close = MenuUi.RoundButton("Close", panel.transform, new Vector2(660, 200), 130, MenuUi.Skin(Symbol.Close));
+        var close = UiKit.RoundButton("Close", panel.transform, new Vector2(660, 200), 130, UiKit.Skin(Symbol.Close));
 
         var dialog = parent.gameObject.AddComponent<FriendDialog>();
         dialog.bgObj = bg;

@@ -8,19 +8,13 @@ namespace Content.Transitions;
 /// <summary>The transition cover's pictures: a sunny backdrop with soft dots and stars, and a grassy mound.</summary>
 internal static class CoverArt
 {
-    private static SKColor Sk(Color c)
-    {
-        var (r, g, b, a) = c.ToBytes();
-        return new SKColor(r, g, b, a);
-    }
-
     public static Sprite Backdrop() => new(Shapes.Render("cover-backdrop", 960, 540, c =>
     {
         using var bg = new SKPaint
         {
             IsAntialias = true,
             Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(300, 640),
-                new[] { Sk(Color.FromHex("#FFE89A")), Sk(Color.FromHex("#FFD3B0")), Sk(Color.FromHex("#FFC2D1")) }, new[] { 0f, 0.55f, 1f }, SKShaderTileMode.Clamp),
+                new[] { Palette.Sk(Color.FromHex("#FFE89A")), Palette.Sk(Color.FromHex("#FFD3B0")), Palette.Sk(Color.FromHex("#FFC2D1")) }, new[] { 0f, 0.55f, 1f }, SKShaderTileMode.Clamp),
         };
         c.DrawRect(0, 0, 960, 540, bg);
         // A glow behind the character.
@@ -36,18 +30,18 @@ internal static class CoverArt
         for (int i = 0; i < 46; i++)
         {
             float x = (float)rnd.NextDouble() * 960, y = (float)rnd.NextDouble() * 540, r = 4 + (float)rnd.NextDouble() * 12;
-            dot.Color = i % 3 == 0 ? Sk(Palette.Bright[i % Palette.Bright.Length].WithAlpha(0.35f)) : new SKColor(255, 255, 255, 110);
+            dot.Color = i % 3 == 0 ? Palette.Sk(Palette.Bright[i % Palette.Bright.Length].WithAlpha(0.35f)) : new SKColor(255, 255, 255, 110);
             c.DrawCircle(x, y, r, dot);
         }
     }));
 
     public static Sprite Mound() => new(Shapes.Render("cover-mound", 420, 90, c =>
     {
-        using var grass = new SKPaint { IsAntialias = true, Color = Sk(Palette.Leaf) };
+        using var grass = new SKPaint { IsAntialias = true, Color = Palette.Sk(Palette.Leaf) };
         c.DrawOval(new SKRect(6, 18, 414, 88), grass);
         using var light = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 70) };
         c.DrawOval(new SKRect(60, 24, 300, 50), light);
-        using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, Color = Sk(Color.Lerp(Palette.Leaf, Palette.Outline, 0.45f)) };
+        using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, Color = Palette.Sk(Color.Lerp(Palette.Leaf, Palette.Outline, 0.45f)) };
         c.DrawOval(new SKRect(6, 18, 414, 88), edge);
     }));
 }

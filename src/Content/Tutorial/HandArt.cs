@@ -42,12 +42,6 @@ public static class HandArt
         return m.PostConcat(SKMatrix.CreateRotationDegrees(Tilt, Size / 2f, Size / 2f));
     }
 
-    private static SKColor Sk(Color c, byte? alpha = null)
-    {
-        var (r, g, b, a) = c.ToBytes();
-        return new SKColor(r, g, b, alpha ?? a);
-    }
-
     private static Sprite Draw()
     {
         var tex = Shapes.Render("tutorial-hand", Size, Size, c =>
@@ -55,9 +49,9 @@ public static class HandArt
             c.SetMatrix(Transform());
             const float outline = 7f;
             using var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(40, 20, 60, 45) };
-            using var edge = new SKPaint { IsAntialias = true, Color = Sk(Palette.Outline) };
-            using var skin = new SKPaint { IsAntialias = true, Color = Sk(Skin) };
-            using var stroke = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = outline, Color = Sk(Palette.Outline), StrokeCap = SKStrokeCap.Round };
+            using var edge = new SKPaint { IsAntialias = true, Color = Palette.Sk(Palette.Outline) };
+            using var skin = new SKPaint { IsAntialias = true, Color = Palette.Sk(Skin) };
+            using var stroke = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = outline, Color = Palette.Sk(Palette.Outline), StrokeCap = SKStrokeCap.Round };
 
             // The finger and the fist as one silhouette: a soft shadow, a wide dark rim, then the skin on top.
             void Silhouette(SKPaint paint, float grow, float dx = 0, float dy = 0)
@@ -70,13 +64,13 @@ public static class HandArt
             Silhouette(skin, -outline / 2);
 
             // The curled fingers: soft creases on the right of the fist.
-            using var crease = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, Color = Sk(Palette.Outline, 110), StrokeCap = SKStrokeCap.Round };
+            using var crease = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, Color = Palette.Sk(Palette.Outline).WithAlpha(110), StrokeCap = SKStrokeCap.Round };
             c.DrawLine(150, 148, 182, 148, crease);
             c.DrawLine(150, 172, 184, 172, crease);
             c.DrawLine(152, 196, 180, 196, crease);
 
             // A little nail and a shine on the fingertip.
-            using var nail = new SKPaint { IsAntialias = true, Color = Sk(SkinShade) };
+            using var nail = new SKPaint { IsAntialias = true, Color = Palette.Sk(SkinShade) };
             c.DrawRoundRect(new SKRect(113, 38, 135, 62), 10, 10, nail);
             using var shine = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 150) };
             c.DrawOval(new SKRect(109, 70, 119, 104), shine);
@@ -91,7 +85,7 @@ public static class HandArt
 
             // The cuff, bright and striped.
             var cuff = new SKRect(84, 204, 198, 244);
-            using var cuffFill = new SKPaint { IsAntialias = true, Color = Sk(Palette.Ocean) };
+            using var cuffFill = new SKPaint { IsAntialias = true, Color = Palette.Sk(Palette.Ocean) };
             c.DrawRoundRect(cuff, 14, 14, cuffFill);
             using var stripe = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 6, Color = new SKColor(255, 255, 255, 200), StrokeCap = SKStrokeCap.Round };
             c.DrawLine(98, 224, 184, 224, stripe);

@@ -61,14 +61,14 @@ internal sealed class DesktopHost : IScriptInput
             ScreenHeight = box.Height,
             Services = new DesktopServices(),
         });
-        // After the engine: a new engine puts the test network back to its defaults.
+        // After the engine: the test network belongs to it and starts from its defaults.
         if (options.NoAds) Platform.Ads.TestAdNetwork.FillsByDefault = false;
 
         string scene;
         try
         {
             if (options.SelfTest) { SelfTestPicture.Register(engine); scene = SelfTestPicture.SceneName; }
-            else { Content.ContentRegistry.Install(engine); scene = options.Scene ?? Content.ContentRegistry.FirstScene; }
+            else { Content.ContentRegistry.Install(engine); DevScenes.DevSceneRegistry.Install(engine); scene = options.Scene ?? Content.ContentRegistry.FirstScene; }
         }
         catch (Exception e)
         {

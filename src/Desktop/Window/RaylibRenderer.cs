@@ -275,9 +275,15 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, IDi
     /// <summary>Horizontal and vertical placement (0 start, 0.5 middle, 1 end; vertical from the top) of an alignment.</summary>
     internal static (float H, float V) Anchor(TextAlign a) => a switch
     {
-        TextAlign.UpperLeft => (0, 0), TextAlign.UpperCenter => (0.5f, 0), TextAlign.UpperRight => (1, 0),
-        TextAlign.MiddleLeft => (0, 0.5f), TextAlign.MiddleCenter => (0.5f, 0.5f), TextAlign.MiddleRight => (1, 0.5f),
-        TextAlign.LowerLeft => (0, 1), TextAlign.LowerCenter => (0.5f, 1), TextAlign.LowerRight => (1, 1),
+        TextAlign.UpperLeft => (0, 0),
+        TextAlign.UpperCenter => (0.5f, 0),
+        TextAlign.UpperRight => (1, 0),
+        TextAlign.MiddleLeft => (0, 0.5f),
+        TextAlign.MiddleCenter => (0.5f, 0.5f),
+        TextAlign.MiddleRight => (1, 0.5f),
+        TextAlign.LowerLeft => (0, 1),
+        TextAlign.LowerCenter => (0.5f, 1),
+        TextAlign.LowerRight => (1, 1),
         _ => (0, 0),
     };
 

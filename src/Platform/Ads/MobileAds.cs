@@ -6,8 +6,6 @@ public static class MobileAds
     public static void SetRequestConfiguration(RequestConfiguration configuration) =>
         TestAdNetwork.RequestConfiguration = configuration ?? throw new ArgumentNullException(nameof(configuration));
 
-    public static RequestConfiguration? GetRequestConfiguration() => TestAdNetwork.RequestConfiguration;
-
     /// <summary>Starts the network; <paramref name="initCompleteAction"/> gets every adapter's state, on the network's thread.</summary>
     public static void Initialize(Action<InitializationStatus>? initCompleteAction)
     {

@@ -8,7 +8,7 @@ namespace Platform.Ads;
 /// event comes on a thread other than the main thread, a shown full-screen ad is handed to the
 /// <see cref="Presenter"/> (the game's "test ad" screen), and loads fail while the network is
 /// unreachable (<see cref="Network.reachability"/>). Tests script fills, failures and delays here and read what was asked and raised.
-/// A new engine puts everything back to the defaults.
+/// Each engine has a network of its own, which starts from the defaults.
 /// </summary>
 public static class TestAdNetwork
 {
@@ -19,115 +19,110 @@ public static class TestAdNetwork
     public const string DefaultAdapterClassName = "Platform.Ads.TestNetworkAdapter";
 
     private static readonly object Gate = new();
-    private static readonly Dictionary<AdFormat, Queue<LoadScript>> Scripts = new();
-    private static readonly List<LoadRequest> RequestLog = new();
-    private static readonly List<SdkEvent> EventLog = new();
-    private static SdkDispatcher dispatcher = new();
-    private static int responseCounter;
 
-    static TestAdNetwork()
+    // One engine's test network: settings, scripts, logs and the thread its answers come on.
+    private sealed class State : IDisposable
     {
-        Engine.Resetting += Reset;
+        public readonly Dictionary<AdFormat, Queue<LoadScript>> Scripts = new();
+        public readonly List<LoadRequest> RequestLog = new();
+        public readonly List<SdkEvent> EventLog = new();
+        public readonly SdkDispatcher Dispatcher = new();
+        public int ResponseCounter;
+        public TimeSpan FillDelay = DefaultFillDelay;
+        public TimeSpan InitDelay = DefaultInitDelay;
+        public TimeSpan FailDelay = DefaultFailDelay;
+        public bool FillsByDefault = true;
+        public float RewardSeconds = DefaultRewardSeconds;
+        public ITestAdPresenter? Presenter;
+        public AdValue PaidValue = DefaultPaidValue();
+        public string AdapterClassName = DefaultAdapterClassName;
+        public IReadOnlyDictionary<string, AdapterState> Adapters = DefaultAdapters();
+        public RequestConfiguration? RequestConfiguration;
+        public bool PauseAppWhileShowing;
+        public bool IsInitialized;
+        public TestAdShow? CurrentShow;
+
+        public void Dispose() => Dispatcher.Retire();
     }
 
+    private static State S => ServiceRegistry.Current.GetOrAdd(() => new State());
+
     /// <summary>How long a load takes to fill when nothing else is scripted.</summary>
-    public static TimeSpan FillDelay { get; set; } = DefaultFillDelay;
+    public static TimeSpan FillDelay { get => S.FillDelay; set => S.FillDelay = value; }
 
     /// <summary>How long initialisation takes to answer.</summary>
-    public static TimeSpan InitDelay { get; set; } = DefaultInitDelay;
+    public static TimeSpan InitDelay { get => S.InitDelay; set => S.InitDelay = value; }
 
     /// <summary>How long a load takes to fail when it cannot go out (offline, no unit ID).</summary>
-    public static TimeSpan FailDelay { get; set; } = DefaultFailDelay;
+    public static TimeSpan FailDelay { get => S.FailDelay; set => S.FailDelay = value; }
 
     /// <summary>Whether an unscripted load fills (true) or answers "No fill".</summary>
-    public static bool FillsByDefault { get; set; } = true;
+    public static bool FillsByDefault { get => S.FillsByDefault; set => S.FillsByDefault = value; }
 
     /// <summary>Seconds a rewarded ad counts down before its reward.</summary>
-    public static float RewardSeconds { get; set; } = DefaultRewardSeconds;
+    public static float RewardSeconds { get => S.RewardSeconds; set => S.RewardSeconds = value; }
 
     /// <summary>Draws the shown ads; with none, a full-screen ad closes again at once.</summary>
-    public static ITestAdPresenter? Presenter { get; set; }
+    public static ITestAdPresenter? Presenter { get => S.Presenter; set => S.Presenter = value; }
 
     /// <summary>The revenue reported for each impression.</summary>
-    public static AdValue PaidValue { get; set; } = DefaultPaidValue();
+    public static AdValue PaidValue { get => S.PaidValue; set => S.PaidValue = value; }
 
     /// <summary>The mediation adapter named in every response.</summary>
-    public static string AdapterClassName { get; set; } = DefaultAdapterClassName;
+    public static string AdapterClassName { get => S.AdapterClassName; set => S.AdapterClassName = value; }
 
     /// <summary>The adapters initialisation reports, by name.</summary>
-    public static IReadOnlyDictionary<string, AdapterState> Adapters { get; set; } = DefaultAdapters();
+    public static IReadOnlyDictionary<string, AdapterState> Adapters { get => S.Adapters; set => S.Adapters = value; }
 
-    public static RequestConfiguration? RequestConfiguration { get; internal set; }
-    public static bool PauseAppWhileShowing { get; internal set; }
-    public static bool IsInitialized { get; internal set; }
+    public static RequestConfiguration? RequestConfiguration { get => S.RequestConfiguration; internal set => S.RequestConfiguration = value; }
+    public static bool PauseAppWhileShowing { get => S.PauseAppWhileShowing; internal set => S.PauseAppWhileShowing = value; }
+    public static bool IsInitialized { get => S.IsInitialized; internal set => S.IsInitialized = value; }
 
     /// <summary>The full-screen ad on the screen now, if any (main thread).</summary>
-    public static TestAdShow? CurrentShow { get; private set; }
+    public static TestAdShow? CurrentShow { get => S.CurrentShow; private set => S.CurrentShow = value; }
 
     /// <summary>Queues answers for the next loads of a format, used before the default.</summary>
     public static void ScriptLoad(AdFormat format, params LoadScript[] answers)
     {
         lock (Gate)
         {
-            if (!Scripts.TryGetValue(format, out var q)) Scripts[format] = q = new Queue<LoadScript>();
+            var scripts = S.Scripts;
+            if (!scripts.TryGetValue(format, out var q)) scripts[format] = q = new Queue<LoadScript>();
             foreach (var a in answers) q.Enqueue(a);
         }
     }
 
-    public static IReadOnlyList<LoadRequest> Requests { get { lock (Gate) return RequestLog.ToArray(); } }
+    public static IReadOnlyList<LoadRequest> Requests { get { lock (Gate) return S.RequestLog.ToArray(); } }
 
     public static int RequestCount(AdFormat format)
     {
-        lock (Gate) return RequestLog.Count(r => r.Format == format);
+        lock (Gate) return S.RequestLog.Count(r => r.Format == format);
     }
 
     /// <summary>Every event raised so far, in order, with the thread it came on.</summary>
-    public static IReadOnlyList<SdkEvent> Events { get { lock (Gate) return EventLog.ToArray(); } }
+    public static IReadOnlyList<SdkEvent> Events { get { lock (Gate) return S.EventLog.ToArray(); } }
 
     /// <summary>Loads, answers and events still to come.</summary>
-    public static int Pending => dispatcher.Pending;
+    public static int Pending => S.Dispatcher.Pending;
 
     /// <summary>Blocks until every scheduled answer and event has been delivered; false on timeout.</summary>
-    public static bool WaitIdle(TimeSpan? timeout = null) => dispatcher.WaitIdle(timeout ?? TimeSpan.FromSeconds(5));
+    public static bool WaitIdle(TimeSpan? timeout = null) => S.Dispatcher.WaitIdle(timeout ?? TimeSpan.FromSeconds(5));
 
     private static AdValue DefaultPaidValue() => new(1250, "USD", AdPrecision.Estimated);
 
     private static Dictionary<string, AdapterState> DefaultAdapters() => new() { [DefaultAdapterClassName] = AdapterState.Ready };
 
-    private static void Reset()
-    {
-        dispatcher.Retire();
-        dispatcher = new SdkDispatcher();
-        lock (Gate)
-        {
-            Scripts.Clear();
-            RequestLog.Clear();
-            EventLog.Clear();
-        }
-        FillDelay = DefaultFillDelay;
-        InitDelay = DefaultInitDelay;
-        FailDelay = DefaultFailDelay;
-        FillsByDefault = true;
-        RewardSeconds = DefaultRewardSeconds;
-        Presenter = null;
-        PaidValue = DefaultPaidValue();
-        AdapterClassName = DefaultAdapterClassName;
-        Adapters = DefaultAdapters();
-        RequestConfiguration = null;
-        PauseAppWhileShowing = false;
-        IsInitialized = false;
-        CurrentShow = null;
-    }
-
-    internal static SdkDispatcher Dispatcher => dispatcher;
+    internal static SdkDispatcher Dispatcher => S.Dispatcher;
 
     /// <summary>Runs <paramref name="raise"/> on the network's thread, recorded, unless the ad is gone by then.</summary>
     internal static void Raise(AdFormat? format, string name, Func<bool> stillWanted, Action raise, TimeSpan delay = default)
     {
-        dispatcher.Post(delay, () =>
+        // The answer comes on the network's thread: it writes to this engine's log, looked up now.
+        var state = S;
+        state.Dispatcher.Post(delay, () =>
         {
             if (!stillWanted()) return;
-            lock (Gate) EventLog.Add(new SdkEvent(format, name, Environment.CurrentManagedThreadId));
+            lock (Gate) state.EventLog.Add(new SdkEvent(format, name, Environment.CurrentManagedThreadId));
             raise();
         });
     }
@@ -136,14 +131,15 @@ public static class TestAdNetwork
     internal static void Load(LoadRequest request, Func<bool> stillWanted, Action<ResponseInfo> filled, Action<LoadAdError> failed)
     {
         LoadScript answer;
+        var state = S;
         lock (Gate)
         {
-            RequestLog.Add(request);
+            state.RequestLog.Add(request);
             if (string.IsNullOrEmpty(request.AdUnitId))
                 answer = new LoadScript(false, "Invalid request: the ad unit ID is empty", FailDelay);
             else if (Network.reachability == NetworkReachability.NotReachable)
                 answer = new LoadScript(false, "Network error", FailDelay);
-            else if (Scripts.TryGetValue(request.Format, out var q) && q.Count > 0)
+            else if (state.Scripts.TryGetValue(request.Format, out var q) && q.Count > 0)
                 answer = q.Dequeue();
             else
                 answer = FillsByDefault ? LoadScript.Fill() : LoadScript.Fail();
@@ -152,7 +148,7 @@ public static class TestAdNetwork
             : string.IsNullOrEmpty(request.AdUnitId) ? AdError.InvalidRequest
             : answer.Message == "Network error" ? AdError.NetworkError
             : AdError.NoFill;
-        var info = new ResponseInfo("test-response-" + Interlocked.Increment(ref responseCounter), AdapterClassName);
+        var info = new ResponseInfo("test-response-" + Interlocked.Increment(ref state.ResponseCounter), AdapterClassName);
         var error = new LoadAdError(code, answer.Message);
         var delay = answer.Delay ?? FillDelay;
         if (answer.Fills) Raise(request.Format, "OnAdLoaded", stillWanted, () => filled(info), delay);

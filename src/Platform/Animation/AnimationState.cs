@@ -51,11 +51,6 @@ public sealed class AnimationState
     /// <summary>Stops every track; the skeleton keeps its last pose.</summary>
     public void ClearTracks() => current = null;
 
-    public void ClearTrack(int trackIndex)
-    {
-        if (trackIndex == 0) current = null;
-    }
-
     public void Update(float delta)
     {
         if (current == null || !(delta > 0)) return;

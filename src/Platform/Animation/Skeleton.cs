@@ -101,7 +101,4 @@ public sealed class Skeleton
         foreach (var b in bones)
             b.WorldMatrix = b.LocalMatrix * (b.Parent == null ? root : b.Parent.WorldMatrix);
     }
-
-    /// <summary>Where a point in a bone's space lies in skeleton space.</summary>
-    public static Vector2 LocalToSkeleton(Bone bone, Vector2 local) => Vector2.Transform(local, bone.WorldMatrix);
 }

@@ -10,14 +10,16 @@ namespace Platform.AppBridge;
 public static class PhoneBridge
 {
     private static readonly object Gate = new();
-    private static readonly HashSet<string> installed = new(StringComparer.Ordinal);
-    private static readonly List<string> launched = new();
-    private static string? lookupError;
 
-    static PhoneBridge()
+    // The phone as one engine's run sees it.
+    private sealed class Phone
     {
-        Engine.Resetting += Reset;
+        public readonly HashSet<string> Installed = new(StringComparer.Ordinal);
+        public readonly List<string> Launched = new();
+        public string? LookupError;
     }
+
+    private static Phone P => ServiceRegistry.Current.GetOrAdd(() => new Phone());
 
     /// <summary>The activity the game runs in; release it when done.</summary>
     public static Activity currentActivity => new();
@@ -25,45 +27,35 @@ public static class PhoneBridge
     /// <summary>Marks a package as installed (for tests).</summary>
     public static void Install(string packageName)
     {
-        lock (Gate) installed.Add(packageName);
+        lock (Gate) P.Installed.Add(packageName);
     }
 
     /// <summary>Makes every lookup raise this error (for tests); null lets lookups work again.</summary>
     public static string? LookupError
     {
-        get { lock (Gate) return lookupError; }
-        set { lock (Gate) lookupError = value; }
+        get { lock (Gate) return P.LookupError; }
+        set { lock (Gate) P.LookupError = value; }
     }
 
     /// <summary>Package names of the apps started, oldest first.</summary>
     public static IReadOnlyList<string> Launched
     {
-        get { lock (Gate) return launched.ToArray(); }
+        get { lock (Gate) return P.Launched.ToArray(); }
     }
 
     internal static bool IsInstalled(string packageName, out string? error)
     {
         lock (Gate)
         {
-            error = lookupError;
-            return installed.Contains(packageName);
+            var p = P;
+            error = p.LookupError;
+            return p.Installed.Contains(packageName);
         }
     }
 
     internal static void Launch(string packageName)
     {
-        lock (Gate) launched.Add(packageName);
+        lock (Gate) P.Launched.Add(packageName);
         Log.Info($"App started: {packageName}");
-    }
-
-    /// <summary>Forgets installed packages, launches and errors; a new engine does this.</summary>
-    public static void Reset()
-    {
-        lock (Gate)
-        {
-            installed.Clear();
-            launched.Clear();
-            lookupError = null;
-        }
     }
 }

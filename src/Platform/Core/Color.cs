@@ -42,8 +42,6 @@ public struct Color : IEquatable<Color>
 
     public static Color operator *(Color a, Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
 
-    public Vector4 ToVector4() => new(r, g, b, a);
-
     public (byte r, byte g, byte b, byte a) ToBytes() =>
         ((byte)Math.Round(Math.Clamp(r, 0, 1) * 255), (byte)Math.Round(Math.Clamp(g, 0, 1) * 255),
          (byte)Math.Round(Math.Clamp(b, 0, 1) * 255), (byte)Math.Round(Math.Clamp(a, 0, 1) * 255));

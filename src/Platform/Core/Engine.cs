@@ -8,11 +8,13 @@ namespace Platform.Core;
 /// <summary>
 /// One running game: clock, scenes, objects, routines, tweens, input, UI and drawing. A host
 /// (the desktop program or the headless test host) creates it and calls <see cref="Step"/>
-/// once per frame. The static facades (Time, Input, Screen, ...) read <see cref="Current"/>.
+/// once per frame. The static facades (Time, Input, Screen, ...) and the game's services read
+/// <see cref="Current"/>, which belongs to the code flow that made the engine (and what it starts,
+/// SDK threads included), so engines in parallel tests stay apart.
 /// </summary>
 public sealed class Engine : IDisposable
 {
-    private static Engine? current;
+    private static readonly AsyncLocal<Engine?> current = new();
     private readonly List<Behaviour?> behaviours = new();
     private readonly List<Behaviour> pendingStarts = new();
     private readonly List<EngineObject> destroyQueue = new();
@@ -22,11 +24,13 @@ public sealed class Engine : IDisposable
     private string? dataPath;
     private bool ownsDataPath;
 
-    /// <summary>Raised when a new engine becomes current, so static services can drop what the last one left.</summary>
-    public static event Action? Resetting;
+    public static Engine Current => current.Value ?? throw new InvalidOperationException("No engine is running.");
+    public static bool HasCurrent => current.Value != null;
+    /// <summary>The running engine, or null.</summary>
+    public static Engine? TryCurrent => current.Value;
 
-    public static Engine Current => current ?? throw new InvalidOperationException("No engine is running.");
-    public static bool HasCurrent => current != null;
+    /// <summary>The game's services and scene components; they end with the engine.</summary>
+    public ServiceRegistry Registry { get; } = new();
 
     public Clock Clock { get; } = new();
     public SceneManager Scenes { get; }
@@ -61,8 +65,8 @@ public sealed class Engine : IDisposable
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
-        if (current != null && !current.disposed) current.Dispose();
-        current = this;
+        if (current.Value is { disposed: false } previous) previous.Dispose();
+        current.Value = this;
         dataPath = options.PersistentDataPath;
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
@@ -75,7 +79,6 @@ public sealed class Engine : IDisposable
         Tweens = new TweenEngine(this);
         Events = new EventSystem(this);
         Canvases = new CanvasSystem(this);
-        Resetting?.Invoke();
     }
 
     public string PersistentDataPath
@@ -346,7 +349,8 @@ public sealed class Engine : IDisposable
             try { root.DestroyNow(); } catch (Exception e) { Log.Error($"Teardown of '{root.name}' failed: {e}"); }
         }
         Audio.Clear();
-        if (current == this) current = null;
+        Registry.Dispose();
+        if (current.Value == this) current.Value = null;
         if (ownsDataPath && dataPath != null)
         {
             try { Directory.Delete(dataPath, recursive: true); }

@@ -4,28 +4,27 @@ public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
 /// The engine's log. Lines go to the console (stderr for errors) and to any sink a test or host
-/// attaches, so log texts can be asserted.
+/// attaches, so log texts can be asserted. A sink hears the code flow that attached it and what that
+/// flow starts (threads and tasks included), so tests side by side each hear only their own lines.
 /// </summary>
 public static class Log
 {
-    private static readonly object Gate = new();
-    private static readonly List<Action<LogLevel, string>> Sinks = new();
+    private static readonly AsyncLocal<Action<LogLevel, string>[]?> Sinks = new();
 
     /// <summary>Whether lines are echoed to the console; tests turn it off to keep output clean.</summary>
     public static bool EchoToConsole { get; set; } = true;
 
-    public static void AddSink(Action<LogLevel, string> sink) { lock (Gate) Sinks.Add(sink); }
-    public static void RemoveSink(Action<LogLevel, string> sink) { lock (Gate) Sinks.Remove(sink); }
+    // Copy on write: a flow's list is never changed under a thread that reads it.
+    public static void AddSink(Action<LogLevel, string> sink) => Sinks.Value = [.. Sinks.Value ?? [], sink];
+    public static void RemoveSink(Action<LogLevel, string> sink) => Sinks.Value = Sinks.Value?.Where(s => s != sink).ToArray();
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    // Lines may come from SDK threads, so writing is locked.
     private static void Write(LogLevel level, string message)
     {
-        Action<LogLevel, string>[] sinks;
-        lock (Gate) sinks = Sinks.ToArray();
+        var sinks = Sinks.Value ?? [];
         if (EchoToConsole)
         {
             if (level == LogLevel.Error) Console.Error.WriteLine("[error] " + message);

@@ -8,18 +8,14 @@ public enum DeviceType { Unknown, Handheld, Console, Desktop }
 public static class SystemInfo
 {
     private const string IdFile = "device-id";
-    private static string? deviceId;
 
-    static SystemInfo()
-    {
-        Engine.Resetting += () => deviceId = null;
-    }
+    private sealed record DeviceId(string Value);
 
     /// <summary>
     /// An identifier of this installation: random, made on first use and kept in the data folder.
     /// It says nothing about the person or the hardware.
     /// </summary>
-    public static string deviceUniqueIdentifier => deviceId ??= ReadOrMakeId();
+    public static string deviceUniqueIdentifier => ServiceRegistry.Current.GetOrAdd(() => new DeviceId(ReadOrMakeId())).Value;
 
     public static DeviceType deviceType => Application.isMobilePlatform ? DeviceType.Handheld : DeviceType.Desktop;
 

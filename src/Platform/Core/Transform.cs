@@ -182,12 +182,6 @@ public class Transform : Component
         return t;
     }
 
-    public bool IsChildOf(Transform other)
-    {
-        for (var t = this; t != null; t = t.parentT) if (t == other) return true;
-        return false;
-    }
-
     /// <summary>Path of names from the root, for logs and tests.</summary>
     public string Path
     {
@@ -199,8 +193,5 @@ public class Transform : Component
             return string.Join("/", parts);
         }
     }
-
-    /// <summary>Copies raw local values, used when a template's layout is copied onto another rect.</summary>
-    internal void SetRawLocal(Vector3 pos) => localPos = pos;
     internal Vector3 RawLocal => localPos;
 }

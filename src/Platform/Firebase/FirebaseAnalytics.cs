@@ -12,30 +12,23 @@ namespace Platform.Firebase;
 public static class FirebaseAnalytics
 {
     private static readonly object Gate = new();
-    private static readonly List<AnalyticsEvent> Events = new();
-    private static readonly Dictionary<string, string> Properties = new();
-    private static bool collectionEnabled = true;
-    private static bool writeFailed;
 
-    static FirebaseAnalytics()
+    // What one engine's run recorded.
+    private sealed class Record
     {
-        Engine.Resetting += () =>
-        {
-            lock (Gate)
-            {
-                Events.Clear();
-                Properties.Clear();
-                collectionEnabled = true;
-                writeFailed = false;
-            }
-        };
+        public readonly List<AnalyticsEvent> Events = new();
+        public readonly Dictionary<string, string> Properties = new();
+        public bool CollectionEnabled = true;
+        public bool WriteFailed;
     }
 
-    public static bool IsCollectionEnabled { get { lock (Gate) return collectionEnabled; } }
+    private static Record R => ServiceRegistry.Current.GetOrAdd(() => new Record());
+
+    public static bool IsCollectionEnabled { get { lock (Gate) return R.CollectionEnabled; } }
 
     public static void SetAnalyticsCollectionEnabled(bool enabled)
     {
-        lock (Gate) collectionEnabled = enabled;
+        lock (Gate) R.CollectionEnabled = enabled;
     }
 
     public static void LogEvent(string name) => LogEvent(name, Array.Empty<Parameter>());
@@ -55,9 +48,10 @@ public static class FirebaseAnalytics
         var copy = (parameters ?? Array.Empty<Parameter>()).Where(p => p != null).ToArray();
         lock (Gate)
         {
-            if (!collectionEnabled) return;
-            Events.Add(new AnalyticsEvent(name, copy));
-            Append(w =>
+            var r = R;
+            if (!r.CollectionEnabled) return;
+            r.Events.Add(new AnalyticsEvent(name, copy));
+            Append(r, w =>
             {
                 w.WriteString("event", name);
                 w.WriteStartObject("params");
@@ -81,10 +75,11 @@ public static class FirebaseAnalytics
         ArgumentNullException.ThrowIfNull(name);
         lock (Gate)
         {
-            if (!collectionEnabled) return;
-            if (property == null) Properties.Remove(name);
-            else Properties[name] = property;
-            Append(w =>
+            var r = R;
+            if (!r.CollectionEnabled) return;
+            if (property == null) r.Properties.Remove(name);
+            else r.Properties[name] = property;
+            Append(r, w =>
             {
                 w.WriteString("user_property", name);
                 if (property == null) w.WriteNull("value");
@@ -94,14 +89,14 @@ public static class FirebaseAnalytics
     }
 
     /// <summary>The events recorded in this run, in order.</summary>
-    public static IReadOnlyList<AnalyticsEvent> LoggedEvents { get { lock (Gate) return Events.ToArray(); } }
+    public static IReadOnlyList<AnalyticsEvent> LoggedEvents { get { lock (Gate) return R.Events.ToArray(); } }
 
-    public static IReadOnlyDictionary<string, string> UserProperties { get { lock (Gate) return new Dictionary<string, string>(Properties); } }
+    public static IReadOnlyDictionary<string, string> UserProperties { get { lock (Gate) return new Dictionary<string, string>(R.Properties); } }
 
     public static string EventLogPath => FirebaseFiles.PathOf(FirebaseFiles.EventLog);
 
     // Called under the lock, so lines from several threads never interleave.
-    private static void Append(Action<Utf8JsonWriter> body)
+    private static void Append(Record r, Action<Utf8JsonWriter> body)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
@@ -120,8 +115,8 @@ public static class FirebaseAnalytics
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // One line is enough: the events stay in memory and the game goes on.
-            if (writeFailed) return;
-            writeFailed = true;
+            if (r.WriteFailed) return;
+            r.WriteFailed = true;
             Log.Error($"The analytics event log could not be written: {e.Message}");
         }
     }

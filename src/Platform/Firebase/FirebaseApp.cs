@@ -5,37 +5,38 @@ namespace Platform.Firebase;
 /// <summary>
 /// Stand-in for the Firebase app object. The dependency check answers on a thread-pool thread
 /// after a short delay, as the SDK does on a phone, so callers must not touch the engine from
-/// its continuation. The answer and the delay can be set (tests force failures); a new engine
-/// puts them back to an available answer after the default delay.
+/// its continuation. The answer and the delay can be set (tests force failures); each engine
+/// starts with an available answer after the default delay.
 /// </summary>
 public sealed class FirebaseApp
 {
     public static readonly TimeSpan DefaultCheckDelay = TimeSpan.FromMilliseconds(250);
 
-    private static readonly object Gate = new();
-    private static FirebaseApp? defaultInstance;
+    private static readonly FirebaseApp App = new();
 
-    static FirebaseApp()
+    // The check's settings belong to the running engine.
+    private sealed class Settings
     {
-        Engine.Resetting += ResetCheck;
+        public TimeSpan CheckDelay = DefaultCheckDelay;
+        public DependencyStatus CheckResult = DependencyStatus.Available;
+        public Exception? CheckFault;
     }
+
+    private static Settings S => ServiceRegistry.Current.GetOrAdd(() => new Settings());
 
     private FirebaseApp() { }
 
     /// <summary>How long the dependency check takes to answer.</summary>
-    public static TimeSpan CheckDelay { get; set; } = DefaultCheckDelay;
+    public static TimeSpan CheckDelay { get => S.CheckDelay; set => S.CheckDelay = value; }
 
     /// <summary>The status the next dependency checks answer with.</summary>
-    public static DependencyStatus CheckResult { get; set; } = DependencyStatus.Available;
+    public static DependencyStatus CheckResult { get => S.CheckResult; set => S.CheckResult = value; }
 
     /// <summary>When set, the check fails with this error instead of answering.</summary>
-    public static Exception? CheckFault { get; set; }
+    public static Exception? CheckFault { get => S.CheckFault; set => S.CheckFault = value; }
 
     /// <summary>The default app; available once the dependency check has answered.</summary>
-    public static FirebaseApp DefaultInstance
-    {
-        get { lock (Gate) return defaultInstance ??= new FirebaseApp(); }
-    }
+    public static FirebaseApp DefaultInstance => App;
 
     public string Name => "[DEFAULT]";
 
@@ -51,12 +52,5 @@ public sealed class FirebaseApp
             if (fault != null) throw fault;
             return result;
         });
-    }
-
-    private static void ResetCheck()
-    {
-        CheckDelay = DefaultCheckDelay;
-        CheckResult = DependencyStatus.Available;
-        CheckFault = null;
     }
 }

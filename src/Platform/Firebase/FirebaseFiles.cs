@@ -14,19 +14,10 @@ internal static class FirebaseFiles
     public const string ActiveValues = "firebase_remote_config_active.json";
     public const string MessagingToken = "firebase_messaging_token.txt";
 
-    private static readonly object Gate = new();
-    private static string? folder;
-
-    static FirebaseFiles()
-    {
-        Engine.Resetting += () => { lock (Gate) folder = null; };
-    }
+    private sealed record Place(string Folder);
 
     /// <summary>The persistent data folder of the current engine, read once on first use.</summary>
-    public static string Folder
-    {
-        get { lock (Gate) return folder ??= Engine.Current.PersistentDataPath; }
-    }
+    public static string Folder => ServiceRegistry.Current.GetOrAdd(() => new Place(Engine.Current.PersistentDataPath)).Folder;
 
     public static string PathOf(string name) => Path.Combine(Folder, name);
 

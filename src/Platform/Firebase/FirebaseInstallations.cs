@@ -7,33 +7,21 @@ namespace Platform.Firebase;
 public sealed class FirebaseInstallations
 {
     public static readonly TimeSpan DefaultTokenDelay = TimeSpan.FromMilliseconds(200);
-    private static readonly object InstanceGate = new();
-    private static FirebaseInstallations? defaultInstance;
-
     private readonly object gate = new();
     private string? token;
-
-    static FirebaseInstallations()
-    {
-        Engine.Resetting += () =>
-        {
-            lock (InstanceGate) defaultInstance = null;
-            TokenDelay = DefaultTokenDelay;
-            TokenFault = null;
-        };
-    }
+    // Set by tests; each engine starts from the defaults.
+    private TimeSpan tokenDelay = DefaultTokenDelay;
+    private Exception? tokenFault;
 
     private FirebaseInstallations() { }
 
-    public static FirebaseInstallations DefaultInstance
-    {
-        get { lock (InstanceGate) return defaultInstance ??= new FirebaseInstallations(); }
-    }
+    /// <summary>The running engine's installation.</summary>
+    public static FirebaseInstallations DefaultInstance => ServiceRegistry.Current.GetOrAdd(() => new FirebaseInstallations());
 
-    public static TimeSpan TokenDelay { get; set; } = DefaultTokenDelay;
+    public static TimeSpan TokenDelay { get => DefaultInstance.tokenDelay; set => DefaultInstance.tokenDelay = value; }
 
     /// <summary>When set, token requests fail with this error.</summary>
-    public static Exception? TokenFault { get; set; }
+    public static Exception? TokenFault { get => DefaultInstance.tokenFault; set => DefaultInstance.tokenFault = value; }
 
     /// <summary>The installation's token, on another thread; a new one when <paramref name="forceRefresh"/> is set.</summary>
     public Task<string> GetTokenAsync(bool forceRefresh)

@@ -12,24 +12,24 @@ public static class FirebaseMessaging
     public static readonly TimeSpan DefaultTokenDelay = TimeSpan.FromMilliseconds(400);
     private static readonly object Gate = new();
 
-    static FirebaseMessaging()
+    // Set by tests; each engine starts from the defaults.
+    private sealed class Settings
     {
-        Engine.Resetting += () =>
-        {
-            TokenDelay = DefaultTokenDelay;
-            TokenFault = null;
-            TokenHeldUntil = null;
-        };
+        public TimeSpan TokenDelay = DefaultTokenDelay;
+        public Exception? TokenFault;
+        public Task? TokenHeldUntil;
     }
 
+    private static Settings S => ServiceRegistry.Current.GetOrAdd(() => new Settings());
+
     /// <summary>How long the token takes to arrive.</summary>
-    public static TimeSpan TokenDelay { get; set; } = DefaultTokenDelay;
+    public static TimeSpan TokenDelay { get => S.TokenDelay; set => S.TokenDelay = value; }
 
     /// <summary>When set, token requests fail with this error.</summary>
-    public static Exception? TokenFault { get; set; }
+    public static Exception? TokenFault { get => S.TokenFault; set => S.TokenFault = value; }
 
     /// <summary>When set, token requests answer only once this task has ended (then after <see cref="TokenDelay"/>).</summary>
-    public static Task? TokenHeldUntil { get; set; }
+    public static Task? TokenHeldUntil { get => S.TokenHeldUntil; set => S.TokenHeldUntil = value; }
 
     public static Task<string> GetTokenAsync()
     {

@@ -16,9 +16,6 @@ public sealed class FirebaseRemoteConfig
     /// <summary>The SDK's default minimum age of cached values.</summary>
     public static readonly TimeSpan DefaultCacheExpiration = TimeSpan.FromHours(12);
 
-    private static readonly object InstanceGate = new();
-    private static FirebaseRemoteConfig? defaultInstance;
-
     private readonly object gate = new();
     private readonly string servicePath, activePath;
     private Dictionary<string, string> defaults = new();
@@ -29,15 +26,14 @@ public sealed class FirebaseRemoteConfig
     private LastFetchStatus lastStatus = LastFetchStatus.Pending;
     private int serviceReads;
 
-    static FirebaseRemoteConfig()
+    // Set by tests; each engine starts from the defaults.
+    private sealed class Settings
     {
-        Engine.Resetting += () =>
-        {
-            lock (InstanceGate) defaultInstance = null;
-            FetchDelay = DefaultFetchDelay;
-            FetchFault = null;
-        };
+        public TimeSpan FetchDelay = DefaultFetchDelay;
+        public Exception? FetchFault;
     }
+
+    private static Settings S => ServiceRegistry.Current.GetOrAdd(() => new Settings());
 
     private FirebaseRemoteConfig()
     {
@@ -46,16 +42,14 @@ public sealed class FirebaseRemoteConfig
         active = ReadActive();
     }
 
-    public static FirebaseRemoteConfig DefaultInstance
-    {
-        get { lock (InstanceGate) return defaultInstance ??= new FirebaseRemoteConfig(); }
-    }
+    /// <summary>The running engine's configuration, read from the device on first use.</summary>
+    public static FirebaseRemoteConfig DefaultInstance => ServiceRegistry.Current.GetOrAdd(() => new FirebaseRemoteConfig());
 
     /// <summary>How long a fetch takes to answer.</summary>
-    public static TimeSpan FetchDelay { get; set; } = DefaultFetchDelay;
+    public static TimeSpan FetchDelay { get => S.FetchDelay; set => S.FetchDelay = value; }
 
     /// <summary>When set, fetches fail with this error (as when the service cannot be reached).</summary>
-    public static Exception? FetchFault { get; set; }
+    public static Exception? FetchFault { get => S.FetchFault; set => S.FetchFault = value; }
 
     /// <summary>The file holding the service's values.</summary>
     public string ServiceFilePath => servicePath;

@@ -15,25 +15,25 @@ public static class Network
     private const double RefreshSeconds = 1.0;
     private static readonly Stopwatch Since = new();
     private static NetworkReachability cached;
-    private static volatile object? simulated;
 
-    static Network()
+    // The override belongs to the running engine; request threads read it too.
+    private sealed class Simulation
     {
-        Engine.Resetting += () => simulated = null;
+        public volatile object? Value;
     }
 
-    /// <summary>Overrides the system's answer; null goes back to it. Cleared when a new engine starts.</summary>
+    /// <summary>Overrides the system's answer; null goes back to it. Each engine starts without one.</summary>
     public static NetworkReachability? SimulatedReachability
     {
-        get => simulated is NetworkReachability r ? r : null;
-        set => simulated = value;
+        get => ServiceRegistry.Current.Find<Simulation>()?.Value is NetworkReachability r ? r : null;
+        set => ServiceRegistry.Current.GetOrAdd(() => new Simulation()).Value = value;
     }
 
     public static NetworkReachability reachability
     {
         get
         {
-            if (simulated is NetworkReachability r) return r;
+            if (SimulatedReachability is { } r) return r;
             lock (Since)
             {
                 if (!Since.IsRunning || Since.Elapsed.TotalSeconds >= RefreshSeconds)
@@ -46,7 +46,7 @@ public static class Network
         }
     }
 
-    internal static bool IsSimulatedOffline => simulated is NetworkReachability.NotReachable;
+    internal static bool IsSimulatedOffline => SimulatedReachability == NetworkReachability.NotReachable;
 
     private static NetworkReachability AskSystem()
     {

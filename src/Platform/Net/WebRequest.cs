@@ -20,9 +20,24 @@ public sealed class WebRequest : IDisposable
     public const string kHttpVerbPUT = "PUT";
 
     /// <summary>Seconds a request may wait for the answer or for the next part of it, when it sets none itself.</summary>
-    public static float DefaultTimeoutSeconds = 30f;
+    public static float DefaultTimeoutSeconds
+    {
+        get => ServiceRegistry.Current.Find<TimeLimits>()?.Timeout ?? 30f;
+        set => ServiceRegistry.Current.GetOrAdd(() => new TimeLimits()).Timeout = value;
+    }
+
     /// <summary>Seconds a whole request may take, however steadily its answer comes, when it sets none itself.</summary>
-    public static float DefaultDeadlineSeconds = 60f;
+    public static float DefaultDeadlineSeconds
+    {
+        get => ServiceRegistry.Current.Find<TimeLimits>()?.Deadline ?? 60f;
+        set => ServiceRegistry.Current.GetOrAdd(() => new TimeLimits()).Deadline = value;
+    }
+
+    // Tests shorten the waits for their own engine only.
+    private sealed class TimeLimits
+    {
+        public float Timeout = 30f, Deadline = 60f;
+    }
     /// <summary>Largest body kept, when a request sets no limit itself.</summary>
     public const long DefaultMaxResponseBytes = 16L * 1024 * 1024;
 

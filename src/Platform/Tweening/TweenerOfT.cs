@@ -29,13 +29,6 @@ public abstract class Tweener<T> : Tweener where T : struct
         return this;
     }
 
-    public Tweener<T> ChangeEndValue(T value)
-    {
-        endValue = value;
-        if (started) ValuesChanged();
-        return this;
-    }
-
     internal sealed override void ReadStart()
     {
         if (!startFixed) startValue = ReadCurrent();

@@ -31,10 +31,6 @@ public sealed class EventSystem
 
     public float DragThreshold => DragThresholdReference * engine.ScreenHeight / 1080f;
 
-    /// <summary>Whether a pointer is over a raycast target.</summary>
-    public bool IsPointerOverGameObject(int pointerId = 0) =>
-        pointers.TryGetValue(pointerId, out var d) ? d.pointerCurrentRaycast.isValid : engine.Canvases.Raycast(engine.Input.mousePosition).isValid;
-
     public RaycastResult Raycast(Vector2 screenPoint) => engine.Canvases.Raycast(screenPoint);
 
     internal void Process()

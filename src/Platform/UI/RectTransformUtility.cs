@@ -33,13 +33,6 @@ public static class RectTransformUtility
         return true;
     }
 
-    public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? cam, out Vector3 worldPoint)
-    {
-        _ = rect; _ = cam;
-        worldPoint = ScreenToWorld(screenPoint);
-        return true;
-    }
-
     public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? cam = null)
     {
         ScreenPointToLocalPointInRectangle(rect, screenPoint, cam, out var local);

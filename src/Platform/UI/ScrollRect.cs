@@ -135,8 +135,6 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         onValueChanged.Invoke(normalizedPosition);
     }
 
-    public void StopMovement() => velocity = Vector2.Zero;
-
     private bool LocalPoint(PointerEventData e, out Vector2 local) =>
         RectTransformUtility.ScreenPointToLocalPointInRectangle(View, e.position, null, out local);
 

@@ -27,9 +27,10 @@ public class TestAdScreenTests : IDisposable
         Log.AddSink(sink);
         host = new HeadlessHost(folder);
         ContentRegistry.Install(host.Engine);
+        DevScenes.DevSceneRegistry.Install(host.Engine);
         TestAdNetwork.FillDelay = TestAdNetwork.InitDelay = TimeSpan.Zero;
         Network.SimulatedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
-        host.LoadScene(AdsCheckScene.Name);
+        host.LoadScene(DevScenes.Ads.AdsCheckScene.Name);
         Settle();
     }
 
@@ -44,7 +45,7 @@ public class TestAdScreenTests : IDisposable
     {
         for (int i = 0; i < 4; i++)
         {
-            Assert.True(TestAdNetwork.WaitIdle());
+            Assert.True(TestAdNetwork.WaitIdle(TimeSpan.FromSeconds(RealTime.DefaultTimeoutSeconds)));
             host.Step();
         }
     }

@@ -140,7 +140,7 @@ public class FootprintTests
                 foreach (var variant in model.ListItems)
                 {
                     // Coverings are placed from the room's centre, where their piece's root stays; the points are from the grid origin.
-                    var fromOrigin = model.BodyPos - Content.Gameplay.RoomLayout.Origin;
+                    var fromOrigin = model.BodyPos - Content.Art.RoomLayout.Origin;
                     var probe = new PictureProbe(variant.Sprite!, fromOrigin, false, 0.99f);
                     Assert.All(inside, q => Assert.True(probe.Covers(q), $"covering {id}/{model.ObjStyle}-{model.ObjOrder} leaves {q} bare"));
                     var loose = new PictureProbe(variant.Sprite!, fromOrigin, false, 0.01f);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Content.Characters;
-using Content.Gallery;
+using DevScenes.Gallery;
 using Platform.Core;
 using Platform.Hosting;
 using Vanto.Animation;
@@ -19,6 +19,7 @@ public class GalleryTests
         {
             using var host = new HeadlessHost();
             ContentRegistry.Install(host.Engine);
+            DevScenes.DevSceneRegistry.Install(host.Engine);
             host.LoadScene(GalleryScene.Name);
             host.Step();
             var director = host.Get<GalleryDirector>("GalleryDirector");

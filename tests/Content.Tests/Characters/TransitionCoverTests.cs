@@ -1,6 +1,6 @@
 using System.Numerics;
-using Content.Gallery;
 using Content.Transitions;
+using DevScenes.Gallery;
 using Platform.Animation;
 using Platform.Core;
 using Platform.Hosting;
@@ -21,6 +21,7 @@ public class TransitionCoverTests
         {
             using var host = new HeadlessHost();
             ContentRegistry.Install(host.Engine);
+            DevScenes.DevSceneRegistry.Install(host.Engine);
             Assert.Equal(TransitionAssets.Layer, host.Engine.Canvases.Layers.Names[^1]);
             host.LoadScene(GalleryScene.Name);
             host.Step();

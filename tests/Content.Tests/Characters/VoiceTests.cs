@@ -1,7 +1,7 @@
+using Content.Characters;
 using Platform.Audio;
 using Platform.Hosting;
 using Vanto.Common;
-using Content.Characters;
 
 namespace Content.Tests.Characters;
 

@@ -13,6 +13,7 @@ public class GameplaySceneTests
     {
         using var host = new HeadlessHost();
         ContentRegistry.Install(host.Engine);
+        DevScenes.DevSceneRegistry.Install(host.Engine);
         host.LoadScene(GameplayScene.Name);
         host.Step();
         var axis = Axis.Instance!;
@@ -46,10 +47,11 @@ public class GameplaySceneTests
         {
             using var host = new HeadlessHost();
             ContentRegistry.Install(host.Engine);
-            host.LoadScene(GameplayPreview.Name);
+            DevScenes.DevSceneRegistry.Install(host.Engine);
+            host.LoadScene(DevScenes.Previews.GameplayPreview.Name);
             host.StepFrames(2);
             var ground = GameplayGround.Instance!;
-            var placements = GameplayPreview.Room();
+            var placements = DevScenes.Previews.GameplayPreview.Room();
             var pieces = host.Engine.Scenes.Active.GetRootGameObjects().SelectMany(r => r.GetComponentsInChildren<ObjectBase>()).ToList();
             Assert.Equal(placements.Count, pieces.Count);
             foreach (var piece in pieces.Where(p => p is not Object_Wall))

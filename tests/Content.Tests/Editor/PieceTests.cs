@@ -150,12 +150,12 @@ public class PieceTests
         using var room = new RoomFixture(Type(5, new Vector3Int(2, 2, 2)));
         var sofa = room.Make<Object_MoveAndColli>(0);
         sofa.SetPos(new Vector3Int(0, 0, 0), true);
-        Assert.Equal(Content.Gameplay.RoomLayout.Origin.X, sofa.ItemData.AnchorPos.X, 2);
-        Assert.Equal(Content.Gameplay.RoomLayout.Origin.Y, sofa.ItemData.AnchorPos.Y, 2);
+        Assert.Equal(Content.Art.RoomLayout.Origin.X, sofa.ItemData.AnchorPos.X, 2);
+        Assert.Equal(Content.Art.RoomLayout.Origin.Y, sofa.ItemData.AnchorPos.Y, 2);
         sofa.SetPos(new Vector3Int(3, 0, 1), true);
         Assert.Equal(new Vector3Int(3, 0, 1), sofa.ItemData.Pos);
         Assert.Equal(sofa.rectTrans.anchoredPosition, sofa.ItemData.AnchorPos);
-        Assert.Equal(Content.Gameplay.RoomLayout.CellPoint(3, 0, 1).X, sofa.ItemData.AnchorPos.X, 2);
+        Assert.Equal(Content.Art.RoomLayout.CellPoint(3, 0, 1).X, sofa.ItemData.AnchorPos.X, 2);
     }
 
     [Fact]

@@ -61,7 +61,7 @@ internal sealed class RoomFixture : IDisposable
         for (int i = 0; i < colours; i++)
         {
             var c = Art.Palette.Bright[(id + i) % Art.Palette.Bright.Length];
-            int n = nextSprite++;
+            int n = Interlocked.Increment(ref nextSprite) - 1;
             variants[i] = new SO_ItemStats.ItemSprite
             {
                 sprite = CatalogueAssets.Placeholder($"front-{id}-{i}-{n}", 60, 50, c),

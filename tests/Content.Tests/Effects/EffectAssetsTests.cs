@@ -55,12 +55,7 @@ public class EffectAssetsTests
         FirebaseApp.CheckDelay = TimeSpan.FromMilliseconds(10);
         host.LoadScene(BootScene.Name);
         host.Step();
-        var watch = Stopwatch.StartNew();
-        while (host.Engine.Scenes.Active.name != BootScene.NextScene && watch.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            Thread.Sleep(2);
-            host.Step();
-        }
+        host.StepUntil(() => host.Engine.Scenes.Active.name == BootScene.NextScene);
         Assert.Equal(BootScene.NextScene, host.Engine.Scenes.Active.name);
 
         var persistent = PersistentRoot.Instance.transform;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Content.Catalogue;
 using Content.Gameplay;
 using Platform.Core;
@@ -13,8 +14,11 @@ namespace Content.Tests.Flow;
 /// <summary>An AdMob source whose interstitial is ready when the test says so; it records what it shows.</summary>
 internal sealed class ReadyAdmob : AdsAdmob
 {
-    public static bool interReady;
-    public static readonly List<string> shows = new();
+    // Per test: tests run side by side.
+    private static readonly AsyncLocal<StrongBox<bool>> ready = new();
+    private static readonly AsyncLocal<List<string>> shown = new();
+    public static bool interReady { get => (ready.Value ??= new()).Value; set => (ready.Value ??= new()).Value = value; }
+    public static List<string> shows => shown.Value ??= new();
 
     public override void Setup() => config = new AdmobConfig { inter_interval = 30, rv_interval = 10, useInterstitialAd = true };
 
@@ -199,7 +203,7 @@ internal static class FlowCatalogue
         for (int i = 0; i < colours; i++)
         {
             var c = Art.Palette.Bright[(type + style + i) % Art.Palette.Bright.Length];
-            int n = nextSprite++;
+            int n = Interlocked.Increment(ref nextSprite) - 1;
             variants[i] = new SO_ItemStats.ItemSprite
             {
                 sprite = CatalogueAssets.Placeholder($"t{type}-{style}-{order}-{i}-{n}", 60, 50, c),

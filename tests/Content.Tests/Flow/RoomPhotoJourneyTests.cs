@@ -5,7 +5,10 @@ using static Content.Tests.Flow.FlowCatalogue;
 
 namespace Content.Tests.Flow;
 
-/// <summary>The photo of a finished room, from its camera button and from the celebration's.</summary>
+/// <summary>
+/// The photo of a finished room, from its camera button and from the celebration's. The picture is
+/// written on another thread, so waits for the file let real time pass.
+/// </summary>
 public class RoomPhotoJourneyTests
 {
     private static FlowGame FinishedRoom()
@@ -32,7 +35,7 @@ public class RoomPhotoJourneyTests
         var renderer = game.Host.Engine.Renderer as Platform.Hosting.RecordingRenderer;
         Assert.True(game.Host.RunUntil(() => renderer!.Captures > 0, 5f));
         Assert.True(Photo.flash.gameObject.activeSelf);
-        Assert.True(game.Host.RunUntil(() => Photo.LastPhotoPath != null, 10f));
+        Assert.True(game.Host.StepUntil(() => Photo.LastPhotoPath != null));
 
         var file = Assert.Single(Directory.GetFiles(Pictures(game)));
         Assert.Equal(file, Photo.LastPhotoPath);
@@ -59,7 +62,7 @@ public class RoomPhotoJourneyTests
         game.Host.Run(0.5f);
         Assert.True(camera.gameObject.activeInHierarchy);
         game.Press(camera);
-        Assert.True(game.Host.RunUntil(() => Photo.LastPhotoPath != null, 10f));
+        Assert.True(game.Host.StepUntil(() => Photo.LastPhotoPath != null));
         Assert.Single(Directory.GetFiles(Pictures(game)));
         Assert.Empty(game.Errors);
     }
@@ -72,7 +75,7 @@ public class RoomPhotoJourneyTests
         File.WriteAllText(blocked, "");
         game.Host.Engine.PicturesPath = blocked;
         game.Press(Photo.roomCameraBtn!);
-        Assert.True(game.Host.RunUntil(() => !game.Blocker.activeSelf && Photo.Saving == 0, 10f));
+        Assert.True(game.Host.StepUntil(() => !game.Blocker.activeSelf && Photo.Saving == 0));
         Assert.Contains(game.Errors, e => e.StartsWith("The photo could not be saved"));
 
         ((Platform.Hosting.RecordingRenderer)game.Host.Engine.Renderer!).CaptureFails = true;

@@ -14,7 +14,7 @@ public sealed class HouseAdJourneyTests
     [Fact]
     public async Task The_game_registers_fetches_downloads_shows_the_third_ad_from_the_house_and_the_server_counts_it_all()
     {
-        await using var w = await HouseAdWorld.StartAsync(adCount: 4);
+        await using var w = HouseAdWorld.Start(adCount: 4);
         var host = w.Host;
 
         // The game starts as it always does and opens its next scene.

@@ -8,19 +8,20 @@ using Vanto.Common;
 namespace Content.Tests.HouseAds;
 
 /// <summary>The house-ad screens of the game's templates, showing the local server's ads.</summary>
-public sealed class HouseAdScreenTests : IAsyncLifetime
+public sealed class HouseAdScreenTests : IAsyncDisposable
 {
-    private HouseAdWorld w = null!;
-    private QuibAdsManager quib = null!;
+    private readonly HouseAdWorld w;
+    private readonly QuibAdsManager quib;
 
-    public async Task InitializeAsync()
+    // Made in the constructor, in the flow the test runs in, so its engine is the current one.
+    public HouseAdScreenTests()
     {
-        w = await HouseAdWorld.StartAsync();
+        w = HouseAdWorld.Start();
         w.Host.LoadScene("Screen test", _ => new GameObject("Main Camera").AddComponent<Camera>());
         quib = w.WithHouseAds();
     }
 
-    public async Task DisposeAsync() => await w.DisposeAsync();
+    public ValueTask DisposeAsync() => w.DisposeAsync();
 
     private static void Counters(int shown, int shownHouse, int clicked)
     {

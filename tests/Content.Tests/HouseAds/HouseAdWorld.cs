@@ -33,10 +33,14 @@ public sealed class HouseAdWorld : IAsyncDisposable
         Log.AddSink(sink);
     }
 
-    public static async Task<HouseAdWorld> StartAsync(int width = 1920, int height = 1080, int adCount = 10)
+    /// <summary>
+    /// Starts the server, then the engine in the caller's own flow (not inside an async method), so
+    /// the engine and the log sink stay current for the test that called.
+    /// </summary>
+    public static HouseAdWorld Start(int width = 1920, int height = 1080, int adCount = 10)
     {
         var world = new HouseAdWorld();
-        world.Server = await HouseAdServerHost.StartAsync(new ServerOptions { Port = 0, AccessKey = world.Key, DatabasePath = world.db, AdCount = adCount, Verbose = false });
+        world.Server = StartServer(world, adCount);
         world.Launch(width, height);
         return world;
     }
@@ -54,7 +58,7 @@ public sealed class HouseAdWorld : IAsyncDisposable
             enableLog = true,
         };
         Host.Engine.Resources.Register(QuibAdsConfig.AssetName, Config);
-        // A new engine puts the stand-ins back to their defaults.
+        // The stand-ins are this engine's own, at their defaults.
         TestAdNetwork.FillDelay = TestAdNetwork.InitDelay = TestAdNetwork.FailDelay = TimeSpan.Zero;
         FirebaseMessaging.TokenDelay = TimeSpan.Zero;
         Network.SimulatedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
@@ -69,6 +73,11 @@ public sealed class HouseAdWorld : IAsyncDisposable
         Launch(width, height);
     }
 
+    // On a pool thread: the server's start-up must not wait on the test's own context.
+    private static HouseAdServerHost StartServer(HouseAdWorld world, int adCount) =>
+        Task.Run(() => HouseAdServerHost.StartAsync(new ServerOptions { Port = 0, AccessKey = world.Key, DatabasePath = world.db, AdCount = adCount, Verbose = false }))
+            .GetAwaiter().GetResult();
+
     public List<(LogLevel level, string text)> Lines { get { lock (lines) return lines.ToList(); } }
     public List<string> Errors => Lines.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToList();
 
@@ -80,17 +89,7 @@ public sealed class HouseAdWorld : IAsyncDisposable
     public List<string> OpenedUrls { get { lock (Host.Engine.Services.OpenedUrls) return Host.Engine.Services.OpenedUrls.ToList(); } }
 
     /// <summary>Steps frames while real time passes, until the condition holds.</summary>
-    public bool StepUntil(Func<bool> condition, double timeoutSeconds = 20)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed.TotalSeconds > timeoutSeconds) return false;
-            Thread.Sleep(2);
-            Host.Step();
-        }
-        return true;
-    }
+    public bool StepUntil(Func<bool> condition, double timeoutSeconds = RealTime.DefaultTimeoutSeconds) => Host.StepUntil(condition, timeoutSeconds);
 
     /// <summary>Lets the facade fetch the server's inventory and download every creative.</summary>
     public QuibAdsManager WithHouseAds()

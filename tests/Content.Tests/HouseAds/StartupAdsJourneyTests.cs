@@ -16,7 +16,7 @@ public sealed class StartupAdsJourneyTests
     [Fact]
     public async Task A_later_run_registers_the_device_from_start_up_although_a_house_ad_shows_at_the_first_room()
     {
-        await using var w = await HouseAdWorld.StartAsync();
+        await using var w = HouseAdWorld.Start();
         var host = w.Host;
         FirebaseApp.CheckDelay = TimeSpan.FromMilliseconds(20);
         host.LoadScene(ContentRegistry.FirstScene);
@@ -60,6 +60,6 @@ public sealed class StartupAdsJourneyTests
         var device = doc.RootElement.GetProperty("devices").EnumerateArray().Single(d => d.GetProperty("device_id").GetString() == SystemInfo.deviceUniqueIdentifier);
         Assert.Equal(QuibAdsConfig.DefaultGameStoreId.ToString(System.Globalization.CultureInfo.InvariantCulture), device.GetProperty("game_store_id").GetString());
         // The ad network's "No fill" is this run's set-up; nothing else may go wrong.
-        Assert.Empty(w.Errors.Where(e => !e.Contains("No fill")));
+        Assert.DoesNotContain(w.Errors, e => !e.Contains("No fill"));
     }
 }

@@ -1,6 +1,7 @@
 using Content.Gameplay;
 using Content.Home;
 using Content.Menu;
+using Platform.Ads;
 using Platform.Core;
 using Vanto.Common;
 using Vanto.Tutorial;
@@ -13,6 +14,9 @@ public class LoopJourneyTests
     public void Title_house_room_celebration_house_friends_house_its_bedroom_and_back()
     {
         using var f = new ScreenFixture();
+        // Not a journey through adverts: an answer of the network comes in real time, and a fill would
+        // stop game time under an ad, a refusal log an error; so no answer comes while the journey runs.
+        TestAdNetwork.FillDelay = TimeSpan.FromDays(1);
         f.Go(HomeScene.Name);
         f.Host.Run(1f);
         f.Host.Click(Vanto.MediaPlayer.IntroVideoManager.Instance!.skipBtn!.gameObject);

@@ -174,19 +174,19 @@ public class MenuTests
             var max = Platform.UI.RectTransformUtility.WorldToScreen(corners[2]);
             const int columns = 13, rows = 8;
             for (int i = 0; i < columns; i++)
-            for (int j = 0; j < rows; j++)
-            {
-                var at = new System.Numerics.Vector2(
-                    min.X + 2 + (max.X - min.X - 4) * i / (columns - 1),
-                    min.Y + 2 + (max.Y - min.Y - 4) * j / (rows - 1));
-                f.Game.RoomTypeOrder = 1 - r;
-                f.Host.Click(at);
-                presses++;
-                if (f.Game.RoomTypeOrder != r || !CanvasUI.Instance!.blockInput.activeSelf) missed.Add($"room {r} at {at}");
-                // Back to the menu as it was: no room is entered and nothing blocks the next press.
-                Platform.Tweening.Tweens.KillAll();
-                CanvasUI.Instance!.BlockInput(false);
-            }
+                for (int j = 0; j < rows; j++)
+                {
+                    var at = new System.Numerics.Vector2(
+                        min.X + 2 + (max.X - min.X - 4) * i / (columns - 1),
+                        min.Y + 2 + (max.Y - min.Y - 4) * j / (rows - 1));
+                    f.Game.RoomTypeOrder = 1 - r;
+                    f.Host.Click(at);
+                    presses++;
+                    if (f.Game.RoomTypeOrder != r || !CanvasUI.Instance!.blockInput.activeSelf) missed.Add($"room {r} at {at}");
+                    // Back to the menu as it was: no room is entered and nothing blocks the next press.
+                    Platform.Tweening.Tweens.KillAll();
+                    CanvasUI.Instance!.BlockInput(false);
+                }
         }
         Assert.True(missed.Count == 0, $"{missed.Count} of {presses} presses entered no room: {string.Join("; ", missed.Take(8))}");
         Assert.Equal(MenuScene.Name, f.Scene);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Content.Demo;
+using DevScenes.Demo;
 using Platform.Core;
 using Platform.Hosting;
 using Platform.UI;
@@ -15,6 +15,7 @@ public class DemoPointerTests
     {
         using var host = new HeadlessHost();
         ContentRegistry.Install(host.Engine);
+        DevScenes.DevSceneRegistry.Install(host.Engine);
         host.LoadScene(DemoScene.Name);
         host.Run(4.9f);
         var manager = TutorialManager.Instance!;

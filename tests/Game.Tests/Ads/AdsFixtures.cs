@@ -139,7 +139,7 @@ public sealed class AdmobGame : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            Assert.True(TestAdNetwork.WaitIdle(TimeSpan.FromSeconds(5)));
+            Assert.True(TestAdNetwork.WaitIdle(TimeSpan.FromSeconds(RealTime.DefaultTimeoutSeconds)));
             Game.Host.Step();
         }
     }

@@ -60,12 +60,12 @@ public class MessagingAndStartupTests
         using var game = new TestGame();
         FirebaseApp.CheckDelay = TimeSpan.FromMilliseconds(20);
         FirebaseApp.CheckResult = answer;
-        game.Host.Engine.Scenes.Register(FirebaseManagerOld.NextScene, _ => new GameObject("home"));
+        game.Host.Engine.Scenes.Register(Vanto.Common.SceneNames.HomeScreen, _ => new GameObject("home"));
         game.Host.LoadScene("First", _ => new GameObject("start").AddComponent<FirebaseManagerOld>());
         game.Host.Step();
         Assert.Equal(120, Application.targetFrameRate);
 
-        Assert.True(game.StepUntil(() => game.Host.Engine.Scenes.Active.name == FirebaseManagerOld.NextScene));
+        Assert.True(game.StepUntil(() => game.Host.Engine.Scenes.Active.name == Vanto.Common.SceneNames.HomeScreen));
 
         bool ok = answer == DependencyStatus.Available;
         Assert.Equal(ok, game.Logs.Infos.Contains("Firebase available"));

@@ -57,17 +57,7 @@ internal sealed class RemoteRun : IDisposable
         for (float t = 0; t < seconds - 1e-4f; t += 0.1f) Engine.Step(0.1f);
     }
 
-    public bool StepUntil(Func<bool> condition)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed > TimeSpan.FromSeconds(5)) return false;
-            Thread.Sleep(2);
-            Engine.Step(1f / 60);
-        }
-        return true;
-    }
+    public bool StepUntil(Func<bool> condition) => Engine.StepUntil(condition);
 
     public void Dispose()
     {

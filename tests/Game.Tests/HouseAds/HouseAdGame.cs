@@ -154,17 +154,7 @@ internal sealed class HouseAdGame : IDisposable
         .Select(l => l["<color=red>Ads log [quib_ads]:</color> ".Length..]).ToList();
 
     /// <summary>Steps frames while real time passes, until the condition holds.</summary>
-    public bool StepUntil(Func<bool> condition, double timeoutSeconds = 10)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed.TotalSeconds > timeoutSeconds) return false;
-            Thread.Sleep(2);
-            Host.Step();
-        }
-        return true;
-    }
+    public bool StepUntil(Func<bool> condition, double timeoutSeconds = RealTime.DefaultTimeoutSeconds) => Host.StepUntil(condition, timeoutSeconds);
 
     public void StepFor(double seconds) => StepUntil(() => false, seconds);
 

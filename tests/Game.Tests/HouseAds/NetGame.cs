@@ -50,17 +50,7 @@ internal sealed class NetGame : IDisposable
     }
 
     /// <summary>Steps frames while real time passes, until the condition holds.</summary>
-    public bool StepUntil(Func<bool> condition, double timeoutSeconds = 10)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed.TotalSeconds > timeoutSeconds) return false;
-            Thread.Sleep(2);
-            Host.Step();
-        }
-        return true;
-    }
+    public bool StepUntil(Func<bool> condition, double timeoutSeconds = RealTime.DefaultTimeoutSeconds) => Host.StepUntil(condition, timeoutSeconds);
 
     /// <summary>Steps frames for a stretch of real time, for checking that nothing more happens.</summary>
     public void StepFor(double seconds) => StepUntil(() => false, seconds);

@@ -50,7 +50,7 @@ internal sealed class AdNetworkFixture : IDisposable
     public bool AllOffMain { get { lock (journal) return journal.Count > 0 && journal.All(j => j.thread != MainThread); } }
     public List<string> Warnings { get { lock (warnings) return warnings.ToList(); } }
 
-    public void Settle() => Assert.True(TestAdNetwork.WaitIdle(TimeSpan.FromSeconds(5)), "the network did not settle");
+    public void Settle() => Assert.True(TestAdNetwork.WaitIdle(TimeSpan.FromSeconds(RealTime.DefaultTimeoutSeconds)), "the network did not settle");
 
     public void Dispose()
     {

@@ -173,22 +173,23 @@ public class EngineServicesTests : IDisposable
     }
 
     [Fact]
-    public void A_new_engine_raises_Resetting_and_tears_down_the_previous_one()
+    public void A_new_engine_tears_down_the_previous_one_and_starts_with_an_empty_registry()
     {
         using var first = new HeadlessHost();
         var old = Probe.On("Old");
-        int resets = 0;
-        Engine? currentAtReset = null;
-        Action onReset = () => { resets++; currentAtReset = Engine.Current; };
-        Engine.Resetting += onReset;
-        try
-        {
-            using var second = new HeadlessHost();
-            Assert.Equal(1, resets);
-            Assert.Same(second.Engine, currentAtReset);
-            Assert.False(EngineObject.IsAlive(old));
-            Assert.Contains("Old.OnDestroy", Probe.Journal);
-        }
-        finally { Engine.Resetting -= onReset; }
+        var held = new Held();
+        first.Engine.Registry.Set(held);
+        using var second = new HeadlessHost();
+        Assert.Same(second.Engine, Engine.Current);
+        Assert.False(EngineObject.IsAlive(old));
+        Assert.Contains("Old.OnDestroy", Probe.Journal);
+        Assert.True(held.Disposed);
+        Assert.Null(ServiceRegistry.Current.Find<Held>());
+    }
+
+    private sealed class Held : IDisposable
+    {
+        public bool Disposed;
+        public void Dispose() => Disposed = true;
     }
 }

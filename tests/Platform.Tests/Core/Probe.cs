@@ -8,7 +8,9 @@ namespace Platform.Tests.Core;
 /// </summary>
 internal sealed class Probe : Behaviour
 {
-    public static readonly List<string> Journal = new();
+    // One journal per test: tests run side by side.
+    private static readonly AsyncLocal<List<string>> journal = new();
+    public static List<string> Journal => journal.Value ??= new();
 
     public Action<Probe>? onStart, onUpdate, onLateUpdate, onDisable, onDestroy;
     public bool quietFrames; // leave Update/LateUpdate out of the journal

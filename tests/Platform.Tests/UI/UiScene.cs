@@ -78,7 +78,8 @@ internal sealed class UiScene : IDisposable
 /// <summary>What the pointer handlers below received, as "name.Event".</summary>
 internal static class PointerJournal
 {
-    public static readonly List<string> Entries = new();
+    private static readonly AsyncLocal<List<string>> entries = new();
+    public static List<string> Entries => entries.Value ??= new();
     public static void Add(Behaviour who, string what) => Entries.Add($"{who.name}.{what}");
 }
 

@@ -37,8 +37,11 @@ public static class Lights
     {
         var m = new Model(ModelKind.Standing, new Vector3Int(2, 7, 2));
         foreach (var (x, z) in new[] { (0.2f, 0.35f), (1.8f, 0.35f), (1f, 1.85f) })
-            m.Add(new Loft(Solids.Circle(x, z, 0.09f, 12).Select(p => new V(p.X, 0, p.Y)).ToArray(),
-                           Solids.Circle(1 + (x - 1) * 0.25f, 1 + (z - 1) * 0.25f, 0.07f, 12).Select(p => new V(p.X, 4.8f, p.Y)).ToArray(), wood) { Bevel = false });
+        {
+            var foot = Solids.Circle(x, z, 0.09f, 12).Select(p => new V(p.X, 0, p.Y)).ToArray();
+            var head = Solids.Circle(1 + (x - 1) * 0.25f, 1 + (z - 1) * 0.25f, 0.07f, 12).Select(p => new V(p.X, 4.8f, p.Y)).ToArray();
+            m.Add(new Loft(foot, head, wood) { Bevel = false });
+        }
         m.Cylinder(1, 1, 4.7f, 5f, 0.2f, wood, segments: 16);
         m.Cone(1, 1, 4.9f, 6.7f, 0.95f, 0.95f, Palette.Snow, Palette.Lemon);
         return m;
@@ -65,8 +68,8 @@ public static class Lights
         m.Cylinder(1, 1, 0, 0.25f, 0.85f, metal, segments: 28);
         m.Cylinder(1, 1, 0.25f, 5.1f, 0.09f, metal, segments: 12);
         m.Ball(1, 5.95f, 1, 0.95f, glow);
-        m.Add(new Flat(new V(1.55f, 6.4f, 1.8f), V.UnitX, -V.UnitY, 0.9f, 0.9f, V.UnitZ, f =>
-            Draw.Star(f.Canvas, f.Width / 2, f.Height / 2, 0.42f, Palette.Sun, 0.05f)) { Bias = 2 });
+        FlatDrawing star = f => Draw.Star(f.Canvas, f.Width / 2, f.Height / 2, 0.42f, Palette.Sun, 0.05f);
+        m.Add(new Flat(new V(1.55f, 6.4f, 1.8f), V.UnitX, -V.UnitY, 0.9f, 0.9f, V.UnitZ, star) { Bias = 2 });
         return m;
     }
 

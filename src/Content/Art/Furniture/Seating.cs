@@ -159,8 +159,11 @@ public static class Seating
     {
         var m = new Model(ModelKind.Standing, new Vector3Int(2, 2, 2));
         foreach (var (x, z) in new[] { (0.45f, 0.45f), (1.55f, 0.45f), (0.45f, 1.55f), (1.55f, 1.55f) })
-            m.Add(new Loft(Solids.Circle(1f + (x - 1f) * 0.6f, 1f + (z - 1f) * 0.6f, 0.11f, 16).Select(p => new System.Numerics.Vector3(p.X, 1.5f, p.Y)).ToArray(),
-                           Solids.Circle(x, z, 0.13f, 16).Select(p => new System.Numerics.Vector3(p.X, 0f, p.Y)).ToArray(), Palette.WoodLight) { Bevel = false });
+        {
+            var top = Solids.Circle(1f + (x - 1f) * 0.6f, 1f + (z - 1f) * 0.6f, 0.11f, 16).Select(p => new System.Numerics.Vector3(p.X, 1.5f, p.Y)).ToArray();
+            var foot = Solids.Circle(x, z, 0.13f, 16).Select(p => new System.Numerics.Vector3(p.X, 0f, p.Y)).ToArray();
+            m.Add(new Loft(top, foot, Palette.WoodLight) { Bevel = false });
+        }
         m.Cylinder(1, 1, 1.0f, 1.1f, 0.68f, Palette.WoodLight, segments: 28);
         m.Cylinder(1, 1, 1.5f, 1.95f, 1f, c);
         return m;

@@ -498,8 +498,9 @@ public static class WallDecor
             var col = i % 2 == 0 ? c : Palette.Bright[(i + 3) % Palette.Bright.Length];
             float capTop = hook - 0.25f;
             // A thread from the string on the wall out to the lantern's cap.
-            m.Add(new Loft(Solids.Circle(0.03f, z, 0.03f, 8).Select(p => new V(p.X, hook, p.Y)).ToArray(),
-                           Solids.Circle(r, z, 0.03f, 8).Select(p => new V(p.X, capTop, p.Y)).ToArray(), Palette.Slate) { Bevel = false, Outlined = false });
+            var threadTop = Solids.Circle(0.03f, z, 0.03f, 8).Select(p => new V(p.X, hook, p.Y)).ToArray();
+            var threadEnd = Solids.Circle(r, z, 0.03f, 8).Select(p => new V(p.X, capTop, p.Y)).ToArray();
+            m.Add(new Loft(threadTop, threadEnd, Palette.Slate) { Bevel = false, Outlined = false });
             m.Cylinder(r, z, capTop - 0.12f, capTop, 0.17f, Palette.Slate, segments: 12);
             m.Ball(new V(r, capTop - 0.12f - 0.45f, z), new V(r, 0.45f, r), col);
         }

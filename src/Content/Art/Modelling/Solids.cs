@@ -157,13 +157,6 @@ public static class Solids
     public static Slab SlabZ(this Model m, SkiaSharp.SKPath outline, float top, float z0, float z1, Color color, FlatDrawing? face = null) =>
         m.Add(new Slab(new Vector3(0, top, z0), Vector3.UnitX, -Vector3.UnitY, new Vector3(0, 0, z1 - z0), outline, color, face));
 
-    /// <summary>
-    /// A board cut to <paramref name="outline"/> on the left wall, standing out from x0 to x1: drawn
-    /// to the viewer's right from z = <paramref name="left"/> (towards the corner), y down from <paramref name="top"/>.
-    /// </summary>
-    public static Slab SlabX(this Model m, SkiaSharp.SKPath outline, float left, float top, float x0, float x1, Color color, FlatDrawing? face = null) =>
-        m.Add(new Slab(new Vector3(x0, top, left), -Vector3.UnitZ, -Vector3.UnitY, new Vector3(x1 - x0, 0, 0), outline, color, face));
-
     /// <summary>A flat picture on a face of the box [min, max], inset by <paramref name="inset"/> cells on every side.</summary>
     public static Flat OnFace(this Model m, Vector3 min, Vector3 max, Face face, FlatDrawing drawing, float inset = 0)
     {

@@ -1,0 +1,63 @@
+using Platform.Audio;
+using Platform.Core;
+
+namespace Vanto.Common;
+
+/// <summary>The game's named sounds, each played once through the audio player, restarting rather than doubling.</summary>
+/// <remarks>Needs <see cref="AudioPlayer"/>.</remarks>
+public sealed class SoundPlayer : Behaviour
+{
+    public AudioClip? buttonClick;
+    public AudioClip? completeSound;
+    public AudioClip? selectSound;
+    public AudioClip? completeRoomSound;
+    /// <summary>A piece set down on its cell.</summary>
+    public AudioClip? dropSound;
+    /// <summary>A photo taken.</summary>
+    public AudioClip? shutterSound;
+    public AudioClip? howling;
+    public AudioClip? hooray;
+    public AudioClip? laugh;
+    public AudioClip? letPlay;
+    public AudioClip? goodbye;
+    public AudioClip[] exclamation = Array.Empty<AudioClip>();
+
+    protected override bool WantsFrameCalls => false;
+
+    private static void Play(AudioClip? clip, Action? onComplete = null) =>
+        AudioPlayer.Instance.PlaySound(clip, false, false, onComplete, false);
+
+    public void PlayBtnClickSound() => Play(buttonClick);
+
+    /// <summary>Plays nothing.</summary>
+    public void PlayNotiSound() { }
+
+    public void PlayCompleteSound() => Play(completeSound);
+
+    public void PlaySelectSound() => Play(selectSound);
+
+    public void PlayCompleteRoomSound() => Play(completeRoomSound);
+
+    public void PlayDropSound() => Play(dropSound);
+
+    public void PlayShutterSound() => Play(shutterSound);
+
+    /// <summary>Plays nothing.</summary>
+    public void PlayFailSound() { }
+
+    public void Howling() => Play(howling);
+
+    public void Hooray() => Play(hooray);
+
+    public void Laugh() => Play(laugh);
+
+    public void LetPlayTogether(Action? onComplete) => Play(letPlay, onComplete);
+
+    public void Goodbye(Action? onComplete) => Play(goodbye, onComplete);
+
+    public void Exclamation(Action? onComplete) => Play(exclamation.Length > 0 ? exclamation[0] : null, onComplete);
+
+    /// <summary>One of the exclamations, chosen at random.</summary>
+    public void SetDoneItem(Action? onComplete) =>
+        Play(exclamation.Length > 0 ? RandomMaster.RandomInList(exclamation) : null, onComplete);
+}

@@ -1,0 +1,44 @@
+using Platform.Core;
+
+namespace Vanto.Common;
+
+/// <summary>
+/// The one object that survives every scene change. Services that must outlive a scene live
+/// under it, and it relays the app's pause, quit and per-frame notifications.
+/// </summary>
+public sealed class PersistentRoot : Behaviour
+{
+    // The running engine's one, kept in its registry.
+    private static PersistentRoot? Registered { get => ServiceRegistry.Current.Find<PersistentRoot>(); set => ServiceRegistry.Current.Set(value); }
+
+    /// <summary>Paused (true) or resumed (false).</summary>
+    public event Action<bool>? OnApplicationPauseE;
+    public event Action? OnApplicationQuitE;
+    public event Action? OnUpdateE;
+
+    public static PersistentRoot Instance
+    {
+        get
+        {
+            Setup();
+            return Registered!;
+        }
+    }
+
+    public static void Setup()
+    {
+        if (EngineObject.IsAlive(Registered)) return;
+        var go = new GameObject(nameof(PersistentRoot));
+        Registered = go.AddComponent<PersistentRoot>();
+        EngineObject.DontDestroyOnLoad(go);
+    }
+
+    /// <summary>Does nothing: calling it through <see cref="Instance"/> creates the host.</summary>
+    public void Preload() { }
+
+    protected override void Update() => OnUpdateE?.Invoke();
+
+    protected override void OnApplicationPause(bool paused) => OnApplicationPauseE?.Invoke(paused);
+
+    protected override void OnApplicationQuit() => OnApplicationQuitE?.Invoke();
+}

@@ -1,0 +1,210 @@
+using System.Reflection;
+using Platform.Core;
+
+namespace Vanto.Common;
+
+/// <summary>
+/// The file store of a <typeparamref name="T"/>, at the persistent data folder + <see cref="dataPath"/>.
+/// A save writes a complete new file, puts it in place of the old one and flushes the folder, so a
+/// crash or a power cut leaves either the old or the new file. A file that cannot be read is copied
+/// aside ("&lt;file&gt;.corrupt-N") before a fresh one replaces it; while that copy cannot be made, the
+/// file is not overwritten. How saving goes is kept in <see cref="Status"/>.
+/// </summary>
+public static class BinaryDataManager<T> where T : BinaryData, new()
+{
+    // The stored shape: T's one field, an array of strings.
+    private static readonly FieldInfo PayloadField = FindPayloadField();
+
+    // Where the file is and what became of it belong to the running engine.
+    private sealed class Store
+    {
+        public string DataPath = "";
+        public bool CorruptFileNotKept;
+        // Bytes as read, still to be kept aside before the file may be replaced.
+        public byte[]? OriginalNotKept;
+        public SaveStatus Status = new();
+        public Action<SaveStage>? SaveStageReached;
+        public Func<string, string?> FlushFolder = FolderFlush.Flush;
+    }
+
+    private static Store S => ServiceRegistry.Current.GetOrAdd(() => new Store());
+
+    /// <summary>Path of the file relative to the persistent data folder, beginning with "/".</summary>
+    public static string dataPath { get => S.DataPath; set => S.DataPath = value; }
+
+    private static bool corruptFileNotKept { get => S.CorruptFileNotKept; set => S.CorruptFileNotKept = value; }
+    private static byte[]? originalNotKept { get => S.OriginalNotKept; set => S.OriginalNotKept = value; }
+    private static SaveStatus status => S.Status;
+
+    /// <summary>
+    /// The largest file read: a record of every room fully furnished is about 70 KB, so this is far
+    /// above any real one, yet small enough to read at once without a pause.
+    /// </summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>Points in a save at which tests simulate the process being killed.</summary>
+    internal enum SaveStage { TempPartlyWritten, TempWritten, Renamed }
+
+    internal static Action<SaveStage>? SaveStageReached { get => S.SaveStageReached; set => S.SaveStageReached = value; }
+
+    /// <summary>Flushes the folder after the rename; tests watch or fail it here.</summary>
+    internal static Func<string, string?> FlushFolder { get => S.FlushFolder; set => S.FlushFolder = value; }
+
+    public static SaveStatus Status => status;
+
+    public static string FullPath => Application.persistentDataPath.TrimEnd('/', '\\') + dataPath;
+
+    public static T LoadData() => LoadData(out _);
+
+    /// <summary>As <see cref="LoadData()"/>; <paramref name="bytes"/> are the file's bytes when it was read.</summary>
+    public static T LoadData(out byte[]? bytes)
+    {
+        var path = FullPath;
+        bytes = null;
+        Log.Info(path);
+        if (!File.Exists(path)) return SetupDefaultData();
+        try
+        {
+            bytes = ReadBounded(path);
+            return Decode(bytes);
+        }
+        catch (Exception e)
+        {
+            bytes = null;
+            Log.Error($"Save file '{path}' could not be read ({e.GetType().Name}: {e.Message}); starting with a fresh record.");
+            KeepCorruptFile();
+            return SetupDefaultData();
+        }
+    }
+
+    public static T SetupDefaultData()
+    {
+        var data = new T();
+        data.SetupDefault();
+        SaveData(data);
+        return data;
+    }
+
+    public static void SaveData(T data)
+    {
+        var path = FullPath;
+        bool notKept = corruptFileNotKept && File.Exists(path) && !KeepCorruptFile();
+        if (!notKept && originalNotKept != null) notKept = !KeepAside(originalNotKept);
+        if (notKept)
+        {
+            status.Failed($"Not saving over '{path}': the earlier file could not be copied aside.", "the earlier file could not be copied aside");
+            return;
+        }
+        WriteReplacing(path, Encode(data));
+    }
+
+    // Refuses a file above the bound before reading it, and reads no more than the bound even if
+    // the file grows meanwhile.
+    private static byte[] ReadBounded(string path)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (fs.Length > MaxFileBytes)
+            throw new InvalidDataException($"the file is {fs.Length} bytes, more than the {MaxFileBytes} a save file can be");
+        var buffer = new byte[(int)Math.Min(fs.Length, MaxFileBytes) + 1];
+        int total = 0, n;
+        while (total < buffer.Length && (n = fs.Read(buffer, total, buffer.Length - total)) > 0) total += n;
+        if (total > MaxFileBytes) throw new InvalidDataException($"the file grew past the {MaxFileBytes} bytes a save file can be");
+        return buffer[..total];
+    }
+
+    /// <summary>Copies the current file to the first free "&lt;file&gt;.corrupt-N"; false when it could not.</summary>
+    internal static bool KeepCorruptFile()
+    {
+        var path = FullPath;
+        corruptFileNotKept = !KeepAs("The unreadable save file", path, () => NumberedBackup.Copy(path));
+        return !corruptFileNotKept;
+    }
+
+    /// <summary>
+    /// Writes bytes once read from the file to the first free "&lt;file&gt;.corrupt-N", as for an
+    /// unreadable file; false when they could not be written, and then no save replaces the file
+    /// until they are.
+    /// </summary>
+    internal static bool KeepAside(byte[] original)
+    {
+        var path = FullPath;
+        bool kept = KeepAs("The save file as it was read", path, () => NumberedBackup.Write(path, backup =>
+        {
+            using var fs = new FileStream(backup, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            fs.Write(original);
+            fs.Flush(flushToDisk: true);
+        }));
+        originalNotKept = kept ? null : original;
+        return kept;
+    }
+
+    private static bool KeepAs(string what, string path, Func<string> keep)
+    {
+        try
+        {
+            Log.Error($"{what} was kept as '{keep()}'.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{what} '{path}' could not be copied aside: {e.Message}");
+            return false;
+        }
+    }
+
+    internal static byte[] Encode(T data)
+    {
+        var values = (string?[]?)PayloadField.GetValue(data) ?? Array.Empty<string?>();
+        return NrbfSaveFormat.Write(typeof(T).FullName!, NrbfSaveFormat.LibraryNameOf(typeof(T)), PayloadField.Name, values);
+    }
+
+    internal static T Decode(byte[] bytes)
+    {
+        var value = NrbfSaveFormat.ReadSingleString(bytes, typeof(T).FullName!, PayloadField.Name);
+        var data = new T();
+        PayloadField.SetValue(data, new[] { value });
+        return data;
+    }
+
+    private static void WriteReplacing(string path, byte[] bytes)
+    {
+        var temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                int half = bytes.Length / 2;
+                fs.Write(bytes, 0, half);
+                SaveStageReached?.Invoke(SaveStage.TempPartlyWritten);
+                fs.Write(bytes, half, bytes.Length - half);
+                fs.Flush(flushToDisk: true);
+            }
+            SaveStageReached?.Invoke(SaveStage.TempWritten);
+            File.Move(temp, path, overwrite: true);
+            SaveStageReached?.Invoke(SaveStage.Renamed);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            status.Failed($"Could not save '{path}': {e.Message}", e.Message);
+            try { File.Delete(temp); } catch (Exception) { /* the next save writes it again */ }
+            return;
+        }
+        // The new file is in place; until the folder is on the disk a power cut may undo the rename.
+        if (FlushFolder(Path.GetDirectoryName(path)!) is { } notFlushed)
+        {
+            status.Failed($"Saved '{path}', but {notFlushed}; a power cut may bring back the previous save.", notFlushed);
+            return;
+        }
+        status.Saved();
+    }
+
+    private static FieldInfo FindPayloadField()
+    {
+        var fields = typeof(T).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Where(f => !f.IsDefined(typeof(NonSerializedAttribute), false)).ToArray();
+        if (fields.Length != 1 || fields[0].FieldType != typeof(string[]))
+            throw new NotSupportedException($"{typeof(T).Name} must hold exactly one field, an array of strings.");
+        return fields[0];
+    }
+}

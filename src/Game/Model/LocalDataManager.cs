@@ -1,0 +1,113 @@
+using System.Text.Json;
+using Platform.Core;
+
+namespace Vanto.Common;
+
+/// <summary>
+/// Owns the player record: read from the save file on first use, written back whole when the app
+/// is paused or quits (and when a caller asks).
+/// </summary>
+/// <remarks>Needs <see cref="GameSources"/>, <see cref="PersistentRoot"/>.</remarks>
+public sealed class LocalDataManager
+{
+    public const string AssetName = "Data manager";
+    public const string FileExtension = ".vanto";
+
+    // The running engine's one, kept in its registry.
+    private static LocalDataManager? Registered { get => ServiceRegistry.Current.Find<LocalDataManager>(); set => ServiceRegistry.Current.Set(value); }
+
+    /// <summary>
+    /// Where a grid cell is drawn in the room (a piece's anchored position), set by the room's
+    /// layout; a piece a repair moves gets its saved screen place from it, so the house menu's
+    /// miniature shows it where it stands.
+    /// </summary>
+    public static Func<Vector3Int, System.Numerics.Vector2>? CellToAnchor { get => Layout.CellToAnchor; set => Layout.CellToAnchor = value; }
+
+    // The layout the running engine's room scene set.
+    private sealed class RoomLayoutHook
+    {
+        public Func<Vector3Int, System.Numerics.Vector2>? CellToAnchor;
+    }
+
+    private static RoomLayoutHook Layout => ServiceRegistry.Current.GetOrAdd(() => new RoomLayoutHook());
+
+    /// <summary>Base name of the save file, set in the asset.</summary>
+    public string dataFileName = "";
+    private UserData userData = new();
+
+    public static LocalDataManager Instance
+    {
+        get
+        {
+            if (Registered == null) Setup();
+            return Registered!;
+        }
+    }
+
+    public UserData UserData => userData;
+
+    private static void Setup()
+    {
+        var asset = LoadSource.LoadObject<LocalDataManager>(AssetName)
+            ?? throw new InvalidOperationException($"The configuration asset '{AssetName}' is missing.");
+        Registered = asset;
+        BinaryDataManager<LocalData>.dataPath = "/" + asset.dataFileName + FileExtension;
+        asset.userData = ReadUserData();
+        var root = PersistentRoot.Instance;
+        root.OnApplicationPauseE += asset.OnApplicationPause;
+        root.OnApplicationQuitE += asset.OnApplicationQuit;
+    }
+
+    /// <summary>How saving has gone in this run (last save, last failure and why).</summary>
+    public SaveStatus SaveStatus => BinaryDataManager<LocalData>.Status;
+
+    private static UserData ReadUserData()
+    {
+        var local = BinaryDataManager<LocalData>.LoadData(out var bytes);
+        try
+        {
+            var read = JsonTool.DeserializeObject<UserData>(local.data[0]);
+            if (read != null)
+            {
+                if (bytes != null) read.CheckBeforeUse(user => CheckRecord(user, bytes));
+                return read;
+            }
+            Log.Error("The save file holds no player record; starting with a fresh record.");
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"The player record in the save file could not be parsed ({e.Message}); starting with a fresh record.");
+        }
+        BinaryDataManager<LocalData>.KeepCorruptFile();
+        BinaryDataManager<LocalData>.SetupDefaultData();
+        return new UserData();
+    }
+
+    // A record of the wrong shape is repaired before its rooms are used; the file as it was is
+    // kept aside first, then the repaired record replaces it.
+    private static void CheckRecord(UserData user, byte[] original)
+    {
+        GameSources? catalogue = GameSources.Instance;
+        var repairs = RecordRepair.Repair(user, catalogue);
+        if (repairs.Count == 0) return;
+        Log.Error("The player record in the save file was repaired: " + string.Join("; ", repairs) + ".");
+        BinaryDataManager<LocalData>.KeepAside(original);
+        Registered?.SaveLocalData();
+    }
+
+    public void SaveLocalData()
+    {
+        Log.Info("save data");
+        var localData = new LocalData();
+        localData.data[0] = JsonTool.SerializeObject(userData);
+        BinaryDataManager<LocalData>.SaveData(localData);
+    }
+
+    private void OnApplicationPause(bool pause)
+    {
+        Log.Info("local data " + (pause ? "True" : "False"));
+        if (pause) SaveLocalData();
+    }
+
+    private void OnApplicationQuit() => SaveLocalData();
+}
