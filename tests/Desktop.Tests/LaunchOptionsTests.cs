@@ -18,6 +18,14 @@ public class LaunchOptionsTests
     }
 
     [Fact]
+    public void ReadsTheDesktopProgramsOwnSwitches()
+    {
+        var o = LaunchOptions.Parse(new[] { "--version", "--export-icon", "48:icons/a.png", "--export-icon", "512:/tmp/b.png" });
+        Assert.True(o.ShowVersion);
+        Assert.Equal(new[] { new IconRequest(48, Path.GetFullPath("icons/a.png")), new IconRequest(512, "/tmp/b.png") }, o.Icons);
+    }
+
+    [Fact]
     public void DefaultsToAPlainWindowedRun()
     {
         var o = LaunchOptions.Parse(Array.Empty<string>());
@@ -37,6 +45,10 @@ public class LaunchOptionsTests
     [InlineData("--script --fixed-step", "--script needs a value")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'")]
     [InlineData("--selftest --scene Menu", "cannot be used together")]
+    [InlineData("--export-icon 8:a.png", "SIZE from 16 to 1024")]
+    [InlineData("--export-icon 4096:a.png", "SIZE from 16 to 1024")]
+    [InlineData("--export-icon big:a.png", "--export-icon expects SIZE:FILE")]
+    [InlineData("--export-icon 48:", "--export-icon expects SIZE:FILE")]
     public void RejectsBadArgumentsWithAMessage(string args, string fragment)
     {
         var e = Assert.Throws<OptionsException>(() => LaunchOptions.Parse(args.Split(' ')));

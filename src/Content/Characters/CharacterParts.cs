@@ -9,7 +9,7 @@ namespace Content.Characters;
 /// limbs, ears, tail, the faces it pulls and a party hat. Far limbs are a shade darker, so the
 /// character reads in depth.
 /// </summary>
-internal static class CharacterParts
+internal static partial class CharacterParts
 {
     public const float FarShade = 0.1f;
 

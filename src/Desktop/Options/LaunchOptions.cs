@@ -21,9 +21,13 @@ internal sealed class LaunchOptions
     public bool NoAds { get; private set; }
     public bool SelfTest { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool ShowVersion { get; private set; }
+    /// <summary>Icons to write as PNG files; the program then ends without opening a window.</summary>
+    public List<IconRequest> Icons { get; } = new();
 
     public const string Usage =
-        "Usage: Desktop [options]\n" +
+        "Usage: deco-house [options]\n" +
+        "Deco House, a room-decoration game for young children.\n" +
         "  --script FILE          play timed presses, moves, drags and keys from FILE\n" +
         "  --screenshot T:FILE    save the window as PNG after T seconds (repeatable)\n" +
         "  --quit-after T         end the run after T seconds\n" +
@@ -33,7 +37,10 @@ internal sealed class LaunchOptions
         "  --fixed-step           advance exactly 1/60 s per frame (reproducible runs)\n" +
         "  --no-ads               the test ad network never fills (scripted runs without adverts)\n" +
         "  --selftest             draw the renderer check picture instead of the game\n" +
-        "  --help                 show this text";
+        "  --export-icon SIZE:FILE  write the game's icon, SIZE pixels square, as PNG and end (repeatable)\n" +
+        "  --version              show the version\n" +
+        "  --help                 show this text\n" +
+        "Exit codes: 0 done, 1 stopped on an error, 2 bad command line, 3 already running.";
 
     /// <summary>Reads the arguments; throws <see cref="OptionsException"/> with a message for the user.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -59,6 +66,8 @@ internal sealed class LaunchOptions
                 case "--fixed-step": o.FixedStep = true; break;
                 case "--no-ads": o.NoAds = true; break;
                 case "--selftest": o.SelfTest = true; break;
+                case "--export-icon": o.Icons.Add(ParseIcon(Value())); break;
+                case "--version": o.ShowVersion = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new OptionsException($"Unknown option '{a}'.");
             }
@@ -75,6 +84,16 @@ internal sealed class LaunchOptions
             throw new OptionsException($"--screenshot expects T:FILE, got '{value}'.");
         double t = ParseSeconds("--screenshot", value[..colon]);
         return new ScreenshotRequest(t, Path.GetFullPath(value[(colon + 1)..]));
+    }
+
+    private static IconRequest ParseIcon(string value)
+    {
+        int colon = value.IndexOf(':');
+        if (colon <= 0 || colon == value.Length - 1
+            || !int.TryParse(value.AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out int size)
+            || size is < IconRequest.MinSize or > IconRequest.MaxSize)
+            throw new OptionsException($"--export-icon expects SIZE:FILE with SIZE from {IconRequest.MinSize} to {IconRequest.MaxSize}, got '{value}'.");
+        return new IconRequest(size, Path.GetFullPath(value[(colon + 1)..]));
     }
 
     private static double ParseSeconds(string option, string text)

@@ -14,16 +14,20 @@ namespace Desktop.Window;
 /// <summary>
 /// The window and the frame loop: input into the engine, one engine step per frame (which
 /// draws and presents), pause on minimise or focus loss, quit on close or a termination signal.
+/// An error that ends the loop is passed on to the caller after the window closes, without the
+/// quit notifications, so the save file stays as the last good save left it.
 /// Every raylib call stays on this thread.
 /// </summary>
 internal sealed class DesktopHost : IScriptInput
 {
-    public const string Title = "Deco House";
+    // The window system also takes the title as the window's class (WM_CLASS), which the desktop entry names.
+    public const string Title = Shell.AppIdentity.Name;
     public const string QuitDoneLine = "quit notifications done";
     private const float FixedStep = 1f / 60f;
     private const int DefaultFrameRate = 60;
 
     private readonly LaunchOptions options;
+    private readonly string dataPath;
     private readonly ScriptPlayer? script;
     private readonly List<ScreenshotRequest> screenshots;
     private volatile bool stopSignalled;
@@ -38,14 +42,18 @@ internal sealed class DesktopHost : IScriptInput
     private bool toggleFullScreen;
     private readonly List<ScreenshotRequest> dueShots = new();
 
-    public DesktopHost(LaunchOptions options, InputScript? script)
+    public DesktopHost(LaunchOptions options, InputScript? script, string dataPath)
     {
         this.options = options;
+        this.dataPath = dataPath;
         this.script = script == null ? null : new ScriptPlayer(script);
         screenshots = options.Screenshots.OrderBy(s => s.Time).ToList();
     }
 
-    /// <summary>Runs until the window closes, the game quits, a signal arrives or the automation time is up; the exit code.</summary>
+    /// <summary>
+    /// Runs until the window closes, the game quits, a signal arrives or the automation time is up;
+    /// the exit code. An error that stops the game is thrown on, once the window is closed.
+    /// </summary>
     public int Run()
     {
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
@@ -53,7 +61,6 @@ internal sealed class DesktopHost : IScriptInput
         using var hup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
 
         box = Letterbox.Fit(options.Width, options.Height);
-        string dataPath = options.DataPath != null ? Path.GetFullPath(options.DataPath) : EngineOptions.DefaultDataPath("BrightNest", "DecoHouse");
         engine = new Engine(new EngineOptions
         {
             PersistentDataPath = dataPath,
@@ -65,16 +72,8 @@ internal sealed class DesktopHost : IScriptInput
         if (options.NoAds) Platform.Ads.TestAdNetwork.FillsByDefault = false;
 
         string scene;
-        try
-        {
-            if (options.SelfTest) { SelfTestPicture.Register(engine); scene = SelfTestPicture.SceneName; }
-            else { Content.ContentRegistry.Install(engine); DevScenes.DevSceneRegistry.Install(engine); scene = options.Scene ?? Content.ContentRegistry.FirstScene; }
-        }
-        catch (Exception e)
-        {
-            Console.Error.WriteLine($"Installing the game's content failed: {e}");
-            return 1;
-        }
+        if (options.SelfTest) { SelfTestPicture.Register(engine); scene = SelfTestPicture.SceneName; }
+        else { Content.ContentRegistry.Install(engine); DevScenes.DevSceneRegistry.Install(engine); scene = options.Scene ?? Content.ContentRegistry.FirstScene; }
         if (!engine.Scenes.IsRegistered(scene))
         {
             var known = string.Join(", ", engine.Scenes.RegisteredNames.OrderBy(n => n, StringComparer.Ordinal));
@@ -83,33 +82,35 @@ internal sealed class DesktopHost : IScriptInput
         }
 
         if (!OpenWindow()) return 1;
-        int exitCode = 0;
+        bool ended = false;
         try
         {
+            WindowIcon.Apply();
             renderer = new RaylibRenderer(FontAtlas.Load(FontAtlas.DefaultPath)) { Box = box, BeforePresent = TakeDueScreenshots };
             engine.Renderer = options.SelfTest ? new SelfTestPicture(renderer) : renderer;
             engine.TextMeasurer = RaylibTextMeasurer.FromFontFile();
             audio = new RaylibAudioOutput(engine, preloadSounds: !options.SelfTest);
             engine.Scenes.LoadNow(scene);
             Loop();
-        }
-        catch (Exception e)
-        {
-            Console.Error.WriteLine($"The game stopped on an error: {e}");
-            exitCode = 1;
+            ended = true;
         }
         finally
         {
-            // Quit notifications run whatever ended the loop: that is when progress is saved.
-            engine.NotifyQuit();
-            Console.WriteLine(QuitDoneLine);
+            // Quit notifications, which save progress, run whenever the loop ended: by the window, a
+            // signal or the game. After an error they are left out: what the game holds then may be
+            // broken, and the last save is the player's good copy.
+            if (ended)
+            {
+                engine.NotifyQuit();
+                Console.WriteLine(QuitDoneLine);
+            }
             try { engine.Dispose(); } catch (Exception e) { Log.Error($"Teardown failed: {e.Message}"); }
             renderer?.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
         }
         foreach (var s in screenshots) Log.Warning($"Screenshot at {s.Time:0.###} s was not taken: the run ended first ({s.Path}).");
-        return exitCode != 0 ? exitCode : screenshotFailed ? 1 : 0;
+        return screenshotFailed ? 1 : 0;
     }
 
     private void OnSignal(PosixSignalContext context)

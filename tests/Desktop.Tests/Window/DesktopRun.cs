@@ -6,10 +6,11 @@ namespace Desktop.Tests.Window;
 /// <summary>Runs the built desktop program (Desktop.dll) as its own process and collects what it prints.</summary>
 public sealed class DesktopRun : IDisposable
 {
-    private readonly Process process;
+    private readonly ProcessStartInfo psi;
+    private Process process = null!;
     private readonly StringBuilder stdout = new(), stderr = new();
     private readonly TaskCompletionSource firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private readonly TaskCompletionSource exited = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private TaskCompletionSource exited = null!;
 
     public string Stdout { get { lock (stdout) return stdout.ToString(); } }
     public string Stderr { get { lock (stderr) return stderr.ToString(); } }
@@ -32,27 +33,30 @@ public sealed class DesktopRun : IDisposable
         }
     }
 
-    public DesktopRun(string? display, string workDir, params string[] args)
+    public DesktopRun(string? display, string workDir, params string[] args) : this(Built(), display, workDir, args) { }
+
+    /// <summary>Runs <paramref name="command"/> (a program, then its first arguments) instead of the built program.</summary>
+    public DesktopRun(IReadOnlyList<string> command, string? display, string workDir, params string[] args)
     {
-        var dll = ProgramPath;
-        if (!File.Exists(dll)) throw new FileNotFoundException($"The desktop program is not built at {dll} (build Game.slnx, or set DESKTOP_DLL).");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
-        var psi = new ProcessStartInfo(dotnet)
+        psi = new ProcessStartInfo(command[0])
         {
             WorkingDirectory = workDir, UseShellExecute = false,
             RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true,
         };
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var a in command.Skip(1).Concat(args)) psi.ArgumentList.Add(a);
         psi.Environment.Remove("DISPLAY");
         psi.Environment.Remove("WAYLAND_DISPLAY");
         if (display != null) psi.Environment["DISPLAY"] = display;
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         psi.Environment["XDG_DATA_HOME"] = Path.Combine(workDir, "xdg-data");
+        Start();
+    }
 
+    private void Start()
+    {
+        var ended = exited = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         process = new Process { StartInfo = psi, EnableRaisingEvents = true };
-        process.Exited += (_, _) => exited.TrySetResult();
+        process.Exited += (_, _) => ended.TrySetResult();
         process.OutputDataReceived += (_, e) =>
         {
             if (e.Data == null) return;
@@ -66,12 +70,39 @@ public sealed class DesktopRun : IDisposable
         process.BeginErrorReadLine();
     }
 
-    /// <summary>True once the first frame is drawn; false at once when the program ends before that, or after the timeout.</summary>
+    /// <summary>The built program as a command: the dotnet host and Desktop.dll (or <paramref name="dll"/>).</summary>
+    public static string[] Built(string? dll = null)
+    {
+        dll ??= ProgramPath;
+        if (!File.Exists(dll)) throw new FileNotFoundException($"The desktop program is not built at {dll} (build Game.slnx, or set DESKTOP_DLL).");
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
+        return new[] { dotnet, dll };
+    }
+
+    /// <summary>
+    /// True once the first frame is drawn; false when the program ends before that, or after the
+    /// timeout. A display that turned the window away (a loaded machine's X server now and then
+    /// refuses a connection) is the machine's fault, not the program's: the run is started once more.
+    /// </summary>
     public bool WaitForFirstFrame(TimeSpan timeout)
     {
-        Task.WaitAny(new[] { firstFrame.Task, exited.Task }, timeout);
-        return firstFrame.Task.IsCompleted;
+        var until = DateTime.UtcNow + timeout;
+        for (int attempt = 0; ; attempt++)
+        {
+            var left = until - DateTime.UtcNow;
+            if (left > TimeSpan.Zero) Task.WaitAny(new[] { firstFrame.Task, exited.Task }, left);
+            if (firstFrame.Task.IsCompleted) return true;
+            if (!exited.Task.IsCompleted) return false;
+            process.WaitForExit(); // drains the output readers
+            if (attempt > 0 || DateTime.UtcNow >= until || !DisplayRefused) return false;
+            process.Dispose();
+            Start();
+        }
     }
+
+    /// <summary>Whether the run ended because the X server refused the window's connection.</summary>
+    public bool DisplayRefused => Describe().Contains("Failed to open display", StringComparison.Ordinal);
 
     /// <summary>Whether the program has ended.</summary>
     public bool HasExited => exited.Task.IsCompleted;

@@ -1,0 +1,28 @@
+using Content.Characters;
+using Desktop.Options;
+
+namespace Desktop.Shell;
+
+/// <summary>Writes the game's icon at the sizes asked for, so packaging takes it from the game's own art.</summary>
+internal static class IconExport
+{
+    public static int Run(IEnumerable<IconRequest> icons)
+    {
+        foreach (var icon in icons)
+        {
+            try
+            {
+                var dir = Path.GetDirectoryName(icon.Path);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                File.WriteAllBytes(icon.Path, AppIcon.Png(icon.Size));
+                Console.WriteLine($"Icon {icon.Size} x {icon.Size} written: {icon.Path}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"The icon could not be written to {icon.Path}: {e.Message}");
+                return 1;
+            }
+        }
+        return 0;
+    }
+}
