@@ -99,12 +99,16 @@ public sealed class RoomPhoto : Behaviour
     {
         string room = GameManager.Instance.CurrentRoom;
         var layers = photoLayers;
-        Engine.Current.RequestCapture(layer => Array.IndexOf(layers, layer) >= 0, picture => Keep(picture, room));
         AudioPlayer.SoundGlobalI.PlayShutterSound();
-        Flash(() =>
+        // The flash lies on a layer the photo keeps: it starts once the frame has been captured.
+        Engine.Current.RequestCapture(layer => Array.IndexOf(layers, layer) >= 0, picture =>
         {
-            busy = false;
-            after?.Invoke();
+            Keep(picture, room);
+            Flash(() =>
+            {
+                busy = false;
+                after?.Invoke();
+            });
         });
     }
 

@@ -1,4 +1,5 @@
 using Platform.Core;
+using Platform.Rendering;
 using Platform.UI;
 using Vanto.Common;
 using static Content.Tests.Flow.FlowCatalogue;
@@ -61,10 +62,27 @@ public class RoomPhotoJourneyTests
         var camera = Photo.celebrationCameraBtn!;
         game.Host.Run(0.5f);
         Assert.True(camera.gameObject.activeInHierarchy);
+        var watch = new FlashWatch(Photo);
+        game.Host.Engine.Renderer = watch;
         game.Press(camera);
         Assert.True(game.Host.StepUntil(() => Photo.LastPhotoPath != null));
         Assert.Single(Directory.GetFiles(Pictures(game)));
+        // The white flash is on a layer the photo keeps: it must not be in the picture.
+        Assert.Equal(new[] { false }, watch.FlashShownAtCapture);
+        Assert.True(Photo.flash.gameObject.activeSelf);
         Assert.Empty(game.Errors);
+    }
+
+    // Answers a picture and notes whether the flash was up when the frame was captured.
+    private sealed class FlashWatch(RoomPhoto photo) : IRenderer, ICapturingRenderer
+    {
+        public List<bool> FlashShownAtCapture { get; } = new();
+        public void Render(DrawList list) { }
+        public Texture? Capture(DrawList list)
+        {
+            FlashShownAtCapture.Add(photo.flash.gameObject.activeInHierarchy);
+            return new Texture("capture", 2, 2, new byte[16]);
+        }
     }
 
     [Fact]
