@@ -1,11 +1,12 @@
 #!/usr/bin/env bash
-# Runs every test of the game, including the real-window smoke test under a virtual X server.
-# On a fresh Debian machine, as root, it first installs what the window test needs, and ffmpeg,
-# which plays the house adverts' films.
+# Runs every test of the game, including the real-window smoke test under a virtual X server and
+# the sound test through a private sound server. On a fresh Debian machine, as root, it first
+# installs what those tests need, and ffmpeg, which plays the house adverts' films.
 set -euo pipefail
 cd "$(dirname "$0")"
 
-packages=(xvfb xauth libgl1 libgl1-mesa-dri libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libxext6 libasound2 ffmpeg)
+# pulseaudio and pulseaudio-utils: the sound test plays through a real sound server (a null sink) and records it with parec.
+packages=(xvfb xauth libgl1 libgl1-mesa-dri libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libxext6 libasound2 ffmpeg pulseaudio pulseaudio-utils)
 missing=()
 for p in "${packages[@]}"; do
   dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p")

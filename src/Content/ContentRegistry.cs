@@ -24,6 +24,7 @@ public static class ContentRegistry
         Intro.IntroAssets.Install(engine);
         Effects.EffectAssets.Install(engine);
         CrossPromo.CrossPromoAssets.Install(engine);
+        Parents.ParentsAssets.Install(engine);
         // Last: the cover's sorting layer goes on top of every layer defined before it.
         Transitions.TransitionAssets.Install(engine);
     }

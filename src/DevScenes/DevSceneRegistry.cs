@@ -15,5 +15,6 @@ public static class DevSceneRegistry
         ArtGallery.ArtGallery.Install(engine);
         engine.Scenes.Register(Previews.GameplayPreview.Name, Previews.GameplayPreview.Build);
         Previews.CelebrationPreview.Install(engine);
+        Parents.GoodNightCheck.Install(engine);
     }
 }

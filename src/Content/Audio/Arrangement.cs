@@ -13,13 +13,19 @@ internal sealed class Arrangement
     public readonly string[] Bars;
     public readonly SoundCanvas Canvas;
 
-    public Arrangement(double bpm, int beatsPerBar, params string[] bars)
+    public Arrangement(double bpm, int beatsPerBar, params string[] bars) : this(bpm, beatsPerBar, bars, 0, wrap: true) { }
+
+    private Arrangement(double bpm, int beatsPerBar, string[] bars, double tailSeconds, bool wrap)
     {
         Bpm = bpm;
         BeatsPerBar = beatsPerBar;
         Bars = bars;
-        Canvas = new SoundCanvas(FramesFor(bpm, beatsPerBar, bars.Length), wrap: true);
+        Canvas = new SoundCanvas(FramesFor(bpm, beatsPerBar, bars.Length) + SoundCanvas.FramesOf(tailSeconds), wrap);
     }
+
+    /// <summary>A piece played once: its last notes ring on for <paramref name="tailSeconds"/> instead of into the start.</summary>
+    public static Arrangement OneShot(double bpm, int beatsPerBar, double tailSeconds, params string[] bars) =>
+        new(bpm, beatsPerBar, bars, tailSeconds, wrap: false);
 
     public double Beat => 60.0 / Bpm;
 

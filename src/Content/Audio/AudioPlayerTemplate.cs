@@ -5,7 +5,7 @@ using Vanto.Common;
 namespace Content.Audio;
 
 /// <summary>
-/// The "Audio player" template: the player with its sound and music mixers and groups, the sound
+/// The "Audio player" template: the player with its sound, music and voice mixers and groups, the sound
 /// player with the game's clips as its first child, the music player as its second.
 /// </summary>
 public static class AudioPlayerTemplate
@@ -17,10 +17,8 @@ public static class AudioPlayerTemplate
     {
         var go = GameObject.Create(AudioPlayer.TemplateName, parent);
         var player = go.AddComponent<AudioPlayer>();
-        var soundMixer = new AudioMixer("Sound", AudioPlayer.SoundVolParameter);
-        var musicMixer = new AudioMixer("Music", AudioPlayer.MusicVolParameter);
-        player.audioMixer = new[] { soundMixer, musicMixer };
-        player.audioMixerGroups = new[] { new AudioMixerGroup("Master", soundMixer), new AudioMixerGroup("Master", musicMixer) };
+        player.audioMixer = AudioPlayer.StandardMixers();
+        player.audioMixerGroups = player.audioMixer.Select(m => new AudioMixerGroup("Master", m)).ToArray();
 
         var sounds = GameObject.Create("Sound player", go.transform).AddComponent<SoundPlayer>();
         sounds.buttonClick = GameSounds.ButtonClick;
@@ -35,6 +33,7 @@ public static class AudioPlayerTemplate
         sounds.letPlay = GameSounds.LetPlay;
         sounds.goodbye = GameSounds.Goodbye;
         sounds.exclamation = GameSounds.Exclamations;
+        sounds.yawn = GameSounds.Yawn;
 
         GameObject.Create("Music player", go.transform).AddComponent<MusicPlayer>();
         return go;

@@ -20,7 +20,7 @@ public static class GameSounds
     public static AudioClip Select { get; } = Clip("Select", SoundEffects.PopSeconds, SoundEffects.Pop);
     public static AudioClip Complete { get; } = Clip("Complete", SoundEffects.ChimeSeconds, SoundEffects.Chime);
     public static AudioClip RoomComplete { get; } = Clip("Room complete", SoundEffects.FanfareSeconds, SoundEffects.Fanfare);
-    public static AudioClip Drop { get; } = Clip("Drop", SoundEffects.DropSeconds, SoundEffects.Drop);
+    public static AudioClip Drop { get; } = Clip("Set down", SoundEffects.SetDownSeconds, SoundEffects.SetDown);
     public static AudioClip Shutter { get; } = Clip("Shutter", SoundEffects.ShutterSeconds, SoundEffects.Shutter);
 
     // The characters' voices.
@@ -30,6 +30,13 @@ public static class GameSounds
     public static AudioClip LetPlay => Characters.CharacterVoices.LetPlayClip;
     public static AudioClip Goodbye => Characters.CharacterVoices.GoodbyeClip;
     public static AudioClip[] Exclamations => Characters.CharacterVoices.ExclamationClips;
+    public static AudioClip Yawn => Characters.CharacterVoices.YawnClip;
+
+    // The intro film's own sound.
+    public static AudioClip IntroTune { get; } = AudioClip.CreateDeferred("Intro tune", Songs.IntroFrames, 2, SoundCanvas.Rate, Songs.Intro);
+    public static AudioClip IntroDrop { get; } = Clip("Drop", SoundEffects.DropSeconds, SoundEffects.Drop);
+    public static AudioClip IntroLand { get; } = Clip("Land", SoundEffects.LandSeconds, SoundEffects.Land);
+    public static AudioClip Twinkle { get; } = Clip("Twinkle", SoundEffects.TwinkleSeconds, SoundEffects.Twinkle);
 
     public static AudioClip HomeTheme { get; } = Loop("Home theme", Songs.HomeFrames, Songs.Home);
     public static AudioClip[] GameplayMusic { get; } =
@@ -39,8 +46,8 @@ public static class GameSounds
     };
 
     public static IEnumerable<AudioClip> All =>
-        new[] { ButtonClick, Select, Complete, RoomComplete, Drop, Shutter, Howling, Hooray, Laugh, LetPlay, Goodbye, HomeTheme }
-            .Concat(Exclamations).Concat(GameplayMusic);
+        new[] { ButtonClick, Select, Complete, RoomComplete, Drop, Shutter, Howling, Hooray, Laugh, LetPlay, Goodbye, Yawn, HomeTheme }
+            .Concat(Exclamations).Concat(GameplayMusic).Concat(new[] { IntroTune, IntroDrop, IntroLand, Twinkle });
 
     /// <summary>Makes every clip on background threads, so none has to be made when it is first played.</summary>
     public static Task PreloadInBackground() => Task.Run(() =>

@@ -141,6 +141,44 @@ internal static class Songs
         return Finish(a);
     }
 
+    // ---- "Hello, Friends": the intro film's tune, C major, 4 bars and a ringing end ----
+
+    public const double IntroBpm = 120, IntroTailSeconds = 1.2;
+    private const float IntroRms = 0.055f, IntroPeak = 0.28f;
+    private static readonly string[] IntroBars = { "C", "F", "G", "C" };
+    // Climbing while the friends drop in, a bounce for the title, a high C for the cheer.
+    private const string IntroMelody =
+        "C5/1 E5/1 G5/1 C6/1 " +
+        "A5/1 G5/1 F5/1 A5/1 " +
+        "G5/0.5 A5/0.5 B5/1 D6/2 " +
+        "C6/3 r/1";
+
+    public static int IntroFrames => Arrangement.FramesFor(IntroBpm, 4, IntroBars.Length) + SoundCanvas.FramesOf(IntroTailSeconds);
+
+    public static float[] Intro()
+    {
+        var a = Arrangement.OneShot(IntroBpm, 4, IntroTailSeconds, IntroBars);
+        foreach (var (chord, start, beats) in a.Chords())
+        {
+            var pad = Pitch.Voicing(chord, 53);
+            foreach (var n in pad) a.Note(start, beats, n, Instruments.Pad, 0.045f);
+            int root = Pitch.Voicing(chord, 36)[0];
+            a.Note(start, 1, root, Instruments.Bass, 0.30f);
+            a.Note(start + 2, 1, root + 7, Instruments.Bass, 0.22f);
+            int[] arp = { pad[0] + 12, pad[1] + 12, pad[2] + 12, pad[1] + 12 };
+            for (int e = 0; e < beats * 2; e++)
+                a.Note(start + e * 0.5, 0.5, arp[e % arp.Length], Instruments.Harp, e % 2 == 0 ? 0.07f : 0.05f, e % 2 == 0 ? -0.4f : 0.4f);
+        }
+        a.Melody(IntroMelody, Instruments.MusicBox, 0.32f, 0.1f);
+        a.Melody(IntroMelody, Instruments.Marimba, 0.08f, -0.2f, transpose: -12);
+        var c = a.Canvas;
+        c.Echo(a.Beat * 0.75, 0.35f, 0.18f, taps: 3);
+        // Under the friends' voices: quieter than the title's theme, so the film keeps its headroom.
+        c.NormalizeLoudness(IntroRms, IntroPeak);
+        c.FadeEnds(0.002, 0.4);
+        return c.Samples;
+    }
+
     private static float[] Finish(Arrangement a)
     {
         var c = a.Canvas;

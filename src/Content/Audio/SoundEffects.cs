@@ -7,7 +7,7 @@ namespace Content.Audio;
 internal static class SoundEffects
 {
     public const double ClickSeconds = 0.09, PopSeconds = 0.16, ChimeSeconds = 1.3, FanfareSeconds = 2.9;
-    public const double DropSeconds = 0.14, ShutterSeconds = 0.26;
+    public const double SetDownSeconds = 0.14, ShutterSeconds = 0.26;
 
     private static float[] Finish(SoundCanvas c, float peak)
     {
@@ -36,9 +36,9 @@ internal static class SoundEffects
     }
 
     /// <summary>A soft wooden "tup" of a piece set down: a low tone falling fast, a puff of noise on top.</summary>
-    public static float[] Drop()
+    public static float[] SetDown()
     {
-        var c = new SoundCanvas(SoundCanvas.FramesOf(DropSeconds), wrap: false);
+        var c = new SoundCanvas(SoundCanvas.FramesOf(SetDownSeconds), wrap: false);
         var thud = Instruments.Tap with { Decay = 0.045, Attack = 0.002 };
         Synth.Glide(c, 0, 0.1, t => 190 + 260 * Math.Exp(-t / 0.012), thud, 1f);
         Synth.Glide(c, 0.004, 0.05, t => 620 - 200 * (1 - Math.Exp(-t / 0.01)), Instruments.Tap with { Decay = 0.02 }, 0.25f);
@@ -95,6 +95,37 @@ internal static class SoundEffects
             Synth.Note(c, hit + 0.1 + i * 0.07, 0.3, Pitch.Hz(Pitch.Midi(sparkle[i])), Instruments.Bell, 0.12f, -0.6f + 0.24f * i);
         c.Echo(0.18, 0.35f, 0.15f, taps: 3);
         return Finish(c, 0.62f);
+    }
+
+    // ---- the intro film: a friend dropping in, landing, and the title's twinkle ----
+
+    public const double DropSeconds = 0.5, LandSeconds = 0.32, TwinkleSeconds = 1.1;
+
+    /// <summary>A soft slide whistle falling: someone is on the way down.</summary>
+    public static float[] Drop()
+    {
+        var c = new SoundCanvas(SoundCanvas.FramesOf(DropSeconds), wrap: false);
+        Synth.Glide(c, 0, 0.45, t => 1250 - 700 * Smooth(t / 0.45), Instruments.Chirp with { VibratoDepth = 0 }, 0.6f);
+        return Finish(c, 0.2f);
+    }
+
+    /// <summary>A round "boing" on landing.</summary>
+    public static float[] Land()
+    {
+        var c = new SoundCanvas(SoundCanvas.FramesOf(LandSeconds), wrap: false);
+        Synth.Glide(c, 0, 0.26, t => 170 + 170 * Smooth(t / 0.1) * (1 + 0.12 * Math.Sin(t * 70)), Instruments.Tap with { Decay = 0.12, Release = 0.05 }, 1f);
+        // It lands with a word and the tune: room is left for both.
+        return Finish(c, 0.28f);
+    }
+
+    /// <summary>Bells running up, for the title and the stars.</summary>
+    public static float[] Twinkle()
+    {
+        var c = new SoundCanvas(SoundCanvas.FramesOf(TwinkleSeconds), wrap: false);
+        string[] notes = { "G6", "C7", "E7", "G7", "C8" };
+        for (int i = 0; i < notes.Length; i++)
+            Synth.Note(c, i * 0.07, 0.3, Pitch.Hz(Pitch.Midi(notes[i])), Instruments.Bell, 0.3f, -0.3f + 0.15f * i);
+        return Finish(c, 0.25f);
     }
 
     // ---- placeholder voices: whistled chirps, one shape each ----

@@ -61,6 +61,11 @@ public static class CharacterVoices
         WowLine(new VoiceSynth(6)).Finish(Peak), OhLine(new VoiceSynth(7)).Finish(Peak), YayLine(new VoiceSynth(8)).Finish(Peak),
     };
 
+    // "Haaa-aaa-mm": a long, falling, breathy yawn.
+    private static VoiceSynth YawnLine(VoiceSynth v) => v
+        .Syllable(Onset.H, Vowel.A, Vowel.A, 0.95f, 0.85f, (0, 420), (0.25f, 520), (1, 300))
+        .Syllable(Onset.None, Vowel.O, Vowel.M, 0.55f, 0.55f, (0, 300), (1, 250));
+
     private static AudioClip Clip(string name, int seed, Func<VoiceSynth, VoiceSynth> line) =>
         AudioClip.CreateDeferred(name, line(VoiceSynth.Counter()).Length, 1, SampleRate, () => line(new VoiceSynth(seed)).Finish(Peak));
 
@@ -69,5 +74,6 @@ public static class CharacterVoices
     public static AudioClip HowlingClip { get; } = Clip("Howling", 3, HowlLine);
     public static AudioClip LetPlayClip { get; } = Clip("Let's play together", 4, LetPlayLine);
     public static AudioClip GoodbyeClip { get; } = Clip("Goodbye", 5, GoodbyeLine);
+    public static AudioClip YawnClip { get; } = Clip("Yawn", 9, YawnLine);
     public static AudioClip[] ExclamationClips { get; } = { Clip("Wow", 6, WowLine), Clip("Oh", 7, OhLine), Clip("Yay", 8, YayLine) };
 }

@@ -67,6 +67,8 @@ public static class HomeScene
         home.titleImageRect = Rect(title);
         home.titleImagePos = new[] { titleShown, titleHidden };
         home.playBtn = play;
+        // Top left, away from where a child's hands rest: the quiet way to the parents' corner.
+        home.parentsBtn = Parents.ParentsAssets.PlaceCorner(root.transform, canvasGo.transform);
 
         root.SetActive(true);
         return new Parts(home, Rect(title), play, home.tbAnimManager);

@@ -80,6 +80,7 @@ public static class IntroAssets
         manager.bgVideoImage = bg;
         manager.videoImage = video;
         manager.skipBtn = skip;
+        manager.soundCues = IntroSound.Cues();
         return go;
     }
 

@@ -23,10 +23,12 @@ public sealed class IntroFilm : IVideoFrameSource
 
     private const float Ground = 446f;      // the friends' feet, film pixels from the top
     private const float Scale = 62f;        // film pixels per skeleton unit
-    private const float TitleAt = 3.3f, CheerAt = 5.0f;
+    internal const float TitleAt = 3.3f, CheerAt = 5.0f;
+    /// <summary>How long a friend takes to drop in and land.</summary>
+    internal const float FallSeconds = 0.55f;
 
     // Centre first: the main character arrives, then the friends around it.
-    private static readonly (int order, float x, float arrive)[] Cast =
+    internal static readonly (int order, float x, float arrive)[] Cast =
     {
         (0, 480, 0.45f), (1, 318, 1.0f), (2, 642, 1.45f), (3, 160, 1.9f), (4, 800, 2.35f),
     };
@@ -224,7 +226,7 @@ public sealed class IntroFilm : IVideoFrameSource
             if (t < arrive) continue;
             var skel = skeletons[i];
             float since = t - arrive;
-            const float fall = 0.55f;
+            const float fall = FallSeconds;
             float y = Ground;
             string anim;
             float animTime;

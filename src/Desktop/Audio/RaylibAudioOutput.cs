@@ -44,6 +44,9 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
 
     public bool IsOpen => state == State.Open;
 
+    /// <summary>Gets a copy of every buffer sent to the device.</summary>
+    public Platform.Audio.MixRecorder? Recorder { get; set; }
+
     /// <summary>Frames in each half of the stream.</summary>
     public int BufferFrames => frames;
 
@@ -60,6 +63,7 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
         for (; filled < 2 && Raylib.IsAudioStreamProcessed(stream); filled++)
         {
             engine.Audio.Mix(buffer, SampleRate);
+            Recorder?.Write(buffer);
             fixed (float* p = buffer) Raylib.UpdateAudioStream(stream, p, frames);
         }
         if (filled == 2 && primed && !stalled) CountUnderrun(now);

@@ -19,6 +19,10 @@ internal sealed class LaunchOptions
     public bool FixedStep { get; private set; }
     /// <summary>The test ad network never fills, so no advert or new-item dialog breaks into a scripted run.</summary>
     public bool NoAds { get; private set; }
+    /// <summary>The parental gate's numbers come from this seed, so an automated run knows its answers.</summary>
+    public int? GateSeed { get; private set; }
+    /// <summary>Where the mixed sound of the run is written as a WAV file, if anywhere.</summary>
+    public string? RecordAudioPath { get; private set; }
     public bool SelfTest { get; private set; }
     public bool ShowHelp { get; private set; }
     public bool ShowVersion { get; private set; }
@@ -36,6 +40,8 @@ internal sealed class LaunchOptions
         "  --size WxH             window size in pixels (default 1280x720)\n" +
         "  --fixed-step           advance exactly 1/60 s per frame (reproducible runs)\n" +
         "  --no-ads               the test ad network never fills (scripted runs without adverts)\n" +
+        "  --gate-seed N          the parental gate's numbers come from seed N (automated runs)\n" +
+        "  --record-audio FILE    write the mixed sound of the run to FILE (WAV, 32-bit float)\n" +
         "  --selftest             draw the renderer check picture instead of the game\n" +
         "  --export-icon SIZE:FILE  write the game's icon, SIZE pixels square, as PNG and end (repeatable)\n" +
         "  --version              show the version\n" +
@@ -65,6 +71,11 @@ internal sealed class LaunchOptions
                 case "--size": (o.Width, o.Height) = ParseSize(Value()); break;
                 case "--fixed-step": o.FixedStep = true; break;
                 case "--no-ads": o.NoAds = true; break;
+                case "--gate-seed":
+                    o.GateSeed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)
+                        ? seed : throw new OptionsException("--gate-seed expects a whole number.");
+                    break;
+                case "--record-audio": o.RecordAudioPath = Path.GetFullPath(Value()); break;
                 case "--selftest": o.SelfTest = true; break;
                 case "--export-icon": o.Icons.Add(ParseIcon(Value())); break;
                 case "--version": o.ShowVersion = true; break;

@@ -34,6 +34,7 @@ internal sealed class DesktopHost : IScriptInput
     private Engine? engine;
     private RaylibRenderer? renderer;
     private RaylibAudioOutput? audio;
+    private Platform.Audio.MixRecorder? recorder;
     private Letterbox box;
     private bool everFocused, wasFocused = true, mouseHeld;
     private Vector2 lastMouse = new(float.NaN);
@@ -70,6 +71,7 @@ internal sealed class DesktopHost : IScriptInput
         });
         // After the engine: the test network belongs to it and starts from its defaults.
         if (options.NoAds) Platform.Ads.TestAdNetwork.FillsByDefault = false;
+        if (options.GateSeed is int seed) Vanto.Common.ParentalGate.Seed = seed;
 
         string scene;
         if (options.SelfTest) { SelfTestPicture.Register(engine); scene = SelfTestPicture.SceneName; }
@@ -90,6 +92,7 @@ internal sealed class DesktopHost : IScriptInput
             engine.Renderer = options.SelfTest ? new SelfTestPicture(renderer) : renderer;
             engine.TextMeasurer = RaylibTextMeasurer.FromFontFile();
             audio = new RaylibAudioOutput(engine, preloadSounds: !options.SelfTest);
+            if (options.RecordAudioPath != null) StartRecording(options.RecordAudioPath);
             engine.Scenes.LoadNow(scene);
             Loop();
             ended = true;
@@ -104,6 +107,8 @@ internal sealed class DesktopHost : IScriptInput
                 engine.NotifyQuit();
                 Console.WriteLine(QuitDoneLine);
             }
+            // Whatever ended the run, the recording so far is finished as a file that opens.
+            StopRecording();
             try { engine.Dispose(); } catch (Exception e) { Log.Error($"Teardown failed: {e.Message}"); }
             renderer?.Dispose();
             audio?.Dispose();
@@ -191,6 +196,8 @@ internal sealed class DesktopHost : IScriptInput
             catch (Exception ex) { Log.Error($"Frame {frames + 1} failed: {ex}"); }
             if (!r.Presented) r.PresentBlank(e.DrawList.ClearColor);
             audio?.Pump();
+            // Without a device the recording itself takes the mix, at the pace of the frames.
+            if (recorder != null && audio is not { IsOpen: true }) recorder.Pull(dt);
             double work = Stopwatch.GetElapsedTime(start, r.DrawnAt > start ? r.DrawnAt : Stopwatch.GetTimestamp()).TotalMilliseconds;
             workTotal += work; workMax = Math.Max(workMax, work);
             frames++;
@@ -201,6 +208,37 @@ internal sealed class DesktopHost : IScriptInput
         if (stopSignalled) Log.Info("Termination signal received; quitting.");
         if (frames > 0)
             Log.Info($"{frames} frames in {clock.Elapsed.TotalSeconds:0.0} s; engine step and drawing took {workTotal / frames:0.00} ms a frame on average, {workMax:0.00} ms at most.");
+    }
+
+    private void StartRecording(string path)
+    {
+        try
+        {
+            recorder = new Platform.Audio.MixRecorder(engine!.Audio, path);
+            audio!.Recorder = recorder;
+            Log.Info($"Recording the sound to {path}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The sound cannot be recorded to {path}: {e.Message}");
+        }
+    }
+
+    private void StopRecording()
+    {
+        if (recorder == null) return;
+        if (audio != null) audio.Recorder = null;
+        try
+        {
+            recorder.Dispose();
+            double peakDb = recorder.Peak > 0 ? 20 * Math.Log10(recorder.Peak) : double.NegativeInfinity;
+            Log.Info($"Recorded {recorder.Frames / (double)Platform.Audio.MixRecorder.SampleRate:0.0} s of sound to {recorder.Path} (peak {peakDb:0.0} dBFS).");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The sound recording {recorder.Path} could not be finished: {e.Message}");
+        }
+        recorder = null;
     }
 
     private void UpdateLetterbox()

@@ -44,7 +44,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>Builds the atlas; needs the window's graphics context.</summary>
     public static FontAtlas Load(string path)
     {
-        byte[] data = File.ReadAllBytes(path);
+        byte[] data = FontFile.Read(path);
         int[] cps = Codepoints();
         GlyphInfo* glyphs;
         fixed (byte* d = data)
@@ -74,7 +74,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>Only the advances, without a graphics context (for measuring text in a headless host).</summary>
     public static GlyphAdvances LoadAdvances(string path)
     {
-        byte[] data = File.ReadAllBytes(path);
+        byte[] data = FontFile.Read(path);
         int[] cps = Codepoints();
         fixed (byte* d = data)
         fixed (int* c = cps)

@@ -52,6 +52,29 @@ public class AdsAdmob : SafeCallBack
 
     // ---- set-up ----
 
+    /// <summary>Every player is a child: child-directed, under the age of consent, nothing above rating G.</summary>
+    internal static RequestConfiguration ChildAudience() => new()
+    {
+        TagForChildDirectedTreatment = true,
+        TagForUnderAgeOfConsent = true,
+        MaxAdContentRating = Platform.Ads.MaxAdContentRating.G,
+    };
+
+    /// <summary>A request for non-personalised ads and nothing else: no keywords, no identifiers.</summary>
+    internal static AdRequest ChildRequest()
+    {
+        var request = new AdRequest();
+        request.Extras[AdRequest.NonPersonalizedKey] = "1";
+        return request;
+    }
+
+    // No fill only means the network has nothing to show now: information, not an error.
+    private static void LogLoadFailure(string title, LoadAdError error, string text)
+    {
+        if (error.Code == AdError.NoFill) AdsManager.Log(title, text, true);
+        else AdsManager.LogError(title, text);
+    }
+
     /// <summary>Loads the platform's configuration, initialises the network for a child audience and loads ahead.</summary>
     public virtual void Setup()
     {
@@ -64,7 +87,7 @@ public class AdsAdmob : SafeCallBack
         }
         if (config.IsBlockAds) return;
 
-        var requestConfiguration = new RequestConfiguration { TagForChildDirectedTreatment = true };
+        var requestConfiguration = ChildAudience();
         if (!config.UseTestID)
         {
             if (config.UseBannerAd && config.BannerID == "") AdsManager.LogError(ConstValue.Banner, "slot id was not config!");
@@ -160,7 +183,7 @@ public class AdsAdmob : SafeCallBack
         view.OnAdOpening += () => SafeCallback(() => AdsManager.Log(ConstValue.Banner, "OnAdOpened...", EnableLog));
         view.OnAdClosed += () => SafeCallback(HandleBannerClosed);
         view.OnPaidEvent += v => SafeCallback(() => ReportRevenue(v, config.BannerID, view.GetResponseInfo()));
-        view.LoadAd(new AdRequest());
+        view.LoadAd(ChildRequest());
     }
 
     private void LoadInter()
@@ -174,7 +197,7 @@ public class AdsAdmob : SafeCallBack
         ad.OnAdOpening += () => SafeCallback(() => AdsManager.Log(ConstValue.Interstitial, "OnAdOpened...", EnableLog));
         ad.OnAdClosed += () => SafeCallback(HandleInterClosed);
         ad.OnPaidEvent += v => SafeCallback(() => ReportRevenue(v, config.InterID, ad.GetResponseInfo()));
-        ad.LoadAd(new AdRequest());
+        ad.LoadAd(ChildRequest());
     }
 
     private void LoadRewardVideo()
@@ -189,13 +212,13 @@ public class AdsAdmob : SafeCallBack
         ad.OnAdClosed += () => SafeCallback(HandleRewardVideoClosed);
         ad.OnUserEarnedReward += _ => SafeCallback(HandleRewardVideoEarned);
         ad.OnPaidEvent += v => SafeCallback(() => ReportRevenue(v, config.RewardVideoID, ad.GetResponseInfo()));
-        ad.LoadAd(new AdRequest());
+        ad.LoadAd(ChildRequest());
     }
 
     private void LoadRewardInter()
     {
         AdsManager.Log(ConstValue.RewardInter, "Request starting...", EnableLog);
-        RewardedInterstitialAd.LoadAd(config!.RewardInterID, new AdRequest(), (ad, error) => SafeCallback(() => HandleRewardInterLoaded(ad, error)));
+        RewardedInterstitialAd.LoadAd(config!.RewardInterID, ChildRequest(), (ad, error) => SafeCallback(() => HandleRewardInterLoaded(ad, error)));
     }
 
     internal static AdSize GetAdSize(BannerSizeOp size) => size switch
@@ -219,7 +242,7 @@ public class AdsAdmob : SafeCallBack
 
     private void HandleBannerFailedToLoad(LoadAdError error)
     {
-        AdsManager.LogError(ConstValue.Banner, "OnAdFailedToLoad: " + error + ".");
+        LogLoadFailure(ConstValue.Banner, error, "OnAdFailedToLoad: " + error + ".");
         isRequestingBanner = false;
         // Banners retry by the schedule whatever requestOnLoadFailed says.
         retryBanner++;
@@ -319,7 +342,7 @@ public class AdsAdmob : SafeCallBack
 
     private void HandleInterFailedToLoad(LoadAdError error)
     {
-        AdsManager.LogError(ConstValue.Interstitial, "OnAdFailedToLoad: " + error + ".");
+        LogLoadFailure(ConstValue.Interstitial, error, "OnAdFailedToLoad: " + error + ".");
         isRequestingInter = false;
         if (!config!.RequestOnLoadFailed) return;
         retryInters++;
@@ -381,7 +404,8 @@ public class AdsAdmob : SafeCallBack
 
     private void HandleRewardVideoFailedToLoad(LoadAdError error)
     {
-        Log.Error("RewardedVideoOnAdFailedToLoad: " + error.GetMessage());
+        if (error.Code == AdError.NoFill) Log.Info("RewardedVideoOnAdFailedToLoad: " + error.GetMessage());
+        else Log.Error("RewardedVideoOnAdFailedToLoad: " + error.GetMessage());
         isRequestingRewardVideo = false;
         if (!config!.RequestOnLoadFailed) return;
         retryRewardItem++;
@@ -449,7 +473,9 @@ public class AdsAdmob : SafeCallBack
         {
             // The other formats retry by the schedule; this one waits until it is asked for again,
             // since its counter never grows and a retry would follow at once, for ever.
-            AdsManager.LogError(ConstValue.RewardInter, "OnAdFailedToLoad: " + (error?.ToString() ?? "no ad") + ".");
+            var text = "OnAdFailedToLoad: " + (error?.ToString() ?? "no ad") + ".";
+            if (error?.Code == AdError.NoFill) AdsManager.Log(ConstValue.RewardInter, text, true);
+            else AdsManager.LogError(ConstValue.RewardInter, text);
             isRequestingRewardInter = false;
             return;
         }

@@ -1,4 +1,3 @@
-using Platform.Audio;
 using Platform.Core;
 using Platform.Tweening;
 using Platform.UI;
@@ -12,7 +11,7 @@ namespace Vanto.Ads.Format;
 /// is up (time scale 0, playing sounds paused) and letting it go on afterwards, and reporting shows
 /// and taps to analytics and to the house-ad server.
 /// </summary>
-/// <remarks>Needs <see cref="GAManager"/>, <see cref="TweenManager"/>.</remarks>
+/// <remarks>Needs <see cref="GAManager"/>, <see cref="ParentalGate"/>, <see cref="TweenManager"/>.</remarks>
 public abstract class AdsFormatBase : Behaviour
 {
     public Image? iconImage;
@@ -20,14 +19,16 @@ public abstract class AdsFormatBase : Behaviour
 
     protected float currentTimeScale = 1f;
     protected string urlGame = "";
-    private bool isGamePaused;
-    private readonly List<AudioSource> pausedSources = new();
+    private readonly GameFreeze freeze = new();
 
     /// <summary>Whether this screen holds the game frozen now.</summary>
-    public bool IsGamePaused => isGamePaused;
+    public bool IsGamePaused => freeze.IsFrozen;
 
-    /// <summary>Opens the advertised game's store page; the screen stays up.</summary>
-    public virtual void Callback_OpenStore() => Application.OpenURL(urlGame);
+    /// <summary>Opens the advertised game's store page once a grown-up has passed the parental gate; the screen stays up.</summary>
+    public virtual void Callback_OpenStore() => ParentalGate.Ask(OpenStore);
+
+    /// <summary>What passing the gate leads to: the store page, as a tap on the ad.</summary>
+    protected virtual void OpenStore() => Application.OpenURL(urlGame);
 
     /// <summary>Analytics, then "ad-impression" and "ad-count" to the server.</summary>
     public void TrackingShowAds(bool isInterAds, string showPos)
@@ -50,31 +51,12 @@ public abstract class AdsFormatBase : Behaviour
     /// <summary>Freezes the game: time scale 0, every playing sound paused.</summary>
     public void PauseGame()
     {
-        // A second show while frozen must not take 0 for the game's own time scale.
-        if (!isGamePaused)
-        {
-            currentTimeScale = Time.timeScale;
-            isGamePaused = true;
-        }
-        Time.timeScale = 0f;
-        foreach (var source in Engine.Current.Audio.Playing.ToArray())
-        {
-            if (!source.isActiveAndEnabled) continue;
-            source.Pause();
-            if (!pausedSources.Contains(source)) pausedSources.Add(source);
-        }
+        freeze.Freeze();
+        currentTimeScale = freeze.SavedTimeScale;
     }
 
     /// <summary>Lets the game go on: the time scale it had, and the sounds this screen paused.</summary>
-    public void ResumeGame()
-    {
-        Time.timeScale = currentTimeScale;
-        isGamePaused = false;
-        // Only the sounds the ad paused: one the game had paused itself stays paused.
-        foreach (var source in pausedSources)
-            if (EngineObject.IsAlive(source) && source.isPaused) source.UnPause();
-        pausedSources.Clear();
-    }
+    public void ResumeGame() => freeze.Thaw();
 
     /// <summary>Sets the image's alpha to <paramref name="start"/> and fades it to <paramref name="to"/>.</summary>
     public Tween TweenChangeAlphaImage(Image image, float start, float to, float duration, bool isUsingUnscaleTime) =>

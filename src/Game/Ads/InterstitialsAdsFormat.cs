@@ -62,10 +62,11 @@ public sealed class InterstitialsAdsFormat : AdsFormatBase
         TrackingShowAds(true, showPos);
     }
 
-    public override void Callback_OpenStore()
+    // A tap counts as a click only once a grown-up let it through to the store.
+    protected override void OpenStore()
     {
         TrackingClickAds(true);
-        base.Callback_OpenStore();
+        base.OpenStore();
     }
 
     private void OnTimerStart()

@@ -124,10 +124,11 @@ public sealed class VideoRewardAdsFormat : AdsFormatBase
         }
     }
 
-    public override void Callback_OpenStore()
+    // A tap counts as a click only once a grown-up let it through to the store.
+    protected override void OpenStore()
     {
         TrackingClickAds(false);
-        base.Callback_OpenStore();
+        base.OpenStore();
     }
 
     private void OnTimerStart()

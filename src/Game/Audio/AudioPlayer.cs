@@ -14,6 +14,8 @@ public sealed class AudioPlayer : Behaviour
     public const string TemplateName = "Audio player";
     public const string SoundVolParameter = "SoundVol";
     public const string MusicVolParameter = "MusicVol";
+    /// <summary>The characters' voices have a mixer of their own, so a parent can set them apart from the effects.</summary>
+    public const string VoiceVolParameter = "VoiceVol";
     /// <summary>The gain the mute operations set (-60 dB).</summary>
     public const float MutedGain = 1f / 1000f;
 
@@ -21,9 +23,9 @@ public sealed class AudioPlayer : Behaviour
     private readonly List<Audio> listCurrentMusic = new();
     private readonly List<Audio> listAvailableAud = new();
 
-    /// <summary>Index 0 the sound mixer (exposing "SoundVol"), index 1 the music mixer ("MusicVol").</summary>
+    /// <summary>Index 0 the sound mixer (exposing "SoundVol"), index 1 the music mixer ("MusicVol"), index 2 the voices ("VoiceVol"), all in dB; the parents' corner sets them.</summary>
     public AudioMixer[] audioMixer = Array.Empty<AudioMixer>();
-    /// <summary>Index 0 receives sounds, index 1 music.</summary>
+    /// <summary>Index 0 receives sounds, index 1 music, index 2 the characters' voices.</summary>
     public AudioMixerGroup[] audioMixerGroups = Array.Empty<AudioMixerGroup>();
 
     // The player, its two named-sound components and the mute switches belong to the running engine.
@@ -91,6 +93,9 @@ public sealed class AudioPlayer : Behaviour
             go = BuildSilent(parent);
         }
         Registered = go.GetComponent<AudioPlayer>();
+        Registered?.ApplyParentSettings();
+        ParentSettings.Changed -= ApplyToCurrent;
+        ParentSettings.Changed += ApplyToCurrent;
         var t = go.transform;
         RegisteredSound = t.childCount > 0 ? t.GetChild(0).gameObject.GetComponent<SoundPlayer>() : null;
         RegisteredMusic = t.childCount > 1 ? t.GetChild(1).gameObject.GetComponent<MusicPlayer>() : null;
@@ -102,6 +107,26 @@ public sealed class AudioPlayer : Behaviour
             Registered = go.GetComponent<AudioPlayer>();
             RegisteredSound = go.transform.GetChild(0).gameObject.GetComponent<SoundPlayer>();
             RegisteredMusic = go.transform.GetChild(1).gameObject.GetComponent<MusicPlayer>();
+            Registered!.ApplyParentSettings();
+        }
+    }
+
+    private static void ApplyToCurrent()
+    {
+        var player = Registered;
+        if (IsAlive(player)) player!.ApplyParentSettings();
+    }
+
+    private static readonly string[] VolumeParameters = { SoundVolParameter, MusicVolParameter, VoiceVolParameter };
+
+    /// <summary>Sets "SoundVol", "MusicVol" and "VoiceVol" to what the parents' corner keeps.</summary>
+    public void ApplyParentSettings()
+    {
+        foreach (SoundGroup g in Enum.GetValues<SoundGroup>())
+        {
+            int i = (int)g;
+            if (i < audioMixer.Length && audioMixer[i].GetFloat(VolumeParameters[i], out _))
+                audioMixer[i].SetFloat(VolumeParameters[i], ParentSettings.Decibels(g));
         }
     }
 
@@ -109,14 +134,20 @@ public sealed class AudioPlayer : Behaviour
     {
         var go = GameObject.Create(TemplateName, parent);
         var player = go.AddComponent<AudioPlayer>();
-        var sound = new AudioMixer("Sound", SoundVolParameter);
-        var music = new AudioMixer("Music", MusicVolParameter);
-        player.audioMixer = new[] { sound, music };
-        player.audioMixerGroups = new[] { new AudioMixerGroup("Master", sound), new AudioMixerGroup("Master", music) };
+        player.audioMixer = StandardMixers();
+        player.audioMixerGroups = player.audioMixer.Select(m => new AudioMixerGroup("Master", m)).ToArray();
         GameObject.Create("Sound player", go.transform).AddComponent<SoundPlayer>();
         GameObject.Create("Music player", go.transform).AddComponent<MusicPlayer>();
         return go;
     }
+
+    /// <summary>The three mixers, in group order, each exposing its volume.</summary>
+    public static AudioMixer[] StandardMixers() => new[]
+    {
+        new AudioMixer("Sound", SoundVolParameter),
+        new AudioMixer("Music", MusicVolParameter),
+        new AudioMixer("Voice", VoiceVolParameter),
+    };
 
     // ---- playing ----
 
@@ -125,13 +156,17 @@ public sealed class AudioPlayer : Behaviour
     /// end (in game time), never for a loop or a stopped sound.
     /// </summary>
     public void PlaySound(AudioClip? audioClip, bool loop = false, bool stopAllSound = false, Action? onDone = null, bool ignoreIfPlaying = false) =>
-        Play(true, audioClip, loop, stopAllSound, onDone, ignoreIfPlaying);
+        Play(true, audioClip, loop, stopAllSound, onDone, ignoreIfPlaying, SoundGroup.Sound);
 
     /// <summary>Plays music; the same rules as <see cref="PlaySound"/> on the music side.</summary>
     public void PlayMusic(AudioClip? audioClip, bool loop = false, bool stopAllMusic = false, Action? onDone = null, bool ignoreIfPlaying = false) =>
-        Play(false, audioClip, loop, stopAllMusic, onDone, ignoreIfPlaying);
+        Play(false, audioClip, loop, stopAllMusic, onDone, ignoreIfPlaying, SoundGroup.Music);
 
-    private void Play(bool isSound, AudioClip? clip, bool loop, bool stopAll, Action? onDone, bool ignoreIfPlaying)
+    /// <summary>A character's voice: a sound like any other (same list, same rules), heard through the voice group.</summary>
+    public void PlayVoice(AudioClip? audioClip, Action? onDone = null, bool ignoreIfPlaying = false) =>
+        Play(true, audioClip, false, false, onDone, ignoreIfPlaying, SoundGroup.Voice);
+
+    private void Play(bool isSound, AudioClip? clip, bool loop, bool stopAll, Action? onDone, bool ignoreIfPlaying, SoundGroup group)
     {
         if (clip == null)
         {
@@ -141,7 +176,7 @@ public sealed class AudioPlayer : Behaviour
             return;
         }
         var list = isSound ? listCurrentSound : listCurrentMusic;
-        var aud = TakeAudio(isSound);
+        var aud = TakeAudio(group);
         aud.Source.clip = clip;
         if (stopAll) StopList(list);
         // The new entry is not in the list yet, so only earlier instances stop.
@@ -155,7 +190,7 @@ public sealed class AudioPlayer : Behaviour
         });
     }
 
-    private Audio TakeAudio(bool isSound)
+    private Audio TakeAudio(SoundGroup group)
     {
         while (listAvailableAud.Count == 0)
         {
@@ -165,7 +200,8 @@ public sealed class AudioPlayer : Behaviour
         }
         var aud = listAvailableAud[0];
         listAvailableAud.RemoveAt(0);
-        aud.Source.outputAudioMixerGroup = Group(isSound ? 0 : 1);
+        // A template without a voice group sends voices with the other sounds.
+        aud.Source.outputAudioMixerGroup = Group((int)group) ?? (group == SoundGroup.Voice ? Group(0) : null);
         return aud;
     }
 
@@ -237,6 +273,8 @@ public sealed class AudioPlayer : Behaviour
     public void ChangeSoundVol(float value) => SetVolume(0, SoundVolParameter, value);
 
     public void ChangeMusicVol(float value) => SetVolume(1, MusicVolParameter, value);
+
+    public void ChangeVoiceVol(float value) => SetVolume(2, VoiceVolParameter, value);
 
     public void MuteSound()
     {

@@ -3,7 +3,7 @@ using Platform.Core;
 
 namespace Vanto.Common;
 
-/// <summary>The game's named sounds, each played once through the audio player, restarting rather than doubling.</summary>
+/// <summary>The game's named sounds, each played once through the audio player, restarting rather than doubling; the characters' voices go through the voice group.</summary>
 /// <remarks>Needs <see cref="AudioPlayer"/>.</remarks>
 public sealed class SoundPlayer : Behaviour
 {
@@ -21,11 +21,16 @@ public sealed class SoundPlayer : Behaviour
     public AudioClip? letPlay;
     public AudioClip? goodbye;
     public AudioClip[] exclamation = Array.Empty<AudioClip>();
+    /// <summary>A big sleepy yawn, for the good-night screen.</summary>
+    public AudioClip? yawn;
 
     protected override bool WantsFrameCalls => false;
 
     private static void Play(AudioClip? clip, Action? onComplete = null) =>
         AudioPlayer.Instance.PlaySound(clip, false, false, onComplete, false);
+
+    private static void Voice(AudioClip? clip, Action? onComplete = null) =>
+        AudioPlayer.Instance.PlayVoice(clip, onComplete, false);
 
     public void PlayBtnClickSound() => Play(buttonClick);
 
@@ -45,19 +50,21 @@ public sealed class SoundPlayer : Behaviour
     /// <summary>Plays nothing.</summary>
     public void PlayFailSound() { }
 
-    public void Howling() => Play(howling);
+    public void Howling() => Voice(howling);
 
-    public void Hooray() => Play(hooray);
+    public void Hooray() => Voice(hooray);
 
-    public void Laugh() => Play(laugh);
+    public void Laugh() => Voice(laugh);
 
-    public void LetPlayTogether(Action? onComplete) => Play(letPlay, onComplete);
+    public void Yawn() => Voice(yawn);
 
-    public void Goodbye(Action? onComplete) => Play(goodbye, onComplete);
+    public void LetPlayTogether(Action? onComplete) => Voice(letPlay, onComplete);
 
-    public void Exclamation(Action? onComplete) => Play(exclamation.Length > 0 ? exclamation[0] : null, onComplete);
+    public void Goodbye(Action? onComplete) => Voice(goodbye, onComplete);
+
+    public void Exclamation(Action? onComplete) => Voice(exclamation.Length > 0 ? exclamation[0] : null, onComplete);
 
     /// <summary>One of the exclamations, chosen at random.</summary>
     public void SetDoneItem(Action? onComplete) =>
-        Play(exclamation.Length > 0 ? RandomMaster.RandomInList(exclamation) : null, onComplete);
+        Voice(exclamation.Length > 0 ? RandomMaster.RandomInList(exclamation) : null, onComplete);
 }

@@ -33,6 +33,31 @@ public sealed class PersistentRoot : Behaviour
         EngineObject.DontDestroyOnLoad(go);
     }
 
+    /// <summary>
+    /// A copy of the template <paramref name="templateName"/> under the host, hidden, and its
+    /// <typeparamref name="T"/>; null (and one error line saying <paramref name="withoutIt"/>) when
+    /// the template or the component is missing.
+    /// </summary>
+    public static T? MakeFromTemplate<T>(string templateName, string withoutIt) where T : Component
+    {
+        var template = LoadSource.LoadObject<Template>(templateName);
+        if (template == null)
+        {
+            Log.Error($"The \"{templateName}\" template is missing: {withoutIt}.");
+            return null;
+        }
+        var go = template.Instantiate(Instance.transform);
+        var made = go.GetComponent<T>();
+        if (made == null)
+        {
+            Log.Error($"The \"{templateName}\" template has no {typeof(T).Name}: {withoutIt}.");
+            EngineObject.Destroy(go);
+            return null;
+        }
+        go.SetActive(false);
+        return made;
+    }
+
     /// <summary>Does nothing: calling it through <see cref="Instance"/> creates the host.</summary>
     public void Preload() { }
 

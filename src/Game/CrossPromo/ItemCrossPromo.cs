@@ -5,9 +5,10 @@ using Platform.UI;
 namespace Vanto.Common;
 
 /// <summary>
-/// One promoted app: its icon, named after the app's package. Pressing it opens the app when it is
-/// installed, and its store page otherwise.
+/// One promoted app: its icon, named after the app's package. Pressing it asks a grown-up through
+/// the parental gate first; once passed, it opens the app when it is installed, and its store page otherwise.
 /// </summary>
+/// <remarks>Needs <see cref="ParentalGate"/>.</remarks>
 public sealed class ItemCrossPromo : Behaviour
 {
     public const string PlayStoreUrl = "https://play.google.com/store/apps/details?id={0}";
@@ -30,7 +31,10 @@ public sealed class ItemCrossPromo : Behaviour
         buttonIcon.onClick.AddListener(OnIconClick);
     }
 
-    public void OnIconClick()
+    /// <summary>Leaving the game is for grown-ups: nothing opens until the gate is passed.</summary>
+    public void OnIconClick() => ParentalGate.Ask(OpenPromotedApp);
+
+    private void OpenPromotedApp()
     {
         try
         {

@@ -10,7 +10,7 @@ using Vanto.MediaPlayer;
 /// play button popping up, both pulsing, and the main character running in and keeping itself busy
 /// with idle, idle, one lively animation, and again.
 /// </summary>
-/// <remarks>Needs <see cref="HomeMusicBg"/>, <see cref="IntroVideoManager"/>, <see cref="LoadSceneManager"/>, <see cref="TweenManager"/>.</remarks>
+/// <remarks>Needs <see cref="HomeMusicBg"/>, <see cref="IntroVideoManager"/>, <see cref="LoadSceneManager"/>, <see cref="ParentalGate"/>, <see cref="ParentsCorner"/>, <see cref="PlayTimeReminder"/>, <see cref="TweenManager"/>.</remarks>
 public sealed class HomeManager : Behaviour
 {
 
@@ -33,6 +33,8 @@ public sealed class HomeManager : Behaviour
     /// <summary>[0] shown, [1] hidden.</summary>
     public Transform[] titleImagePos = Array.Empty<Transform>();
     public CustomButton playBtn = null!;
+    /// <summary>The small, quiet button to the parents' corner (through the gate).</summary>
+    public CustomButton? parentsBtn;
     public int idleCount;
 
     protected override bool WantsFrameCalls => false;
@@ -41,13 +43,19 @@ public sealed class HomeManager : Behaviour
     protected override void Start()
     {
         SetupInit();
-        if (isFirstTime)
+        PlayTimeReminder.Ensure();
+        if (isFirstTime && ParentSettings.IntroEveryStart)
         {
             isFirstTime = false;
             PlayIntro(ShowHome);
         }
-        else ShowHome();
+        else
+        {
+            isFirstTime = false;
+            ShowHome();
+        }
         playBtn.AddListener(() => LoadSceneManager.LoadScene(SceneNames.Menu, null));
+        parentsBtn?.AddListener(() => ParentalGate.Ask(() => ParentsCorner.Instance?.Open()));
     }
 
     private void SetupInit()

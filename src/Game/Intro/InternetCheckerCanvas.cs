@@ -6,7 +6,7 @@ using Vanto.Common;
 /// <summary>
 /// A canvas that lives across scenes and, every 2 s, covers the game with a blocking dialog while
 /// there is no internet connection, removing it once the connection is back. The try-again button
-/// checks at once.
+/// checks at once. With "Play without the internet" set in the parents' corner it never blocks.
 /// </summary>
 public sealed class InternetCheckerCanvas : Behaviour
 {
@@ -37,6 +37,15 @@ public sealed class InternetCheckerCanvas : Behaviour
             tryAgainButton.onClick.AddListener(Callback_OnClickTryAgainBtn);
         }
         StartCheck();
+        ParentSettings.Changed += OnSettingsChanged;
+    }
+
+    protected override void OnDestroy() => ParentSettings.Changed -= OnSettingsChanged;
+
+    // A changed setting shows at once, not at the next check.
+    private void OnSettingsChanged()
+    {
+        if (isActiveAndEnabled) StartCheck();
     }
 
     // Routines end when the object is switched off; coming back resumes the checks.
@@ -57,7 +66,8 @@ public sealed class InternetCheckerCanvas : Behaviour
     {
         while (true)
         {
-            Show(!InternetManager.IsInternetAvailable);
+            // A parent may let the child play offline: then nothing blocks, adverts just do not come.
+            Show(!ParentSettings.PlayOffline && !InternetManager.IsInternetAvailable);
             yield return new WaitForSeconds(CheckSeconds);
         }
     }

@@ -10,7 +10,7 @@ namespace Vanto.MediaPlayer;
 /// Shows the intro film over a dark background, optionally with a skip button, and calls back once
 /// the film has ended (after its length plus a short pause, then a fade) or was skipped (at once).
 /// </summary>
-/// <remarks>Needs <see cref="GAManagerOld"/>, <see cref="TweenManager"/>.</remarks>
+/// <remarks>Needs <see cref="AudioPlayer"/>, <see cref="GAManagerOld"/>, <see cref="TweenManager"/>.</remarks>
 public sealed class IntroVideoManager : Behaviour
 {
     public const float EndPause = 0.5f;
@@ -25,8 +25,12 @@ public sealed class IntroVideoManager : Behaviour
     public Image? bgVideoImage;
     public Image? videoImage;
     public Button? skipBtn;
+    /// <summary>The film's own sound (a tune, the friends' voices and effects), in the order of their times.</summary>
+    public IntroSoundCue[] soundCues = Array.Empty<IntroSoundCue>();
     private Action? onComplete;
-    private bool isSetup, isSized;
+    private bool isSetup, isSized, isPlaying;
+    private int nextCue;
+    private readonly List<IntroSoundCue> cuesPlayed = new();
 
     protected override void Awake()
     {
@@ -79,6 +83,9 @@ public sealed class IntroVideoManager : Behaviour
         }
         StopAllCoroutines();
         videoPlayer.Play();
+        isPlaying = true;
+        nextCue = 0;
+        cuesPlayed.Clear();
         ShowPicture();
         StartCoroutine(DelayCallMaster.WaitAndDoIE(ClipLength + EndPause, () =>
         {
@@ -112,9 +119,44 @@ public sealed class IntroVideoManager : Behaviour
         GAManagerOld.TrackSkipIntroVideo();
     }
 
+    // The sounds follow the film's own clock, so picture and sound stay together.
+    protected override void Update()
+    {
+        if (!isPlaying || videoPlayer == null) return;
+        double t = videoPlayer.time;
+        while (nextCue < soundCues.Length && soundCues[nextCue].At <= t + 1e-6)
+        {
+            var cue = soundCues[nextCue++];
+            var player = AudioPlayer.Instance;
+            switch (cue.Group)
+            {
+                case SoundGroup.Music: player.PlayMusic(cue.Clip, false, true, null, false); break;
+                case SoundGroup.Voice: player.PlayVoice(cue.Clip, null, true); break;
+                default: player.PlaySound(cue.Clip, false, false, null, true); break;
+            }
+            cuesPlayed.Add(cue);
+        }
+    }
+
+    // A skipped film takes its sound with it; an ended one has let its sounds ring out.
+    private void StopSounds()
+    {
+        isPlaying = false;
+        if (cuesPlayed.Count == 0) return;
+        var player = AudioPlayer.Instance;
+        foreach (var cue in cuesPlayed)
+        {
+            if (cue.Group == SoundGroup.Music) player.StopMusic(cue.Clip.name);
+            else player.StopSound(cue.Clip.name);
+        }
+        cuesPlayed.Clear();
+    }
+
     private void Stop(bool anim)
     {
         StopAllCoroutines();
+        if (anim) isPlaying = false;
+        else StopSounds();
         videoPlayer?.Stop();
         skipBtn?.gameObject.SetActive(false);
         Show(videoImage, false);

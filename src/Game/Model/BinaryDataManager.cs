@@ -152,6 +152,22 @@ public static class BinaryDataManager<T> where T : BinaryData, new()
         }
     }
 
+    /// <summary>Copies the current file to the first free "&lt;file&gt;.&lt;label&gt;-N"; that path, or null when there is no file or it could not be copied.</summary>
+    internal static string? KeepCopy(string label)
+    {
+        var path = FullPath;
+        if (!File.Exists(path)) return null;
+        try
+        {
+            return NumberedBackup.Copy(path, "." + label + "-");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The save file '{path}' could not be copied aside: {e.Message}");
+            return null;
+        }
+    }
+
     internal static byte[] Encode(T data)
     {
         var values = (string?[]?)PayloadField.GetValue(data) ?? Array.Empty<string?>();

@@ -95,6 +95,33 @@ public sealed class LocalDataManager
         Registered?.SaveLocalData();
     }
 
+    /// <summary>The label of the copy the old rooms are kept in when all rooms start again.</summary>
+    public const string StartAgainCopyLabel = "before-start-again";
+
+    /// <summary>
+    /// Empties every room: the save file as it is is first copied aside ("&lt;file&gt;.before-start-again-N"),
+    /// then a fresh record replaces it. When the copy cannot be made nothing changes and null comes back;
+    /// otherwise the path of the copy (empty when there was no file yet).
+    /// </summary>
+    public string? StartAllRoomsAgain()
+    {
+        SaveLocalData();
+        string? kept = "";
+        if (File.Exists(BinaryDataManager<LocalData>.FullPath))
+        {
+            kept = BinaryDataManager<LocalData>.KeepCopy(StartAgainCopyLabel);
+            if (kept == null) return null;
+        }
+        // Only the rooms start again: the remote test's variant stays with the player.
+        userData = new UserData { TestABMenuID = userData.TestABMenuID, IsActivedABMenuID = userData.IsActivedABMenuID };
+        SaveLocalData();
+        Log.Info(kept.Length > 0 ? $"All rooms start again; the old rooms are kept in '{kept}'." : "All rooms start again.");
+        return kept;
+    }
+
+    /// <summary>The folder the save file is in.</summary>
+    public static string SaveFolder => Path.GetDirectoryName(BinaryDataManager<LocalData>.FullPath) ?? Application.persistentDataPath;
+
     public void SaveLocalData()
     {
         Log.Info("save data");

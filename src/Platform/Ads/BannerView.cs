@@ -36,7 +36,7 @@ public sealed class BannerView
         if (destroyed) return;
         loaded = false;
         impressionReported = false;
-        TestAdNetwork.Load(new LoadRequest(AdFormat.Banner, AdUnitId, Size, Position, TestAdNetwork.IsChildDirected), Alive,
+        TestAdNetwork.Load(new LoadRequest(AdFormat.Banner, AdUnitId, Size, Position, TestAdNetwork.AudienceOf(request)), Alive,
             info => { responseInfo = info; loaded = true; OnAdLoaded?.Invoke(); },
             error => OnAdFailedToLoad?.Invoke(error));
     }

@@ -29,7 +29,7 @@ public abstract class FullScreenAd
         ArgumentNullException.ThrowIfNull(request);
         if (destroyed) return;
         loaded = false;
-        TestAdNetwork.Load(new LoadRequest(format, AdUnitId, null, null, TestAdNetwork.IsChildDirected), Alive,
+        TestAdNetwork.Load(new LoadRequest(format, AdUnitId, null, null, TestAdNetwork.AudienceOf(request)), Alive,
             info => { responseInfo = info; loaded = true; OnAdLoaded?.Invoke(); },
             error => OnAdFailedToLoad?.Invoke(error));
     }

@@ -23,7 +23,7 @@ public sealed class RewardedInterstitialAd
         ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(adLoadCallback);
         var ad = new RewardedInterstitialAd(adUnitId ?? "");
-        TestAdNetwork.Load(new LoadRequest(AdFormat.RewardedInterstitial, ad.AdUnitId, null, null, TestAdNetwork.IsChildDirected), () => true,
+        TestAdNetwork.Load(new LoadRequest(AdFormat.RewardedInterstitial, ad.AdUnitId, null, null, TestAdNetwork.AudienceOf(request)), () => true,
             info => { ad.responseInfo = info; adLoadCallback(ad, null); },
             error => adLoadCallback(null, error));
     }

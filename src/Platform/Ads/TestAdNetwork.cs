@@ -7,7 +7,9 @@ namespace Platform.Ads;
 /// The ad network in test mode, as the stand-in SDK sees it. Loads fill after a short delay, every
 /// event comes on a thread other than the main thread, a shown full-screen ad is handed to the
 /// <see cref="Presenter"/> (the game's "test ad" screen), and loads fail while the network is
-/// unreachable (<see cref="Network.reachability"/>). Tests script fills, failures and delays here and read what was asked and raised.
+/// unreachable (<see cref="Network.reachability"/>). A game for children must say so on every
+/// load (child-directed, under the age of consent, rating G, non-personalised): a load that does
+/// not is refused as an invalid request, so a lost flag shows at once. Tests script fills, failures and delays here and read what was asked and raised.
 /// Each engine has a network of its own, which starts from the defaults.
 /// </summary>
 public static class TestAdNetwork
@@ -137,6 +139,8 @@ public static class TestAdNetwork
             state.RequestLog.Add(request);
             if (string.IsNullOrEmpty(request.AdUnitId))
                 answer = new LoadScript(false, "Invalid request: the ad unit ID is empty", FailDelay);
+            else if (!request.Audience.IsForChildren)
+                answer = new LoadScript(false, RefusedPrefix + string.Join(", ", request.Audience.Missing), FailDelay);
             else if (Network.reachability == NetworkReachability.NotReachable)
                 answer = new LoadScript(false, "Network error", FailDelay);
             else if (state.Scripts.TryGetValue(request.Format, out var q) && q.Count > 0)
@@ -144,8 +148,10 @@ public static class TestAdNetwork
             else
                 answer = FillsByDefault ? LoadScript.Fill() : LoadScript.Fail();
         }
+        if (!answer.Fills && answer.Message.StartsWith(RefusedPrefix, StringComparison.Ordinal))
+            Log.Error("The test ad network refused a " + request.Format + " request: " + answer.Message + ".");
         int code = answer.Fills ? 0
-            : string.IsNullOrEmpty(request.AdUnitId) ? AdError.InvalidRequest
+            : string.IsNullOrEmpty(request.AdUnitId) || answer.Message.StartsWith(RefusedPrefix, StringComparison.Ordinal) ? AdError.InvalidRequest
             : answer.Message == "Network error" ? AdError.NetworkError
             : AdError.NoFill;
         var info = new ResponseInfo("test-response-" + Interlocked.Increment(ref state.ResponseCounter), AdapterClassName);
@@ -155,7 +161,10 @@ public static class TestAdNetwork
         else Raise(request.Format, "OnAdFailedToLoad", stillWanted, () => failed(error), delay);
     }
 
-    internal static bool IsChildDirected => RequestConfiguration?.TagForChildDirectedTreatment == true;
+    /// <summary>The start of the answer to a request that does not say its player is a child.</summary>
+    public const string RefusedPrefix = "Invalid request: not marked for a child audience, missing ";
+
+    internal static AdAudience AudienceOf(AdRequest request) => AdAudience.Of(RequestConfiguration, request);
 
     internal static bool CanPresent => CurrentShow == null;
 

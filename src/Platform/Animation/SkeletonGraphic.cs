@@ -8,13 +8,15 @@ namespace Platform.Animation;
 /// <summary>
 /// An animated skeleton drawn inside a canvas, in hierarchy order with the other UI elements, at
 /// <see cref="meshScale"/> canvas units per skeleton unit with its origin at the rectangle's pivot.
-/// It advances like <see cref="SkeletonRenderer"/>. It lets the pointer through unless told otherwise.
+/// It advances like <see cref="SkeletonRenderer"/> (or on real time). It lets the pointer through unless told otherwise.
 /// </summary>
 public sealed class SkeletonGraphic : Graphic, ISkeletonComponent
 {
     private SkeletonData? data;
 
     public float meshScale = 100f;
+    /// <summary>Advances on real time, for a screen that moves while the game stands still.</summary>
+    public bool unscaledTime;
 
     public SkeletonGraphic() => raycastTarget = false;
 
@@ -35,7 +37,7 @@ public sealed class SkeletonGraphic : Graphic, ISkeletonComponent
 
     protected internal override bool WantsFrameCalls => true;
 
-    protected internal override void LateUpdate() => SkeletonDrawing.Advance(AnimationState, Skeleton, Time.deltaTime);
+    protected internal override void LateUpdate() => SkeletonDrawing.Advance(AnimationState, Skeleton, unscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
 
     /// <summary>Poses the skeleton from its animation now, so a change (a skin, a pose) shows without waiting for the frame.</summary>
     public void Refresh() => SkeletonDrawing.Advance(AnimationState, Skeleton, 0f);

@@ -8,7 +8,7 @@ namespace Platform.Audio;
 /// </summary>
 public sealed class AudioMixer
 {
-    /// <summary>Values are held within this range: -80 dB is as good as silent, +20 dB is the most a mixer boosts.</summary>
+    /// <summary>Values are held within this range: -80 dB is silence (a mute), +20 dB is the most a mixer boosts.</summary>
     public const float MinDecibels = -80f, MaxDecibels = 20f;
 
     private readonly Dictionary<string, float> parameters = new(StringComparer.Ordinal);
@@ -56,14 +56,19 @@ public sealed class AudioMixer
         return true;
     }
 
-    /// <summary>10^(dB/20).</summary>
-    public static float DecibelsToGain(float decibels) => MathF.Pow(10f, decibels / 20f);
+    /// <summary>10^(dB/20); the floor and below are silence.</summary>
+    public static float DecibelsToGain(float decibels) => decibels <= MinDecibels ? 0f : MathF.Pow(10f, decibels / 20f);
 
     private void UpdateGain()
     {
         float db = 0;
-        foreach (var v in parameters.Values) db += v;
-        Gain = DecibelsToGain(db);
+        bool silent = false;
+        foreach (var v in parameters.Values)
+        {
+            db += v;
+            silent |= v <= MinDecibels;
+        }
+        Gain = silent ? 0f : DecibelsToGain(db);
     }
 
     public override string ToString() => $"AudioMixer({name})";

@@ -3,8 +3,9 @@ namespace Platform.Core;
 public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
-/// The engine's log. Lines go to the console (stderr for errors) and to any sink a test or host
-/// attaches, so log texts can be asserted. A sink hears the code flow that attached it and what that
+/// The engine's log. Lines go to the console (stderr for errors; colour tags as terminal colours
+/// or taken out, <see cref="ConsoleText"/>) and, as written, to any sink a test or host attaches,
+/// so log texts can be asserted. A sink hears the code flow that attached it and what that
 /// flow starts (threads and tasks included), so tests side by side each hear only their own lines.
 /// </summary>
 public static class Log
@@ -27,8 +28,17 @@ public static class Log
         var sinks = Sinks.Value ?? [];
         if (EchoToConsole)
         {
-            if (level == LogLevel.Error) Console.Error.WriteLine("[error] " + message);
-            else Console.WriteLine((level == LogLevel.Warning ? "[warn] " : "") + message);
+            bool error = level == LogLevel.Error;
+            bool colours = ConsoleText.Colours(error);
+            string prefix = level switch
+            {
+                LogLevel.Error => colours ? "\u001b[91m[error]\u001b[0m " : "[error] ",
+                LogLevel.Warning => colours ? "\u001b[93m[warn]\u001b[0m " : "[warn] ",
+                _ => "",
+            };
+            string text = prefix + ConsoleText.Format(message, colours);
+            if (error) Console.Error.WriteLine(text);
+            else Console.WriteLine(text);
         }
         foreach (var sink in sinks) sink(level, message);
     }

@@ -18,19 +18,19 @@ public class AudioPlayerTemplateTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void The_template_holds_both_mixers_their_groups_and_every_sound()
+    public void The_template_holds_the_three_mixers_their_groups_and_every_sound()
     {
         var player = AudioPlayer.Instance;
-        Assert.Equal(2, player.audioMixer.Length);
+        Assert.Equal(3, player.audioMixer.Length);
         Assert.Equal(new[] { AudioPlayer.SoundVolParameter }, player.audioMixer[0].ExposedParameters);
         Assert.Equal(new[] { AudioPlayer.MusicVolParameter }, player.audioMixer[1].ExposedParameters);
-        Assert.Same(player.audioMixer[0], player.audioMixerGroups[0].audioMixer);
-        Assert.Same(player.audioMixer[1], player.audioMixerGroups[1].audioMixer);
+        Assert.Equal(new[] { AudioPlayer.VoiceVolParameter }, player.audioMixer[2].ExposedParameters);
+        for (int i = 0; i < 3; i++) Assert.Same(player.audioMixer[i], player.audioMixerGroups[i].audioMixer);
 
         var s = AudioPlayer.SoundGlobalI;
         Assert.Same(player.transform.GetChild(0).gameObject, s.gameObject);
         Assert.Same(player.transform.GetChild(1).gameObject, AudioPlayer.MusicGlobalI.gameObject);
-        var clips = new[] { s.buttonClick, s.completeSound, s.selectSound, s.completeRoomSound, s.howling, s.hooray, s.laugh, s.letPlay, s.goodbye }
+        var clips = new[] { s.buttonClick, s.completeSound, s.selectSound, s.completeRoomSound, s.howling, s.hooray, s.laugh, s.letPlay, s.goodbye, s.yawn }
             .Concat(s.exclamation).ToList();
         Assert.All(clips, Assert.NotNull);
         Assert.Equal(clips.Count, clips.Distinct().Count());
@@ -58,5 +58,15 @@ public class AudioPlayerTemplateTests : IDisposable
 
         AudioPlayer.SoundGlobalI.PlayBtnClickSound();
         Assert.InRange(Peak(), 0.2f, 0.8f);
+    }
+
+    [Fact]
+    public void Voices_go_through_their_own_group_and_effects_through_the_sound_group()
+    {
+        AudioPlayer.SoundGlobalI.Hooray();
+        AudioPlayer.SoundGlobalI.PlayCompleteSound();
+        AudioPlayer.SoundGlobalI.Yawn();
+        var groups = AudioPlayer.Instance.ListCurrentSound.Select(a => (a.NameClip, a.Source.outputAudioMixerGroup!.audioMixer.name)).ToList();
+        Assert.Equal(new[] { ("Hooray", "Voice"), ("Complete", "Sound"), ("Yawn", "Voice") }, groups);
     }
 }

@@ -6,7 +6,8 @@ namespace Content.Tests.Audio;
 public class SoundQualityTests
 {
     private static readonly AudioClip[] Loops = GameSounds.GameplayMusic.Append(GameSounds.HomeTheme).ToArray();
-    private static readonly AudioClip[] OneShots = GameSounds.All.Except(Loops).ToArray();
+    private static readonly AudioClip[] Tunes = { GameSounds.IntroTune };
+    private static readonly AudioClip[] OneShots = GameSounds.All.Except(Loops).Except(Tunes).ToArray();
 
     public static TheoryData<string> LoopNames() => new(Loops.Select(c => c.name));
     public static TheoryData<string> OneShotNames() => new(OneShots.Select(c => c.name));
@@ -78,6 +79,22 @@ public class SoundQualityTests
             Assert.InRange(Math.Abs(d[d.Length - 2 + ch]), 0, 1e-3);
         }
         Assert.DoesNotContain(d, float.IsNaN);
+    }
+
+    [Fact]
+    public void The_intro_tune_lasts_the_film_sits_at_the_music_level_and_starts_and_ends_at_silence()
+    {
+        var clip = GameSounds.IntroTune;
+        Assert.InRange(clip.length, Content.Intro.IntroFilm.Seconds, Content.Intro.IntroFilm.Seconds + 1.5);
+        var d = Samples(clip);
+        for (int ch = 0; ch < 2; ch++)
+        {
+            var (_, peak, rms) = Stats(d, ch);
+            Assert.InRange(peak, 0.1f, 0.3f);     // under the voices that come with it
+            Assert.InRange(rms, 0.03, 0.08);
+            Assert.InRange(Math.Abs(d[ch]), 0, 1e-3);
+            Assert.InRange(Math.Abs(d[d.Length - 2 + ch]), 0, 1e-3);
+        }
     }
 
     [Fact]

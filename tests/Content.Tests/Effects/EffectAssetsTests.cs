@@ -83,6 +83,7 @@ public class EffectAssetsTests
             Assert.Equal(CrossPromoAssets.Apps[i].package, item.packageName);
         }
         host.Click(promo.content.GetChild(0).gameObject);
+        Parents.GateSteps.Pass(host);
         Assert.EndsWith("?id=" + CrossPromoAssets.Apps[0].package, Assert.Single(host.Engine.Services.OpenedUrls));
     }
 }

@@ -51,8 +51,9 @@ public sealed class HouseAdJourneyTests
         Assert.Equal((3, 1), (PlayerPrefs.GetInt(ConstValue.ShowAdCountKey), PlayerPrefs.GetInt(ConstValue.ShowQuibAdCountKey)));
         var shown = quib.ListAdAssets.Single(a => a!.NameGame == screen.nameText!.text)!;
 
-        // The child taps the banner: the store opens; a parent closes the ad after the countdown.
+        // A tap on the banner asks for a grown-up, who opens the store and closes the ad after the countdown.
         host.Click(screen.bannerImage!.gameObject);
+        Parents.GateSteps.Pass(host);
         Assert.Equal(shown.UrlGame, Assert.Single(w.OpenedUrls));
         host.Run(5.2f, 0.1f);
         host.Click(screen.closeBtn!.gameObject);

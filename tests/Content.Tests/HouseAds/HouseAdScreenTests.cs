@@ -86,14 +86,23 @@ public sealed class HouseAdScreenTests : IAsyncDisposable
     }
 
     [Fact]
-    public void A_tap_on_the_banner_or_the_button_opens_the_store_counts_the_click_and_tells_the_server()
+    public void A_tap_on_the_banner_or_the_button_asks_a_grown_up_then_opens_the_store_counts_the_click_and_tells_the_server()
     {
         Assert.True(quib.ShowInterstitial("", null));
         var screen = quib.InterAds!;
         var ad = quib.ListAdAssets.First(a => a!.NameGame == screen.nameText!.text)!;
 
-        w.Host.Click(screen.bannerImage!.gameObject);
+        // A child's tap: the gate, a wrong answer, nothing opened and no click counted.
         w.Host.Click(screen.downloadBtn!.gameObject);
+        Parents.GateSteps.Answer(w.Host, right: false);
+        Assert.Empty(w.OpenedUrls);
+        Assert.Equal(0, PlayerPrefs.GetInt(ConstValue.ClickQuibAdCountKey));
+        Assert.Equal(0f, Time.timeScale);
+
+        w.Host.Click(screen.bannerImage!.gameObject);
+        Parents.GateSteps.Pass(w.Host);
+        w.Host.Click(screen.downloadBtn!.gameObject);
+        Parents.GateSteps.Pass(w.Host);
         Assert.Equal(new[] { ad.UrlGame, ad.UrlGame }, w.OpenedUrls);
         Assert.Equal(2, PlayerPrefs.GetInt(ConstValue.ClickQuibAdCountKey));
         Assert.True(screen.gameObject.activeSelf);

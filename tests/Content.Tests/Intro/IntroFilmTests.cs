@@ -23,6 +23,20 @@ public class IntroFilmTests
         return sum / (double)a.Length;
     }
 
+    // The whole game's content and a scene holding only the intro overlay.
+    private static IntroVideoManager PlaceIntro(HeadlessHost host)
+    {
+        ContentRegistry.Install(host.Engine);
+        IntroVideoManager? manager = null;
+        host.LoadScene("Home", _ =>
+        {
+            new GameObject("Main Camera").AddComponent<Camera>();
+            manager = IntroAssets.Place();
+        });
+        host.Step();
+        return manager!;
+    }
+
     [Fact]
     public void The_shipped_film_is_drawn_in_code_opaque_and_changes_as_the_friends_and_title_arrive()
     {
@@ -51,18 +65,11 @@ public class IntroFilmTests
     {
         using var host = new HeadlessHost();
         using var logs = new ErrorLog();
-        ContentRegistry.Install(host.Engine);
-        IntroVideoManager? manager = null;
-        host.LoadScene("Home", _ =>
-        {
-            new GameObject("Main Camera").AddComponent<Camera>();
-            manager = IntroAssets.Place();
-        });
-        host.Step();
+        var manager = PlaceIntro(host);
         Assert.Same(manager, IntroVideoManager.Instance);
 
         int calls = 0;
-        manager!.Play(() => calls++, true);
+        manager.Play(() => calls++, true);
         var video = host.Get("Video").GetComponent<Image>()!;
         Assert.NotNull(video.sprite);
         Assert.Equal(1920, video.rectTransform.sizeDelta.X, 1);
@@ -77,5 +84,36 @@ public class IntroFilmTests
         host.Click(host.Get("Skip"));
         Assert.Equal(2, calls);
         Assert.Empty(logs.Errors);
+    }
+
+    [Fact]
+    public void The_film_has_its_own_tune_and_the_friends_voices_and_effects_as_they_arrive_and_a_skip_takes_them_away()
+    {
+        using var host = new HeadlessHost();
+        var manager = PlaceIntro(host);
+        var player = Vanto.Common.AudioPlayer.Instance;
+        string Group(Vanto.Common.Audio a) => a.Source.outputAudioMixerGroup!.audioMixer.name;
+        var heard = new List<(string clip, string group)>();
+        manager.Play(null, true);
+        for (int i = 0; i < 60 * 6; i++)
+        {
+            host.Step(1f / 60);
+            foreach (var a in player.ListCurrentMusic.Concat(player.ListCurrentSound))
+                if (!heard.Contains((a.NameClip, Group(a)))) heard.Add((a.NameClip, Group(a)));
+        }
+        // Sound from the first tenth of a second, not nine seconds of silence.
+        Assert.Equal(("Intro tune", "Music"), heard[0]);
+        Assert.Contains(("Drop", "Sound"), heard);
+        Assert.Contains(("Land", "Sound"), heard);
+        Assert.Contains(("Twinkle", "Sound"), heard);
+        Assert.Contains(("Yay", "Voice"), heard);
+        Assert.Contains(("Hooray", "Voice"), heard);
+
+        manager.Play(null, true);
+        host.Run(1.2f);
+        Assert.NotEmpty(player.ListCurrentMusic);
+        host.Click(host.Get("Skip"));
+        Assert.Empty(player.ListCurrentMusic);
+        Assert.DoesNotContain(player.ListCurrentSound, a => a.NameClip is "Drop" or "Land" or "Yay");
     }
 }

@@ -47,10 +47,15 @@ public class HomeScreenTests
         ScreenFixture.Near(home.titleImagePos[0].position, home.titleImageRect.position);
         Assert.True(home.playBtn.transform.localScale.X > 0.9f);
 
-        // The strip of other apps is on the title screen; nothing is installed here, so a tap opens the store page.
+        // The strip of other apps is on the title screen: a tap asks for a grown-up; a wrong answer
+        // leaves the child on the title, a right one opens the store page (nothing is installed here).
         var promo = f.Host.Get<Vanto.Common.CrossPromo>(Content.CrossPromo.CrossPromoAssets.TemplateName);
         var last = promo.content!.GetChild(promo.content.childCount - 1).gameObject;
         f.Host.Click(last);
+        Parents.GateSteps.Answer(f.Host, right: false);
+        Assert.Empty(f.Host.Engine.Services.OpenedUrls);
+        f.Host.Click(last);
+        Parents.GateSteps.Pass(f.Host);
         Assert.EndsWith("?id=" + last.GetComponent<ItemCrossPromo>()!.packageName, Assert.Single(f.Host.Engine.Services.OpenedUrls));
         Assert.Equal(HomeScene.Name, f.Scene);
     }

@@ -33,10 +33,16 @@ public sealed class DesktopRun : IDisposable
         }
     }
 
-    public DesktopRun(string? display, string workDir, params string[] args) : this(Built(), display, workDir, args) { }
+    public DesktopRun(string? display, string workDir, params string[] args) : this(Built(), display, workDir, null, args) { }
+
+    /// <summary>Starts the program with <paramref name="environment"/> added to (or replacing in) its environment.</summary>
+    public DesktopRun(string? display, string workDir, IReadOnlyDictionary<string, string>? environment, params string[] args)
+        : this(Built(), display, workDir, environment, args) { }
 
     /// <summary>Runs <paramref name="command"/> (a program, then its first arguments) instead of the built program.</summary>
-    public DesktopRun(IReadOnlyList<string> command, string? display, string workDir, params string[] args)
+    public DesktopRun(IReadOnlyList<string> command, string? display, string workDir, params string[] args) : this(command, display, workDir, null, args) { }
+
+    private DesktopRun(IReadOnlyList<string> command, string? display, string workDir, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         psi = new ProcessStartInfo(command[0])
         {
@@ -49,6 +55,7 @@ public sealed class DesktopRun : IDisposable
         if (display != null) psi.Environment["DISPLAY"] = display;
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         psi.Environment["XDG_DATA_HOME"] = Path.Combine(workDir, "xdg-data");
+        if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
         Start();
     }
 
@@ -123,9 +130,12 @@ public sealed class DesktopRun : IDisposable
     public string Describe() => $"stdout:\n{Stdout}\nstderr:\n{Stderr}";
 
     /// <summary>Runs to the end and returns the exit code.</summary>
-    public static (int Code, DesktopRun Run) RunToEnd(string? display, string workDir, TimeSpan timeout, params string[] args)
+    public static (int Code, DesktopRun Run) RunToEnd(string? display, string workDir, TimeSpan timeout, params string[] args) =>
+        RunToEnd(display, workDir, timeout, null, args);
+
+    public static (int Code, DesktopRun Run) RunToEnd(string? display, string workDir, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        var run = new DesktopRun(display, workDir, args);
+        var run = new DesktopRun(display, workDir, environment, args);
         return (run.WaitForExit(timeout), run);
     }
 

@@ -20,14 +20,7 @@ public class WindowSmokeTests
 
     public WindowSmokeTests(XvfbDisplay display) => x = display;
 
-    private static string WorkDir([CallerMemberName] string name = "")
-    {
-        // Kept under the test output, so the screenshots can be looked at after a run.
-        var dir = Path.Combine(AppContext.BaseDirectory, "window-runs", name);
-        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
+    private static string WorkDir([CallerMemberName] string name = "") => WindowRuns.Dir(name);
 
     private static string Script(string dir, string text)
     {

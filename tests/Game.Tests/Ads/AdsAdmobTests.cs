@@ -241,6 +241,10 @@ public class AdsAdmobTests
             Assert.Contains("[Ads.Admob] Adapter: Alpha initialized.", g.Game.Logs.Infos);
             Assert.True(TestAdNetwork.RequestConfiguration!.TagForChildDirectedTreatment);
             Assert.True(TestAdNetwork.PauseAppWhileShowing);
+            // Every load of every format says the player is a child, so the network does not refuse it for that.
+            Assert.NotEmpty(TestAdNetwork.Requests);
+            Assert.All(TestAdNetwork.Requests, r => Assert.True(r.Audience.IsForChildren, string.Join(", ", r.Audience.Missing)));
+            Assert.DoesNotContain(g.Game.Logs.Errors, e => e.Contains(TestAdNetwork.RefusedPrefix));
             // The empty units are still asked for, and the network turns them down.
             Assert.Contains(TestAdNetwork.Requests, r => r.Format == AdFormat.Interstitial && r.AdUnitId == "");
         }
@@ -290,7 +294,10 @@ public class AdsAdmobTests
         Assert.Contains("Show failed: ad not ready. Invoke callback.", g.AdsInfos(ConstValue.Interstitial));
         Assert.Contains("Show failed: ad not ready. Invoke onClosed callback.", g.AdsInfos(ConstValue.RewardVideo));
         Assert.Contains("Show failed: user lose ad. Invoke onFailed callback.", g.AdsInfos(ConstValue.RewardInter));
-        Assert.Contains("RewardedVideoOnAdFailedToLoad: No fill", g.Game.Logs.Errors);
+        // No fill is the network having nothing to show: information, never an error.
+        Assert.Contains("RewardedVideoOnAdFailedToLoad: No fill", g.Game.Logs.Infos);
+        Assert.Contains("<color=green>Ads log [Interstitial]:</color> OnAdFailedToLoad: Code: 3, Message: No fill.", g.Game.Logs.Infos);
+        Assert.DoesNotContain(g.Game.Logs.Errors, e => e.Contains("No fill"));
         Assert.True(TestAdNetwork.Requests.Count > loads);
         Assert.Equal(0, g.Admob.AdCountReports);
     }

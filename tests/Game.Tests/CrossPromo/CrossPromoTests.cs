@@ -62,17 +62,28 @@ public class CrossPromoTests
     }
 
     [Fact]
-    public void An_installed_app_opens_without_the_store_and_a_missing_one_opens_its_store_page()
+    public void A_tap_asks_a_grown_up_first_then_an_installed_app_opens_without_the_store_and_a_missing_one_opens_its_store_page()
     {
         using var host = new HeadlessHost();
+        Parents.GateRig.Install(host);
         var promo = Strip(host, Packages.Select(Icon).ToArray());
         PhoneBridge.Install(Packages[1]);
 
+        // A child's tap and a wrong answer open nothing at all.
         host.Click(promo.content!.GetChild(1).gameObject);
+        Parents.GateRig.Answer(host, right: false);
+        host.Click(promo.content.GetChild(2).gameObject);
+        Parents.GateRig.Answer(host, right: false);
+        Assert.Empty(PhoneBridge.Launched);
+        Assert.Empty(host.Engine.Services.OpenedUrls);
+
+        host.Click(promo.content.GetChild(1).gameObject);
+        Parents.GateRig.Answer(host, right: true);
         Assert.Equal(new[] { Packages[1] }, PhoneBridge.Launched);
         Assert.Empty(host.Engine.Services.OpenedUrls);
 
         host.Click(promo.content.GetChild(2).gameObject);
+        Parents.GateRig.Answer(host, right: true);
         Assert.Single(PhoneBridge.Launched);
         var url = new Uri(Assert.Single(host.Engine.Services.OpenedUrls));
         Assert.Equal("/store/apps/details", url.AbsolutePath);
@@ -84,15 +95,20 @@ public class CrossPromoTests
     {
         using var host = new HeadlessHost();
         using var logs = new LogCapture();
+        Parents.GateRig.Install(host);
         var promo = Strip(host, new[] { Icon(Packages[0]), Icon("odd&name=x"), Icon(Packages[2]) });
         PhoneBridge.Install(Packages[0]);
         PhoneBridge.LookupError = "bridge down";
         Item(promo, 0).OnIconClick();
+        host.Step();
+        Parents.GateRig.Answer(host, right: true);
         Assert.Empty(PhoneBridge.Launched);
         Assert.Contains(logs.Lines, l => l.level == LogLevel.Warning && l.text.Contains("bridge down"));
         PhoneBridge.LookupError = null;
 
         Item(promo, 1).OnIconClick();
+        host.Step();
+        Parents.GateRig.Answer(host, right: true);
         var urls = host.Engine.Services.OpenedUrls;
         Assert.Equal(2, urls.Count);
         Assert.EndsWith("?id=" + Packages[0], urls[0]);

@@ -41,6 +41,22 @@ internal sealed class AdNetworkFixture : IDisposable
         TestAdNetwork.FailDelay = TimeSpan.Zero;
         TestAdNetwork.Presenter = Presenter;
         Network.SimulatedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        MobileAds.SetRequestConfiguration(ChildConfiguration);
+    }
+
+    /// <summary>What a game for children must say on every load.</summary>
+    public static RequestConfiguration ChildConfiguration => new()
+    {
+        TagForChildDirectedTreatment = true,
+        TagForUnderAgeOfConsent = true,
+        MaxAdContentRating = Platform.Ads.MaxAdContentRating.G,
+    };
+
+    public static AdRequest ChildRequest()
+    {
+        var r = new AdRequest();
+        r.Extras[AdRequest.NonPersonalizedKey] = "1";
+        return r;
     }
 
     public Action Note(string what) => () => Add(what);

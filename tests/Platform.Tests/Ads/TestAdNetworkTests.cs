@@ -12,7 +12,7 @@ public class TestAdNetworkTests : IDisposable
 
     public void Dispose() => net.Dispose();
 
-    private static AdRequest Request => new();
+    private static AdRequest Request => AdNetworkFixture.ChildRequest();
 
     [Fact]
     public void A_load_fills_after_its_delay_on_a_thread_other_than_the_callers()
@@ -188,7 +188,6 @@ public class TestAdNetworkTests : IDisposable
     public void Initialisation_answers_with_the_adapter_map_on_the_network_thread_and_requests_carry_the_child_tag()
     {
         TestAdNetwork.Adapters = new Dictionary<string, AdapterState> { ["Good"] = AdapterState.Ready, ["Sleepy"] = AdapterState.NotReady };
-        MobileAds.SetRequestConfiguration(new RequestConfiguration { TagForChildDirectedTreatment = true });
         MobileAds.SetiOSAppPauseOnBackground(true);
         IReadOnlyDictionary<string, AdapterStatus>? map = null;
 
@@ -200,7 +199,42 @@ public class TestAdNetworkTests : IDisposable
         Assert.Equal(AdapterState.Ready, map!["Good"].InitializationState);
         Assert.Equal(AdapterState.NotReady, map["Sleepy"].InitializationState);
         Assert.True(TestAdNetwork.IsInitialized && TestAdNetwork.PauseAppWhileShowing);
-        Assert.True(Assert.Single(TestAdNetwork.Requests).ChildDirected);
+        Assert.True(Assert.Single(TestAdNetwork.Requests).Audience.IsForChildren);
+    }
+
+    public static TheoryData<string, string> WithoutAFlag => new()
+    {
+        { "child-directed treatment", "child" },
+        { "under the age of consent", "age" },
+        { "content rating G", "rating" },
+        { "non-personalised", "npa" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WithoutAFlag))]
+    public void A_request_that_does_not_say_its_player_is_a_child_is_refused_and_logged(string missing, string drop)
+    {
+        var config = AdNetworkFixture.ChildConfiguration;
+        MobileAds.SetRequestConfiguration(new RequestConfiguration
+        {
+            TagForChildDirectedTreatment = drop != "child",
+            TagForUnderAgeOfConsent = drop != "age",
+            MaxAdContentRating = drop == "rating" ? Platform.Ads.MaxAdContentRating.PG : config.MaxAdContentRating,
+        });
+        var request = drop == "npa" ? new AdRequest() : Request;
+        var answers = new List<string>();
+        var inter = new InterstitialAd("unit");
+        inter.OnAdLoaded += () => { lock (answers) answers.Add("filled"); };
+        inter.OnAdFailedToLoad += e => { lock (answers) answers.Add($"{e.Code} {e.Message}"); };
+        RewardedInterstitialAd.LoadAd("unit", request, (ad, e) => { lock (answers) answers.Add(ad != null ? "filled" : $"{e!.Code} {e.Message}"); });
+        inter.LoadAd(request);
+        net.Settle();
+
+        Assert.Equal(2, answers.Count);
+        Assert.All(answers, a => Assert.Equal($"{AdError.InvalidRequest} {TestAdNetwork.RefusedPrefix}{missing}" + (missing == "child-directed treatment" || missing == "non-personalised" ? ", no advertising identifier" : ""), a));
+        Assert.False(inter.IsLoaded());
+        Assert.Equal(2, net.Warnings.Count(w => w.StartsWith("The test ad network refused a", StringComparison.Ordinal) && w.Contains(missing)));
+        Assert.All(TestAdNetwork.Requests, r => Assert.False(r.Audience.IsForChildren));
     }
 
     [Fact]

@@ -53,8 +53,9 @@ public class MixerTests : IDisposable
         { -6.0206f, 0.5f },
         { -20f, 0.1f },
         { 6.0206f, 2f * 0.25f }, // +6 dB doubles (the source plays at a quarter of full volume)
-        { -80f, 0.0001f },
-        { -200f, 0.0001f },      // held at the -80 dB floor
+        { -79f, 0.000112f },
+        { -80f, 0f },            // the floor is a mute: silence, not a whisper
+        { -200f, 0f },           // held at the -80 dB floor
     };
 
     [Theory]

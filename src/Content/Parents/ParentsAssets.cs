@@ -1,0 +1,272 @@
+using System.Numerics;
+using Content.Art;
+using Content.Characters;
+using Content.Menu;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.UI;
+using Vanto.Animation;
+using Vanto.Common;
+using static Content.Kit.UiKit;
+using Color = Platform.Core.Color;
+
+namespace Content.Parents;
+
+/// <summary>
+/// The grown-ups' screens: the "Parental gate" (a sum and four big answers on a soft card), the
+/// "Parents corner" (large controls, short words) and the calm "Good night" screen of the
+/// play-time reminder. All lie on the topmost layer, the gate above everything else.
+/// </summary>
+public static class ParentsAssets
+{
+    public const int GoodNightOrder = 31000, CornerOrder = 31500, GateOrder = 32000;
+    public const string ForGrownUps = "For grown-ups";
+
+    private static readonly Color Muted = Palette.Outline;
+
+    public static void Install(Engine engine)
+    {
+        engine.Resources.Register(ParentalGate.TemplateName, new Template(ParentalGate.TemplateName, BuildGate));
+        engine.Resources.Register(ParentsCorner.TemplateName, new Template(ParentsCorner.TemplateName, BuildCorner));
+        engine.Resources.Register(GoodNightScreen.TemplateName, new Template(GoodNightScreen.TemplateName, BuildGoodNight));
+    }
+
+    /// <summary>The corner's screen in a scene, and its small quiet button in the top left corner of <paramref name="canvas"/>.</summary>
+    public static CustomButton PlaceCorner(Transform sceneRoot, Transform canvas)
+    {
+        LoadSource.LoadObject<Template>(ParentsCorner.TemplateName)?.Instantiate(sceneRoot);
+        var go = Ui("Parents corner button", canvas, Vector2.Zero, new Vector2(112, 112));
+        var rt = Rect(go);
+        rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
+        rt.anchoredPosition = new Vector2(86, -86);
+        var plate = AddImage(go, Shapes.Disc("parents/cog-plate", 112, Palette.Slate.WithAlpha(0.38f)), Color.White);
+        var button = go.AddComponent<Button>();
+        button.targetGraphic = plate;
+        var icon = Ui("Cog", go.transform, Vector2.Zero, new Vector2(72, 72));
+        AddImage(icon, ParentsArt.Cog, Color.White.WithAlpha(0.85f)).raycastTarget = false;
+        var custom = go.AddComponent<CustomButton>();
+        custom.btn = button;
+        return custom;
+    }
+
+    // ---- shared parts ----
+
+    private static GameObject Root(string name, Transform? parent, int order)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.sortingLayerName = Engine.Current.Canvases.Layers.Names[^1];
+        canvas.sortingOrder = order;
+        return go;
+    }
+
+    private static Text Label(Transform parent, string name, string text, Vector2 pos, Vector2 size, float fontSize, Color color, TextAlign align = TextAlign.MiddleLeft)
+    {
+        var t = AddText(Ui(name, parent, pos, size), text, fontSize, color, align);
+        return t;
+    }
+
+    private static Button PillButton(Transform parent, string name, Vector2 pos, Vector2 size, Color color, string text, float fontSize, Color? textColor = null)
+    {
+        var go = Ui(name, parent, pos, size);
+        var img = AddImage(go, ParentsArt.Tile, color, Image.Type.Sliced);
+        var b = go.AddComponent<Button>();
+        b.targetGraphic = img;
+        if (text.Length > 0) AddText(Ui("Label", go.transform, new Vector2(0, 4), size), text, fontSize, textColor ?? Palette.Ink);
+        return b;
+    }
+
+    private static Image Fill(Transform parent, string name, Color color)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        Rect(go).StretchToParent();
+        return AddImage(go, null, color);
+    }
+
+    // ---- the gate ----
+
+    private static GameObject BuildGate(Transform? parent)
+    {
+        var go = Root(ParentalGate.TemplateName, parent, GateOrder);
+        var gate = go.AddComponent<ParentalGate>();
+        gate.group = go.AddComponent<CanvasGroup>();
+        var dim = Fill(go.transform, "Backdrop", Palette.Ink.WithAlpha(0.62f));
+        gate.backdrop = dim.gameObject.AddComponent<Button>();
+        gate.backdrop.pressedColor = Color.White;
+
+        var card = Ui("Card", go.transform, Vector2.Zero, new Vector2(1120, 680));
+        AddImage(card, ParentsArt.Card, Palette.Cream, Image.Type.Sliced);
+        gate.card = Rect(card);
+        Label(card.transform, "For grown-ups", ForGrownUps, new Vector2(0, 250), new Vector2(900, 70), 46, Muted, TextAlign.MiddleCenter);
+        gate.questionText = Label(card.transform, "Question", "", new Vector2(0, 110), new Vector2(900, 170), 150, Palette.Ink, TextAlign.MiddleCenter);
+
+        Color[] tiles = { Palette.Lemon, Palette.Pistachio, Palette.Powder, Palette.Rose };
+        gate.answerButtons = new Button[4];
+        gate.answerTexts = new Text[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var b = PillButton(card.transform, "Answer " + (i + 1), new Vector2(-390 + 260 * i, -170), new Vector2(230, 200), tiles[i], "", 0);
+            gate.answerButtons[i] = b;
+            gate.answerTexts[i] = Label(b.transform, "Number", "", new Vector2(0, 6), new Vector2(230, 200), 96, Palette.Ink, TextAlign.MiddleCenter);
+        }
+        return go;
+    }
+
+    // ---- the corner ----
+
+    private static GameObject BuildCorner(Transform? parent)
+    {
+        var go = Root(ParentsCorner.TemplateName, parent, CornerOrder);
+        var corner = go.AddComponent<ParentsCorner>();
+        var panel = GameObject.CreateUI("Panel", go.transform);
+        Rect(panel).StretchToParent();
+        corner.panel = panel;
+        Fill(panel.transform, "Backdrop", Palette.Ink.WithAlpha(0.55f));
+        var card = Ui("Card", panel.transform, Vector2.Zero, new Vector2(1780, 1000));
+        AddImage(card, ParentsArt.Card, Palette.Cream, Image.Type.Sliced);
+        var c = card.transform;
+
+        Label(c, "Title", "Parents' corner", new Vector2(0, 425), new Vector2(1000, 90), 64, Palette.Ink, TextAlign.MiddleCenter);
+        corner.closeBtn = RoundButton("Close", c, new Vector2(800, 410), 130, Skin(Symbol.Close)).GetComponent<Button>();
+
+        // Left: sound, the reminder and two switches.
+        const float lx = -840;
+        Heading(c, "Sound heading", "Sound", new Vector2(lx, 330));
+        string[] names = { "Sounds", "Music", "Voices" };
+        var order = new[] { SoundGroup.Music, SoundGroup.Sound, SoundGroup.Voice };
+        corner.sliders = new VolumeSlider[3];
+        corner.muteButtons = new Button[3];
+        corner.muteIcons = new Image[3];
+        for (int row = 0; row < order.Length; row++)
+        {
+            int g = (int)order[row];
+            float y = 240 - 105 * row;
+            Label(c, names[g] + " label", names[g], new Vector2(lx + 130, y), new Vector2(240, 80), 42, Palette.Ink);
+            corner.sliders[g] = Slider(c, names[g] + " slider", new Vector2(lx + 470, y));
+            var mute = PillButton(c, names[g] + " mute", new Vector2(lx + 800, y), new Vector2(110, 96), Palette.Snow, "", 0);
+            corner.muteButtons[g] = mute;
+            corner.muteIcons[g] = AddImage(Ui("Icon", mute.transform, new Vector2(0, 2), new Vector2(76, 76)), ParentsArt.SpeakerOn, Color.White);
+            corner.muteIcons[g].raycastTarget = false;
+        }
+        corner.soundOnIcon = ParentsArt.SpeakerOn;
+        corner.soundOffIcon = ParentsArt.SpeakerOff;
+
+        Heading(c, "Reminder heading", "Play-time reminder", new Vector2(lx, -70));
+        string[] choices = { "Off", "15 min", "30 min", "45 min" };
+        corner.reminderButtons = new Button[choices.Length];
+        for (int i = 0; i < choices.Length; i++)
+            corner.reminderButtons[i] = PillButton(c, "Reminder " + choices[i], new Vector2(lx + 105 + 200 * i, -160), new Vector2(180, 96), Palette.Snow, choices[i], 38);
+        corner.offlineSwitch = SwitchRow(c, "Play without the internet", new Vector2(lx, -275));
+        corner.introSwitch = SwitchRow(c, "Show the intro film at every start", new Vector2(lx, -385));
+
+        // Right: saving, folders, adverts, starting again.
+        const float rx = 60;
+        Heading(c, "Saving heading", "Saving", new Vector2(rx, 330));
+        corner.savingText = Label(c, "Saving", "", new Vector2(rx + 390, 240), new Vector2(780, 90), 34, Palette.Ink, TextAlign.UpperLeft);
+        Heading(c, "Folders heading", "Folders", new Vector2(rx, 170));
+        corner.foldersText = Label(c, "Folders", "", new Vector2(rx + 390, 78), new Vector2(780, 100), 28, Palette.Ink, TextAlign.UpperLeft);
+        Heading(c, "Adverts heading", "Adverts", new Vector2(rx, 10));
+        corner.adsText = Label(c, "Adverts", "", new Vector2(rx + 390, -100), new Vector2(780, 150), 30, Palette.Ink, TextAlign.UpperLeft);
+        corner.startAgainBtn = PillButton(c, "Start all rooms again", new Vector2(rx + 280, -260), new Vector2(560, 110), Palette.Rose, "Start all rooms again", 40);
+        corner.startAgainNote = Label(c, "Start again note", "", new Vector2(rx + 390, -375), new Vector2(780, 70), 30, Muted);
+
+        // The second question before every room is emptied.
+        var confirm = GameObject.CreateUI("Confirm", c);
+        Rect(confirm).StretchToParent();
+        var dimCard = Fill(confirm.transform, "Dim", Palette.Ink.WithAlpha(0.35f));
+        // Rounded like the card it dims.
+        dimCard.sprite = ParentsArt.Card;
+        dimCard.type = Image.Type.Sliced;
+        var box = Ui("Question", confirm.transform, Vector2.Zero, new Vector2(1000, 520));
+        AddImage(box, ParentsArt.Card, Palette.Snow, Image.Type.Sliced);
+        Label(box.transform, "Ask", "Start all rooms again?", new Vector2(0, 160), new Vector2(900, 90), 56, Palette.Ink, TextAlign.MiddleCenter);
+        Label(box.transform, "Explain", "Every room will be empty again. A copy of the rooms as they are now is kept.",
+            new Vector2(0, 40), new Vector2(860, 130), 36, Muted, TextAlign.MiddleCenter);
+        corner.confirmYes = PillButton(box.transform, "Yes", new Vector2(-230, -150), new Vector2(400, 120), Palette.Coral, "Yes, start again", 40, Palette.Snow);
+        corner.confirmNo = PillButton(box.transform, "No", new Vector2(230, -150), new Vector2(400, 120), Palette.Mint, "No, keep them", 40);
+        corner.confirmPanel = confirm;
+        confirm.SetActive(false);
+        panel.SetActive(false);
+        return go;
+    }
+
+    private static void Heading(Transform parent, string name, string text, Vector2 left) =>
+        Label(parent, name, text, left + new Vector2(390, 0), new Vector2(780, 70), 46, Palette.Outline);
+
+    private static VolumeSlider Slider(Transform parent, string name, Vector2 pos)
+    {
+        const float width = 400, height = 40;
+        var go = Ui(name, parent, pos, new Vector2(width + 80, 96));
+        // The whole row takes presses, so a small finger need not hit the thin track.
+        AddImage(go, null, Color.Clear);
+        var track = Ui("Track", go.transform, Vector2.Zero, new Vector2(width, height));
+        AddImage(track, ParentsArt.Pill, Palette.Stone, Image.Type.Sliced).raycastTarget = false;
+        var fill = Ui("Fill", track.transform, Vector2.Zero, new Vector2(width, height));
+        var frt = Rect(fill);
+        frt.anchorMin = frt.anchorMax = new Vector2(0, 0.5f);
+        frt.pivot = new Vector2(0, 0.5f);
+        AddImage(fill, ParentsArt.Pill, Palette.Lilac, Image.Type.Sliced).raycastTarget = false;
+        var knob = Ui("Knob", track.transform, Vector2.Zero, new Vector2(84, 84));
+        AddImage(knob, ParentsArt.Knob, Color.White).raycastTarget = false;
+        var slider = go.AddComponent<VolumeSlider>();
+        slider.track = Rect(track);
+        slider.fill = frt;
+        slider.knob = Rect(knob);
+        return slider;
+    }
+
+    private static SwitchView SwitchRow(Transform parent, string text, Vector2 left)
+    {
+        Label(parent, text, text, left + new Vector2(330, 0), new Vector2(660, 80), 38, Palette.Ink);
+        var go = Ui(text + " switch", parent, left + new Vector2(770, 0), new Vector2(170, 90));
+        var track = AddImage(go, ParentsArt.Pill, Palette.Stone, Image.Type.Sliced);
+        var button = go.AddComponent<Button>();
+        button.targetGraphic = track;
+        var knob = Ui("Knob", go.transform, Vector2.Zero, new Vector2(76, 76));
+        AddImage(knob, ParentsArt.Knob, Color.White).raycastTarget = false;
+        var sw = go.AddComponent<SwitchView>();
+        sw.button = button;
+        sw.track = track;
+        sw.knob = Rect(knob);
+        sw.onColor = Palette.Mint;
+        sw.offColor = Palette.Stone;
+        return sw;
+    }
+
+    // ---- good night ----
+
+    private static GameObject BuildGoodNight(Transform? parent)
+    {
+        var go = Root(GoodNightScreen.TemplateName, parent, GoodNightOrder);
+        var screen = go.AddComponent<GoodNightScreen>();
+        screen.group = go.AddComponent<CanvasGroup>();
+        var sky = Fill(go.transform, "Night", Color.White);
+        sky.sprite = ParentsArt.NightSky;
+        screen.tapArea = sky.gameObject.AddComponent<Button>();
+        screen.tapArea.pressedColor = Color.White;
+
+        // The friends asleep on the hill, the main one in the middle.
+        (int order, float x, float scale)[] cast = { (1, -560, 0.85f), (0, -120, 1f), (2, 320, 0.85f) };
+        var sleepers = new List<FriendAnimManager>();
+        foreach (var (order, x, scale) in cast)
+        {
+            var ch = CharacterCatalog.CreateUi(order, go.transform);
+            var rt = Rect(ch);
+            rt.anchoredPosition = new Vector2(x, -470);
+            rt.localScale = new Vector3(scale, scale, 1);
+            var graphic = ch.GetComponent<Platform.Animation.SkeletonGraphic>();
+            if (graphic != null)
+            {
+                // They sit down while the game stands still, tinted by the night.
+                graphic.unscaledTime = true;
+                graphic.color = Color.FromHex("#B9B4E0");
+            }
+            var m = ch.GetComponent<FriendAnimManager>();
+            if (m != null) sleepers.Add(m);
+        }
+        screen.sleepers = sleepers.ToArray();
+        var snore = AddText(Ui("Snore", go.transform, new Vector2(-20, 40), new Vector2(400, 160)), "z z z", 84, Palette.Lemon.WithAlpha(0.9f));
+        screen.snore = snore.rectTransform;
+        return go;
+    }
+}

@@ -1,0 +1,155 @@
+using Content.Home;
+using Content.Tests.Screens;
+using Platform.Core;
+using Platform.Net;
+using Vanto.Common;
+using Vanto.MediaPlayer;
+
+namespace Content.Tests.Parents;
+
+public class ParentsCornerTests
+{
+    // The title screen without its film, as after coming back from the house menu.
+    private static HomeManager Title(ScreenFixture f)
+    {
+        HomeManager.isFirstTime = false;
+        f.Go(HomeScene.Name);
+        f.Host.Run(2f);
+        return f.Host.Get<HomeManager>("Home");
+    }
+
+    private static ParentsCorner OpenCorner(ScreenFixture f, HomeManager home)
+    {
+        f.Host.Click(home.parentsBtn!.gameObject);
+        GateSteps.Pass(f.Host);
+        var corner = ParentsCorner.Instance!;
+        Assert.True(corner.IsOpen);
+        f.Host.Step();
+        return corner;
+    }
+
+    [Fact]
+    public void The_quiet_button_asks_for_a_grown_up_and_a_wrong_answer_leaves_the_child_on_the_title()
+    {
+        using var f = new ScreenFixture();
+        var home = Title(f);
+        var rt = (Platform.UI.RectTransform)home.parentsBtn!.transform;
+        // Small, in the top left corner: away from the play button and the child's wrists.
+        Assert.True(rt.rect.width <= 120 && rt.anchorMin == new System.Numerics.Vector2(0, 1));
+
+        f.Host.Click(home.parentsBtn.gameObject);
+        GateSteps.Answer(f.Host, right: false);
+        Assert.False(ParentsCorner.Instance!.IsOpen);
+        Assert.Equal(HomeScene.Name, f.Scene);
+
+        var corner = OpenCorner(f, home);
+        f.Host.Click(corner.closeBtn!.gameObject);
+        Assert.False(corner.IsOpen);
+        Assert.Empty(f.Errors);
+    }
+
+    [Fact]
+    public void What_the_corner_sets_is_kept_and_each_switch_does_what_it_says()
+    {
+        using var f = new ScreenFixture();
+        var corner = OpenCorner(f, Title(f));
+
+        // A press on a slider's track sets its volume; the mute button silences that group only.
+        var music = corner.sliders[(int)SoundGroup.Music];
+        f.Host.Click(music.gameObject);
+        Assert.InRange(ParentSettings.Volume(SoundGroup.Music), 0.4f, 0.6f);
+        int kept = PlayerPrefs.GetInt("parents_volume_music");
+        Assert.InRange(kept, 40, 60);
+
+        // A drag is heard as it goes and written once, when it is let go.
+        var middle = f.Host.ScreenPointOf(music.gameObject);
+        var left = f.Host.ScreenPointOf(music.track!.gameObject) - new System.Numerics.Vector2(400, 0);
+        f.Host.Drag(middle, left, release: false);
+        Assert.Equal(0f, ParentSettings.Volume(SoundGroup.Music));
+        Assert.Equal(0f, AudioPlayer.Instance.audioMixer[(int)SoundGroup.Music].Gain);
+        Assert.Equal(kept, PlayerPrefs.GetInt("parents_volume_music"));
+        f.Host.Release(left);
+        Assert.Equal(0, PlayerPrefs.GetInt("parents_volume_music"));
+        f.Host.Click(music.gameObject);
+        f.Host.Click(corner.muteButtons[(int)SoundGroup.Voice].gameObject);
+        Assert.True(ParentSettings.IsMuted(SoundGroup.Voice));
+        Assert.Equal(0f, AudioPlayer.Instance.audioMixer[(int)SoundGroup.Voice].Gain);
+        Assert.Equal(1f, AudioPlayer.Instance.audioMixer[(int)SoundGroup.Sound].Gain);
+
+        // Offline play: the connection check stops blocking at once.
+        Network.SimulatedReachability = NetworkReachability.NotReachable;
+        Content.Intro.ConnectionCheckAssets.Place();
+        f.Host.Step();
+        var checker = f.Host.Get<InternetCheckerCanvas>(Content.Intro.ConnectionCheckAssets.TemplateName);
+        f.Host.Run(InternetCheckerCanvas.CheckSeconds + 0.1f);
+        Assert.True(checker.IsBlocking);
+        f.Host.Click(corner.offlineSwitch!.button!.gameObject);
+        Assert.True(ParentSettings.PlayOffline);
+        f.Host.Step();
+        Assert.False(checker.IsBlocking);
+        Network.SimulatedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+
+        f.Host.Click(corner.introSwitch!.button!.gameObject);
+        f.Host.Click(corner.reminderButtons[2].gameObject);
+        Assert.Equal((false, 30), (ParentSettings.IntroEveryStart, ParentSettings.ReminderMinutes));
+        Assert.Contains(ParentsCorner.AdsNote, corner.adsText!.text);
+        Assert.Contains(PhotoFolder.Path, corner.foldersText!.text);
+        Assert.Contains(LocalDataManager.SaveFolder, corner.foldersText.text);
+    }
+
+    [Fact]
+    public void Without_the_intro_film_at_every_start_the_title_comes_at_once()
+    {
+        using var f = new ScreenFixture();
+        ParentSettings.IntroEveryStart = false;
+        Assert.True(HomeManager.isFirstTime);
+        f.Go(HomeScene.Name);
+        f.Host.Run(2.5f);
+        var home = f.Host.Get<HomeManager>("Home");
+        Assert.True(home.playBtn.transform.localScale.X > 0.9f);
+        Assert.False(IntroVideoManager.Instance!.videoImage!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Starting_all_rooms_again_asks_twice_keeps_the_old_rooms_aside_and_says_how_saving_goes()
+    {
+        using var f = new ScreenFixture();
+        var corner = OpenCorner(f, Title(f));
+        f.FurnishAll("tobble living room");
+        LocalDataManager.Instance.SaveLocalData();
+        var save = BinaryDataManager<LocalData>.FullPath;
+        var before = File.ReadAllBytes(save);
+        corner.Refresh();
+        Assert.StartsWith("Saved at ", corner.savingText!.text);
+
+        // The first press only asks; "No" keeps everything.
+        f.Host.Click(corner.startAgainBtn!.gameObject);
+        Assert.True(corner.confirmPanel!.activeSelf);
+        f.Host.Click(corner.confirmNo!.gameObject);
+        Assert.False(corner.confirmPanel.activeSelf);
+        Assert.True(f.Record("tobble living room").IsPlayed);
+
+        f.Host.Click(corner.startAgainBtn.gameObject);
+        f.Host.Click(corner.confirmYes!.gameObject);
+        Assert.Empty(LocalDataManager.Instance.UserData.Rooms);
+        var kept = save + "." + LocalDataManager.StartAgainCopyLabel + "-1";
+        Assert.Equal(before, File.ReadAllBytes(kept));
+        Assert.Contains(Path.GetFileName(kept), corner.startAgainNote!.text);
+        Assert.Empty(f.Errors);
+    }
+
+    [Fact]
+    public void A_failing_save_is_told_plainly_in_the_corner()
+    {
+        using var f = new ScreenFixture();
+        var corner = OpenCorner(f, Title(f));
+        // A folder where the file should be: nothing can be written there.
+        var save = BinaryDataManager<LocalData>.FullPath;
+        File.Delete(save);
+        Directory.CreateDirectory(save);
+        LocalDataManager.Instance.SaveLocalData();
+        corner.Refresh();
+        Assert.StartsWith("Saving failed at ", corner.savingText!.text);
+        Directory.Delete(save);
+    }
+}

@@ -1,0 +1,117 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using Vanto.Common;
+
+namespace Desktop.Tests.Window;
+
+/// <summary>
+/// Leaving the game in the real window: a tap on a promoted app or on a house advert's store
+/// button brings the parental gate; a wrong answer goes back to the game, the right one opens the
+/// link. Links go to a stand-in "xdg-open" first on the PATH, which only writes them down: no
+/// browser is ever started.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class ParentalGateWindowTests
+{
+    private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(240);
+    private const int Seed = 5;
+    private readonly XvfbDisplay x;
+
+    public ParentalGateWindowTests(XvfbDisplay display) => x = display;
+
+    private static string WorkDir([CallerMemberName] string name = "") => WindowRuns.Dir(name);
+
+    // The program with the stand-in opener first on its PATH; what it was asked to open lands in the returned file.
+    private static Dictionary<string, string> StandInOpener(string dir, out string opened)
+    {
+        var bin = Directory.CreateDirectory(Path.Combine(dir, "bin")).FullName;
+        opened = Path.Combine(dir, "opened.txt");
+        var script = Path.Combine(bin, "xdg-open");
+        File.WriteAllText(script, "#!/bin/sh\nprintf '%s\\n' \"$1\" >> \"$OPENED_LOG\"\n");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        return new Dictionary<string, string>
+        {
+            ["PATH"] = bin + Path.PathSeparator + Environment.GetEnvironmentVariable("PATH"),
+            ["OPENED_LOG"] = opened,
+        };
+    }
+
+    // The gate's answers in the reference space: four tiles across the card's lower half.
+    private static (int X, int Y) AnswerPoint(int index) => (960 - 390 + 260 * index, 710);
+
+    /// <summary>The gate's first questions for the run's seed, as the game draws them.</summary>
+    private static ParentalGate.Question[] Questions(int count)
+    {
+        var random = new Random(Seed);
+        var list = new List<ParentalGate.Question>();
+        for (int i = 0; i < count; i++) list.Add(ParentalGate.NewQuestion(random, list.Count > 0 ? list[^1] : null));
+        return list.ToArray();
+    }
+
+    private static string Click((int X, int Y) p, double at) => string.Create(CultureInfo.InvariantCulture, $"at {at} click {p.X} {p.Y}\n");
+
+    private static string[] Opened(string file) => File.Exists(file) ? File.ReadAllLines(file) : Array.Empty<string>();
+
+    [SkippableFact]
+    public void A_promoted_app_opens_its_store_page_only_after_the_right_answer()
+    {
+        Skip.If(x.Display == null, x.Unavailable);
+        var dir = WorkDir();
+        var env = StandInOpener(dir, out var opened);
+        var q = Questions(2);
+        var icon = (1522, 960);
+        var script = Click((1790, 980), 4) // skip the intro film
+            + Click(icon, 7) + Click(AnswerPoint((q[0].CorrectIndex + 1) % 4), 8.2)
+            + Click(icon, 9.5) + Click(AnswerPoint(q[1].CorrectIndex), 10.5);
+        File.WriteAllText(Path.Combine(dir, "script.txt"), script);
+        var (code, run) = DesktopRun.RunToEnd(x.Display, dir, RunTimeout, env,
+            "--fixed-step", "--no-ads", "--gate-seed", Seed.ToString(CultureInfo.InvariantCulture), "--data", "data", "--script", "script.txt",
+            "--screenshot", "7.8:shots/gate.png", "--screenshot", "9.2:shots/after-wrong-answer.png",
+            "--screenshot", "11.3:shots/after-right-answer.png", "--quit-after", "11.5");
+        using (run)
+        {
+            Assert.True(code == 0, $"exit {code}\n{run.Describe()}");
+            var urls = Opened(opened);
+            var url = new Uri(Assert.Single(urls));
+            Assert.Equal("https", url.Scheme);
+            Assert.Equal("/store/apps/details", url.AbsolutePath);
+            Assert.StartsWith("?id=", url.Query);
+            Assert.Contains("Opened a web page in the browser.", run.Stdout);
+            // A console that is not a terminal gets the lines without their colour tags, and under
+            // --no-ads the test network's "no fill" is information, not an error.
+            Assert.Contains("OnAdFailedToLoad: Code: 3, Message: No fill.", run.Stdout);
+            Assert.DoesNotContain("<color", run.Stdout + run.Stderr);
+            Assert.DoesNotContain("No fill", run.Stderr);
+            var gate = PngImage.Load(Path.Combine(dir, "shots", "gate.png"));
+            var back = PngImage.Load(Path.Combine(dir, "shots", "after-wrong-answer.png"));
+            // The gate's cream card over the dimmed title, then the bright sky of the title again.
+            var (r, g, b) = gate[640, 200];
+            Assert.True(r > 230 && g > 225 && b > 200, $"no gate card at the centre: ({r}, {g}, {b})");
+            var (sr, sg, sb) = back[20, 300];
+            Assert.True(sb > 200 && sr < 200, $"not back on the title: ({sr}, {sg}, {sb})");
+        }
+    }
+
+    [SkippableFact]
+    public void A_house_adverts_store_button_opens_its_link_only_after_the_right_answer()
+    {
+        Skip.If(x.Display == null, x.Unavailable);
+        var dir = WorkDir();
+        var env = StandInOpener(dir, out var opened);
+        var q = Questions(2);
+        var getIt = (1388, 878);
+        var script = Click((960, 360), 3) // the house interstitial (the sample drawn in the scene, without a server)
+            + Click(getIt, 5) + Click(AnswerPoint((q[0].CorrectIndex + 2) % 4), 6.2)
+            + Click(getIt, 7.5) + Click(AnswerPoint(q[1].CorrectIndex), 8.5);
+        File.WriteAllText(Path.Combine(dir, "script.txt"), script);
+        var (code, run) = DesktopRun.RunToEnd(x.Display, dir, RunTimeout, env,
+            "--fixed-step", "--no-ads", "--gate-seed", Seed.ToString(CultureInfo.InvariantCulture), "--data", "data", "--scene", "House ads check",
+            "--script", "script.txt", "--screenshot", "5.8:shots/gate-over-house-ad.png", "--quit-after", "9.5");
+        using (run)
+        {
+            Assert.True(code == 0, $"exit {code}\n{run.Describe()}");
+            var url = new Uri(Assert.Single(Opened(opened)));
+            Assert.True(url.Scheme is "https" or "http", url.ToString());
+        }
+    }
+}
