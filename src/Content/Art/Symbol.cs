@@ -11,4 +11,5 @@ public enum Symbol
     Close,
     Play,
     Star,
+    Camera,
 }

@@ -38,6 +38,7 @@ public sealed class UiSkin
         Symbol.Cancel => Palette.Tomato,
         Symbol.Close => Palette.Coral,
         Symbol.Play => Palette.Grass,
+        Symbol.Camera => Palette.Berry,
         _ => Palette.Sun,
     };
 
@@ -257,6 +258,22 @@ public sealed class UiSkin
                 using var p = Draw.Polygon(new[] { new SKPoint(-s * 0.5f, -s * 0.8f), new SKPoint(s * 0.85f, 0), new SKPoint(-s * 0.5f, s * 0.8f) });
                 using var round = new SKPaint { IsAntialias = true, Color = color, Style = SKPaintStyle.StrokeAndFill, StrokeWidth = s * 0.25f, StrokeJoin = SKStrokeJoin.Round };
                 c.DrawPath(p, round);
+                break;
+            }
+            case Symbol.Camera:
+            {
+                // A body with a bump on top and a big round lens cut out of it, the glass inside.
+                using var body = Draw.RoundRectPath(-s * 1.0f, -s * 0.5f, s * 2.0f, s * 1.3f, s * 0.24f);
+                using var bump = Draw.RoundRectPath(-s * 0.42f, -s * 0.8f, s * 0.84f, s * 0.5f, s * 0.14f);
+                using var lensBuilder = new SKPathBuilder();
+                lensBuilder.AddCircle(0, s * 0.16f, s * 0.5f);
+                using var lens = lensBuilder.Detach();
+                using var whole = body.Op(bump, SKPathOp.Union);
+                using var shape = whole?.Op(lens, SKPathOp.Difference);
+                if (shape == null) break;
+                c.DrawPath(shape, fill);
+                c.DrawCircle(0, s * 0.16f, s * 0.3f, fill);
+                c.DrawCircle(s * 0.68f, -s * 0.28f, s * 0.1f, fill);
                 break;
             }
             default:

@@ -25,6 +25,8 @@ public static class AudioPlayerTemplate
         sounds.completeSound = GameSounds.Complete;
         sounds.selectSound = GameSounds.Select;
         sounds.completeRoomSound = GameSounds.RoomComplete;
+        sounds.dropSound = GameSounds.Drop;
+        sounds.shutterSound = GameSounds.Shutter;
         sounds.howling = GameSounds.Howling;
         sounds.hooray = GameSounds.Hooray;
         sounds.laugh = GameSounds.Laugh;

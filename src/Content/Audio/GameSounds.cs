@@ -20,6 +20,8 @@ public static class GameSounds
     public static AudioClip Select { get; } = Clip("Select", SoundEffects.PopSeconds, SoundEffects.Pop);
     public static AudioClip Complete { get; } = Clip("Complete", SoundEffects.ChimeSeconds, SoundEffects.Chime);
     public static AudioClip RoomComplete { get; } = Clip("Room complete", SoundEffects.FanfareSeconds, SoundEffects.Fanfare);
+    public static AudioClip Drop { get; } = Clip("Set down", SoundEffects.SetDownSeconds, SoundEffects.SetDown);
+    public static AudioClip Shutter { get; } = Clip("Shutter", SoundEffects.ShutterSeconds, SoundEffects.Shutter);
 
     // The characters' voices.
     public static AudioClip Howling => Characters.CharacterVoices.HowlingClip;
@@ -44,7 +46,7 @@ public static class GameSounds
     };
 
     public static IEnumerable<AudioClip> All =>
-        new[] { ButtonClick, Select, Complete, RoomComplete, Howling, Hooray, Laugh, LetPlay, Goodbye, Yawn, HomeTheme }
+        new[] { ButtonClick, Select, Complete, RoomComplete, Drop, Shutter, Howling, Hooray, Laugh, LetPlay, Goodbye, Yawn, HomeTheme }
             .Concat(Exclamations).Concat(GameplayMusic).Concat(new[] { IntroTune, IntroDrop, IntroLand, Twinkle });
 
     /// <summary>Makes every clip on background threads, so none has to be made when it is first played.</summary>

@@ -7,6 +7,7 @@ namespace Content.Audio;
 internal static class SoundEffects
 {
     public const double ClickSeconds = 0.09, PopSeconds = 0.16, ChimeSeconds = 1.3, FanfareSeconds = 2.9;
+    public const double SetDownSeconds = 0.14, ShutterSeconds = 0.26;
 
     private static float[] Finish(SoundCanvas c, float peak)
     {
@@ -31,6 +32,30 @@ internal static class SoundEffects
         var c = new SoundCanvas(SoundCanvas.FramesOf(PopSeconds), wrap: false);
         var pop = Instruments.Tap with { Decay = 0.05, Attack = 0.003 };
         Synth.Glide(c, 0, 0.11, t => 480 + 620 * (1 - Math.Exp(-t / 0.025)), pop, 1f);
+        return Finish(c, 0.5f);
+    }
+
+    /// <summary>A soft wooden "tup" of a piece set down: a low tone falling fast, a puff of noise on top.</summary>
+    public static float[] SetDown()
+    {
+        var c = new SoundCanvas(SoundCanvas.FramesOf(SetDownSeconds), wrap: false);
+        var thud = Instruments.Tap with { Decay = 0.045, Attack = 0.002 };
+        Synth.Glide(c, 0, 0.1, t => 190 + 260 * Math.Exp(-t / 0.012), thud, 1f);
+        Synth.Glide(c, 0.004, 0.05, t => 620 - 200 * (1 - Math.Exp(-t / 0.01)), Instruments.Tap with { Decay = 0.02 }, 0.25f);
+        uint seed = 0x1F123BB5;
+        Synth.Noise(c, 0, 0.02, 0.18f, 0, ref seed, decay: 0.005);
+        return Finish(c, 0.45f);
+    }
+
+    /// <summary>A camera's "ka-chick": two short bursts of noise, the second brighter, each with a tick.</summary>
+    public static float[] Shutter()
+    {
+        var c = new SoundCanvas(SoundCanvas.FramesOf(ShutterSeconds), wrap: false);
+        uint seed = 0x51ED270B;
+        Synth.Noise(c, 0, 0.05, 0.6f, -0.1f, ref seed, decay: 0.012);
+        Synth.Glide(c, 0, 0.03, t => 1800 - 900 * (1 - Math.Exp(-t / 0.005)), Instruments.Tap with { Decay = 0.01 }, 0.35f);
+        Synth.Noise(c, 0.11, 0.07, 0.75f, 0.1f, ref seed, decay: 0.018);
+        Synth.Glide(c, 0.11, 0.03, t => 2600 - 1200 * (1 - Math.Exp(-t / 0.004)), Instruments.Tap with { Decay = 0.012 }, 0.4f);
         return Finish(c, 0.5f);
     }
 

@@ -72,6 +72,14 @@ public static class GameplayBoards
         tools.flipBtn = RoundButton("FlipButton", tools.transform, skin.Button(Symbol.Flip), Vector2.Zero, 150);
         tools.doneBtn = RoundButton("ConfirmButton", tools.transform, skin.Button(Symbol.Confirm), new Vector2(190, 0), 150);
 
+        // The picture a finger pulls out of the list, above every board.
+        var pulled = Ui("Pulled picture", root, Vector2.Zero, OptionTemplates.PictureBox);
+        var pulledImage = pulled.AddComponent<Image>();
+        pulledImage.raycastTarget = false;
+        pulledImage.color = new Color(1, 1, 1, 0.85f);
+        pulled.SetActive(false);
+        list.pullPicture = pulledImage;
+
         var blocker = GameObject.CreateUI("BlockInput", root);
         ((RectTransform)blocker.transform).StretchToParent();
         blocker.AddComponent<Image>().color = new Color(1, 1, 1, 0);
@@ -120,6 +128,8 @@ public static class GameplayBoards
             var icon = Ui("Icon", go.transform, Vector2.Zero, new Vector2(136, 136)).AddComponent<Image>();
             icon.preserveAspect = true;
             icon.raycastTarget = false;
+            // The gaps between the buttons count too: a child's tap that lands just beside one still presses it.
+            OptionTemplates.TouchArea(go.transform, new Vector2(205, 210));
         }
         return grid;
     }

@@ -55,6 +55,35 @@ public static class GameplayDialogs
         boards.Blocker.transform.SetAsLastSibling();
         ui.warningDialog = Warning(root);
         ui.newItemDialog = NewItem(root);
+        Photo(boards);
+    }
+
+    /// <summary>Where the celebration's camera button stands: bottom right, clear of the characters' runs.</summary>
+    public static readonly Vector2 CelebrationCameraAt = new(760, -380);
+
+    /// <summary>
+    /// The photo of the finished room: a camera button under the done button (it slides with its
+    /// board), another above the blocker for the celebration, and the white flash over everything.
+    /// </summary>
+    public static RoomPhoto Photo(GameplayBoards.Parts boards)
+    {
+        var root = boards.Canvas.transform;
+        var go = GameObject.CreateUI("Room photo", root);
+        Rect(go).StretchToParent();
+        var photo = go.AddComponent<RoomPhoto>();
+        photo.roomCameraBtn = UiKit.RoundButton("CameraButton", boards.Done.transform, new Vector2(0, -300), 190, UiKit.Skin(Symbol.Camera));
+        photo.celebrationCameraBtn = UiKit.RoundButton("CelebrationCameraButton", go.transform, CelebrationCameraAt, 210, UiKit.Skin(Symbol.Camera));
+        var flash = UiKit.FullScreen("Flash", go.transform, Color.White);
+        // Over the celebrating characters and their stars too.
+        var flashCanvas = flash.AddComponent<Canvas>();
+        flashCanvas.overrideSorting = true;
+        flashCanvas.sortingLayerName = CelebrationTemplate.Layer;
+        flashCanvas.sortingOrder = 100;
+        var flashImage = flash.GetComponent<Image>()!;
+        flashImage.raycastTarget = false;
+        photo.flash = flashImage;
+        photo.photoLayers = new[] { "Default", ConstStats.layer_wall, ConstStats.layer_item, ConstStats.layer_aboveItem, CelebrationTemplate.Layer };
+        return photo;
     }
 
     /// <summary>

@@ -45,6 +45,15 @@ public static class GameplayScene
         shellImage.SetNativeSize();
         ((RectTransform)shell.transform).anchoredPosition = shellCentre;
 
+        if (playable)
+        {
+            // Under every piece: a tap on the floor or a wall moves the chosen piece there.
+            var touch = GameObject.CreateUI("Room touch", room);
+            ((RectTransform)touch.transform).StretchToParent();
+            touch.AddComponent<Image>().color = new Color(1, 1, 1, 0);
+            touch.AddComponent<RoomTouch>();
+        }
+
         var axisGo = GameObject.CreateUI("Axis", room);
         ((RectTransform)axisGo.transform).StretchToParent();
         var axis = axisGo.AddComponent<Axis>();

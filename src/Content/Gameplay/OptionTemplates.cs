@@ -14,6 +14,9 @@ public static class OptionTemplates
     public static readonly Vector2 TileSize = new(250, 250);
     public static readonly Vector2 PictureBox = new(196, 196);
 
+    /// <summary>A tile takes touches half way into the gaps around it, so no tap between tiles is lost.</summary>
+    public static readonly Vector2 TouchSize = TileSize + new Vector2(24, 24);
+
     public static readonly Template Item = new("ItemOption", p => Build(p, wall: false));
     public static readonly Template Wall = new("WallOption", p => Build(p, wall: true));
 
@@ -53,6 +56,17 @@ public static class OptionTemplates
             option.btnImage = background;
             option.itemImage = clamp;
         }
+        TouchArea(root.transform, TouchSize);
         return root;
+    }
+
+    /// <summary>An invisible area, the last child, that takes touches for its parent over <paramref name="size"/>.</summary>
+    public static Image TouchArea(Transform parent, Vector2 size)
+    {
+        var go = GameObject.CreateUI("Touch area", parent);
+        ((RectTransform)go.transform).sizeDelta = size;
+        var image = go.AddComponent<Image>();
+        image.color = new Color(1, 1, 1, 0);
+        return image;
     }
 }

@@ -15,7 +15,7 @@ namespace Desktop.Window;
 /// order, inside the 16:9 content area. All colours and textures are premultiplied.
 /// One call draws and presents one frame.
 /// </summary>
-internal sealed class RaylibRenderer : IRenderer, IDisposable
+internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, IDisposable
 {
     /// <summary>The bars around the content area: a soft, dark blue-grey.</summary>
     public static readonly RlColor BarColor = new(28, 30, 40, 255);
@@ -115,6 +115,61 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         {
             framesSinceSweep = 0;
             textures.Sweep();
+        }
+    }
+
+    /// <summary>
+    /// Draws a draw list into a picture of the content area's size, off screen, and reads it back
+    /// (top row first). The window's own frame is not touched.
+    /// </summary>
+    public Platform.Rendering.Texture? Capture(DrawList list)
+    {
+        var shown = Box;
+        int w = shown.Width, h = shown.Height;
+        var target = Raylib.LoadRenderTexture(w, h);
+        if (target.Id == 0) return null;
+        try
+        {
+            // The same drawing as the window's, on a box that is the whole target.
+            Box = new Letterbox(w, h, 0, 0, w, h);
+            Raylib.BeginTextureMode(target);
+            try
+            {
+                Raylib.ClearBackground(BarColor);
+                Rlgl.DisableBackfaceCulling();
+                Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                Raylib.BeginScissorMode(0, 0, w, h);
+                FillContent(list.ClearColor);
+                Execute(list);
+            }
+            finally
+            {
+                Raylib.EndScissorMode();
+                Raylib.EndBlendMode();
+                Rlgl.DrawRenderBatchActive();
+                Raylib.EndTextureMode();
+            }
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            try
+            {
+                // Texture rows run bottom to top.
+                Raylib.ImageFlipVertical(&image);
+                Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+                var rgba = new byte[w * h * 4];
+                new ReadOnlySpan<byte>(image.Data, rgba.Length).CopyTo(rgba);
+                // The picture is opaque: the content area is filled before anything is drawn.
+                for (int i = 3; i < rgba.Length; i += 4) rgba[i] = 255;
+                return new Platform.Rendering.Texture("room photo", w, h, rgba);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            Box = shown;
+            Raylib.UnloadRenderTexture(target);
         }
     }
 

@@ -11,6 +11,10 @@ public sealed class SoundPlayer : Behaviour
     public AudioClip? completeSound;
     public AudioClip? selectSound;
     public AudioClip? completeRoomSound;
+    /// <summary>A piece set down on its cell.</summary>
+    public AudioClip? dropSound;
+    /// <summary>A photo taken.</summary>
+    public AudioClip? shutterSound;
     public AudioClip? howling;
     public AudioClip? hooray;
     public AudioClip? laugh;
@@ -38,6 +42,10 @@ public sealed class SoundPlayer : Behaviour
     public void PlaySelectSound() => Play(selectSound);
 
     public void PlayCompleteRoomSound() => Play(completeRoomSound);
+
+    public void PlayDropSound() => Play(dropSound);
+
+    public void PlayShutterSound() => Play(shutterSound);
 
     /// <summary>Plays nothing.</summary>
     public void PlayFailSound() { }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Platform.Core;
 using Platform.Particles;
 using Platform.Tweening;
@@ -8,7 +9,7 @@ using Vanto.Common;
 /// friend's room, the owner from the other; each does its special move and idles. Two seconds after
 /// the main character has settled the game goes back to the house menu.
 /// </summary>
-/// <remarks>Needs <see cref="GameManager"/>, <see cref="LoadSceneManager"/>, <see cref="TweenManager"/>.</remarks>
+/// <remarks>Needs <see cref="GameManager"/>, <see cref="LoadSceneManager"/>, <see cref="RoomPhoto"/>, <see cref="TweenManager"/>.</remarks>
 public sealed class CelebratePanel : Behaviour
 {
     public const float RunSpeed = 10f;
@@ -47,6 +48,7 @@ public sealed class CelebratePanel : Behaviour
 
     public void Celebrate()
     {
+        RoomPhoto.Instance?.OfferInCelebration();
         for (int i = 0; i < celebrateEffect.Length && i < 2; i++) celebrateEffect[i].Play();
         tb = Create(0) as TbAnimManager;
         if (tb != null) PlayAnim(tb, specialPos0, true, true);
@@ -84,5 +86,58 @@ public sealed class CelebratePanel : Behaviour
                 GameManager.Instance.MenuState = GameManager.MENUSTATE.Done;
                 TweenManager.Instance.TweenDelay(2f, () => LoadSceneManager.LoadScene(SceneNames.Menu, null));
             }));
+    }
+
+    // ---- posing for a photo of the finished room ----
+
+    /// <summary>Seconds into the special move at which the photo is taken: mid-move, the liveliest moment.</summary>
+    public const float PhotoMoment = 0.35f;
+
+    private FriendAnimManager? poser;
+    private int poserOrder = -1;
+
+    /// <summary>
+    /// The room's owner runs in from the right, does its special move (the photo is taken during
+    /// it: <paramref name="onPosed"/>), then runs out again and <paramref name="onDone"/> runs.
+    /// </summary>
+    public void PoseForPhoto(Action onPosed, Action onDone)
+    {
+        int owner = GameManager.Instance.CharacterOrder;
+        if (poser == null || poserOrder != owner)
+        {
+            if (poser != null) Destroy(poser.gameObject);
+            poser = Create(owner);
+            poserOrder = owner;
+        }
+        if (poser == null || specialPos0.Length < 2)
+        {
+            onPosed();
+            onDone();
+            return;
+        }
+        var character = poser;
+        character.gameObject.SetActive(true);
+        var controller = character.AnimController;
+        controller.InitValue(null);
+        controller.OnStartAnim = character.CheckAndPlayVoice;
+        controller.SetAnimOrder(sortingLayer, sortingOrder);
+        if (controller.Skeleton != null) controller.Skeleton.ScaleX = -1f;
+        controller.PlayAnimation(character.Run, true, false, null);
+        Vector3 start = specialPos0[0].position, end = specialPos0[1].position;
+        character.transform.position = start;
+        TweenManager.Instance.TweenMoveVelocity(character.transform, start, end, RunSpeed).OnComplete(() =>
+        {
+            TweenManager.Instance.TweenDelay(PhotoMoment, onPosed);
+            controller.PlayAnimation(character.Special, false, false, () =>
+            {
+                if (controller.Skeleton != null) controller.Skeleton.ScaleX = 1f;
+                controller.PlayAnimation(character.Run, true, false, null);
+                TweenManager.Instance.TweenMoveVelocity(character.transform, end, start, RunSpeed).OnComplete(() =>
+                {
+                    character.gameObject.SetActive(false);
+                    onDone();
+                });
+            });
+        });
     }
 }

@@ -100,12 +100,7 @@ public sealed partial class GameplayGround : Behaviour
         if (colli != null && done) Axis.Instance!.SetAbleCoords(colli, true);
         change?.Invoke();
         piece.UpdateToAblePos();
-        if (colli == null || !done) return;
-        Axis.Instance!.SetAbleCoords(colli, false);
-        if (piece is not Object_MoveAndColli standing) return;
-        RemoveObjectFromSortedList(standing);
-        AddObjectToSortedList(standing);
-        UpdateOrderAllObjects(true);
+        if (done) TakeCellsAgain(piece);
     }
 
     /// <summary>

@@ -62,25 +62,25 @@ public sealed class GameplayManager : Behaviour
         if (AdsManager.Instance.HasInters) AdsManager.Instance.ShowInterstitial("", null);
     }
 
-    /// <summary>Not begun to pending: the mission's piece is made from its record, selected, centred, and the detail boards open.</summary>
+    /// <summary>Not begun to pending: the mission's piece is made from its record, selected, shown at the free place nearest the centre, and the detail boards open.</summary>
     public void CreateNewAndSelectObject(int missionOrder, GameSources.ItemType listItemType)
     {
         var ground = GameplayGround.Instance!;
         MissionOrder = missionOrder;
         ground.CreateNewObject(missionOrder, listItemType);
         ground.TargetObj(missionOrder);
-        ground.SetCenterPos(missionOrder);
+        ground.SetFreePosNearCenter(missionOrder);
         OpenDetailBoards(listItemType);
     }
 
-    /// <summary>Selects the mission's existing piece; a cancelled one is shown again, and unless <paramref name="keepPos"/> it goes to the centre.</summary>
+    /// <summary>Selects the mission's existing piece; a cancelled one is shown again, and unless <paramref name="keepPos"/> it goes to the free place nearest the centre.</summary>
     public void ReselectObject(int missionOrder, GameSources.ItemType listItemType, bool keepPos)
     {
         var ground = GameplayGround.Instance!;
         MissionOrder = missionOrder;
         ground.TargetObj(missionOrder);
         if (!ground.CheckActive(missionOrder)) ground.Reactive(missionOrder);
-        if (!keepPos) ground.SetCenterPos(missionOrder);
+        if (!keepPos) ground.SetFreePosNearCenter(missionOrder);
         OpenDetailBoards(listItemType);
     }
 

@@ -7,7 +7,7 @@ using Vanto.Common;
 /// furniture and one for coverings, and go back to them each time the list is filled again.
 /// </summary>
 /// <remarks>Needs <see cref="ColorBoard"/>, <see cref="GameplayGround"/>, <see cref="GameplayManager"/>, <see cref="LocalDataManager"/>.</remarks>
-public sealed class ListItemsBoard : BaseBoard
+public sealed partial class ListItemsBoard : BaseBoard
 {
     public static ListItemsBoard? Instance { get => ServiceRegistry.Current.Find<ListItemsBoard>(); private set => ServiceRegistry.Current.Set(value); }
 
@@ -74,7 +74,10 @@ public sealed class ListItemsBoard : BaseBoard
         var go = (listItemType.IsWall ? WallOpPool : ItemOpPool).GetObjInPool();
         go.transform.SetParent(content, worldPositionStays: false);
         var option = go.GetComponent<BaseOption>()!;
-        option.SetSprite(model.ListItems.Length > 0 ? model.ListItems[0].Sprite : null);
+        option.Order = order;
+        option.Model = model;
+        option.Picture = model.ListItems.Length > 0 ? model.ListItems[0].Sprite : null;
+        option.SetSprite(option.Picture);
         option.Btn.RemoveAllListeners();
         option.Btn.AddListener(() => Callback_OnClickOption(order, model));
     }
@@ -90,13 +93,19 @@ public sealed class ListItemsBoard : BaseBoard
         if (ground == null || chosen == null || record == null) return;
         ChangePiece(ground, chosen, () =>
         {
-            record.ObjStyle = model.ObjStyle;
-            record.ObjOrder = model.ObjOrder;
-            record.ColorOrder = 0;
+            SetModel(record, model);
             ColorBoard.Instance?.Setup(model);
             chosen.UpdateStatsAndImage(true);
         });
         if (record.IsExisted) LocalDataManager.Instance.SaveLocalData();
+    }
+
+    // A new model starts in its first colour.
+    private static void SetModel(RoomData.ItemData record, SO_ItemStats model)
+    {
+        record.ObjStyle = model.ObjStyle;
+        record.ObjOrder = model.ObjOrder;
+        record.ColorOrder = 0;
     }
 
     public void SetSelectOption(int order)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Core;
+using Platform.Tweening;
 using Platform.UI;
 using Vanto.Common;
 
@@ -159,6 +160,7 @@ public abstract class ObjectBase : Behaviour
     /// <summary>Remembers where the finger holds the piece.</summary>
     protected void Grip(PointerEventData eventData)
     {
+        StopLanding();
         var p = transform.position;
         var w = PointerWorld(eventData);
         deltaVt = new Vector3(p.X - w.X, p.Y - w.Y, 0);
@@ -227,4 +229,69 @@ public abstract class ObjectBase : Behaviour
 
     /// <summary>The pointer's world position, through the scene's main camera.</summary>
     protected static Vector3 PointerWorld(PointerEventData eventData) => RectTransformUtility.ScreenToWorld(eventData.position);
+
+    // ---- carried by a finger, put down ----
+
+    /// <summary>Whether a finger can carry the piece and put it down on a cell (floor-lying, free-standing and hanging pieces).</summary>
+    public virtual bool IsMovable => false;
+
+    /// <summary>Puts the piece where a finger at <paramref name="fingerWorld"/> carries it: the middle of its footprint under the finger.</summary>
+    public virtual void CarryTo(Vector3 fingerWorld) { }
+
+    /// <summary>What a move may change: the model, colour, side, anchor and place, so a move can be undone.</summary>
+    public readonly record struct Snapshot(int Style, int Order, int Colour, bool IsFlip, bool IsBack, Vector3Int Pos, Vector2 AnchorPos, Vector3 Position);
+
+    public Snapshot TakeSnapshot() =>
+        new(itemData.ObjStyle, itemData.ObjOrder, itemData.ColorOrder, itemData.IsFlip, itemData.IsBack, itemData.Pos, itemData.AnchorPos, transform.position);
+
+    /// <summary>Back to a snapshot: the record as it was, redrawn, at its place.</summary>
+    public void Restore(Snapshot s)
+    {
+        StopLanding();
+        itemData.ObjStyle = s.Style;
+        itemData.ObjOrder = s.Order;
+        itemData.ColorOrder = s.Colour;
+        itemData.IsFlip = s.IsFlip;
+        itemData.IsBack = s.IsBack;
+        itemData.Pos = s.Pos;
+        itemData.AnchorPos = s.AnchorPos;
+        UpdateStatsAndImage(true);
+        transform.position = s.Position;
+    }
+
+    /// <summary>Snaps after a drop, shown as a landing.</summary>
+    protected void SnapAndLand()
+    {
+        var from = transform.position;
+        UpdateToAblePos();
+        Land(from);
+    }
+
+    /// <summary>
+    /// A landing: the picture glides from <paramref name="fromWorld"/> to where the piece now stands
+    /// and settles, with the drop sound. The piece itself (and its record) is already in place.
+    /// </summary>
+    public void Land(Vector3 fromWorld)
+    {
+        StopLanding();
+        var offset = transform.InverseTransformPoint(fromWorld);
+        offset.Z = 0;
+        AudioPlayer.SoundGlobalI.PlayDropSound();
+        float distance = Vector3.Distance(fromWorld, transform.position);
+        if (distance < 1e-4f) return;
+        pivotRect.localPosition = offset;
+        float seconds = Math.Clamp(0.1f + distance * 0.05f, LandSeconds, 0.35f);
+        pivotRect.TweenMove(Vector3.Zero, seconds, local: true).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>The shortest landing, in seconds.</summary>
+    public const float LandSeconds = 0.12f;
+
+    /// <summary>Ends a landing at once: the picture is where the piece is.</summary>
+    public void StopLanding()
+    {
+        if (pivotRect == null) return;
+        Tweens.Kill(pivotRect);
+        pivotRect.localPosition = Vector3.Zero;
+    }
 }

@@ -47,9 +47,11 @@ public sealed class Object_HangOnWall : ObjectBase, IColliObject
 
     public void Callback_EndDrag(PointerEventData eventData) { }
 
-    private void TurnToWall()
+    private void TurnToWall() => TurnTo(Axis.Instance!.CheckModeHangObj(this));
+
+    private void TurnTo(Axis.FlatMode wall)
     {
-        if (Axis.Instance!.CheckModeHangObj(this) == Axis.FlatMode.ZY)
+        if (wall == Axis.FlatMode.ZY)
         {
             Flip(false, !itemData.IsBack);
             itemData.IsFlip = false;
@@ -66,7 +68,7 @@ public sealed class Object_HangOnWall : ObjectBase, IColliObject
     {
         if (!needUpdatePos) return;
         needUpdatePos = false;
-        UpdateToAblePos();
+        SnapAndLand();
         if (itemData.IsExisted) Axis.Instance!.SetAbleCoords(this, false);
         SaveIfMoved();
     }
@@ -75,6 +77,17 @@ public sealed class Object_HangOnWall : ObjectBase, IColliObject
     {
         base.SetHighLight(b);
         SetLayer(b ? ConstStats.layer_aboveItem : ConstStats.layer_wall);
+    }
+
+    public override bool IsMovable => true;
+
+    /// <summary>Carried over a wall, the piece turns to it, its footprint's middle under the finger.</summary>
+    public override void CarryTo(Vector3 fingerWorld)
+    {
+        var axis = Axis.Instance!;
+        TurnTo(axis.CheckModeAt(fingerWorld));
+        var p = fingerWorld - axis.FootprintMiddle(CurrentSize, GetFlatMode());
+        transform.position = new Vector3(p.X, p.Y, transform.position.Z);
     }
 
     // The wall the piece was last turned to, the same one its cells are filed under: its position

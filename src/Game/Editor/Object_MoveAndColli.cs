@@ -32,7 +32,7 @@ public sealed class Object_MoveAndColli : Object_MoveOnFloor, IColliObject
         if (dropped)
         {
             needUpdatePos = false;
-            UpdateToAblePos();
+            SnapAndLand();
         }
         if (!itemData.IsExisted) return;
         Axis.Instance!.SetAbleCoords(this, false);

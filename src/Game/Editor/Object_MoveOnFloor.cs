@@ -44,7 +44,7 @@ public class Object_MoveOnFloor : ObjectBase
     {
         if (!needUpdatePos) return;
         needUpdatePos = false;
-        UpdateToAblePos();
+        SnapAndLand();
         SaveIfMoved();
     }
 
@@ -60,6 +60,14 @@ public class Object_MoveOnFloor : ObjectBase
         if (itemData.IsFlip) itemData.IsBack = !itemData.IsBack;
         itemData.IsFlip = !itemData.IsFlip;
         Flip(itemData.IsFlip, itemData.IsBack);
+    }
+
+    public override bool IsMovable => true;
+
+    public override void CarryTo(Vector3 fingerWorld)
+    {
+        var p = fingerWorld - Axis.Instance!.FootprintMiddle(CurrentSize, Axis.FlatMode.XZ);
+        transform.position = new Vector3(p.X, p.Y, transform.position.Z);
     }
 
     public override void UpdateToAblePos() => SetPos(Axis.Instance!.Floor_CalculateAblePos(this), true);

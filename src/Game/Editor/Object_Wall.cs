@@ -1,6 +1,9 @@
 using Platform.UI;
 
-/// <summary>A wall or floor covering: drawn behind everything, never selected by a touch, never moved.</summary>
+/// <summary>
+/// A wall or floor covering: drawn behind everything, never selected by a touch, never moved. A tap
+/// on it is a tap on the room's floor or wall: it moves the chosen piece there.
+/// </summary>
 public sealed class Object_Wall : ObjectBase
 {
     public override void Init(int missionOrder, GameSources.ItemType listItemType, RoomData.ItemData itemData, bool interactable)
@@ -12,5 +15,8 @@ public sealed class Object_Wall : ObjectBase
 
     public override void Callback_PointerDown(PointerEventData eventData) { }
 
-    public override void Callback_PointerUp(PointerEventData eventData) { }
+    public override void Callback_PointerUp(PointerEventData eventData)
+    {
+        if (eventData.eligibleForClick) RoomTouch.Tapped(eventData);
+    }
 }

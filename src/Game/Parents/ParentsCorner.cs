@@ -144,7 +144,7 @@ public sealed class ParentsCorner : Behaviour
         for (int i = 0; i < reminderButtons.Length; i++)
             if (reminderButtons[i].targetGraphic is Graphic g) g.color = i == chosen ? choiceOn : choiceOff;
         if (savingText != null) savingText.text = SavingNote();
-        if (foldersText != null) foldersText.text = "Photos: " + PhotoFolder.Path + "\nSave file: " + LocalDataManager.SaveFolder;
+        if (foldersText != null) foldersText.text = "Photos: " + PhotoAlbum.Folder + "\nSave file: " + LocalDataManager.SaveFolder;
         if (adsText != null) adsText.text = AdsNote;
     }
 

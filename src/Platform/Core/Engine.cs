@@ -97,6 +97,9 @@ public sealed class Engine : IDisposable
         }
     }
 
+    /// <summary>Where photos taken in the game go; null leaves the choice to the game (the user's pictures folder).</summary>
+    public string? PicturesPath { get; set; }
+
     public Preferences Prefs => prefs ??= new Preferences(Path.Combine(PersistentDataPath, "preferences.json"));
 
     public void SetScreenSize(int width, int height)
@@ -166,6 +169,7 @@ public sealed class Engine : IDisposable
             }
             catch (Exception e) { Log.Error($"Drawing the frame failed: {e}"); }
         }
+        RunCaptures();
 
         Phase = FramePhase.EndOfFrame;
         Routines.RunEndOfFramePhase();
@@ -178,6 +182,42 @@ public sealed class Engine : IDisposable
         Scenes.RunLoadPhase();
 
         Phase = FramePhase.Idle;
+    }
+
+    private readonly List<(Func<string, bool> keepLayer, Action<Texture?> done)> captures = new();
+    private DrawList? captureList;
+
+    /// <summary>
+    /// Asks the host for a picture of this frame's drawing on the sorting layers <paramref name="keepLayer"/>
+    /// keeps, at the screen's size. <paramref name="done"/> gets it in this frame's draw phase, after the
+    /// frame is drawn, or null when the renderer cannot capture.
+    /// </summary>
+    public void RequestCapture(Func<string, bool> keepLayer, Action<Texture?> done) => captures.Add((keepLayer, done));
+
+    private void RunCaptures()
+    {
+        if (captures.Count == 0) return;
+        var due = captures.ToArray();
+        captures.Clear();
+        foreach (var (keepLayer, done) in due)
+        {
+            Texture? picture = null;
+            try
+            {
+                if (Renderer is ICapturingRenderer capturing)
+                {
+                    long start = System.Diagnostics.Stopwatch.GetTimestamp();
+                    captureList ??= new DrawList();
+                    Canvases.BuildDrawList(captureList, keepLayer);
+                    picture = capturing.Capture(captureList);
+                    if (picture != null)
+                        Log.Info($"Frame captured ({picture.Width} x {picture.Height}) in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms.");
+                }
+            }
+            catch (Exception e) { Log.Error($"Capturing the frame failed: {e.Message}"); }
+            try { done(picture); }
+            catch (Exception e) { Log.Error($"A capture's callback failed: {e}"); }
+        }
     }
 
     private void RunStarts()

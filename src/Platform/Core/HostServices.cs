@@ -8,6 +8,9 @@ public class HostServices
 {
     public readonly List<string> OpenedUrls = new();
 
+    /// <summary>The wall clock in the user's time zone, for names a person reads (a photo's date); game timing uses the engine clock.</summary>
+    public virtual DateTime LocalTime() => DateTime.UtcNow.ToLocalTime();
+
     public virtual void OpenUrl(string url)
     {
         lock (OpenedUrls) OpenedUrls.Add(url);

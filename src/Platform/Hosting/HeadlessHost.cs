@@ -5,12 +5,38 @@ using Platform.UI;
 
 namespace Platform.Hosting;
 
-/// <summary>Keeps the last frame's draw list so tests can read what would have been drawn.</summary>
-public sealed class RecordingRenderer : IRenderer
+/// <summary>
+/// Keeps the last frame's draw list so tests can read what would have been drawn. Captures answer
+/// a small picture of the clear colour and keep the names of the textures the capture would draw.
+/// </summary>
+public sealed class RecordingRenderer : IRenderer, ICapturingRenderer
 {
     public DrawList? Last { get; private set; }
     public int Frames { get; private set; }
+    /// <summary>Texture names of the last capture, in drawing order.</summary>
+    public List<string> LastCaptureTextures { get; } = new();
+    public int Captures { get; private set; }
+    /// <summary>Captures answer nothing, as a renderer that cannot read back.</summary>
+    public bool CaptureFails { get; set; }
+
     public void Render(DrawList list) { Last = list; Frames++; }
+
+    public Texture? Capture(DrawList list)
+    {
+        Captures++;
+        LastCaptureTextures.Clear();
+        foreach (var cmd in list.Commands)
+            if (cmd.Kind == DrawKind.Triangles && cmd.Texture != null) LastCaptureTextures.Add(cmd.Texture.Name);
+        if (CaptureFails) return null;
+        const int w = 16, h = 9;
+        var rgba = new byte[w * h * 4];
+        var c = list.ClearColor;
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            rgba[i] = (byte)(c.r * 255); rgba[i + 1] = (byte)(c.g * 255); rgba[i + 2] = (byte)(c.b * 255); rgba[i + 3] = 255;
+        }
+        return new Texture("capture", w, h, rgba);
+    }
 }
 
 /// <summary>
@@ -37,6 +63,8 @@ public sealed class HeadlessHost : IDisposable
         });
         // A manual clock: a step advances exactly what it is told, long or short.
         Engine.Clock.MaximumDeltaTime = float.PositiveInfinity;
+        // Photos stay with the test's data, never in the user's pictures.
+        Engine.PicturesPath = Path.Combine(Engine.PersistentDataPath, "Pictures");
     }
 
     /// <summary>Advances the clock by exactly <paramref name="seconds"/> and runs one frame.</summary>

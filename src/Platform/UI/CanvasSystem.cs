@@ -95,8 +95,9 @@ public sealed class CanvasSystem
              * Matrix3x2.CreateTranslation(engine.ScreenWidth / 2f, engine.ScreenHeight / 2f);
     }
 
-    // Builds the ordered list of drawn elements from the canvases found in the layout phase.
-    private void CollectItems()
+    // Builds the ordered list of drawn elements from the canvases found in the layout phase;
+    // with a filter, only those on the sorting layers it keeps.
+    private void CollectItems(Func<string, bool>? keepLayer = null)
     {
         items.Clear();
         batches.Clear();
@@ -106,12 +107,14 @@ public sealed class CanvasSystem
             if (c.IsDestroyed || !c.isActiveAndEnabled) continue;
             bool root = c.isRootCanvas;
             if (!root && !c.overrideSorting) continue;
+            if (keepLayer != null && !keepLayer(c.sortingLayerName)) continue;
             batches.Add(new Batch(c, null, Layers.IndexOf(c.sortingLayerName), c.sortingOrder, canvasRanks[i]));
         }
         for (int i = 0; i < renderers.Count; i++)
         {
             var w = renderers[i];
             if (w.IsDestroyed || !w.isActiveAndEnabled) continue;
+            if (keepLayer != null && !keepLayer(w.sortingLayerName)) continue;
             batches.Add(new Batch(null, w, Layers.IndexOf(w.sortingLayerName), w.sortingOrder, rendererRanks[i]));
         }
         batches.Sort(BatchOrder);
@@ -183,13 +186,13 @@ public sealed class CanvasSystem
         for (int i = 0; i < children.Count; i++) Walk(children[i], batchRoot, m, alpha, blocks, clip);
     }
 
-    /// <summary>Draw phase: fills the frame's draw list in drawing order.</summary>
-    internal void BuildDrawList(DrawList list)
+    /// <summary>Draw phase: fills the frame's draw list in drawing order; with a filter, only the sorting layers it keeps.</summary>
+    internal void BuildDrawList(DrawList list, Func<string, bool>? keepLayer = null)
     {
         list.Clear();
         var cam = Camera.main;
         list.ClearColor = cam != null ? cam.backgroundColor : Color.Black;
-        CollectItems();
+        CollectItems(keepLayer);
         var screen = new ScreenRect(0, 0, engine.ScreenWidth, engine.ScreenHeight);
         ScreenRect? currentClip = null;
         foreach (var item in items)

@@ -8,15 +8,23 @@ namespace Platform.UI;
 /// Turns the frame's pointer input into UI events. The topmost raycast target under the pointer
 /// receives the event, or its nearest ancestor with a handler for it. Up goes to the object that got
 /// down; a click needs the up over that same object and no drag in between; a drag starts once the
-/// pointer has moved past the threshold.
+/// pointer has moved past the threshold. While one pointer drags, every other pointer is ignored
+/// from its press to its release, so a second finger or a resting palm neither cancels the drag nor
+/// starts one of its own.
 /// </summary>
 public sealed class EventSystem
 {
-    /// <summary>Drag threshold in pixels at the 1080-pixel reference height.</summary>
-    public const float DragThresholdReference = 10f;
+    /// <summary>
+    /// Drag threshold in pixels at the 1080-pixel reference height: a press that moves less is a
+    /// tap. A young child's finger rolls and slides while it presses; 32 px is about 3.7 mm on a
+    /// 10-inch tablet and 2 mm on a 6-inch phone, so such a tap stays a tap.
+    /// </summary>
+    public const float DragThresholdReference = 32f;
 
     private readonly Engine engine;
     private readonly Dictionary<int, PointerEventData> pointers = new();
+    // Pointers pressed while another one was dragging: nothing they do is dispatched.
+    private readonly HashSet<int> ignored = new();
 
     internal EventSystem(Engine engine) => this.engine = engine;
 
@@ -59,8 +67,22 @@ public sealed class EventSystem
         }
     }
 
+    /// <summary>Whether a pointer other than <paramref name="id"/> is dragging.</summary>
+    private bool OtherDragging(int id)
+    {
+        foreach (var (other, d) in pointers)
+            if (other != id && d.dragging) return true;
+        return false;
+    }
+
     private void Down(int id, Vector2 pos)
     {
+        if (OtherDragging(id))
+        {
+            ignored.Add(id);
+            return;
+        }
+        ignored.Remove(id);
         var hit = Raycast(pos);
         float now = (float)engine.Clock.UnscaledTime;
         pointers.TryGetValue(id, out var previous);
@@ -86,6 +108,7 @@ public sealed class EventSystem
 
     private void Move(int id, Vector2 pos)
     {
+        if (ignored.Contains(id)) return;
         if (!pointers.TryGetValue(id, out var data) || data.rawPointerPress == null && data.pointerDrag == null && data.pointerPress == null)
         {
             // A hovering mouse: only the position is tracked.
@@ -97,6 +120,12 @@ public sealed class EventSystem
         if (data.pointerDrag == null || !EngineObject.IsAlive(data.pointerDrag)) return;
         if (!data.dragging && Vector2.Distance(data.pressPosition, pos) >= DragThreshold)
         {
+            // Another finger's drag came first: this one is no longer a tap, and drags nothing.
+            if (OtherDragging(id))
+            {
+                data.eligibleForClick = false;
+                return;
+            }
             data.dragging = true;
             data.eligibleForClick = false;
             data.pointerCurrentRaycast = Raycast(pos);
@@ -117,6 +146,7 @@ public sealed class EventSystem
 
     private void Up(int id, Vector2 pos)
     {
+        if (ignored.Remove(id)) return;
         if (!pointers.TryGetValue(id, out var data)) return;
         data.delta = pos - data.position;
         data.position = pos;

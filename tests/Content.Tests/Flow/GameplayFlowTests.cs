@@ -62,7 +62,7 @@ public class GameplayFlowTests
     }
 
     [Fact]
-    public void Confirming_a_new_piece_left_at_the_centre_over_a_done_piece_moves_it_to_the_nearest_free_place_in_its_right_depth_order()
+    public void A_new_piece_appears_at_the_free_place_nearest_the_centre_beside_a_done_piece_and_confirm_keeps_it_there_in_its_right_depth_order()
     {
         using var game = new FlowGame(With(Sofa, Styled));
         game.Settle();
@@ -74,12 +74,13 @@ public class GameplayFlowTests
 
         game.PressMission(1);
         var second = game.Piece<Object_MoveAndColli>(1);
-        Near(game.Axis.CalculatePos(centre), second.transform.position);
+        var shown = second.transform.position;
+        Assert.True(Vector3.Distance(game.Axis.CalculatePos(centre), shown) > 0.1f);
         game.Confirm();
 
         Assert.True(second.ItemData.IsExisted);
-        Assert.NotEqual(centre, second.ItemData.Pos);
-        // Moved to a neighbouring place, not across the room.
+        Near(shown, second.transform.position);
+        // Beside the first piece, not across the room.
         var step = second.ItemData.Pos - centre;
         Assert.InRange(Math.Abs(step.x) + Math.Abs(step.z), 2, 4);
         Near(game.Axis.CalculatePos(second.ItemData.Pos), second.transform.position);

@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Platform.Core;
 using Platform.UI;
 
@@ -12,39 +10,19 @@ namespace Content.Tests.Flow;
 /// </summary>
 public class ScriptGen
 {
-    private readonly StringBuilder sb = new();
-    private float t;
     private FlowGame game = null!;
-    private const float Offset = 2.5f;
+    private ScriptRecorder rec = null!;
 
-    private static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
-    // Engine screen pixels (bottom-left origin, 1920x1080) to the script's top-left reference.
-    private static (float x, float y) Ref(Vector2 p) => (p.X, 1080 - p.Y);
-
-    private void Wait(float s) { game.Host.Run(s); t += s; }
-
-    private void Click(Vector2 at, string note)
-    {
-        var (x, y) = Ref(at);
-        sb.AppendLine($"at {F(t + Offset)} click {F(x)} {F(y)}   # {note}");
-        game.Host.Click(at);
-        t += 2 / 60f;
-    }
+    private static string F(float v) => ScriptRecorder.F(v);
+    private void Wait(float s) => rec.Wait(s);
+    private void Click(Vector2 at, string note) => rec.Click(at, note);
 
     private void Drag(ObjectBase piece, Vector3 world, float duration, string note)
     {
         var start = RectTransformUtility.WorldToScreen(piece.transform.position);
         var at = game.PictureOf(piece);
         var grip = start - at;
-        var end = RectTransformUtility.WorldToScreen(world) - grip;
-        var (x1, y1) = Ref(at);
-        var (x2, y2) = Ref(end);
-        sb.AppendLine($"at {F(t + Offset)} drag {F(x1)} {F(y1)} {F(x2)} {F(y2)} {F(duration)}   # {note}");
-        int frames = (int)Math.Round(duration * 60);
-        game.Host.Press(at);
-        for (int i = 1; i <= frames; i++) game.Host.MoveTo(Vector2.Lerp(at, end, (float)i / frames));
-        game.Host.Release(end);
-        t += (frames + 2) / 60f;
+        rec.Drag(at, RectTransformUtility.WorldToScreen(world) - grip, duration, note);
     }
 
     private readonly List<string> Shots = new();
@@ -54,8 +32,9 @@ public class ScriptGen
     {
         using var g = new FlowGame();
         game = g;
+        rec = new ScriptRecorder(g.Host);
         Wait(1.5f);
-        Shots.Add($"{F(t + Offset)}:overview");
+        Shots.Add($"{rec.Now}:overview");
         Wait(0.5f);
         var spots = new[] { new Vector3Int(4, 0, 15), new Vector3Int(12, 0, 4), new Vector3Int(9, 0, 14), new Vector3Int(15, 0, 12) };
         int spot = 0;
@@ -72,11 +51,11 @@ public class ScriptGen
             }
             if (piece.Stats.ListItems.Length > 1)
             {
-                game.Host.Step(); t += 1 / 60f;
+                rec.Step();
                 Click(game.Host.ScreenPointOf(game.Colors.optionTrans.GetChild(piece.Stats.ListItems.Length - 1).gameObject), "colour");
                 Wait(0.4f);
             }
-            if (i == 2) { Shots.Add($"{F(t + Offset)}:detail"); Wait(0.3f); }
+            if (i == 2) { Shots.Add($"{rec.Now}:detail"); Wait(0.3f); }
             switch (piece)
             {
                 case Object_HangOnWall:
@@ -85,7 +64,7 @@ public class ScriptGen
                     break;
                 case Object_MoveOnFloor:
                     var s = spots[spot++ % spots.Length];
-                    if (i == 2) Shots.Add($"{F(t + Offset + 0.7f)}:drag");
+                    if (i == 2) Shots.Add($"{F(rec.T + ScriptRecorder.Offset + 0.7f)}:drag");
                     Drag(piece, game.FloorPoint(s.x, s.z), 1.2f, "drag");
                     Wait(0.4f);
                     if (i % 2 == 0)
@@ -99,13 +78,13 @@ public class ScriptGen
             Wait(1.4f);
         }
         Wait(0.6f);
-        Shots.Add($"{F(t + Offset)}:done");
+        Shots.Add($"{rec.Now}:done");
         Assert.True(game.Room.IsDone);
         // The window run's script is regenerated on request: FURNISH_SCRIPT_DIR=<folder> dotnet test
         var folder = Environment.GetEnvironmentVariable("FURNISH_SCRIPT_DIR");
         if (string.IsNullOrEmpty(folder)) return;
         Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "furnish.script"), sb.ToString());
-        File.WriteAllText(Path.Combine(folder, "shots.txt"), string.Join("\n", Shots) + $"\nend {F(t + Offset + 1)}\n");
+        File.WriteAllText(Path.Combine(folder, "furnish.script"), rec.Text);
+        File.WriteAllText(Path.Combine(folder, "shots.txt"), string.Join("\n", Shots) + $"\nend {F(rec.T + ScriptRecorder.Offset + 1)}\n");
     }
 }

@@ -93,7 +93,7 @@ public class ParentsCornerTests
         f.Host.Click(corner.reminderButtons[2].gameObject);
         Assert.Equal((false, 30), (ParentSettings.IntroEveryStart, ParentSettings.ReminderMinutes));
         Assert.Contains(ParentsCorner.AdsNote, corner.adsText!.text);
-        Assert.Contains(PhotoFolder.Path, corner.foldersText!.text);
+        Assert.Contains(PhotoAlbum.Folder, corner.foldersText!.text);
         Assert.Contains(LocalDataManager.SaveFolder, corner.foldersText.text);
     }
 

@@ -62,12 +62,12 @@ public class PointerEventTests : IDisposable
     public static TheoryData<int, float, int> Moves => new()
     {
         { 1080, 0f, 0 },
-        { 1080, 9.5f, 0 },
-        { 1080, 10f, 1 },      // the threshold is crossed by the second move
-        { 1080, 60f, 2 },      // already by the first
-        { 2160, 19f, 0 },      // the threshold grows with the screen: 20 pixels at 2160
-        { 2160, 20f, 1 },
-        { 540, 5f, 1 },
+        { 1080, 31.5f, 0 },    // a shaky tap stays a tap
+        { 1080, 32f, 1 },      // the threshold is crossed by the second move
+        { 1080, 100f, 2 },     // already by the first
+        { 2160, 63f, 0 },      // the threshold grows with the screen: 64 pixels at 2160
+        { 2160, 64f, 1 },
+        { 540, 16f, 1 },
     };
 
     [Theory]
@@ -138,6 +138,53 @@ public class PointerEventTests : IDisposable
         Assert.Equal(0, Input.touchCount);                       // ...and is gone the frame after
     }
 
+    // A at x = -200 and B at x = 200, each taking presses and drags.
+    private void TwoPressableDraggables()
+    {
+        foreach (var (name, x) in new[] { ("A", -200f), ("B", 200f) })
+        {
+            var box = UiScene.Box(name, ui.Root, new Vector2(x, 0), Size);
+            Add<PressRecorder>(box);
+            Add<DragRecorder>(box);
+        }
+        ui.Host.Step();
+    }
+
+    [Fact]
+    public void While_one_finger_drags_another_finger_or_a_palm_is_ignored_from_its_press_to_its_release_and_the_drag_goes_on()
+    {
+        TwoPressableDraggables();
+
+        ui.Host.Press(UiScene.Screen(-200, 0));
+        ui.Host.MoveTo(UiScene.Screen(-200, 40));
+        ui.Host.Press(UiScene.Screen(200, 0), pointer: 1);
+        ui.Host.MoveTo(UiScene.Screen(200, 80), pointer: 1);
+        ui.Host.MoveTo(UiScene.Screen(-200, 60));
+        ui.Host.Release(UiScene.Screen(200, 80), pointer: 1);
+        ui.Host.Release(UiScene.Screen(-200, 60));
+        Assert.Equal(new[] { "A.Down", "A.BeginDrag", "A.Drag", "A.Drag", "A.Up", "A.EndDrag" }, Log);
+
+        // Once the drag is over, the other finger counts again.
+        Log.Clear();
+        ui.Host.Click(UiScene.Screen(200, 0), pointer: 1);
+        Assert.Equal(new[] { "B.Down", "B.Up", "B.Click" }, Log);
+    }
+
+    [Fact]
+    public void A_palm_resting_before_a_finger_drags_does_not_stop_the_drag_and_is_no_tap_once_it_slides()
+    {
+        TwoPressableDraggables();
+
+        // A palm rests on B; the finger then drags A; the palm slides and lifts.
+        ui.Host.Press(UiScene.Screen(200, 0), pointer: 1);
+        ui.Host.Press(UiScene.Screen(-200, 0));
+        ui.Host.MoveTo(UiScene.Screen(-200, 40));
+        ui.Host.MoveTo(UiScene.Screen(200, 40), pointer: 1);
+        ui.Host.Release(UiScene.Screen(200, 0), pointer: 1);
+        ui.Host.Release(UiScene.Screen(-200, 40));
+        Assert.Equal(new[] { "B.Down", "A.Down", "A.BeginDrag", "A.Drag", "B.Up", "A.Up", "A.EndDrag" }, Log);
+    }
+
     [Fact]
     public void A_pressed_object_destroyed_before_the_release_gets_nothing_more_and_nothing_breaks()
     {
@@ -147,7 +194,7 @@ public class PointerEventTests : IDisposable
         Add<DragRecorder>(a);
         ui.Host.Step();
         ui.Host.Press(UiScene.Screen(0, 0));
-        ui.Host.MoveTo(UiScene.Screen(0, 30));
+        ui.Host.MoveTo(UiScene.Screen(0, 40));
         EngineObject.Destroy(a.gameObject);
         ui.Host.Step();
         ui.Host.MoveTo(UiScene.Screen(0, 60));
@@ -167,9 +214,9 @@ public class PointerEventTests : IDisposable
         trigger.Add(EventTriggerType.PointerDown, _ => calls.Add("second down listener"));
         ui.Host.Step();
 
-        ui.Host.Drag(UiScene.Screen(0, 0), UiScene.Screen(0, 40), steps: 2);
+        ui.Host.Drag(UiScene.Screen(0, 0), UiScene.Screen(0, 80), steps: 2);
         Assert.Equal(5, trigger.triggers.Count);
-        Assert.Equal(new[] { "PointerDown 0", "second down listener", "BeginDrag 20", "Drag 20", "Drag 40", "PointerUp 40", "EndDrag 40" }, calls);
+        Assert.Equal(new[] { "PointerDown 0", "second down listener", "BeginDrag 40", "Drag 40", "Drag 80", "PointerUp 80", "EndDrag 80" }, calls);
 
         calls.Clear();
         ui.Host.Click(UiScene.Screen(0, 0));

@@ -63,15 +63,15 @@ public class ScrollRectTests : IDisposable
         var changes = new List<Vector2>();
         scroll.onValueChanged.AddListener(changes.Add);
 
-        // Ten moves of 20 pixels: the drag starts at the first, so the content follows the other nine.
+        // Ten moves of 20 pixels: the drag starts at the second (past the 32-pixel tap slop), so the content follows the other eight.
         ui.Host.Drag(UiScene.Screen(0, 50), UiScene.Screen(0, 250));
-        Assert.Equal(180f, Y, 2);
-        Assert.Equal(1f - 180f / 800f, scroll.verticalNormalizedPosition, 4);
+        Assert.Equal(160f, Y, 2);
+        Assert.Equal(1f - 160f / 800f, scroll.verticalNormalizedPosition, 4);
         Assert.Empty(clicks);
-        Assert.Equal(9, changes.Count);
+        Assert.Equal(8, changes.Count);
         Assert.Equal(scroll.verticalNormalizedPosition, changes[^1].Y, 4);
 
-        ui.Host.Click(UiScene.Screen(0, -150 + 180)); // Tile3 has moved up with the content
+        ui.Host.Click(UiScene.Screen(0, -150 + 160)); // Tile3 has moved up with the content
         Assert.Equal(new[] { "Tile3" }, clicks);
     }
 
@@ -82,7 +82,7 @@ public class ScrollRectTests : IDisposable
     public void Pulling_past_the_top_is_held_stretched_less_than_the_pointer_or_free_by_movement_type(ScrollRect.MovementType type)
     {
         scroll.movementType = type;
-        ui.Host.Drag(Centre, Centre - new Vector2(0, 300), steps: 10, release: false); // pulls 270 past the top
+        ui.Host.Drag(Centre, Centre - new Vector2(0, 300), steps: 10, release: false); // pulls 240 past the top
         float held = Y;
         ui.Host.Release(Centre - new Vector2(0, 300));
         ui.Host.Run(1f);
@@ -94,12 +94,12 @@ public class ScrollRectTests : IDisposable
                 Assert.Equal(0f, Y, 3);
                 break;
             case ScrollRect.MovementType.Elastic:
-                Assert.InRange(held, -269f, -1f);  // a rubber band gives less than the pull
+                Assert.InRange(held, -239f, -1f);  // a rubber band gives less than the pull
                 Assert.Equal(0f, Y, 3);            // and springs back to the end
                 break;
             case ScrollRect.MovementType.Unrestricted:
-                Assert.Equal(-270f, held, 2);
-                Assert.Equal(-270f, Y, 2);
+                Assert.Equal(-240f, held, 2);
+                Assert.Equal(-240f, Y, 2);
                 break;
         }
     }
@@ -167,8 +167,8 @@ public class ScrollRectTests : IDisposable
         Assert.Equal(0f, scroll.horizontalNormalizedPosition, 4);
 
         ui.Host.Drag(Centre, Centre + new Vector2(-200, -200));
-        // The drag starts at the first move (about 28 pixels along), then the content follows the rest.
-        Assert.InRange(content.anchoredPosition.X, -181f, -179f);
+        // The drag starts at the second move (about 57 pixels along), then the content follows the rest.
+        Assert.InRange(content.anchoredPosition.X, -161f, -159f);
         Assert.Equal(0f, content.anchoredPosition.Y);
         Assert.Equal(-content.anchoredPosition.X / 600f, scroll.horizontalNormalizedPosition, 3);
 

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Platform.Core;
+using Platform.Media;
+using Platform.Rendering;
+using Platform.Tweening;
+using Platform.UI;
+using Vanto.Common;
+
+/// <summary>
+/// The photo of a finished room: a camera button in the finished room and one in the celebration.
+/// A press flashes the screen, plays the shutter and has the room drawn without the boards and
+/// buttons (the sorting layers of <see cref="photoLayers"/>), with its character: in a finished
+/// room the room's owner comes in to pose first. The picture is written as a PNG in the
+/// background; a failure is logged and the game goes on.
+/// </summary>
+/// <remarks>Needs <see cref="AudioPlayer"/>, <see cref="CelebratePanel"/>, <see cref="GameManager"/>, <see cref="GameplayUICanvas"/>, <see cref="TweenManager"/>.</remarks>
+public sealed class RoomPhoto : Behaviour
+{
+    public const float FlashSeconds = 0.45f;
+
+    public static RoomPhoto? Instance { get => ServiceRegistry.Current.Find<RoomPhoto>(); private set => ServiceRegistry.Current.Set(value); }
+
+    /// <summary>On the done board: a photo of the finished room.</summary>
+    public CustomButton? roomCameraBtn;
+    /// <summary>Above the input blocker, shown while the characters celebrate.</summary>
+    public CustomButton? celebrationCameraBtn;
+    /// <summary>A white picture over the whole screen, hidden between photos.</summary>
+    public Image flash = null!;
+    /// <summary>The sorting layers a photo shows: the room, its pieces and the characters.</summary>
+    public string[] photoLayers = Array.Empty<string>();
+
+    private bool busy;
+    private bool hooked;
+    private int saving;
+
+    /// <summary>A photo is being taken (from the press to the end of the flash).</summary>
+    public bool IsBusy => busy;
+    /// <summary>Photos still being written.</summary>
+    public int Saving => saving;
+    /// <summary>The last photo written, or null.</summary>
+    public string? LastPhotoPath { get; private set; }
+
+    protected override bool WantsFrameCalls => false;
+
+    protected override void Awake()
+    {
+        if (!IsAlive(Instance)) Instance = this;
+        if (flash != null) flash.gameObject.SetActive(false);
+    }
+
+    protected override void Start()
+    {
+        if (hooked) return;
+        hooked = true;
+        roomCameraBtn?.AddListener(Callback_OnClickRoomCamera);
+        celebrationCameraBtn?.AddListener(Callback_OnClickCelebrationCamera);
+        if (flash != null) flash.gameObject.SetActive(false);
+        if (celebrationCameraBtn != null) celebrationCameraBtn.gameObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>The celebration has begun: its camera button pops in.</summary>
+    public void OfferInCelebration()
+    {
+        if (celebrationCameraBtn == null) return;
+        celebrationCameraBtn.gameObject.SetActive(true);
+        celebrationCameraBtn.transform.SetAsLastSibling();
+        TweenManager.Instance.ScaleToShow(celebrationCameraBtn.transform);
+    }
+
+    /// <summary>In a finished room: the owner comes in and poses, the photo is taken, and the owner goes again.</summary>
+    public void Callback_OnClickRoomCamera()
+    {
+        if (busy) return;
+        busy = true;
+        GameplayUICanvas.Instance?.BlockInput(true);
+        var panel = CelebratePanel.Instance;
+        if (panel == null)
+        {
+            Snap(() => GameplayUICanvas.Instance?.BlockInput(false));
+            return;
+        }
+        panel.PoseForPhoto(onPosed: () => Snap(null), onDone: () => GameplayUICanvas.Instance?.BlockInput(false));
+    }
+
+    /// <summary>In the celebration the characters are there already.</summary>
+    public void Callback_OnClickCelebrationCamera()
+    {
+        if (busy) return;
+        busy = true;
+        Snap(null);
+    }
+
+    private void Snap(Action? after)
+    {
+        string room = GameManager.Instance.CurrentRoom;
+        var layers = photoLayers;
+        AudioPlayer.SoundGlobalI.PlayShutterSound();
+        // The flash lies on a layer the photo keeps: it starts once the frame has been captured.
+        Engine.Current.RequestCapture(layer => Array.IndexOf(layers, layer) >= 0, picture =>
+        {
+            Keep(picture, room);
+            Flash(() =>
+            {
+                busy = false;
+                after?.Invoke();
+            });
+        });
+    }
+
+    private void Flash(Action onComplete)
+    {
+        if (flash == null)
+        {
+            onComplete();
+            return;
+        }
+        flash.gameObject.SetActive(true);
+        flash.transform.SetAsLastSibling();
+        flash.color = flash.color.WithAlpha(1);
+        TweenManager.Instance.TweenChangeAlphaImage(flash, 1, 0, FlashSeconds).SetEase(Ease.InQuad).OnComplete(() =>
+        {
+            flash.gameObject.SetActive(false);
+            onComplete();
+        });
+    }
+
+    // Encoding and writing take a while for a full-screen picture: they run in the background and
+    // the outcome is logged on the main thread.
+    private void Keep(Texture? picture, string room)
+    {
+        if (picture == null)
+        {
+            Log.Error("The photo could not be taken: this screen cannot be read back.");
+            return;
+        }
+        string folder;
+        try { folder = PhotoAlbum.Folder; }
+        catch (Exception e)
+        {
+            Log.Error($"The photo could not be saved: no pictures folder ({e.Message}).");
+            return;
+        }
+        var name = PhotoAlbum.BaseName(room, Engine.Current.Services.LocalTime());
+        saving++;
+        var work = Task.Run(() =>
+        {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            var path = PhotoAlbum.Save(folder, name, PictureEncoder.EncodePng(picture));
+            return (path, ms: System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        });
+        var engine = Engine.Current;
+        engine.Pump.Add(() =>
+        {
+            if (!work.IsCompleted) return false;
+            saving--;
+            if (work.IsCompletedSuccessfully)
+            {
+                LastPhotoPath = work.Result.path;
+                Log.Info($"Photo saved: {work.Result.path} ({picture.Width} x {picture.Height}, encoded and written in {work.Result.ms:0} ms)");
+            }
+            else Log.Error($"The photo could not be saved in {folder}: {work.Exception?.GetBaseException().Message}");
+            return true;
+        });
+    }
+}
