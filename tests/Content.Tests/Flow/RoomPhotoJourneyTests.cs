@@ -65,11 +65,17 @@ public class RoomPhotoJourneyTests
         var watch = new FlashWatch(Photo);
         game.Host.Engine.Renderer = watch;
         game.Press(camera);
-        Assert.True(game.Host.StepUntil(() => Photo.LastPhotoPath != null));
+        // The picture is written in the background, so the flash may be over by the time it is kept.
+        bool flashed = false;
+        Assert.True(game.Host.StepUntil(() =>
+        {
+            flashed |= Photo.flash.gameObject.activeSelf;
+            return Photo.LastPhotoPath != null;
+        }));
         Assert.Single(Directory.GetFiles(Pictures(game)));
         // The white flash is on a layer the photo keeps: it must not be in the picture.
         Assert.Equal(new[] { false }, watch.FlashShownAtCapture);
-        Assert.True(Photo.flash.gameObject.activeSelf);
+        Assert.True(flashed);
         Assert.Empty(game.Errors);
     }
 
