@@ -1,4 +1,3 @@
-using System.Runtime;
 using Content.Art;
 using Platform.Core;
 
@@ -45,10 +44,8 @@ public static class ContentRegistry
             Home.HomeArt.DrawAll,
             () => _ = CrossPromo.CrossPromoAssets.Icons);
         Catalogue.CatalogueArt.For(projection);
-        // Drawing left hundreds of megabytes of surfaces and unpacked pictures behind; a background
-        // collection gives them back to the system now rather than whenever the game next fills
-        // its heap.
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
+        // Drawing left its buffers behind: an aggressive collection compacts the heap and gives the
+        // freed memory back to the system now (a background one leaves it committed for a long time).
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     });
 }

@@ -60,6 +60,7 @@ public sealed class CatalogueArt
     {
         var jobs = UiSkin.Jobs();
         var parts = new Sprite[jobs.Count];
+        using var batch = Surface.Batch();
         Parallel.For(0, jobs.Count, i =>
         {
             try { parts[i] = jobs[i](); }
@@ -75,10 +76,12 @@ public sealed class CatalogueArt
     private static CatalogueArt Generate(Projection projection, UiSkin? skin)
     {
         var clock = Stopwatch.StartNew();
+        using var batch = Surface.Batch();
         var art = new CatalogueArt(projection);
         var categories = CatalogueDesign.Categories;
         var themes = CatalogueDesign.Themes;
-        var jobs = new List<(float cost, string name, Action run)>();
+        // packed: the job's pictures are kept deflated from the start.
+        var jobs = new List<(float cost, string name, Action run, bool packed)>();
 
         var pieces = new PieceArt[categories.Count][];
         var frames = new List<(int ci, int mi, Lazy<(PictureFrame frame, Vector3Int size)> shape)>();
@@ -113,7 +116,7 @@ public sealed class CatalogueArt
                             front[color] = back[color] = Packed(pic.ToSprite());
                             if (color == 0) pieces[slot.ci][slot.mi] = pieces[slot.ci][slot.mi] with { BodyPos = pic.BodyPos };
                         };
-                        jobs.Add((20, name, paintCovering));
+                        jobs.Add((20, name, paintCovering, true));
                     }
                     else
                     {
@@ -126,12 +129,12 @@ public sealed class CatalogueArt
                             // A hanging piece shows the same face on either wall; the engine mirrors it for the back wall.
                             back[color] = kind == CategoryKind.Hanging ? front[color] : Packed(ModelPainter.Paint(model.Turned(), projection, name + "-back", shape.Value.frame).ToSprite());
                         };
-                        jobs.Add((2, name, paintModel));
+                        jobs.Add((2, name, paintModel, true));
                     }
                 }
             }
             int iconSlot = ci;
-            jobs.Add((1, $"icon/{cat.Id}", () => icons[iconSlot] = Packed(new Sprite(IconFor(cat, projection), name: $"icon/{cat.Id}"))));
+            jobs.Add((1, $"icon/{cat.Id}", () => icons[iconSlot] = Packed(new Sprite(IconFor(cat, projection), name: $"icon/{cat.Id}")), true));
         }
 
         var skinJobs = UiSkin.Jobs();
@@ -139,7 +142,7 @@ public sealed class CatalogueArt
         for (int i = 0; skin == null && i < skinJobs.Count; i++)
         {
             int slot = i;
-            jobs.Add((1, $"skin part {slot}", () => skinParts[slot] = skinJobs[slot]()));
+            jobs.Add((1, $"skin part {slot}", () => skinParts[slot] = skinJobs[slot](), false));
         }
 
         var shells = new ModelPicture[themes.Count];
@@ -148,8 +151,8 @@ public sealed class CatalogueArt
         {
             int slot = i;
             var theme = themes[i];
-            jobs.Add((12, $"room/shell-{theme.Character}", () => { shells[slot] = RoomShell.Paint(theme.Trim, theme.Slab, projection, $"room/shell-{theme.Character}"); shells[slot].Texture.Pack(); }));
-            jobs.Add((8, $"house/{theme.Character}", () => houses[slot] = Packed(new Sprite(HouseFront.Paint($"house/{theme.Character}", theme.Wall, theme.Roof, theme.Trim), name: $"house/{theme.Character}"))));
+            jobs.Add((12, $"room/shell-{theme.Character}", () => { shells[slot] = RoomShell.Paint(theme.Trim, theme.Slab, projection, $"room/shell-{theme.Character}"); shells[slot].Texture.Pack(); }, true));
+            jobs.Add((8, $"house/{theme.Character}", () => houses[slot] = Packed(new Sprite(HouseFront.Paint($"house/{theme.Character}", theme.Wall, theme.Roof, theme.Trim), name: $"house/{theme.Character}")), true));
         }
 
         // One core is left to the main thread, so the window keeps its frames while the art is drawn.
@@ -159,7 +162,11 @@ public sealed class CatalogueArt
         // reported and stood in for, so the game still opens.
         Parallel.ForEach(Partitioner.Create(ordered, loadBalance: true), new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, job =>
         {
-            try { job.run(); }
+            try
+            {
+                if (!job.packed) job.run();
+                else using (Surface.Packing()) job.run();
+            }
             catch (Exception e) { Log.Error($"Art: could not draw {job.name}: {e.Message}"); }
         });
         foreach (var (ci, mi, shape) in frames)

@@ -47,6 +47,24 @@ public sealed class Texture
         if (pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.");
     }
 
+    /// <summary>
+    /// A picture kept deflated from the start (see <see cref="Pack"/>): <paramref name="rgba"/> is
+    /// read now and need not outlive the call, so one drawing buffer can serve many pictures.
+    /// <paramref name="work"/> is a stream to deflate into, reused by a caller that packs many.
+    /// </summary>
+    public static Texture Packed(string name, int width, int height, ReadOnlySpan<byte> rgba, MemoryStream? work = null)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.");
+        return new Texture(Deflate(rgba, work ?? new MemoryStream(rgba.Length / 8)), name, width, height);
+    }
+
+    private Texture(byte[] packed, string name, int width, int height)
+    {
+        Name = name; Width = width; Height = height;
+        this.packed = packed;
+    }
+
     /// <summary>Marks the pixels as changed, so the next draw uploads them again.</summary>
     public void Apply()
     {
@@ -64,7 +82,7 @@ public sealed class Texture
         lock (gate)
         {
             if (pixels == null) return;
-            packed ??= Deflate(pixels);
+            packed ??= Deflate(pixels, new MemoryStream(pixels.Length / 8));
             pixels = null;
         }
     }
@@ -75,9 +93,9 @@ public sealed class Texture
         lock (gate) if (packed != null) pixels = null;
     }
 
-    private static byte[] Deflate(byte[] data)
+    private static byte[] Deflate(ReadOnlySpan<byte> data, MemoryStream buffer)
     {
-        using var buffer = new MemoryStream(data.Length / 8);
+        buffer.SetLength(0);
         using (var z = new System.IO.Compression.ZLibStream(buffer, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
             z.Write(data);
         return buffer.ToArray();

@@ -45,4 +45,22 @@ public class TexturePackingTests
         never.ReleasePixels();
         Assert.True(never.Unpacked);
     }
+
+    [Fact]
+    public void A_picture_packed_from_a_shared_buffer_keeps_its_own_pixels()
+    {
+        var big = Picture();
+        var work = new MemoryStream();
+        var buffer = (byte[])big.Pixels.Clone();
+        var first = Texture.Packed("first", 64, 32, buffer, work);
+
+        // The buffer and the stream serve the next picture: smaller, and other pixels.
+        Array.Fill(buffer, (byte)200);
+        var second = Texture.Packed("second", 8, 4, buffer.AsSpan(0, 8 * 4 * 4), work);
+
+        Assert.False(first.Unpacked);
+        Assert.Equal(big.Pixels, first.Pixels);
+        Assert.All(second.Pixels, b => Assert.Equal(200, b));
+        Assert.Throws<ArgumentException>(() => Texture.Packed("short", 64, 32, buffer.AsSpan(0, 100)));
+    }
 }
