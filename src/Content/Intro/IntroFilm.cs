@@ -63,6 +63,21 @@ public sealed class IntroFilm : IVideoFrameSource
         }
     }
 
+    /// <summary>Lets go of the set, the friends' pictures and the letters; they are made again on the next picture.</summary>
+    public void Release()
+    {
+        lock (gate)
+        {
+            foreach (var image in atlases.Values) image.Dispose();
+            atlases.Clear();
+            backdrop?.Dispose();
+            backdrop = null;
+            if (letters != null)
+                foreach (var (image, _) in letters) image?.Dispose();
+            letters = null;
+        }
+    }
+
     private void Draw(SKCanvas c, float t)
     {
         c.DrawImage(backdrop ??= MakeBackdrop(), 0, 0, new SKSamplingOptions(SKFilterMode.Nearest, SKMipmapMode.None));

@@ -18,4 +18,10 @@ public interface IVideoFrameSource
     /// (<paramref name="width"/> × <paramref name="height"/>, premultiplied alpha, rows from the top).
     /// </summary>
     void Render(double seconds, int width, int height, byte[] rgba);
+
+    /// <summary>
+    /// The film has stopped: let go of what is kept from picture to picture. It is made again if
+    /// the film plays again.
+    /// </summary>
+    void Release() { }
 }

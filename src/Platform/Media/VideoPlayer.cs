@@ -250,12 +250,17 @@ public sealed class VideoPlayer : Behaviour
         ahead = Task.Run(() => source.Render(at, w, h, pixels));
     }
 
+    // The film has stopped: its next picture and what the film keeps between pictures are let go
+    // (a worker still drawing keeps its buffer until it ends; the next start gets a fresh one).
     private void DropAhead()
     {
-        // A worker still drawing keeps its old buffer; the next one gets a fresh buffer.
-        if (ahead != null && !ahead.IsCompleted) aheadPixels = null;
+        aheadPixels = null;
         ahead = null;
         aheadFrame = -1;
+        if (drawn == null) return;
+        drawn.Release();
+        // What the film drew with was freed on the workers that drew ahead.
+        NativeHeap.TrimSoon();
     }
 
     private void AdvanceDrawn(float dt)

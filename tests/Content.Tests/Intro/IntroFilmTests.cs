@@ -56,8 +56,10 @@ public class IntroFilmTests
         Assert.True(Difference(start, sky) > 20);
         Assert.True(Difference(sky, friends) > 3);
         Assert.True(Difference(friends, title) > 3);
-        // Frames are the same on every play.
+        // Frames are the same on every play, also once a stopped film has let go of its set and pictures.
         Assert.Equal(friends, Frame(film, 3.2));
+        film.Release();
+        Assert.Equal(title, Frame(film, 6.5));
     }
 
     [Fact]

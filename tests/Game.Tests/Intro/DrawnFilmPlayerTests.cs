@@ -39,6 +39,8 @@ public class DrawnFilmPlayerTests
         host.Run(0.7f);
         Assert.False(player.isPlaying);
         Assert.Equal(1, ends);
+        // Once over, the film lets go of what it kept between pictures.
+        Assert.Equal(1, film.Releases);
         // Each of the ten pictures once, in order, though the next one is drawn ahead on a worker.
         Assert.Equal(Enumerable.Range(0, 10).Select(i => i / 10.0), film.Rendered.Select(t => Math.Round(t, 3)));
         Assert.Empty(logs.Errors);
@@ -57,6 +59,7 @@ public class DrawnFilmPlayerTests
         host.Run(1.2f);
         Assert.Equal(2, ends);
         Assert.True(player.isPlaying);
+        Assert.Equal(0, film.Releases);
 
         string? error = null;
         player.errorReceived += (_, e) => error = e;

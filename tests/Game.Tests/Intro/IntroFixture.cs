@@ -19,6 +19,10 @@ public sealed class CountingFilm : IVideoFrameSource
     private readonly List<double> rendered = new();
 
     public List<double> Rendered { get { lock (rendered) return rendered.ToList(); } }
+    /// <summary>Times the player let the film go (it had stopped).</summary>
+    public int Releases;
+
+    public void Release() => Interlocked.Increment(ref Releases);
 
     public void Render(double seconds, int width, int height, byte[] rgba)
     {
