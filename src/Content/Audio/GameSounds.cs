@@ -55,7 +55,10 @@ public static class GameSounds
         long start = Stopwatch.GetTimestamp();
         var clips = All.Where(c => !c.IsLoaded).OrderByDescending(c => c.samples).ToArray();
         Parallel.ForEach(clips, c => c.LoadAudioData());
-        if (clips.Length > 0)
-            Log.Info($"{clips.Length} sounds made in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms.");
+        if (clips.Length == 0) return;
+        Log.Info($"{clips.Length} sounds made in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms.");
+        // Making them left as much again behind (the canvases' echoes): given back to the system now,
+        // not kept committed until the heap next fills.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     });
 }
