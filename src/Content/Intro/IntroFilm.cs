@@ -68,7 +68,12 @@ public sealed class IntroFilm : IVideoFrameSource
     {
         lock (gate)
         {
-            foreach (var image in atlases.Values) image.Dispose();
+            foreach (var (texture, image) in atlases)
+            {
+                image.Dispose();
+                // Read for the copy; the card has its own.
+                texture.ReleasePixels();
+            }
             atlases.Clear();
             backdrop?.Dispose();
             backdrop = null;
