@@ -67,8 +67,6 @@ public sealed class UiSkin
 
     internal static UiSkin Assemble(IReadOnlyList<Sprite> r)
     {
-        // Shown at once: packed meanwhile, so no copy is kept once the card has them.
-        foreach (var part in r) part.texture.PackSoon();
         var buttons = new Dictionary<Symbol, Sprite>();
         var symbols = Enum.GetValues<Symbol>();
         for (int i = 0; i < symbols.Length; i++) buttons[symbols[i]] = r[9 + i];

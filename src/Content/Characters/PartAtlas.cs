@@ -80,8 +80,6 @@ internal sealed class PartAtlas
             for (int row = 0; row < p.Height; row++)
                 Buffer.BlockCopy(p.Rgba, row * p.Width * 4, rgba, ((y + row) * AtlasWidth + x) * 4, p.Width * 4);
         var texture = new Texture(textureName, AtlasWidth, height, rgba);
-        // Shown at once: packed meanwhile, so no copy is kept once the card has it.
-        texture.PackSoon();
         var sprites = new Dictionary<string, Sprite>();
         foreach (var (p, (x, y)) in places)
             sprites[p.Name] = new Sprite(texture, new RectInt(x, y, p.Width, p.Height),

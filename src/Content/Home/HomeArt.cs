@@ -81,8 +81,6 @@ public static class HomeArt
                 c.DrawCircle(x, y, 4.5f, p);
             }
         });
-        // Shown at once: packed meanwhile, so no copy is kept once the card has it.
-        tex.PackSoon();
         return new Sprite(tex, name: tex.Name);
     }
 
@@ -103,8 +101,6 @@ public static class HomeArt
             Draw.Star(c, 95, 120, 30, Palette.Sun, 4, line: Palette.Outline);
             Draw.Star(c, 1140, 330, 22, Palette.Berry, 4, rotation: 0.3f, line: Palette.Outline);
         });
-        // Shown at once: packed meanwhile, so no copy is kept once the card has it.
-        tex.PackSoon();
         return new Sprite(tex, name: tex.Name);
     }
 }

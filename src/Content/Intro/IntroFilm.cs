@@ -68,12 +68,7 @@ public sealed class IntroFilm : IVideoFrameSource
     {
         lock (gate)
         {
-            foreach (var (texture, image) in atlases)
-            {
-                image.Dispose();
-                // Read for the copy; the card has its own.
-                texture.ReleasePixels();
-            }
+            foreach (var image in atlases.Values) image.Dispose();
             atlases.Clear();
             backdrop?.Dispose();
             backdrop = null;

@@ -16,7 +16,6 @@ public sealed class Texture
     // The pixels deflated, while the picture is not being drawn or looked at (see Pack).
     private byte[]? packed;
     private readonly object gate = new();
-    private bool releaseWanted;
 
     /// <summary>The pixels; a packed picture is unpacked on first use (and kept until released again).</summary>
     public byte[] Pixels
@@ -78,34 +77,20 @@ public sealed class Texture
     /// Keeps the pixels deflated (a picture that never changes, drawn now and then): a tenth of the
     /// memory or less for drawn art. <see cref="Pixels"/> unpacks them again when asked.
     /// </summary>
-    public void Pack() => Pack(untilReleased: false);
-
-    /// <summary>
-    /// Packs on a worker thread and keeps the pixels until <see cref="ReleasePixels"/> (the card has
-    /// the picture): for the first screens' pictures, which are shown at once and should neither
-    /// wait for the packing nor keep their pixels once shown.
-    /// </summary>
-    public void PackSoon() => ThreadPool.QueueUserWorkItem(_ => Pack(untilReleased: true));
-
-    internal void Pack(bool untilReleased)
+    public void Pack()
     {
         lock (gate)
         {
             if (pixels == null) return;
             packed ??= Deflate(pixels, new MemoryStream(pixels.Length / 8));
-            if (!untilReleased || releaseWanted) pixels = null;
+            pixels = null;
         }
     }
 
     /// <summary>Lets the unpacked pixels go if a packed copy is kept (the card holds the picture now).</summary>
     public void ReleasePixels()
     {
-        lock (gate)
-        {
-            if (packed != null) pixels = null;
-            // Asked before a packing still to come: that packing lets them go.
-            else releaseWanted = true;
-        }
+        lock (gate) if (packed != null) pixels = null;
     }
 
     private static byte[] Deflate(ReadOnlySpan<byte> data, MemoryStream buffer)

@@ -63,24 +63,4 @@ public class TexturePackingTests
         Assert.All(second.Pixels, b => Assert.Equal(200, b));
         Assert.Throws<ArgumentException>(() => Texture.Packed("short", 64, 32, buffer.AsSpan(0, 100)));
     }
-
-    [Fact]
-    public void A_picture_packed_for_showing_keeps_its_pixels_until_the_card_has_it_whichever_comes_first()
-    {
-        var shownLater = Picture();
-        var original = (byte[])shownLater.Pixels.Clone();
-        shownLater.Pack(untilReleased: true);
-        Assert.True(shownLater.Unpacked);
-        shownLater.ReleasePixels();
-        Assert.False(shownLater.Unpacked);
-        Assert.Equal(original, shownLater.Pixels);
-
-        // Uploaded before its packing was done: the packing lets the pixels go.
-        var shownFirst = Picture();
-        shownFirst.ReleasePixels();
-        Assert.True(shownFirst.Unpacked);
-        shownFirst.Pack(untilReleased: true);
-        Assert.False(shownFirst.Unpacked);
-        Assert.Equal(original, shownFirst.Pixels);
-    }
 }
