@@ -81,7 +81,14 @@ internal sealed class DesktopHost : IScriptInput
 
         string scene;
         if (options.SelfTest) { SelfTestPicture.Register(engine); scene = SelfTestPicture.SceneName; }
-        else { Content.ContentRegistry.Install(engine); DevScenes.DevSceneRegistry.Install(engine); scene = options.Scene ?? Content.ContentRegistry.FirstScene; }
+        else
+        {
+            Content.ContentRegistry.Install(engine);
+            DevScenes.DevSceneRegistry.Install(engine);
+            // A scene whose pictures are still being drawn waits for them with the frames running.
+            Content.Transitions.SceneArtWait.Enable(engine);
+            scene = options.Scene ?? Content.ContentRegistry.FirstScene;
+        }
         if (!engine.Scenes.IsRegistered(scene))
         {
             var known = string.Join(", ", engine.Scenes.RegisteredNames.OrderBy(n => n, StringComparer.Ordinal));
@@ -110,7 +117,7 @@ internal sealed class DesktopHost : IScriptInput
             engine.TextMeasurer = renderer.TextMeasurer;
             audio = new RaylibAudioOutput(engine, preloadSounds: !options.SelfTest);
             if (options.RecordAudioPath != null) StartRecording(options.RecordAudioPath);
-            engine.Scenes.LoadNow(scene);
+            Content.Transitions.SceneArtWait.Open(engine, scene);
             Loop();
             ended = true;
         }
