@@ -47,6 +47,7 @@ internal sealed class DesktopHost : IScriptInput
     private readonly FramePacer pacer = new();
     private FrameLog? frameLog;
     private bool interactiveDrawn;
+    private Task<FontAtlas.Prepared>? fontPrepared;
 
     public DesktopHost(LaunchOptions options, InputScript? script, string dataPath)
     {
@@ -68,6 +69,7 @@ internal sealed class DesktopHost : IScriptInput
         using var hup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
 
         box = Letterbox.Fit(options.Width, options.Height);
+        if (!options.SelfTest) _ = Content.Boot.StartupWarmUp.Begin();
         engine = new Engine(new EngineOptions
         {
             PersistentDataPath = dataPath,
@@ -110,7 +112,7 @@ internal sealed class DesktopHost : IScriptInput
         try
         {
             WindowIcon.Apply();
-            renderer = new RaylibRenderer(FontAtlas.Load(FontAtlas.DefaultPath)) { Box = box, BeforePresent = TakeDueScreenshots };
+            renderer = new RaylibRenderer(FontAtlas.Upload(fontPrepared!.GetAwaiter().GetResult())) { Box = box, BeforePresent = TakeDueScreenshots };
             if (frameLog != null) renderer.BeforeDraw = () => interactiveDrawn |= !frameLog.InteractiveMarked && TitleInteractive.PlayShown();
             engine.Renderer = options.SelfTest ? new SelfTestPicture(renderer) : renderer;
             // The atlas's own advances: the font is read once.
@@ -163,6 +165,8 @@ internal sealed class DesktopHost : IScriptInput
         // the program inside InitWindow, with its reason (see RaylibLog).
         RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The glyphs are rendered while the window and its GL context are made; only their upload needs the context.
+        fontPrepared = Task.Run(() => FontAtlas.Prepare(FontAtlas.DefaultPath));
         // No multisampling: the art is anti-aliased already, and on a software renderer it costs more than all the drawing.
         // Always run: raylib would otherwise block in its event wait while minimised, deaf to a
         // termination signal until the window came back; the loop looks at events itself then.

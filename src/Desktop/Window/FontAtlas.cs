@@ -41,8 +41,20 @@ internal sealed unsafe class FontAtlas : IDisposable
         return list.ToArray();
     }
 
+    /// <summary>The glyphs rendered and laid out in their atlas picture, before the picture is on the GPU.</summary>
+    public sealed class Prepared
+    {
+        internal GlyphInfo* Glyphs;
+        internal Rectangle* Recs;
+        internal Image Atlas;
+        internal int Count;
+    }
+
     /// <summary>Builds the atlas; needs the window's graphics context.</summary>
-    public static FontAtlas Load(string path)
+    public static FontAtlas Load(string path) => Upload(Prepare(path));
+
+    /// <summary>The half of building the atlas that needs no graphics context, so it can run while the window opens.</summary>
+    public static Prepared Prepare(string path)
     {
         byte[] data = FontFile.Read(path);
         int[] cps = Codepoints();
@@ -57,7 +69,14 @@ internal sealed unsafe class FontAtlas : IDisposable
         // Premultiplied like every other texture, so one blend mode draws all and mipmaps stay clean.
         // White glyphs premultiplied are grey = alpha: two bytes a pixel instead of four, the same
         // colours once sampled, and half the upload and mipmap work.
-        Premultiply(atlas);
+        Premultiply(ref atlas);
+        return new Prepared { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = cps.Length };
+    }
+
+    /// <summary>Puts a prepared atlas on the GPU; needs the window's graphics context.</summary>
+    public static FontAtlas Upload(Prepared prepared)
+    {
+        var atlas = prepared.Atlas;
         var texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
         Raylib.GenTextureMipmaps(&texture);
@@ -66,15 +85,19 @@ internal sealed unsafe class FontAtlas : IDisposable
 
         var font = new Font
         {
-            BaseSize = BaseSize, GlyphCount = cps.Length, GlyphPadding = Padding,
-            Texture = texture, Recs = recs, Glyphs = glyphs,
+            BaseSize = BaseSize, GlyphCount = prepared.Count, GlyphPadding = Padding,
+            Texture = texture, Recs = prepared.Recs, Glyphs = prepared.Glyphs,
         };
         return new FontAtlas(font);
     }
 
-    private static void Premultiply(Image atlas)
+    private static void Premultiply(ref Image atlas)
     {
-        if (atlas.Format != PixelFormat.UncompressedGrayAlpha) { Raylib.ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8); Raylib.ImageAlphaPremultiply(&atlas); return; }
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            fixed (Image* a = &atlas) { Raylib.ImageFormat(a, PixelFormat.UncompressedR8G8B8A8); Raylib.ImageAlphaPremultiply(a); }
+            return;
+        }
         var px = new Span<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
         // The same arithmetic as raylib's own premultiply, so the letters come out exactly as before.
         for (int i = 0; i < px.Length; i += 2)
