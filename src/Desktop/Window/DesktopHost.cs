@@ -87,8 +87,10 @@ internal sealed class DesktopHost : IScriptInput
         {
             Content.ContentRegistry.Install(engine);
             DevScenes.DevSceneRegistry.Install(engine);
-            // A scene whose pictures are still being drawn waits for them with the frames running.
-            Content.Transitions.SceneArtWait.Enable(engine);
+            // A scene whose pictures are still being drawn waits for them with the frames running;
+            // a fixed-step run draws them when asked, as a headless host does, so it stays the same
+            // from run to run whatever the machine's speed.
+            if (!options.FixedStep) Content.Transitions.SceneArtWait.Enable(engine);
             scene = options.Scene ?? Content.ContentRegistry.FirstScene;
         }
         if (!engine.Scenes.IsRegistered(scene))

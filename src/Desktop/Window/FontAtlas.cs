@@ -70,6 +70,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         // White glyphs premultiplied are grey = alpha: two bytes a pixel instead of four, the same
         // colours once sampled, and half the upload and mipmap work.
         Premultiply(ref atlas);
+        WithMipmaps(ref atlas);
         return new Prepared { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = cps.Length };
     }
 
@@ -79,7 +80,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         var atlas = prepared.Atlas;
         var texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
-        Raylib.GenTextureMipmaps(&texture);
+        if (texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(&texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
 
@@ -105,6 +106,44 @@ internal sealed unsafe class FontAtlas : IDisposable
             int a = px[i + 1];
             px[i] = a == 0 ? (byte)0 : a < 255 ? (byte)(px[i] * (a / 255f)) : px[i];
         }
+    }
+
+    /// <summary>
+    /// Adds the mipmap levels on the CPU (on a software renderer the GL's own take over 100 ms of
+    /// the start), each texel the rounded mean of two rounded means of its four parents, as Mesa
+    /// makes them, so the letters are the same at every size. Only for a square power-of-two grey
+    /// atlas, as raylib lays it out; anything else is left to the GL.
+    /// </summary>
+    private static void WithMipmaps(ref Image atlas)
+    {
+        int size = atlas.Width;
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Height != size || size < 2 || (size & (size - 1)) != 0 || atlas.Mipmaps != 1) return;
+        int levels = 1 + System.Numerics.BitOperations.Log2((uint)size);
+        long total = 0;
+        for (int s = size; s >= 1; s /= 2) total += (long)s * s * 2;
+        byte* all = (byte*)Raylib.MemAlloc((uint)total);
+        new Span<byte>(atlas.Data, size * size * 2).CopyTo(new Span<byte>(all, size * size * 2));
+        byte* parent = all;
+        for (int ps = size; ps > 1; ps /= 2)
+        {
+            int cs = ps / 2;
+            byte* child = parent + (long)ps * ps * 2;
+            for (int y = 0; y < cs; y++)
+            {
+                byte* top = parent + (long)(2 * y) * ps * 2, bottom = top + ps * 2, to = child + (long)y * cs * 2;
+                for (int x = 0; x < cs * 2; x++)
+                {
+                    // x runs over the child's bytes: grey and alpha of each texel in turn.
+                    int i = (x >> 1) * 4 + (x & 1);
+                    int upper = (top[i] + top[i + 2] + 1) >> 1, lower = (bottom[i] + bottom[i + 2] + 1) >> 1;
+                    to[x] = (byte)((upper + lower + 1) >> 1);
+                }
+            }
+            parent = child;
+        }
+        Raylib.MemFree(atlas.Data);
+        atlas.Data = all;
+        atlas.Mipmaps = levels;
     }
 
     /// <summary>Only the advances, without a graphics context (for measuring text in a headless host).</summary>
