@@ -90,7 +90,7 @@ internal sealed class DesktopHost : IScriptInput
             // A scene whose pictures are still being drawn waits for them with the frames running;
             // a fixed-step run draws them when asked, as a headless host does, so it stays the same
             // from run to run whatever the machine's speed.
-            if (!options.FixedStep) Content.Transitions.SceneArtWait.Enable(engine);
+            if (!options.FixedStep) Content.SceneArtWait.Enable(engine);
             scene = options.Scene ?? Content.ContentRegistry.FirstScene;
         }
         if (!engine.Scenes.IsRegistered(scene))
@@ -121,7 +121,7 @@ internal sealed class DesktopHost : IScriptInput
             engine.TextMeasurer = renderer.TextMeasurer;
             audio = new RaylibAudioOutput(engine, preloadSounds: !options.SelfTest);
             if (options.RecordAudioPath != null) StartRecording(options.RecordAudioPath);
-            Content.Transitions.SceneArtWait.Open(engine, scene);
+            Content.SceneArtWait.Open(engine, scene);
             Loop();
             ended = true;
         }

@@ -118,32 +118,13 @@ internal sealed unsafe class FontAtlas : IDisposable
     {
         int size = atlas.Width;
         if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Height != size || size < 2 || (size & (size - 1)) != 0 || atlas.Mipmaps != 1) return;
-        int levels = 1 + System.Numerics.BitOperations.Log2((uint)size);
-        long total = 0;
-        for (int s = size; s >= 1; s /= 2) total += (long)s * s * 2;
+        int total = AtlasMipmaps.ChainBytes(size);
         byte* all = (byte*)Raylib.MemAlloc((uint)total);
-        new Span<byte>(atlas.Data, size * size * 2).CopyTo(new Span<byte>(all, size * size * 2));
-        byte* parent = all;
-        for (int ps = size; ps > 1; ps /= 2)
-        {
-            int cs = ps / 2;
-            byte* child = parent + (long)ps * ps * 2;
-            for (int y = 0; y < cs; y++)
-            {
-                byte* top = parent + (long)(2 * y) * ps * 2, bottom = top + ps * 2, to = child + (long)y * cs * 2;
-                for (int x = 0; x < cs * 2; x++)
-                {
-                    // x runs over the child's bytes: grey and alpha of each texel in turn.
-                    int i = (x >> 1) * 4 + (x & 1);
-                    int upper = (top[i] + top[i + 2] + 1) >> 1, lower = (bottom[i] + bottom[i + 2] + 1) >> 1;
-                    to[x] = (byte)((upper + lower + 1) >> 1);
-                }
-            }
-            parent = child;
-        }
+        var chain = new Span<byte>(all, total);
+        new Span<byte>(atlas.Data, size * size * 2).CopyTo(chain);
+        atlas.Mipmaps = AtlasMipmaps.Fill(chain, size);
         Raylib.MemFree(atlas.Data);
         atlas.Data = all;
-        atlas.Mipmaps = levels;
     }
 
     /// <summary>Only the advances, without a graphics context (for measuring text in a headless host).</summary>

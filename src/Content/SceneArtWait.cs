@@ -1,9 +1,10 @@
 using Content.Art;
+using Content.Transitions;
 using Platform.Core;
 using Platform.UI;
 using Vanto.Common;
 
-namespace Content.Transitions;
+namespace Content;
 
 /// <summary>
 /// Scene changes that wait for the art still being drawn in the background instead of stopping
