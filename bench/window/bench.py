@@ -14,7 +14,8 @@ compared in one run. --published also publishes the program (ReadyToRun, as ship
 its start beside the build's. --long adds five minutes of dragging for the memory goal.
 
 Besides the goals: "start" rows time several plain starts (the first frame's start, and when it
-was shown, that is the first frame's start plus its step and drawing), and "menu path" rows play a
+was shown, that is the first frame's start plus its step and drawing, and the first interactive
+title frame of a start with the intro film turned off in the parents' corner), and "menu path" rows play a
 child tapping through the intro and the title to the house menu (menu.script), on all cores and on
 two (a busy machine, where the catalogue's pictures are not drawn yet when the menu is asked for),
 and give the longest frame interval from the second frame on.
@@ -235,9 +236,13 @@ def baseline(display, size, tmp):
                 rss=rss_at(samples, first + 3))
 
 
-def game(display, game_dir, tmp, args, seconds, name, actions=(), prefix=()):
+def game(display, game_dir, tmp, args, seconds, name, actions=(), prefix=(), prefs=None):
     log = os.path.join(tmp, f"{name}.txt")
     data = tempfile.mkdtemp(dir=tmp)
+    if prefs:
+        import json
+        with open(os.path.join(data, "preferences.json"), "w") as f:
+            json.dump({"Ints": prefs, "Strings": {}}, f)
     cmd = list(prefix) + [os.path.join(game_dir, "Desktop"), "--data", data, "--no-ads", "--frame-log", log,
                           "--quit-after", str(seconds)] + args
     rc, samples, out = run(cmd, display, actions, limit=seconds + 20)
@@ -248,13 +253,18 @@ def game(display, game_dir, tmp, args, seconds, name, actions=(), prefix=()):
 
 
 def start_runs(display, game_dir, tmp, n=5):
-    """Median over n plain starts: the first frame's start and the moment it was shown (s since process start)."""
-    first, shown = [], []
+    """Medians over n plain starts: the first frame's start and the moment it was shown, and the
+    first interactive title frame of a start with the intro film turned off in the parents' corner
+    (s since process start)."""
+    first, shown, title = [], [], []
     for i in range(n):
         frames, _, _ = game(display, game_dir, tmp, ["--size", "1280x720"], 1.5, f"start-{i}")
         first.append(frames[0][0])
         shown.append(frames[0][0] + (frames[0][2] + frames[0][3]) / 1000)
-    return statistics.median(first), statistics.median(shown)
+        _, interactive, _ = game(display, game_dir, tmp, ["--size", "1280x720"], 3, f"title-{i}",
+                                 prefs={"parents_intro_every_start": 0})
+        title.append(interactive if interactive is not None else float("nan"))
+    return statistics.median(first), statistics.median(shown), statistics.median(title)
 
 
 def menu_path(display, game_dir, tmp, cores=None):
@@ -343,9 +353,11 @@ def main():
                 def add(key, value):
                     rows.setdefault(key + label, []).append(value)
 
-                first, shown = start_runs(display, game_dir, tmp)
+                first, shown, title = start_runs(display, game_dir, tmp)
                 add("start: first frame / baseline's", first / b["first"])
                 add("start: first frame s, shown s (baseline first s)", (first, shown, b["first"]))
+                add("start, intro film off: interactive title / baseline's first frame", title / b["first"])
+                add("start, intro film off: interactive title s", title)
                 if label == " [published]":
                     continue
                 for s in SIZES:
