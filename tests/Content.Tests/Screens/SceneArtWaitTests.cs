@@ -25,13 +25,20 @@ public class SceneArtWaitTests
         return (runner.AnimationState.GetCurrent(0)!.TrackTime, dots.dots.Sum(d => d.anchoredPosition.Y));
     }
 
+    // The room's pictures held back until the returned action lets them through; no adverts.
+    private static Action HoldBackRoomArt(ScreenFixture f)
+    {
+        Platform.Ads.TestAdNetwork.FillsByDefault = false;
+        bool released = false;
+        SceneArtWait.Enable(f.Host.Engine, scene => released || scene != Gameplay);
+        return () => released = true;
+    }
+
     [Fact]
     public void A_room_waits_under_the_moving_cover_for_its_pictures_takes_no_touch_meanwhile_and_opens_once_when_they_come()
     {
         using var f = new ScreenFixture();
-        Platform.Ads.TestAdNetwork.FillsByDefault = false;
-        bool released = false;
-        SceneArtWait.Enable(f.Host.Engine, scene => released || scene != Gameplay);
+        var release = HoldBackRoomArt(f);
         f.Host.LoadScene(MenuScene.Name);
         f.Host.Step();
         int exits = 0, ready = 0;
@@ -58,7 +65,7 @@ public class SceneArtWaitTests
         Assert.True(after.runTime > before.runTime + 1.5f, $"The runner stood still: {before.runTime} then {after.runTime}.");
         Assert.NotEqual(before.dotsY, after.dotsY);
 
-        released = true;
+        release();
         Assert.True(f.Host.RunUntil(() => ready > 0, 3f), "The room never opened once its pictures were there.");
         f.Host.Run(1f);
         Assert.Equal(Gameplay, f.Scene);
@@ -71,9 +78,7 @@ public class SceneArtWaitTests
     public void A_start_straight_into_a_room_shows_the_cover_until_its_pictures_are_drawn()
     {
         using var f = new ScreenFixture();
-        Platform.Ads.TestAdNetwork.FillsByDefault = false;
-        bool released = false;
-        SceneArtWait.Enable(f.Host.Engine, scene => released || scene != Gameplay);
+        var release = HoldBackRoomArt(f);
 
         SceneArtWait.Open(f.Host.Engine, Gameplay);
         f.Host.Run(0.5f);
@@ -84,7 +89,7 @@ public class SceneArtWaitTests
         Assert.True(Motion(cover).runTime > before.runTime + 0.9f);
         Assert.Equal(1f, cover.GetComponentInChildren<CanvasGroup>()!.alpha);
 
-        released = true;
+        release();
         f.Host.Step();
         Assert.Equal(Gameplay, f.Scene);
         Assert.Empty(f.Errors);
