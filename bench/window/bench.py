@@ -6,10 +6,19 @@ no MSAA) and the game (--frame-log) one after the other on one virtual display, 
 prints each goal as a ratio to the baseline measured in that round, with the spread over rounds.
 Software GL (Mesa) draws on the processor, so every cost of drawing shows as processor time.
 
-    bench/window/bench.py [--rounds N] [--game DIR] [--long] [--no-build]
+    bench/window/bench.py [--rounds N] [--game DIR]... [--published] [--long] [--no-build]
 
---game points at another build of the game (a folder holding the Desktop program), so two
-builds can be compared in one run; --long adds five minutes of dragging for the memory goal.
+--game points at another build of the game (a folder holding the Desktop program); given twice or
+more, every build is measured in each round and each row is printed per build, so two builds are
+compared in one run. --published also publishes the program (ReadyToRun, as shipped) and measures
+its start beside the build's. --long adds five minutes of dragging for the memory goal.
+
+Besides the goals: "start" rows time several plain starts (the first frame's start, and when it
+was shown, that is the first frame's start plus its step and drawing, and the first interactive
+title frame of a start with the intro film turned off in the parents' corner), and "menu path" rows play a
+child tapping through the intro and the title to the house menu (menu.script), on all cores and on
+two (a busy machine, where the catalogue's pictures are not drawn yet when the menu is asked for),
+and give the longest frame interval from the second frame on.
 """
 import argparse
 import ctypes
@@ -32,6 +41,18 @@ def build():
     for proj in ("src/Desktop", "bench/Baseline"):
         subprocess.run(["dotnet", "build", proj, "-c", "Release", "-nologo", "-v", "quiet"], cwd=ROOT, check=True,
                        stdout=subprocess.DEVNULL)
+
+
+def publish(out):
+    """The shipped program: the publish package.sh makes (self-contained, ReadyToRun)."""
+    subprocess.run(["dotnet", "publish", "src/Desktop", "-c", "Release", "-r", "linux-x64", "--self-contained", "true",
+                    "-p:PublishReadyToRun=true", "-p:DebugType=none", "-p:DebugSymbols=false", "-o", out, "-nologo",
+                    "-v", "quiet"], cwd=ROOT, check=True, stdout=subprocess.DEVNULL)
+    # As the package does: the runtime's trace provider needs LTTng, which a desktop does not have.
+    tracer = os.path.join(out, "libcoreclrtraceptprovider.so")
+    if os.path.exists(tracer):
+        os.remove(tracer)
+    return out
 
 
 class Display:
@@ -215,15 +236,65 @@ def baseline(display, size, tmp):
                 rss=rss_at(samples, first + 3))
 
 
-def game(display, game_dir, tmp, args, seconds, name, actions=()):
+def game(display, game_dir, tmp, args, seconds, name, actions=(), prefix=(), prefs=None):
     log = os.path.join(tmp, f"{name}.txt")
     data = tempfile.mkdtemp(dir=tmp)
-    cmd = [os.path.join(game_dir, "Desktop"), "--data", data, "--no-ads", "--frame-log", log, "--quit-after", str(seconds)] + args
+    if prefs:
+        import json
+        with open(os.path.join(data, "preferences.json"), "w") as f:
+            json.dump({"Ints": prefs, "Strings": {}}, f)
+    cmd = list(prefix) + [os.path.join(game_dir, "Desktop"), "--data", data, "--no-ads", "--frame-log", log,
+                          "--quit-after", str(seconds)] + args
     rc, samples, out = run(cmd, display, actions, limit=seconds + 20)
     if rc != 0:
         sys.stderr.write(f"{name}: exit code {rc}\n{out[-2000:]}\n")
     frames, interactive = read_log(log)
     return frames, interactive, samples
+
+
+def start_runs(display, game_dir, tmp, n=5):
+    """Medians over n plain starts: the first frame's start and the moment it was shown, and the
+    first interactive title frame of a start with the intro film turned off in the parents' corner
+    (s since process start)."""
+    first, shown, title = [], [], []
+    for i in range(n):
+        frames, _, _ = game(display, game_dir, tmp, ["--size", "1280x720"], 1.5, f"start-{i}")
+        first.append(frames[0][0])
+        shown.append(frames[0][0] + (frames[0][2] + frames[0][3]) / 1000)
+        _, interactive, _ = game(display, game_dir, tmp, ["--size", "1280x720"], 3, f"title-{i}",
+                                 prefs={"parents_intro_every_start": 0})
+        title.append(interactive if interactive is not None else float("nan"))
+    return statistics.median(first), statistics.median(shown), statistics.median(title)
+
+
+def menu_path(display, game_dir, tmp, cores=None):
+    """A child taps through the intro and the title to the house menu: the longest frame interval from
+    the second frame on (ms), how many intervals passed 100 ms, and when the menu was built (s since
+    the process started, from the game's log)."""
+    prefix = ["taskset", "-c", ",".join(str(c) for c in range(cores))] if cores else []
+    name = f"menu-{cores or 'all'}"
+    log = os.path.join(tmp, f"{name}.txt")
+    data = tempfile.mkdtemp(dir=tmp)
+    cmd = prefix + [os.path.join(game_dir, "Desktop"), "--data", data, "--no-ads", "--frame-log", log, "--quit-after", "8",
+                    "--size", "1280x720", "--script", os.path.join(HERE, "menu.script")]
+    started = time.time()
+    rc, _, out = run(cmd, display, limit=30)
+    if rc != 0:
+        sys.stderr.write(f"{name}: exit code {rc}\n{out[-2000:]}\n")
+    frames, _ = read_log(log)
+    intervals = [f[1] for f in frames[1:]]
+    menu_at = float("nan")
+    try:
+        import datetime
+        with open(os.path.join(data, "logs", "game.log")) as f:
+            for line in f:
+                if "start_menu" in line:
+                    stamp = datetime.datetime.strptime(line[:23], "%Y-%m-%d %H:%M:%S.%f").replace(tzinfo=datetime.timezone.utc)
+                    menu_at = stamp.timestamp() - started
+                    break
+    except (OSError, ValueError):
+        pass
+    return max(intervals), sum(1 for i in intervals if i > 100), menu_at
 
 
 def title_run(display, game_dir, tmp):
@@ -261,47 +332,73 @@ def fmt(values, unit="", digits=2):
 def main():
     ap = argparse.ArgumentParser()
     ap.add_argument("--rounds", type=int, default=2)
-    ap.add_argument("--game", default=os.path.join(ROOT, "src/Desktop/bin/Release/net10.0"))
+    ap.add_argument("--game", action="append", help="a build of the game to measure (repeat to compare builds)")
+    ap.add_argument("--published", action="store_true", help="also measure the start of the published program")
     ap.add_argument("--long", action="store_true")
     ap.add_argument("--no-build", action="store_true")
     args = ap.parse_args()
+    games = args.game or [os.path.join(ROOT, "src/Desktop/bin/Release/net10.0")]
     if not args.no_build:
         build()
     rows = {}
 
-    def add(key, value):
-        rows.setdefault(key, []).append(value)
-
     with tempfile.TemporaryDirectory() as tmp, Display() as display:
+        builds = [(g, "" if len(games) == 1 else f" [{g}]") for g in games]
+        if args.published:
+            builds.append((publish(os.path.join(tmp, "published")), " [published]"))
         for _ in range(args.rounds):
             base = {s: baseline(display, s, tmp) for s in SIZES}
-            for s in SIZES:
-                _, _, (med, p99) = drag_run(display, args.game, tmp, s)
-                b = base[s]
-                add(f"drag {s[0]}x{s[1]}: median / baseline median", med / b["median"])
-                add(f"drag {s[0]}x{s[1]}: p99 / own median", p99 / med)
-                add(f"drag {s[0]}x{s[1]}: median ms (baseline ms)", (med, b["median"]))
-            t = title_run(display, args.game, tmp)
             b = base[SIZES[0]]
-            for what in ("title", "film"):
-                med, p99 = t[what]
-                add(f"{what} 1280x720: median / baseline median", med / b["median"])
-                add(f"{what} 1280x720: p99 / own median", p99 / med)
-                add(f"{what} 1280x720: median ms (baseline ms)", (med, b["median"]))
-            add("title: process CPU ms per frame / baseline's", t["title_cpu"] / b["cpu"])
-            add("title: process CPU ms per frame (baseline)", (t["title_cpu"], b["cpu"]))
-            add("minimised: cores used", t["hidden_cores"])
-            add("start to first frame / baseline's", t["first"] / b["first"])
-            add("start to first frame s (baseline s)", (t["first"], b["first"]))
-            add("start to interactive title s (intro film included)", t["interactive"])
-            add("RSS after start MiB (baseline)", (t["rss"], b["rss"]))
+            for game_dir, label in builds:
+                def add(key, value):
+                    rows.setdefault(key + label, []).append(value)
+
+                first, shown, title = start_runs(display, game_dir, tmp)
+                add("start: first frame / baseline's", first / b["first"])
+                add("start: first frame s, shown s (baseline first s)", (first, shown, b["first"]))
+                add("start, intro film off: interactive title / baseline's first frame", title / b["first"])
+                add("start, intro film off: interactive title s", title)
+                if label == " [published]":
+                    continue
+                for s in SIZES:
+                    _, _, (med, p99) = drag_run(display, game_dir, tmp, s)
+                    bs = base[s]
+                    add(f"drag {s[0]}x{s[1]}: median / baseline median", med / bs["median"])
+                    add(f"drag {s[0]}x{s[1]}: p99 / own median", p99 / med)
+                    add(f"drag {s[0]}x{s[1]}: median ms (baseline ms)", (med, bs["median"]))
+                t = title_run(display, game_dir, tmp)
+                for what in ("title", "film"):
+                    med, p99 = t[what]
+                    add(f"{what} 1280x720: median / baseline median", med / b["median"])
+                    add(f"{what} 1280x720: p99 / own median", p99 / med)
+                    add(f"{what} 1280x720: median ms (baseline ms)", (med, b["median"]))
+                add("title: process CPU ms per frame / baseline's", t["title_cpu"] / b["cpu"])
+                add("title: process CPU ms per frame (baseline)", (t["title_cpu"], b["cpu"]))
+                add("minimised: cores used", t["hidden_cores"])
+                add("start to first frame / baseline's", t["first"] / b["first"])
+                add("start to first frame s (baseline s)", (t["first"], b["first"]))
+                add("start to interactive title s (intro film included)", t["interactive"])
+                add("RSS after start MiB (baseline)", (t["rss"], b["rss"]))
+                for cores in (None, 2):
+                    longest, over, menu_at = menu_path(display, game_dir, tmp, cores)
+                    where = "all cores" if cores is None else f"{cores} cores"
+                    add(f"menu path, {where}: longest frame ms, frames over 100 ms, menu built s", (longest, over, menu_at))
         if args.long:
-            frames, samples, _ = drag_run(display, args.game, tmp, SIZES[0], seconds=320)
-            start = frames[0][0]
-            add("RSS at 20 s / after 5 min of dragging MiB", (rss_at(samples, start + 20), rss_at(samples, start + 318)))
+            for game_dir, label in builds:
+                if label == " [published]":
+                    continue
+                frames, samples, _ = drag_run(display, game_dir, tmp, SIZES[0], seconds=320)
+                start = frames[0][0]
+                rows.setdefault("RSS at 20 s / after 5 min of dragging MiB" + label, []).append(
+                    (rss_at(samples, start + 20), rss_at(samples, start + 318)))
 
     width = max(len(k) for k in rows)
-    for k, v in rows.items():
+    # The same measure of every build together, so builds compare line by line.
+    keys = list(rows)
+    labels = [label for _, label in builds]
+    bases = list(dict.fromkeys(k[:len(k) - len(next(l for l in labels[::-1] if k.endswith(l)))] for k in keys))
+    for k in (base + label for base in bases for label in labels if base + label in rows):
+        v = rows[k]
         if isinstance(v[0], tuple):
             text = " ; ".join(fmt([x[i] for x in v]) for i in range(len(v[0])))
         else:

@@ -32,20 +32,33 @@ public static class ContentRegistry
     }
 
     /// <summary>
-    /// Starts drawing the art in the background: first the pictures of the first screens (the
-    /// title's skin, characters and meadow), then the catalogue, so the title never waits for the
-    /// catalogue.
+    /// Starts drawing the art in the background (once per process): first the pictures of the
+    /// first screens (the title's skin, characters and meadow), then the catalogue, so the title
+    /// never waits for the catalogue. Completes when the catalogue is drawn.
     /// </summary>
-    public static Task WarmUp(Projection projection) => Task.Run(() =>
+    public static Task WarmUp(Projection projection)
     {
-        Parallel.Invoke(
-            () => _ = Catalogue.CatalogueArt.SharedSkin,
-            Characters.CharacterCatalog.DrawAll,
-            Home.HomeArt.DrawAll,
-            () => _ = CrossPromo.CrossPromoAssets.Icons);
-        Catalogue.CatalogueArt.For(projection);
+        var first = FirstScreensArt;
+        return projection == Projection.Room ? CatalogueArtDrawn : first.ContinueWith(_ => Catalogue.CatalogueArt.For(projection), TaskScheduler.Default);
+    }
+
+    private static readonly Lazy<Task> firstScreens = new(() => Task.Run(() => Parallel.Invoke(
+        () => _ = Catalogue.CatalogueArt.SharedSkin,
+        Characters.CharacterCatalog.DrawAll,
+        Home.HomeArt.DrawAll,
+        () => _ = CrossPromo.CrossPromoAssets.Icons)));
+
+    private static readonly Lazy<Task> catalogue = new(() => FirstScreensArt.ContinueWith(_ =>
+    {
+        Catalogue.CatalogueArt.For(Projection.Room);
         // Drawing left its buffers behind: an aggressive collection compacts the heap and gives the
         // freed memory back to the system now (a background one leaves it committed for a long time).
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-    });
+    }, TaskScheduler.Default));
+
+    /// <summary>The title screen's pictures, drawn in the background from the first install on.</summary>
+    public static Task FirstScreensArt => firstScreens.Value;
+
+    /// <summary>The catalogue's pictures (after the first screens'), drawn in the background from the first install on.</summary>
+    public static Task CatalogueArtDrawn => catalogue.Value;
 }

@@ -47,6 +47,7 @@ internal sealed class DesktopHost : IScriptInput
     private readonly FramePacer pacer = new();
     private FrameLog? frameLog;
     private bool interactiveDrawn;
+    private Task<FontAtlas.Prepared>? fontPrepared;
 
     public DesktopHost(LaunchOptions options, InputScript? script, string dataPath)
     {
@@ -68,6 +69,7 @@ internal sealed class DesktopHost : IScriptInput
         using var hup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
 
         box = Letterbox.Fit(options.Width, options.Height);
+        if (!options.SelfTest) _ = Content.Boot.StartupWarmUp.Begin();
         engine = new Engine(new EngineOptions
         {
             PersistentDataPath = dataPath,
@@ -81,7 +83,16 @@ internal sealed class DesktopHost : IScriptInput
 
         string scene;
         if (options.SelfTest) { SelfTestPicture.Register(engine); scene = SelfTestPicture.SceneName; }
-        else { Content.ContentRegistry.Install(engine); DevScenes.DevSceneRegistry.Install(engine); scene = options.Scene ?? Content.ContentRegistry.FirstScene; }
+        else
+        {
+            Content.ContentRegistry.Install(engine);
+            DevScenes.DevSceneRegistry.Install(engine);
+            // A scene whose pictures are still being drawn waits for them with the frames running;
+            // a fixed-step run draws them when asked, as a headless host does, so it stays the same
+            // from run to run whatever the machine's speed.
+            if (!options.FixedStep) Content.SceneArtWait.Enable(engine);
+            scene = options.Scene ?? Content.ContentRegistry.FirstScene;
+        }
         if (!engine.Scenes.IsRegistered(scene))
         {
             var known = string.Join(", ", engine.Scenes.RegisteredNames.OrderBy(n => n, StringComparer.Ordinal));
@@ -103,14 +114,14 @@ internal sealed class DesktopHost : IScriptInput
         try
         {
             WindowIcon.Apply();
-            renderer = new RaylibRenderer(FontAtlas.Load(FontAtlas.DefaultPath)) { Box = box, BeforePresent = TakeDueScreenshots };
+            renderer = new RaylibRenderer(FontAtlas.Upload(fontPrepared!.GetAwaiter().GetResult())) { Box = box, BeforePresent = TakeDueScreenshots };
             if (frameLog != null) renderer.BeforeDraw = () => interactiveDrawn |= !frameLog.InteractiveMarked && TitleInteractive.PlayShown();
             engine.Renderer = options.SelfTest ? new SelfTestPicture(renderer) : renderer;
             // The atlas's own advances: the font is read once.
             engine.TextMeasurer = renderer.TextMeasurer;
             audio = new RaylibAudioOutput(engine, preloadSounds: !options.SelfTest);
             if (options.RecordAudioPath != null) StartRecording(options.RecordAudioPath);
-            engine.Scenes.LoadNow(scene);
+            Content.SceneArtWait.Open(engine, scene);
             Loop();
             ended = true;
         }
@@ -156,6 +167,8 @@ internal sealed class DesktopHost : IScriptInput
         // the program inside InitWindow, with its reason (see RaylibLog).
         RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The glyphs are rendered while the window and its GL context are made; only their upload needs the context.
+        fontPrepared = Task.Run(() => FontAtlas.Prepare(FontAtlas.DefaultPath));
         // No multisampling: the art is anti-aliased already, and on a software renderer it costs more than all the drawing.
         // Always run: raylib would otherwise block in its event wait while minimised, deaf to a
         // termination signal until the window came back; the loop looks at events itself then.

@@ -41,8 +41,20 @@ internal sealed unsafe class FontAtlas : IDisposable
         return list.ToArray();
     }
 
+    /// <summary>The glyphs rendered and laid out in their atlas picture, before the picture is on the GPU.</summary>
+    public sealed class Prepared
+    {
+        internal GlyphInfo* Glyphs;
+        internal Rectangle* Recs;
+        internal Image Atlas;
+        internal int Count;
+    }
+
     /// <summary>Builds the atlas; needs the window's graphics context.</summary>
-    public static FontAtlas Load(string path)
+    public static FontAtlas Load(string path) => Upload(Prepare(path));
+
+    /// <summary>The half of building the atlas that needs no graphics context, so it can run while the window opens.</summary>
+    public static Prepared Prepare(string path)
     {
         byte[] data = FontFile.Read(path);
         int[] cps = Codepoints();
@@ -57,24 +69,36 @@ internal sealed unsafe class FontAtlas : IDisposable
         // Premultiplied like every other texture, so one blend mode draws all and mipmaps stay clean.
         // White glyphs premultiplied are grey = alpha: two bytes a pixel instead of four, the same
         // colours once sampled, and half the upload and mipmap work.
-        Premultiply(atlas);
+        Premultiply(ref atlas);
+        WithMipmaps(ref atlas);
+        return new Prepared { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = cps.Length };
+    }
+
+    /// <summary>Puts a prepared atlas on the GPU; needs the window's graphics context.</summary>
+    public static FontAtlas Upload(Prepared prepared)
+    {
+        var atlas = prepared.Atlas;
         var texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
-        Raylib.GenTextureMipmaps(&texture);
+        if (texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(&texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
 
         var font = new Font
         {
-            BaseSize = BaseSize, GlyphCount = cps.Length, GlyphPadding = Padding,
-            Texture = texture, Recs = recs, Glyphs = glyphs,
+            BaseSize = BaseSize, GlyphCount = prepared.Count, GlyphPadding = Padding,
+            Texture = texture, Recs = prepared.Recs, Glyphs = prepared.Glyphs,
         };
         return new FontAtlas(font);
     }
 
-    private static void Premultiply(Image atlas)
+    private static void Premultiply(ref Image atlas)
     {
-        if (atlas.Format != PixelFormat.UncompressedGrayAlpha) { Raylib.ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8); Raylib.ImageAlphaPremultiply(&atlas); return; }
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            fixed (Image* a = &atlas) { Raylib.ImageFormat(a, PixelFormat.UncompressedR8G8B8A8); Raylib.ImageAlphaPremultiply(a); }
+            return;
+        }
         var px = new Span<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
         // The same arithmetic as raylib's own premultiply, so the letters come out exactly as before.
         for (int i = 0; i < px.Length; i += 2)
@@ -82,6 +106,25 @@ internal sealed unsafe class FontAtlas : IDisposable
             int a = px[i + 1];
             px[i] = a == 0 ? (byte)0 : a < 255 ? (byte)(px[i] * (a / 255f)) : px[i];
         }
+    }
+
+    /// <summary>
+    /// Adds the mipmap levels on the CPU (on a software renderer the GL's own take over 100 ms of
+    /// the start), each texel the rounded mean of two rounded means of its four parents, as Mesa
+    /// makes them, so the letters are the same at every size. Only for a square power-of-two grey
+    /// atlas, as raylib lays it out; anything else is left to the GL.
+    /// </summary>
+    private static void WithMipmaps(ref Image atlas)
+    {
+        int size = atlas.Width;
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Height != size || size < 2 || (size & (size - 1)) != 0 || atlas.Mipmaps != 1) return;
+        int total = AtlasMipmaps.ChainBytes(size);
+        byte* all = (byte*)Raylib.MemAlloc((uint)total);
+        var chain = new Span<byte>(all, total);
+        new Span<byte>(atlas.Data, size * size * 2).CopyTo(chain);
+        atlas.Mipmaps = AtlasMipmaps.Fill(chain, size);
+        Raylib.MemFree(atlas.Data);
+        atlas.Data = all;
     }
 
     /// <summary>Only the advances, without a graphics context (for measuring text in a headless host).</summary>

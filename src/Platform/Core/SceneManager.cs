@@ -31,6 +31,14 @@ public sealed class SceneManager
 
     public void Register(string name, Action<Scene> build) => builders[name] = build;
 
+    /// <summary>
+    /// Whether a scene can be built now. While this says no, a load holds at 0.9 and the old
+    /// scene stays and keeps running, so what the new scene needs can be made in the background
+    /// without stopping the frames. Null: every scene can be built at once. <see cref="LoadNow(string)"/>
+    /// does not ask.
+    /// </summary>
+    public Func<string, bool>? CanBuild { get; set; }
+
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
     public IEnumerable<string> RegisteredNames => builders.Keys;
@@ -81,9 +89,21 @@ public sealed class SceneManager
             return;
         }
         if (!op.allowSceneActivation) return;
+        if (CanBuild != null && !Ask(CanBuild, op.SceneName)) return;
         pending = null;
         Activate(op.SceneName);
         op.Complete();
+    }
+
+    // A failing check must not hold a load for ever: the scene is built and waits as it would without one.
+    private static bool Ask(Func<string, bool> canBuild, string name)
+    {
+        try { return canBuild(name); }
+        catch (Exception e)
+        {
+            Log.Error($"Checking whether scene '{name}' can be built failed: {e}");
+            return true;
+        }
     }
 
     private Scene Activate(string name)

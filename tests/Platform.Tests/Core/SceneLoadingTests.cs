@@ -109,6 +109,30 @@ public class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_that_cannot_be_built_yet_holds_its_load_while_the_old_scene_runs_and_a_failing_check_does_not_hold_it()
+    {
+        bool canBuild = false;
+        var asked = new List<string>();
+        host.Engine.Scenes.CanBuild = name => { asked.Add(name); return canBuild; };
+        var old = host.Get<Probe>("OldThing");
+        host.Engine.Scenes.LoadScene("Second");
+        host.StepFrames(10);
+        Assert.Equal("First", host.Engine.Scenes.Active.name);
+        Assert.True(EngineObject.IsAlive(old));
+        Assert.All(asked, n => Assert.Equal("Second", n));
+        canBuild = true;
+        host.Step();
+        Assert.Equal("Second", host.Engine.Scenes.Active.name);
+
+        using var log = new LogCapture();
+        host.Engine.Scenes.CanBuild = _ => throw new InvalidOperationException("broken check");
+        host.Engine.Scenes.LoadScene("First");
+        host.Step();
+        Assert.Equal("First", host.Engine.Scenes.Active.name);
+        Assert.Contains(log.Errors, e => e.Contains("broken check"));
+    }
+
+    [Fact]
     public void LoadScene_replaces_the_scene_at_the_end_of_the_next_frame()
     {
         var old = host.Get<Probe>("OldThing");
