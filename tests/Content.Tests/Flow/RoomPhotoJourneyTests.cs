@@ -62,15 +62,19 @@ public class RoomPhotoJourneyTests
         var camera = Photo.celebrationCameraBtn!;
         game.Host.Run(0.5f);
         Assert.True(camera.gameObject.activeInHierarchy);
-        var watch = new FlashWatch(Photo);
+        // The photo taker pressed here, held on to: while the picture is written on a loaded machine
+        // the stepped game can run through the celebration and out of the room, which takes the
+        // room's photo taker out of the registry.
+        var photo = Photo;
+        var watch = new FlashWatch(photo);
         game.Host.Engine.Renderer = watch;
         game.Press(camera);
         // The picture is written in the background, so the flash may be over by the time it is kept.
         bool flashed = false;
         Assert.True(game.Host.StepUntil(() =>
         {
-            flashed |= Photo.flash.gameObject.activeSelf;
-            return Photo.LastPhotoPath != null;
+            flashed |= photo.flash.gameObject.activeSelf;
+            return photo.LastPhotoPath != null;
         }));
         Assert.Single(Directory.GetFiles(Pictures(game)));
         // The white flash is on a layer the photo keeps: it must not be in the picture.
