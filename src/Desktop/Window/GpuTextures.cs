@@ -1,18 +1,20 @@
 using System.Diagnostics;
 using Platform.Core;
-using Raylib_cs;
 using EngineTexture = Platform.Rendering.Texture;
 
 namespace Desktop.Window;
+
+/// <summary>A texture on the graphics card; Id 0 is none (drawn plain white).</summary>
+internal readonly record struct CardTexture(uint Id, int Width, int Height);
 
 /// <summary>What <see cref="GpuTextures"/> needs of the graphics card; premultiplied RGBA, rows from the top.</summary>
 internal interface ICard
 {
     /// <summary>A new texture sampled bilinearly (or nearest for <paramref name="point"/>); Id 0 if it could not be made.</summary>
-    Texture2D Upload(byte[] rgba, int width, int height, bool point);
-    void Update(Texture2D texture, byte[] rgba);
-    void SetPoint(Texture2D texture, bool point);
-    void Unload(Texture2D texture);
+    CardTexture Upload(byte[] rgba, int width, int height, bool point);
+    void Update(CardTexture texture, byte[] rgba);
+    void SetPoint(CardTexture texture, bool point);
+    void Unload(CardTexture texture);
 }
 
 /// <summary>
@@ -25,7 +27,7 @@ internal interface ICard
 /// nearest copy is drawn meanwhile); copies not drawn for a while are let go (but a picture's last
 /// one), and textures the game has let go of are unloaded by <see cref="Sweep"/>.
 /// </summary>
-internal sealed unsafe class GpuTextures : IDisposable
+internal sealed class GpuTextures : IDisposable
 {
     /// <summary>Drawn frames a copy may go undrawn before it is let go (if its picture has another).</summary>
     public const int KeepFrames = 120;
@@ -33,7 +35,7 @@ internal sealed unsafe class GpuTextures : IDisposable
     private sealed class Copy
     {
         public int Step;
-        public Texture2D Gpu;
+        public CardTexture Gpu;
         public long LastUsed;
     }
 
@@ -58,9 +60,9 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     /// <param name="budgetMs">Time per frame for making copies of other sizes than those on the card.</param>
     /// <param name="clock">Timestamps in <see cref="Stopwatch"/> ticks (tests pass their own).</param>
-    public GpuTextures(ICard? card = null, double budgetMs = 3, Func<long>? clock = null)
+    public GpuTextures(ICard card, double budgetMs = 3, Func<long>? clock = null)
     {
-        this.card = card ?? new RaylibCard();
+        this.card = card;
         this.clock = clock ?? Stopwatch.GetTimestamp;
         budgetTicks = (long)(budgetMs * Stopwatch.Frequency / 1000);
     }
@@ -147,7 +149,7 @@ internal sealed unsafe class GpuTextures : IDisposable
     {
         long start = clock();
         var pixels = t.Premultiplied ? t.Pixels : Premultiply(t);
-        Texture2D gpu;
+        CardTexture gpu;
         if (step == 0) gpu = card.Upload(pixels, t.Width, t.Height, e.Point);
         else
         {
@@ -255,31 +257,4 @@ internal sealed unsafe class GpuTextures : IDisposable
         foreach (var e in entries.Values) Unload(e);
         entries.Clear();
     }
-}
-
-/// <summary>The window's graphics card through Raylib.</summary>
-internal sealed unsafe class RaylibCard : ICard
-{
-    public Texture2D Upload(byte[] rgba, int width, int height, bool point)
-    {
-        fixed (byte* p = rgba)
-        {
-            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var gpu = Raylib.LoadTextureFromImage(image);
-            if (gpu.Id == 0) return gpu;
-            SetPoint(gpu, point);
-            Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
-            return gpu;
-        }
-    }
-
-    public void Update(Texture2D texture, byte[] rgba)
-    {
-        fixed (byte* p = rgba) Raylib.UpdateTexture(texture, p);
-    }
-
-    public void SetPoint(Texture2D texture, bool point) =>
-        Raylib.SetTextureFilter(texture, point ? TextureFilter.Point : TextureFilter.Bilinear);
-
-    public void Unload(Texture2D texture) => Raylib.UnloadTexture(texture);
 }

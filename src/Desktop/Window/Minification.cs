@@ -60,6 +60,6 @@ internal static class Minification
     {
         if (step <= 0) return (width, height);
         double s = Math.Pow(StepRatio, step);
-        return (Math.Max(1, (int)Math.Ceiling(width * s - 1e-6)), Math.Max(1, (int)Math.Ceiling(height * s - 1e-6)));
+        return (Math.Max(1, (int)Math.Ceiling(width * s - 1e-3)), Math.Max(1, (int)Math.Ceiling(height * s - 1e-3)));
     }
 }

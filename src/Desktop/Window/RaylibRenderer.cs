@@ -27,7 +27,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, IDi
     // system lost what was shown (another window passed over it).
     private const double StillRedrawSeconds = 0.5;
 
-    private readonly GpuTextures textures = new();
+    private readonly GpuTextures textures = new(new RaylibCard());
     private readonly FontAtlas font;
     private readonly Dictionary<LayoutKey, List<TextLine>> layouts = new();
     private readonly HashSet<string> reportedErrors = new();
