@@ -19,6 +19,7 @@ public class PictureCopyTests
             return t;
         }
 
+        public CardTexture UploadSmaller(byte[] rgba, int width, int height, int toWidth, int toHeight) => Upload(rgba, toWidth, toHeight, false);
         public void Update(CardTexture texture, byte[] rgba) => Updates.Add(texture.Id);
         public void SetPoint(CardTexture texture, bool point) { }
         public void Unload(CardTexture texture) => Unloads.Add(texture.Id);
@@ -147,19 +148,5 @@ public class PictureCopyTests
         Assert.False(textures.Scales(pixelArt));
         textures.Get(pixelArt, 0.3f);
         Assert.Equal(new[] { 0 }, textures.StepsOf(pixelArt));
-    }
-
-    [Fact]
-    public void A_copy_averages_the_pictures_pixels_rather_than_picking_some()
-    {
-        // Columns alternately white and transparent, premultiplied: half size is an even half-white.
-        const int w = 64, h = 8;
-        var src = new byte[w * h * 4];
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x += 2)
-                src.AsSpan((y * w + x) * 4, 4).Fill(255);
-        var dst = new byte[w / 2 * h / 2 * 4];
-        Resampler.Resample(src, w, h, dst, w / 2, h / 2);
-        Assert.All(dst, v => Assert.InRange(v, 120, 135));
     }
 }

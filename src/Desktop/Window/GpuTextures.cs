@@ -12,6 +12,11 @@ internal interface ICard
 {
     /// <summary>A new texture sampled bilinearly (or nearest for <paramref name="point"/>); Id 0 if it could not be made.</summary>
     CardTexture Upload(byte[] rgba, int width, int height, bool point);
+    /// <summary>
+    /// A bilinear texture of <paramref name="toWidth"/> x <paramref name="toHeight"/> holding the picture
+    /// made smaller (the card draws it once, from its own smaller levels); Id 0 if it could not be made.
+    /// </summary>
+    CardTexture UploadSmaller(byte[] rgba, int width, int height, int toWidth, int toHeight);
     void Update(CardTexture texture, byte[] rgba);
     void SetPoint(CardTexture texture, bool point);
     void Unload(CardTexture texture);
@@ -19,9 +24,9 @@ internal interface ICard
 
 /// <summary>
 /// The engine's textures on the graphics card, premultiplied. A picture drawn smaller than its size
-/// is drawn from a copy resampled on the processor to about the size it is drawn at (one of a few
-/// fixed steps, see <see cref="Minification"/>), so the card samples it bilinearly, four texels a
-/// pixel, instead of blending two levels of eight. A picture is uploaded on first use, again when
+/// is drawn from a smaller copy of about the size it is drawn at (one of a few fixed steps, see
+/// <see cref="Minification"/>), made once, so each frame the card samples it bilinearly, four texels
+/// a pixel, instead of blending two levels of eight. A picture is uploaded on first use, again when
 /// its version changes; one that changes (a film's frame) is only ever drawn from itself.
 /// A copy of another size than the one at hand is made only while the frame's budget lasts (the
 /// nearest copy is drawn meanwhile); copies not drawn for a while are let go (but a picture's last
@@ -54,7 +59,6 @@ internal sealed class GpuTextures : IDisposable
     private readonly Dictionary<int, Entry> entries = new();
     private readonly List<int> dead = new();
     private byte[] scratch = Array.Empty<byte>();
-    private byte[] resampled = Array.Empty<byte>();
     private long frame;
     private long spentTicks;
 
@@ -76,6 +80,9 @@ internal sealed class GpuTextures : IDisposable
     /// <summary>The steps of the copies kept of <paramref name="texture"/>, smallest step first.</summary>
     public int[] StepsOf(EngineTexture texture) =>
         entries.TryGetValue(texture.Id, out var e) ? e.Copies.Select(c => c.Step).Order().ToArray() : Array.Empty<int>();
+
+    /// <summary>Whether smaller copies may be made now (not while the card draws into a picture of its own).</summary>
+    public bool CopiesAllowed { get; set; } = true;
 
     /// <summary>A new frame: its budget for copies starts afresh.</summary>
     public void BeginFrame()
@@ -113,8 +120,11 @@ internal sealed class GpuTextures : IDisposable
         int want = e.Point || e.Changes ? 0 : Wanted(texture, scale);
         var copy = Find(e, want);
         if (copy == null)
+        {
             // A picture with nothing on the card yet must be drawn now; another size waits for the budget.
-            copy = e.Copies.Count == 0 || spentTicks < budgetTicks ? Make(e, texture, want) : Nearest(e, want);
+            if (!CopiesAllowed) copy = e.Copies.Count > 0 ? Nearest(e, want) : Make(e, texture, 0);
+            else copy = e.Copies.Count == 0 || spentTicks < budgetTicks ? Make(e, texture, want) : Nearest(e, want);
+        }
         copy.LastUsed = frame;
         return copy.Gpu.Id;
     }
@@ -154,16 +164,11 @@ internal sealed class GpuTextures : IDisposable
         else
         {
             var (w, h) = Minification.CopySize(t.Width, t.Height, step);
-            if (resampled.Length < w * h * 4) resampled = new byte[w * h * 4];
-            try
-            {
-                Resampler.Resample(pixels, t.Width, t.Height, resampled, w, h);
-                gpu = card.Upload(resampled, w, h, false);
-            }
-            catch (Exception ex)
+            gpu = card.UploadSmaller(pixels, t.Width, t.Height, w, h);
+            if (gpu.Id == 0)
             {
                 // Drawn from the picture itself then: a little rough, never missing.
-                Log.Error($"Texture '{t.Name}' could not be made smaller: {ex.Message}");
+                Log.Warning($"Texture '{t.Name}' could not be made smaller; it is drawn from its own size.");
                 if (Find(e, 0) is { } whole) { spentTicks += clock() - start; return whole; }
                 step = 0;
                 gpu = card.Upload(pixels, t.Width, t.Height, e.Point);
@@ -222,7 +227,8 @@ internal sealed class GpuTextures : IDisposable
         foreach (var e in entries.Values)
         {
             if (e.Copies.Count < 2) continue;
-            var newest = e.Copies.MaxBy(c => c.LastUsed)!;
+            var newest = e.Copies[0];
+            foreach (var c in e.Copies) if (c.LastUsed > newest.LastUsed) newest = c;
             for (int i = e.Copies.Count - 1; i >= 0; i--)
             {
                 var c = e.Copies[i];

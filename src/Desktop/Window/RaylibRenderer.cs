@@ -133,8 +133,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, IDi
         if (target.Id == 0) return null;
         try
         {
-            // The same drawing as the window's, on a box that is the whole target.
+            // The same drawing as the window's, on a box that is the whole target; a copy made
+            // now would need a target of its own in the middle of this one.
             Box = new Letterbox(w, h, 0, 0, w, h);
+            textures.CopiesAllowed = false;
             Raylib.BeginTextureMode(target);
             try
             {
@@ -172,6 +174,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, IDi
         finally
         {
             Box = shown;
+            textures.CopiesAllowed = true;
             Raylib.UnloadRenderTexture(target);
         }
     }
