@@ -19,7 +19,11 @@ public class PictureCopyTests
             return t;
         }
 
-        public CardTexture UploadSmaller(byte[] rgba, int width, int height, int toWidth, int toHeight) => Upload(rgba, toWidth, toHeight, false);
+        public CardTexture UploadSmaller(byte[] rgba, int width, int height, int step)
+        {
+            var (w, h) = Minification.CopySize(width, height, step);
+            return Upload(rgba, w, h, false);
+        }
         public void Update(CardTexture texture, byte[] rgba) => Updates.Add(texture.Id);
         public void SetPoint(CardTexture texture, bool point) { }
         public void Unload(CardTexture texture) => Unloads.Add(texture.Id);

@@ -13,10 +13,10 @@ internal interface ICard
     /// <summary>A new texture sampled bilinearly (or nearest for <paramref name="point"/>); Id 0 if it could not be made.</summary>
     CardTexture Upload(byte[] rgba, int width, int height, bool point);
     /// <summary>
-    /// A bilinear texture of <paramref name="toWidth"/> x <paramref name="toHeight"/> holding the picture
-    /// made smaller (the card draws it once, from its own smaller levels); Id 0 if it could not be made.
+    /// A bilinear texture holding the picture made as small as copy <paramref name="step"/>
+    /// (<see cref="Minification.CopySize"/>), drawn by the card; Id 0 if it could not be made.
     /// </summary>
-    CardTexture UploadSmaller(byte[] rgba, int width, int height, int toWidth, int toHeight);
+    CardTexture UploadSmaller(byte[] rgba, int width, int height, int step);
     void Update(CardTexture texture, byte[] rgba);
     void SetPoint(CardTexture texture, bool point);
     void Unload(CardTexture texture);
@@ -163,8 +163,7 @@ internal sealed class GpuTextures : IDisposable
         if (step == 0) gpu = card.Upload(pixels, t.Width, t.Height, e.Point);
         else
         {
-            var (w, h) = Minification.CopySize(t.Width, t.Height, step);
-            gpu = card.UploadSmaller(pixels, t.Width, t.Height, w, h);
+            gpu = card.UploadSmaller(pixels, t.Width, t.Height, step);
             if (gpu.Id == 0)
             {
                 // Drawn from the picture itself then: a little rough, never missing.

@@ -22,46 +22,51 @@ internal sealed unsafe class RaylibCard : ICard
         }
     }
 
-    public CardTexture UploadSmaller(byte[] rgba, int width, int height, int toWidth, int toHeight)
+    public CardTexture UploadSmaller(byte[] rgba, int width, int height, int step)
     {
-        var full = Upload(rgba, width, height, false);
-        if (full.Id == 0) return full;
-        var source = Of(full);
-        Raylib.GenTextureMipmaps(ref source);
-        Raylib.SetTextureFilter(source, TextureFilter.Trilinear);
-        var target = Raylib.LoadRenderTexture(toWidth, toHeight);
-        try
+        // Made a step at a time, each copy drawn bilinearly from the one before at 0.8 of its size,
+        // so every texel is blended in and nothing is skipped; the card's own smaller levels would
+        // serve as well but take llvmpipe up to a tenth of a second to make.
+        var current = Upload(rgba, width, height, false);
+        for (int k = 1; k <= step && current.Id != 0; k++)
         {
-            if (target.Id == 0 || target.Texture.Id == 0) return default;
-            // Drawn once with the card's smaller levels blended, as the picture itself would be drawn
-            // at this size, over transparent black: premultiplied blending then copies it exactly.
-            Raylib.BeginTextureMode(target);
-            Rlgl.DisableScissorTest();
-            Raylib.ClearBackground(new Color(0, 0, 0, 0));
-            Rlgl.SetTexture(source.Id);
-            Rlgl.Begin((int)DrawMode.Triangles);
-            Rlgl.SetTexture(source.Id);
-            // The target's rows run bottom to top: the picture goes in upside down, so the copy
-            // reads from the top like every other texture.
-            Corner(0, 0, 0, 1); Corner(0, toHeight, 0, 0); Corner(toWidth, toHeight, 1, 0);
-            Corner(0, 0, 0, 1); Corner(toWidth, toHeight, 1, 0); Corner(toWidth, 0, 1, 1);
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-            Raylib.EndTextureMode();
-            Rlgl.EnableScissorTest();
-            var copy = target.Texture;
-            Raylib.SetTextureFilter(copy, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(copy, TextureWrap.Clamp);
-            // Only the picture is kept: the frame buffer and its depth buffer go.
-            Rlgl.UnloadFramebuffer(target.Id);
-            target = default;
-            return new CardTexture(copy.Id, toWidth, toHeight);
+            var (w, h) = Minification.CopySize(width, height, k);
+            var next = Shrink(current, w, h);
+            Raylib.UnloadTexture(Of(current));
+            current = next;
         }
-        finally
+        return current;
+    }
+
+    private static CardTexture Shrink(CardTexture from, int toWidth, int toHeight)
+    {
+        var target = Raylib.LoadRenderTexture(toWidth, toHeight);
+        if (target.Id == 0 || target.Texture.Id == 0)
         {
             if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-            Raylib.UnloadTexture(source);
+            return default;
         }
+        // Over transparent black with premultiplied blending: an exact copy of what is sampled.
+        Raylib.BeginTextureMode(target);
+        Rlgl.DisableScissorTest();
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Rlgl.SetTexture(from.Id);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(from.Id);
+        // The target's rows run bottom to top: the picture goes in upside down, so the copy
+        // reads from the top like every other texture.
+        Corner(0, 0, 0, 1); Corner(0, toHeight, 0, 0); Corner(toWidth, toHeight, 1, 0);
+        Corner(0, 0, 0, 1); Corner(toWidth, toHeight, 1, 0); Corner(toWidth, 0, 1, 1);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib.EndTextureMode();
+        Rlgl.EnableScissorTest();
+        var copy = target.Texture;
+        Raylib.SetTextureFilter(copy, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(copy, TextureWrap.Clamp);
+        // Only the picture is kept: the frame buffer and its depth buffer go.
+        Rlgl.UnloadFramebuffer(target.Id);
+        return new CardTexture(copy.Id, toWidth, toHeight);
 
         static void Corner(float x, float y, float u, float v)
         {
