@@ -41,18 +41,33 @@ public class FrameDrawingTests
     }
 
     [Theory]
-    [InlineData(64, 64, 0, false)]   // at its size
-    [InlineData(128, 64, 0, false)]  // larger
-    [InlineData(60, 64, 0, true)]    // a little narrower: the card would blend in a smaller level
-    [InlineData(64, 64, 30, false)]  // turned, at its size
-    [InlineData(40, 40, 30, true)]
-    public void A_picture_needs_its_smaller_levels_only_when_drawn_smaller(float w, float h, float degrees, bool smaller)
+    [InlineData(64, 64, 0, 1f)]      // at its size
+    [InlineData(128, 128, 0, 2f)]    // larger
+    [InlineData(128, 64, 0, 1f)]     // stretched one way: the other axis decides
+    [InlineData(32, 64, 0, 0.5f)]    // squeezed one way
+    [InlineData(64, 64, 30, 1f)]     // turned, at its size
+    [InlineData(40, 40, 30, 0.625f)]
+    public void The_scale_a_picture_is_drawn_at_is_that_of_its_more_squeezed_axis(float w, float h, float degrees, float scale)
     {
         var rot = Matrix3x2.CreateRotation(degrees * MathF.PI / 180);
         Vector2 P(float x, float y) => Vector2.Transform(new Vector2(x, y), rot) + new Vector2(300, 300);
         var list = new DrawList();
         list.AddQuad(new Texture("t", 64, 64), P(0, 0), P(w, 0), P(w, h), P(0, h), Vector2.Zero, Vector2.One, Color.White);
-        Assert.Equal(smaller, Minification.DrawnSmaller(list.Vertices, 0, list.VertexCount, 64, 64));
+        Assert.Equal(scale, Minification.DrawnScale(list.Vertices, 0, list.VertexCount, 64, 64), 3);
+    }
+
+    [Fact]
+    public void Sprites_sharing_a_command_are_drawn_from_the_copy_the_largest_needs()
+    {
+        var t = new Texture("t", 64, 64);
+        var list = new DrawList();
+        list.AddQuad(t, new(0, 0), new(16, 0), new(16, 16), new(0, 16), Vector2.Zero, Vector2.One, Color.White);
+        list.AddQuad(t, new(100, 0), new(148, 0), new(148, 48), new(100, 48), Vector2.Zero, Vector2.One, Color.White);
+        // A degenerate triangle says nothing about the scale.
+        list.AddTriangle(t, new Vertex(new(5, 5), Vector2.Zero, Color.White), new Vertex(new(5, 5), Vector2.One, Color.White), new Vertex(new(5, 5), Vector2.UnitX, Color.White));
+        Assert.Single(list.Commands.ToArray());
+        Assert.Equal(0.75f, Minification.DrawnScale(list.Vertices, 0, list.VertexCount, 64, 64), 3);
+        Assert.Equal(1f, Minification.DrawnScale(list.Vertices, 12, 15, 64, 64));
     }
 
     [Fact]

@@ -22,11 +22,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, IDi
 
     private const int MaxCachedLayouts = 1024;
     private const int SweepEveryFrames = 600;
+    private const int TrimEveryFrames = 60;
     // A picture that stands still is drawn again this often all the same, in case the window
     // system lost what was shown (another window passed over it).
     private const double StillRedrawSeconds = 0.5;
 
-    private readonly GpuTextures textures = new();
+    private readonly GpuTextures textures = new(new RaylibCard());
     private readonly FontAtlas font;
     private readonly Dictionary<LayoutKey, List<TextLine>> layouts = new();
     private readonly HashSet<string> reportedErrors = new();
@@ -83,6 +84,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, IDi
         }
         ForceRedraw = false;
         lastDrawnAt = RenderStartedAt;
+        textures.BeginFrame();
         Raylib.BeginDrawing();
         try
         {
@@ -111,7 +113,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, IDi
             PresentedAt = Stopwatch.GetTimestamp();
             Presented = true;
         }
-        if (++framesSinceSweep >= SweepEveryFrames)
+        if (++framesSinceSweep % TrimEveryFrames == 0) textures.Trim();
+        if (framesSinceSweep >= SweepEveryFrames)
         {
             framesSinceSweep = 0;
             textures.Sweep();
@@ -130,8 +133,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, IDi
         if (target.Id == 0) return null;
         try
         {
-            // The same drawing as the window's, on a box that is the whole target.
+            // The same drawing as the window's, on a box that is the whole target; a copy made
+            // now would need a target of its own in the middle of this one.
             Box = new Letterbox(w, h, 0, 0, w, h);
+            textures.CopiesAllowed = false;
             Raylib.BeginTextureMode(target);
             try
             {
@@ -169,6 +174,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, IDi
         finally
         {
             Box = shown;
+            textures.CopiesAllowed = true;
             Raylib.UnloadRenderTexture(target);
         }
     }
@@ -221,8 +227,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, IDi
         end -= (end - start) % 3;
         if (end <= start) return;
         var texture = cmd.Texture ?? Texture.White;
-        bool minified = textures.WantsSizeCheck(texture) && Minification.DrawnSmaller(vertices, start, end, texture.Width, texture.Height);
-        BeginTriangles(textures.Get(texture, minified));
+        float scale = textures.Scales(texture) ? Minification.DrawnScale(vertices, start, end, texture.Width, texture.Height) : 1;
+        BeginTriangles(textures.Get(texture, scale));
         var box = Box;
         for (int i = start; i < end; i += 3)
         {
