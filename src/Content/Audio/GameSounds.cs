@@ -5,8 +5,10 @@ using Platform.Core;
 namespace Content.Audio;
 
 /// <summary>
-/// The game's sounds and music, synthesised in code. Each clip is made on first use (or ahead of
-/// time by <see cref="PreloadInBackground"/>) and then kept for the whole run, whatever engine plays it.
+/// The game's sounds and music, synthesised in code. Each clip is made on first use or ahead of
+/// time (<see cref="PreloadInBackground"/>, <see cref="KeepMusic"/>). The effects and voices are
+/// kept for the whole run; a song is long (about 9 MiB), so only the music a screen can play stays
+/// in memory, and a song let go is made again, sample for sample the same, before it is next needed.
 /// </summary>
 public static class GameSounds
 {
@@ -45,15 +47,25 @@ public static class GameSounds
         Loop("Cozy corner", Songs.CozyFrames, Songs.Cozy),
     };
 
+    /// <summary>
+    /// The songs kept only while a screen can play or lead to them (<see cref="KeepMusic"/>); the
+    /// intro tune, played once, is let go by the film that plays it.
+    /// </summary>
+    public static IReadOnlyList<AudioClip> Music { get; } = new[] { HomeTheme }.Concat(GameplayMusic).ToArray();
+
     public static IEnumerable<AudioClip> All =>
         new[] { ButtonClick, Select, Complete, RoomComplete, Drop, Shutter, Howling, Hooray, Laugh, LetPlay, Goodbye, Yawn, HomeTheme }
             .Concat(Exclamations).Concat(GameplayMusic).Concat(new[] { IntroTune, IntroDrop, IntroLand, Twinkle });
 
-    /// <summary>Makes every clip on background threads, so none has to be made when it is first played.</summary>
+    /// <summary>
+    /// Makes the effects, the voices and the first screen's music on background threads, so none
+    /// has to be made when it is first played; the rooms' loops wait until a screen can lead to a room.
+    /// </summary>
     public static Task PreloadInBackground() => Task.Run(() =>
     {
         long start = Stopwatch.GetTimestamp();
-        var clips = All.Where(c => !c.IsLoaded).OrderByDescending(c => c.samples).ToArray();
+        var clips = All.Where(c => !c.IsLoaded && (!GameplayMusic.Contains(c)))
+            .OrderByDescending(c => c.samples).ToArray();
         Parallel.ForEach(clips, c => c.LoadAudioData());
         if (clips.Length == 0) return;
         Log.Info($"{clips.Length} sounds made in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms.");
@@ -61,4 +73,39 @@ public static class GameSounds
         // not kept committed until the heap next fills.
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     });
+
+    /// <summary>
+    /// Keeps the songs in <paramref name="wanted"/> (making them in the background if a sound device
+    /// plays them and they are not there) and lets every other song go once it is silent. Scenes
+    /// call it as they are built, for the music they can play and lead to.
+    /// </summary>
+    public static void KeepMusic(params AudioClip[] wanted)
+    {
+        var audio = Engine.TryCurrent?.Audio;
+        if (audio == null) return;
+        foreach (var song in Music)
+        {
+            if (Array.IndexOf(wanted, song) < 0) { audio.ReleaseWhenSilent(song); continue; }
+            audio.KeepLoaded(song);
+            // Without a device nothing is mixed, so nothing needs making.
+            if (audio.OutputAttached) song.LoadInBackground();
+        }
+    }
+
+    /// <summary>
+    /// Whether the music <paramref name="scene"/> starts with is made (a room's loops; every other
+    /// scene's music is made ahead of it); if not, it is being made. Always true without a device.
+    /// </summary>
+    public static bool MusicReady(string scene)
+    {
+        if (scene != Gameplay.GameplayScene.Name || Engine.TryCurrent?.Audio.OutputAttached != true) return true;
+        bool ready = true;
+        foreach (var loop in GameplayMusic)
+        {
+            if (loop.IsLoaded) continue;
+            loop.LoadInBackground();
+            ready = false;
+        }
+        return ready;
+    }
 }

@@ -4,7 +4,9 @@ namespace Platform.Audio;
 
 /// <summary>
 /// A sound: float PCM samples, interleaved by channel. The samples may be made on first use by a
-/// generator (synthesised sounds), so a clip's length is known long before its data exists.
+/// generator (synthesised sounds), so a clip's length is known long before its data exists. Such a
+/// clip can also let its samples go (<see cref="UnloadAudioData"/>) and make them again, the same,
+/// when next needed: long music need not stay in memory while nothing can play it.
 /// </summary>
 public sealed class AudioClip
 {
@@ -12,6 +14,7 @@ public sealed class AudioClip
     private Func<float[]>? generate;
     private volatile float[]? data;
     private int loadRequested;
+    internal int pausedUses; // sources holding this clip paused
 
     public string name;
 
@@ -74,8 +77,8 @@ public sealed class AudioClip
                     // A broken generator must not take the game down: the clip stays silent.
                     Log.Error($"Sound '{name}' could not be made: {e.Message}");
                     made = new float[samples * channels];
+                    generate = null;
                 }
-                generate = null;
                 data = Fit(made);
                 return data;
             }
@@ -92,6 +95,26 @@ public sealed class AudioClip
         if (d != null) return d;
         if (Interlocked.Exchange(ref loadRequested, 1) == 0) ThreadPool.QueueUserWorkItem(_ => LoadAudioData());
         return null;
+    }
+
+    /// <summary>Makes the samples on a worker thread if they do not exist yet and are not being made.</summary>
+    public void LoadInBackground() => _ = DataIfReady();
+
+    /// <summary>Whether the samples can be let go and made again (a generated clip).</summary>
+    public bool CanUnload => generate != null;
+
+    /// <summary>
+    /// Lets the samples go, to be made again on next use; only for a generated clip, and only once
+    /// nothing plays it (a playing source would wait, silent, until they are made again).
+    /// </summary>
+    public void UnloadAudioData()
+    {
+        lock (gate)
+        {
+            if (generate == null || data == null) return;
+            data = null;
+            Volatile.Write(ref loadRequested, 0);
+        }
     }
 
     /// <summary>Copies frames from <paramref name="offsetFrames"/> into <paramref name="destination"/> (interleaved); the count copied.</summary>

@@ -22,6 +22,7 @@ public sealed class AudioSystem
     private readonly List<AudioSource> voices = new(32);
     private readonly Tail[] tails = new Tail[MaxTails];
     private int tailCount;
+    private readonly List<AudioClip> releaseWhenSilent = new();
 
     internal AudioSystem() { }
 
@@ -32,6 +33,44 @@ public sealed class AudioSystem
 
     /// <summary>The playing sources, in no particular order.</summary>
     public IReadOnlyList<AudioSource> Playing => voices;
+
+    /// <summary>Whether a source plays <paramref name="clip"/>, holds it paused, or its fade-out still rings.</summary>
+    public bool IsPlaying(AudioClip clip)
+    {
+        if (clip.pausedUses > 0) return true;
+        foreach (var v in voices) if (ReferenceEquals(v.clip, clip)) return true;
+        for (int t = 0; t < tailCount; t++) if (ReferenceEquals(tails[t].Clip, clip)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Lets a generated clip's samples go as soon as nothing plays it: at once if nothing does,
+    /// otherwise once it has stopped and faded, so nothing heard is cut.
+    /// </summary>
+    public void ReleaseWhenSilent(AudioClip clip)
+    {
+        if (!clip.CanUnload) return;
+        if (!IsPlaying(clip))
+        {
+            releaseWhenSilent.Remove(clip);
+            clip.UnloadAudioData();
+        }
+        else if (!releaseWhenSilent.Contains(clip)) releaseWhenSilent.Add(clip);
+    }
+
+    /// <summary>Takes back a <see cref="ReleaseWhenSilent"/> that has not happened yet.</summary>
+    public void KeepLoaded(AudioClip clip) => releaseWhenSilent.Remove(clip);
+
+    private void ReleaseSilent()
+    {
+        for (int i = releaseWhenSilent.Count - 1; i >= 0; i--)
+        {
+            var clip = releaseWhenSilent[i];
+            if (IsPlaying(clip)) continue;
+            releaseWhenSilent.RemoveAt(i);
+            clip.UnloadAudioData();
+        }
+    }
 
     internal void Add(AudioSource s)
     {
@@ -101,6 +140,7 @@ public sealed class AudioSystem
             tails[t].SecondsLeft -= seconds;
             if (tails[t].SecondsLeft <= 0) DropTail(t);
         }
+        if (releaseWhenSilent.Count > 0) ReleaseSilent();
     }
 
     private void End(int i)
@@ -164,6 +204,7 @@ public sealed class AudioSystem
         }
 
         for (int k = 0; k < stereo.Length; k++) stereo[k] = SoftClip(stereo[k]);
+        if (releaseWhenSilent.Count > 0) ReleaseSilent();
     }
 
     // Adds one clip into the buffer with a gain ramped from g0 to g1; true when a clip that does not loop ran out.
