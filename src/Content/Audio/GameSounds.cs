@@ -58,15 +58,17 @@ public static class GameSounds
             .Concat(Exclamations).Concat(GameplayMusic).Concat(new[] { IntroTune, IntroDrop, IntroLand, Twinkle });
 
     /// <summary>
-    /// Makes the effects, the voices and the first screen's music on background threads, so none
+    /// Makes the effects, the voices and the first screen's music on a background thread, so none
     /// has to be made when it is first played; the rooms' loops wait until a screen can lead to a room.
     /// </summary>
     public static Task PreloadInBackground() => Task.Run(() =>
     {
         long start = Stopwatch.GetTimestamp();
-        var clips = All.Where(c => !c.IsLoaded && (!GameplayMusic.Contains(c)))
-            .OrderByDescending(c => c.samples).ToArray();
-        Parallel.ForEach(clips, c => c.LoadAudioData());
+        // One after the other, in the order they are first heard: the film's tune at once, the
+        // title's theme last (about 9 s later). One thread leaves less behind than many at once.
+        var clips = All.Where(c => !c.IsLoaded && !GameplayMusic.Contains(c))
+            .OrderBy(c => c == IntroTune ? 0 : c == HomeTheme ? 2 : 1).ToArray();
+        foreach (var c in clips) c.LoadAudioData();
         if (clips.Length == 0) return;
         Log.Info($"{clips.Length} sounds made in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms.");
         // Making them left as much again behind (the canvases' echoes): given back to the system now,

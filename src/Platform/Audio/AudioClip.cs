@@ -3,16 +3,18 @@ using Platform.Core;
 namespace Platform.Audio;
 
 /// <summary>
-/// A sound: float PCM samples, interleaved by channel. The samples may be made on first use by a
+/// A sound: PCM samples, interleaved by channel. The samples may be made on first use by a
 /// generator (synthesised sounds), so a clip's length is known long before its data exists. Such a
-/// clip can also let its samples go (<see cref="UnloadAudioData"/>) and make them again, the same,
-/// when next needed: long music need not stay in memory while nothing can play it.
+/// clip keeps them as 16-bit integers (half the memory of floats; the rounding lies near -100 dBFS,
+/// far under anything heard) and can let them go (<see cref="UnloadAudioData"/>) and make them
+/// again, the same, when next needed: long music need not stay in memory while nothing can play it.
+/// Samples given as floats are kept as given.
 /// </summary>
 public sealed class AudioClip
 {
     private readonly object gate = new();
     private Func<float[]>? generate;
-    private volatile float[]? data;
+    private volatile object? data; // float[] as given, or short[] as generated
     private int loadRequested;
     internal int pausedUses; // sources holding this clip paused
 
@@ -61,15 +63,15 @@ public sealed class AudioClip
     public void LoadAudioData() => _ = Data;
 
     /// <summary>The interleaved samples (made on first use; callers racing a generator wait for it).</summary>
-    internal float[] Data
+    internal ClipSamples Data
     {
         get
         {
             var d = data;
-            if (d != null) return d;
+            if (d != null) return new ClipSamples(d);
             lock (gate)
             {
-                if (data != null) return data;
+                if (data != null) return new ClipSamples(data);
                 float[] made;
                 try { made = generate!(); }
                 catch (Exception e)
@@ -79,8 +81,9 @@ public sealed class AudioClip
                     made = new float[samples * channels];
                     generate = null;
                 }
-                data = Fit(made);
-                return data;
+                var fitted = ClipSamples.ToShorts(Fit(made));
+                data = fitted;
+                return new ClipSamples(fitted);
             }
         }
     }
@@ -89,12 +92,12 @@ public sealed class AudioClip
     /// The samples if they exist; otherwise null, and they are made on a worker thread, so the
     /// mixer never waits for a generator.
     /// </summary>
-    internal float[]? DataIfReady()
+    internal ClipSamples DataIfReady()
     {
         var d = data;
-        if (d != null) return d;
+        if (d != null) return new ClipSamples(d);
         if (Interlocked.Exchange(ref loadRequested, 1) == 0) ThreadPool.QueueUserWorkItem(_ => LoadAudioData());
-        return null;
+        return default;
     }
 
     /// <summary>Makes the samples on a worker thread if they do not exist yet and are not being made.</summary>
@@ -123,7 +126,7 @@ public sealed class AudioClip
         var d = Data;
         int start = Math.Clamp(offsetFrames, 0, samples) * channels;
         int n = Math.Min(destination.Length, d.Length - start);
-        d.AsSpan(start, n).CopyTo(destination);
+        for (int i = 0; i < n; i++) destination[i] = d[start + i];
         return n;
     }
 
@@ -138,4 +141,37 @@ public sealed class AudioClip
     }
 
     public override string ToString() => $"AudioClip({name}, {length:0.###} s)";
+}
+
+/// <summary>A clip's samples, as floats or as 16-bit integers, read as floats.</summary>
+internal readonly struct ClipSamples
+{
+    // Full scale is 32768 steps, so halves, quarters and the like are held exactly.
+    private const float FromShort = 1f / 32768f;
+    private readonly float[]? floats;
+    private readonly short[]? shorts;
+
+    public ClipSamples(object data)
+    {
+        floats = data as float[];
+        shorts = data as short[];
+    }
+
+    public bool IsEmpty => floats == null && shorts == null;
+
+    public int Length => floats?.Length ?? shorts?.Length ?? 0;
+
+    public float this[int i] => floats != null ? floats[i] : shorts![i] * FromShort;
+
+    /// <summary>Rounds to 16 bits; anything past full scale is held there, and a NaN is silence.</summary>
+    public static short[] ToShorts(float[] samples)
+    {
+        var s = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float v = samples[i];
+            s[i] = float.IsNaN(v) ? (short)0 : (short)Math.Clamp(MathF.Round(v * 32768f), -32768f, 32767f);
+        }
+        return s;
+    }
 }

@@ -108,7 +108,7 @@ public sealed class AudioSystem
 
     private static bool LoudAt(AudioClip clip, double position)
     {
-        var d = clip.DataIfReady()!;
+        var d = clip.DataIfReady();
         int i = Math.Min((int)position, clip.samples - 1) * clip.channels;
         for (int c = 0; c < Math.Min(2, clip.channels); c++)
             if (i >= 0 && Math.Abs(d[i + c]) > 1e-3f) return true;
@@ -174,7 +174,7 @@ public sealed class AudioSystem
             var s = voices[i];
             var clip = s.clip!;
             // A clip still being made waits, silent and in place, instead of holding up the mix.
-            if (clip.DataIfReady() == null) continue;
+            if (clip.DataIfReady().IsEmpty) continue;
             float target = TargetGain(s);
             float start = float.IsNaN(s.mixGain) ? target : s.mixGain;
             s.mixGain = target;
@@ -194,7 +194,7 @@ public sealed class AudioSystem
         for (int t = tailCount - 1; t >= 0; t--)
         {
             ref var tail = ref tails[t];
-            if (tail.Clip.DataIfReady() == null) { DropTail(t); continue; }
+            if (tail.Clip.DataIfReady().IsEmpty) { DropTail(t); continue; }
             float left = (float)(tail.SecondsLeft / FadeSeconds);
             int n = Math.Min(frames, (int)Math.Ceiling(tail.SecondsLeft * sampleRate));
             float g0 = tail.Gain * left, g1 = tail.Gain * Math.Max(0f, left - (float)n / fadeFrames);
@@ -211,7 +211,7 @@ public sealed class AudioSystem
     private static bool Render(Span<float> stereo, int frames, int sampleRate, AudioClip clip, ref double position,
         bool loop, float g0, float g1)
     {
-        var d = clip.DataIfReady()!;
+        var d = clip.DataIfReady();
         int n = clip.samples, ch = clip.channels;
         if (n == 0) return !loop;
         double step = clip.frequency / (double)sampleRate;
