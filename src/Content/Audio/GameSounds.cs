@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Platform.Audio;
 using Platform.Core;
+using Vanto.Common;
 
 namespace Content.Audio;
 
@@ -100,7 +101,7 @@ public static class GameSounds
     /// </summary>
     public static bool MusicReady(string scene)
     {
-        if (scene != Gameplay.GameplayScene.Name || Engine.TryCurrent?.Audio.OutputAttached != true) return true;
+        if (scene != SceneNames.Gameplay || Engine.TryCurrent?.Audio.OutputAttached != true) return true;
         bool ready = true;
         foreach (var loop in GameplayMusic)
         {
