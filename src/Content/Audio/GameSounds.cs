@@ -78,20 +78,20 @@ public static class GameSounds
     });
 
     /// <summary>
-    /// Keeps the songs in <paramref name="wanted"/> (making them in the background if a sound device
-    /// plays them and they are not there) and lets every other song go once it is silent. Scenes
-    /// call it as they are built, for the music they can play and lead to.
+    /// Keeps the songs in <paramref name="wanted"/> (making them in the background if they are not
+    /// there) and lets every other song go once it is silent; without a sound device it does nothing.
+    /// Scenes call it as they are built, for the music they can play and lead to.
     /// </summary>
     public static void KeepMusic(params AudioClip[] wanted)
     {
         var audio = Engine.TryCurrent?.Audio;
-        if (audio == null) return;
+        // Without a device nothing is mixed, so no song is made and none needs letting go.
+        if (audio == null || !audio.OutputAttached) return;
         foreach (var song in Music)
         {
             if (Array.IndexOf(wanted, song) < 0) { audio.ReleaseWhenSilent(song); continue; }
             audio.KeepLoaded(song);
-            // Without a device nothing is mixed, so nothing needs making.
-            if (audio.OutputAttached) song.LoadInBackground();
+            song.LoadInBackground();
         }
     }
 

@@ -26,11 +26,14 @@ public class MusicMemoryTests : IDisposable
     public void The_rooms_loops_go_on_the_title_are_made_for_the_house_menu_and_a_room_waits_for_them()
     {
         var audio = host.Engine.Audio;
-        Assert.True(GameSounds.MusicReady(SceneNames.Gameplay)); // no device: nothing is mixed, nothing waits
-
-        audio.OutputAttached = true;
         var loop = GameSounds.GameplayMusic[0];
         var before = Samples(loop);
+        // No device: nothing is mixed, so nothing waits and nothing is let go.
+        Assert.True(GameSounds.MusicReady(SceneNames.Gameplay));
+        GameSounds.KeepMusic(GameSounds.HomeTheme);
+        Assert.True(loop.IsLoaded);
+
+        audio.OutputAttached = true;
 
         GameSounds.KeepMusic(GameSounds.HomeTheme);
         Assert.All(GameSounds.GameplayMusic, c => Assert.False(c.IsLoaded));
