@@ -38,6 +38,8 @@ public static class GameplayDialogs
         go.SetActive(false);
         var music = go.AddComponent<GameplayMusicBg>();
         music.gameplayMusic = new List<Platform.Audio.AudioClip>(Content.Audio.GameSounds.GameplayMusic);
+        // The house menu's theme stays for the way back.
+        Content.Audio.GameSounds.KeepMusic([Content.Audio.GameSounds.HomeTheme, .. Content.Audio.GameSounds.GameplayMusic]);
         go.SetActive(true);
         return music;
     }

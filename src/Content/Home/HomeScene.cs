@@ -60,6 +60,7 @@ public static class HomeScene
 
         var music = root.AddComponent<HomeMusicBg>();
         music.homeMusic = GameSounds.HomeTheme;
+        GameSounds.KeepMusic(GameSounds.HomeTheme);
 
         var home = root.AddComponent<HomeManager>();
         home.tbAnimManager = tbGo.GetComponent<TbAnimManager>()!;

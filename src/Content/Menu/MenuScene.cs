@@ -97,6 +97,8 @@ public static class MenuScene
 
         var music = root.AddComponent<HomeMusicBg>();
         music.homeMusic = GameSounds.HomeTheme;
+        // A room may be one tap away: its loops are made now, in the background.
+        GameSounds.KeepMusic([GameSounds.HomeTheme, .. GameSounds.GameplayMusic]);
 
         var menu = root.AddComponent<MenuManager>();
         menu.bgImage = bgImage;

@@ -90,7 +90,8 @@ internal sealed class DesktopHost : IScriptInput
             // A scene whose pictures are still being drawn waits for them with the frames running;
             // a fixed-step run draws them when asked, as a headless host does, so it stays the same
             // from run to run whatever the machine's speed.
-            if (!options.FixedStep) Content.SceneArtWait.Enable(engine);
+            if (!options.FixedStep)
+                Content.SceneArtWait.Enable(engine, s => Content.SceneArtWait.ArtDrawn(s) && Content.Audio.GameSounds.MusicReady(s));
             scene = options.Scene ?? Content.ContentRegistry.FirstScene;
         }
         if (!engine.Scenes.IsRegistered(scene))

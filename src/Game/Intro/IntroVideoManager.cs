@@ -130,7 +130,11 @@ public sealed class IntroVideoManager : Behaviour
             var player = AudioPlayer.Instance;
             switch (cue.Group)
             {
-                case SoundGroup.Music: player.PlayMusic(cue.Clip, false, true, null, false); break;
+                case SoundGroup.Music:
+                    player.PlayMusic(cue.Clip, false, true, null, false);
+                    // Played once: its samples go once it has rung out (and are made again if it plays again).
+                    Engine.Current.Audio.ReleaseWhenSilent(cue.Clip);
+                    break;
                 case SoundGroup.Voice: player.PlayVoice(cue.Clip, null, true); break;
                 default: player.PlaySound(cue.Clip, false, false, null, true); break;
             }

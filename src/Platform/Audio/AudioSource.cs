@@ -11,7 +11,7 @@ public sealed class AudioSource : Behaviour
 {
     private AudioClip? clipValue;
     private float volumeValue = 1f;
-    private bool paused;
+    private bool pausedValue;
     private bool playedSinceEnable;
 
     internal double position;         // frames into the clip
@@ -44,6 +44,18 @@ public sealed class AudioSource : Behaviour
     }
 
     public bool isPlaying => voiceIndex >= 0;
+
+    // A paused clip still counts as in use, so its samples are not let go before it resumes.
+    private bool paused
+    {
+        get => pausedValue;
+        set
+        {
+            if (pausedValue == value) return;
+            pausedValue = value;
+            if (clipValue != null) clipValue.pausedUses += value ? 1 : -1;
+        }
+    }
 
     /// <summary>Paused by <see cref="Pause"/> and not yet resumed or stopped.</summary>
     public bool isPaused => paused;

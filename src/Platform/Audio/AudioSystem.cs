@@ -22,6 +22,7 @@ public sealed class AudioSystem
     private readonly List<AudioSource> voices = new(32);
     private readonly Tail[] tails = new Tail[MaxTails];
     private int tailCount;
+    private readonly List<AudioClip> releaseWhenSilent = new();
 
     internal AudioSystem() { }
 
@@ -32,6 +33,44 @@ public sealed class AudioSystem
 
     /// <summary>The playing sources, in no particular order.</summary>
     public IReadOnlyList<AudioSource> Playing => voices;
+
+    /// <summary>Whether a source plays <paramref name="clip"/>, holds it paused, or its fade-out still rings.</summary>
+    public bool IsPlaying(AudioClip clip)
+    {
+        if (clip.pausedUses > 0) return true;
+        foreach (var v in voices) if (ReferenceEquals(v.clip, clip)) return true;
+        for (int t = 0; t < tailCount; t++) if (ReferenceEquals(tails[t].Clip, clip)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Lets a generated clip's samples go as soon as nothing plays it: at once if nothing does,
+    /// otherwise once it has stopped and faded, so nothing heard is cut.
+    /// </summary>
+    public void ReleaseWhenSilent(AudioClip clip)
+    {
+        if (!clip.CanUnload) return;
+        if (!IsPlaying(clip))
+        {
+            releaseWhenSilent.Remove(clip);
+            clip.UnloadAudioData();
+        }
+        else if (!releaseWhenSilent.Contains(clip)) releaseWhenSilent.Add(clip);
+    }
+
+    /// <summary>Takes back a <see cref="ReleaseWhenSilent"/> that has not happened yet.</summary>
+    public void KeepLoaded(AudioClip clip) => releaseWhenSilent.Remove(clip);
+
+    private void ReleaseSilent()
+    {
+        for (int i = releaseWhenSilent.Count - 1; i >= 0; i--)
+        {
+            var clip = releaseWhenSilent[i];
+            if (IsPlaying(clip)) continue;
+            releaseWhenSilent.RemoveAt(i);
+            clip.UnloadAudioData();
+        }
+    }
 
     internal void Add(AudioSource s)
     {
@@ -69,7 +108,7 @@ public sealed class AudioSystem
 
     private static bool LoudAt(AudioClip clip, double position)
     {
-        var d = clip.DataIfReady()!;
+        var d = clip.DataIfReady();
         int i = Math.Min((int)position, clip.samples - 1) * clip.channels;
         for (int c = 0; c < Math.Min(2, clip.channels); c++)
             if (i >= 0 && Math.Abs(d[i + c]) > 1e-3f) return true;
@@ -101,6 +140,7 @@ public sealed class AudioSystem
             tails[t].SecondsLeft -= seconds;
             if (tails[t].SecondsLeft <= 0) DropTail(t);
         }
+        if (releaseWhenSilent.Count > 0) ReleaseSilent();
     }
 
     private void End(int i)
@@ -134,7 +174,7 @@ public sealed class AudioSystem
             var s = voices[i];
             var clip = s.clip!;
             // A clip still being made waits, silent and in place, instead of holding up the mix.
-            if (clip.DataIfReady() == null) continue;
+            if (clip.DataIfReady().IsEmpty) continue;
             float target = TargetGain(s);
             float start = float.IsNaN(s.mixGain) ? target : s.mixGain;
             s.mixGain = target;
@@ -154,7 +194,7 @@ public sealed class AudioSystem
         for (int t = tailCount - 1; t >= 0; t--)
         {
             ref var tail = ref tails[t];
-            if (tail.Clip.DataIfReady() == null) { DropTail(t); continue; }
+            if (tail.Clip.DataIfReady().IsEmpty) { DropTail(t); continue; }
             float left = (float)(tail.SecondsLeft / FadeSeconds);
             int n = Math.Min(frames, (int)Math.Ceiling(tail.SecondsLeft * sampleRate));
             float g0 = tail.Gain * left, g1 = tail.Gain * Math.Max(0f, left - (float)n / fadeFrames);
@@ -164,13 +204,14 @@ public sealed class AudioSystem
         }
 
         for (int k = 0; k < stereo.Length; k++) stereo[k] = SoftClip(stereo[k]);
+        if (releaseWhenSilent.Count > 0) ReleaseSilent();
     }
 
     // Adds one clip into the buffer with a gain ramped from g0 to g1; true when a clip that does not loop ran out.
     private static bool Render(Span<float> stereo, int frames, int sampleRate, AudioClip clip, ref double position,
         bool loop, float g0, float g1)
     {
-        var d = clip.DataIfReady()!;
+        var d = clip.DataIfReady();
         int n = clip.samples, ch = clip.channels;
         if (n == 0) return !loop;
         double step = clip.frequency / (double)sampleRate;

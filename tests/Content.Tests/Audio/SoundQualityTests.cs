@@ -3,6 +3,7 @@ using Platform.Audio;
 
 namespace Content.Tests.Audio;
 
+[Collection(GameSoundsCollection.Name)]
 public class SoundQualityTests
 {
     private static readonly AudioClip[] Loops = GameSounds.GameplayMusic.Append(GameSounds.HomeTheme).ToArray();

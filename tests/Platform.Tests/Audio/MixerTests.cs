@@ -212,6 +212,79 @@ public class MixerTests : IDisposable
         Assert.Equal(new[] { 0f, 0.25f, 0.25f }, Left(Mix(3)), new Tolerance(1e-6f));
     }
 
+    // Made samples are kept in 16 bits: within half a step of what was made, full scale held, a NaN silent.
+    public static TheoryData<float, float> Rounded => new()
+    {
+        { 0.25f, 0.25f },
+        { -1f, -1f },
+        { 0.1f, 3277f / 32768f },
+        { 1e-6f, 0f },
+        { 1.5f, 32767f / 32768f },
+        { -2f, -1f },
+        { float.NaN, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rounded))]
+    public void A_made_clip_keeps_its_samples_in_sixteen_bits(float made, float kept)
+    {
+        var clip = AudioClip.CreateDeferred("made", 1, 1, Rate, () => new[] { made });
+        var got = new float[1];
+        clip.GetData(got, 0);
+        Assert.Equal(kept, got[0]);
+    }
+
+    [Fact]
+    public void A_made_clip_is_let_go_only_once_nothing_plays_or_holds_it_and_is_made_again_the_same()
+    {
+        int made = 0;
+        var clip = AudioClip.CreateDeferred("song", 100, 1, Rate, () =>
+        {
+            Interlocked.Increment(ref made);
+            return Enumerable.Range(0, 100).Select(i => i / 128f).ToArray();
+        });
+        clip.LoadAudioData();
+        var s = Source(clip, loop: true);
+        var first = Left(Mix(20));
+
+        audio.ReleaseWhenSilent(clip);
+        Mix(5);
+        Assert.True(clip.IsLoaded); // playing
+        s.Pause();
+        Mix(20);
+        Assert.True(clip.IsLoaded); // paused: it will go on from here
+        s.UnPause();
+        s.Stop();
+        Mix(2);
+        Assert.True(clip.IsLoaded); // its fade-out still rings
+        Mix(20);
+        Assert.False(clip.IsLoaded);
+
+        s.Play();
+        Mix(1); // waits, silent, while it is made again
+        Assert.True(SpinWait.SpinUntil(() => clip.IsLoaded, TimeSpan.FromSeconds(10)));
+        Assert.Equal(first, Left(Mix(20)));
+        Assert.Equal(2, made);
+
+        // Taken back before it is silent: it stays.
+        audio.ReleaseWhenSilent(clip);
+        audio.KeepLoaded(clip);
+        s.Stop();
+        Mix(20);
+        Assert.True(clip.IsLoaded);
+    }
+
+    [Fact]
+    public void Samples_given_as_floats_are_kept_as_given_and_never_let_go()
+    {
+        var clip = Mono("given", Rate, 0.1f, 0.2f);
+        audio.ReleaseWhenSilent(clip);
+        Assert.True(clip.IsLoaded);
+        var got = new float[2];
+        clip.GetData(got, 0);
+        Assert.Equal(new[] { 0.1f, 0.2f }, got);
+    }
+
     [Fact]
     public void Mixing_allocates_nothing()
     {
