@@ -35,6 +35,8 @@ HERE = os.path.dirname(os.path.abspath(__file__))
 SIZES = [(1280, 720), (1920, 1080)]
 TICK = os.sysconf("SC_CLK_TCK")
 PAGE = os.sysconf("SC_PAGE_SIZE")
+# A frame whose drawing took less than this showed the last picture again (only input was read).
+DRAWN_MS = 0.5
 
 
 def build():
@@ -303,12 +305,17 @@ def title_run(display, game_dir, tmp):
                                actions=[(19.5, minimise)])
     if ti is None:
         raise SystemExit("The title screen never became interactive.")
-    film = work_stats(window(frames, ti - 9, ti - 2.5))
+    film_frames = window(frames, ti - 9, ti - 2.5)
+    film = work_stats(film_frames)
+    # The film changes 30 times a second in a 60 Hz loop: every other frame shows the same picture
+    # and is not drawn again (a fraction of a millisecond to read input), so the median of all
+    # frames falls between the two kinds. The frames that drew say how even the drawing is.
+    film_drawn = work_stats([f for f in film_frames if f[3] >= DRAWN_MS])
     title = work_stats(window(frames, ti + 1, ti + 7))
     a = min(samples, key=lambda s: abs(s[0] - 21))
     b = min(samples, key=lambda s: abs(s[0] - 25.5))
     hidden = (b[1] - a[1]) / (b[0] - a[0])
-    return dict(film=film, title=title, title_cpu=cpu_per_frame(samples, frames, ti + 1, ti + 7), first=frames[0][0],
+    return dict(film=film, film_drawn=film_drawn, title=title, title_cpu=cpu_per_frame(samples, frames, ti + 1, ti + 7), first=frames[0][0],
                 interactive=ti, rss=rss_at(samples, ti + 1), hidden_cores=hidden)
 
 
@@ -372,6 +379,9 @@ def main():
                     add(f"{what} 1280x720: median / baseline median", med / b["median"])
                     add(f"{what} 1280x720: p99 / own median", p99 / med)
                     add(f"{what} 1280x720: median ms (baseline ms)", (med, b["median"]))
+                med, p99 = t["film_drawn"]
+                add("film 1280x720, frames that drew: p99 / own median", p99 / med)
+                add("film 1280x720, frames that drew: median ms, p99 ms", (med, p99))
                 add("title: process CPU ms per frame / baseline's", t["title_cpu"] / b["cpu"])
                 add("title: process CPU ms per frame (baseline)", (t["title_cpu"], b["cpu"]))
                 add("minimised: cores used", t["hidden_cores"])
