@@ -16,6 +16,7 @@ internal static class Program
     /// <summary>Exit codes: 0 done, 1 failed while running, 2 bad command line or script (nothing was opened), 3 already running.</summary>
     private static int Main(string[] args)
     {
+        NativeHeap.KeepArenasFew();
         LaunchOptions options;
         try { options = LaunchOptions.Parse(args); }
         catch (OptionsException e)
