@@ -38,6 +38,65 @@ public class FrameDrawingTests
         Assert.False(memory.SameAsLast(Frame(t, text: "Stop"), Letterbox.Fit(1920, 1080)));
         memory.Forget();
         Assert.False(memory.SameAsLast(Frame(t, text: "Stop"), Letterbox.Fit(1920, 1080)));
+
+        // A film that plays is live even between its pictures; once it stops, its last picture stands.
+        t.Playing = true;
+        Assert.False(memory.SameAsLast(Frame(t, text: "Stop"), Letterbox.Fit(1920, 1080)));
+        Assert.False(memory.SameAsLast(Frame(t, text: "Stop"), Letterbox.Fit(1920, 1080)));
+        t.Playing = false;
+        Assert.True(memory.SameAsLast(Frame(t, text: "Stop"), Letterbox.Fit(1920, 1080)));
+    }
+
+    public enum Cover { Full, Translucent, Textured, OpaqueTextured, Short, Clipped, Unclipped, HalfTwice, CrossedHalves, InMergedCommand }
+
+    [Theory]
+    [InlineData(Cover.Full, 1, 0)]
+    [InlineData(Cover.Translucent, 0, 0)]     // what is under it shows through
+    [InlineData(Cover.Textured, 0, 0)]        // a picture may have holes
+    [InlineData(Cover.OpaqueTextured, 1, 0)]  // a film's picture has none
+    [InlineData(Cover.Short, 0, 0)]           // a pixel row short of the top
+    [InlineData(Cover.Clipped, 0, 0)]         // drawn only inside a clip
+    [InlineData(Cover.Unclipped, 5, 0)]       // after the clip ends
+    [InlineData(Cover.HalfTwice, 0, 0)]       // the same half of the screen twice
+    [InlineData(Cover.CrossedHalves, 0, 0)]   // halves of the two diagonals leave a wedge uncovered
+    [InlineData(Cover.InMergedCommand, 1, 6)] // a backdrop after another plain quad in one command
+    public void A_frame_is_drawn_from_the_last_opaque_cover_of_the_whole_content_area(Cover kind, int command, int vertex)
+    {
+        const float W = 1280, H = 720;
+        var list = new DrawList();
+        var picture = new Texture("picture", 4, 4);
+        var film = new Texture("film", 4, 4) { Opaque = true };
+        Vector2 bl = new(0, 0), br = new(W, 0), tr = new(W, H), tl = new(0, H);
+        list.AddQuad(picture, new Vector2(100, 100), new Vector2(300, 100), new Vector2(300, 300), new Vector2(100, 300), Vector2.Zero, Vector2.One, Color.White);
+        void Backdrop(Texture t, Color c, float top = H) =>
+            list.AddQuad(t, bl, br, new Vector2(W, top), new Vector2(0, top), Vector2.Zero, Vector2.One, c);
+        Vertex V(Vector2 p) => new(p, Vector2.Zero, Color.Black);
+        switch (kind)
+        {
+            case Cover.Full: Backdrop(Texture.White, Color.Black); break;
+            case Cover.Translucent: Backdrop(Texture.White, Color.Black.WithAlpha(0.99f)); break;
+            case Cover.Textured: Backdrop(picture, Color.White); list.AddQuad(Texture.White, bl, br, tr, tl, Vector2.Zero, Vector2.One, Color.Black.WithAlpha(0.5f)); break;
+            case Cover.OpaqueTextured: Backdrop(film, Color.White); break;
+            case Cover.Short: Backdrop(Texture.White, Color.Black, H - 1); break;
+            case Cover.Clipped: list.SetClip(new ScreenRect(0, 0, 200, 200)); Backdrop(Texture.White, Color.Black); break;
+            case Cover.Unclipped:
+                list.SetClip(new ScreenRect(0, 0, 200, 200)); Backdrop(Texture.White, Color.Black);
+                list.SetClip(null); list.AddText("Skip", new ScreenRect(0, 0, 100, 50), 20, Color.White, TextAlign.MiddleCenter, false);
+                Backdrop(Texture.White, Color.Black);
+                break;
+            case Cover.HalfTwice:
+                list.AddTriangle(Texture.White, V(bl), V(br), V(tr)); list.AddTriangle(Texture.White, V(tr), V(br), V(bl));
+                break;
+            case Cover.CrossedHalves:
+                list.AddTriangle(Texture.White, V(bl), V(br), V(tr)); list.AddTriangle(Texture.White, V(bl), V(br), V(tl));
+                break;
+            case Cover.InMergedCommand:
+                list.AddQuad(Texture.White, new Vector2(0, 0), new Vector2(50, 0), new Vector2(50, 50), new Vector2(0, 50), Vector2.Zero, Vector2.One, Color.White);
+                Backdrop(Texture.White, Color.Black);
+                break;
+        }
+        list.AddQuad(picture, new Vector2(100, 100), new Vector2(300, 100), new Vector2(300, 300), new Vector2(100, 300), Vector2.Zero, Vector2.One, Color.White);
+        Assert.Equal((command, vertex), OpaqueCover.DrawFrom(list, W, H));
     }
 
     [Theory]

@@ -42,6 +42,8 @@ public sealed class IntroFilm : IVideoFrameSource
     public int Height => FilmHeight;
     public double FrameRate => Fps;
     public double Length => Seconds;
+    /// <summary>The set is drawn over the whole picture first.</summary>
+    public bool Opaque => true;
 
     public void Render(double seconds, int width, int height, byte[] rgba)
     {

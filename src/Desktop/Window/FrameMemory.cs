@@ -45,8 +45,9 @@ internal sealed class FrameMemory
                 || a.Align != b.Align || a.Wrap != b.Wrap || a.LineSpacing != b.LineSpacing || a.Rect != b.Rect
                 || a.HasClip != b.HasClip || a.Rotation != b.Rotation)
                 return false;
-            // A picture whose pixels changed draws differently from the same command.
-            if (a.Texture != null && a.Texture.Version != versions[i]) return false;
+            // A picture whose pixels changed draws differently from the same command; a film
+            // that plays is live, whether or not its picture changed since the last frame.
+            if (a.Texture != null && (a.Texture.Version != versions[i] || a.Texture.Playing)) return false;
         }
         return true;
     }

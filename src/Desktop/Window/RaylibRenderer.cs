@@ -201,12 +201,16 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, IDi
     private void Execute(DrawList list)
     {
         var vertices = list.Vertices;
-        foreach (ref readonly var cmd in list.Commands)
+        var commands = list.Commands;
+        // What an opaque rectangle over the whole content area hides is not drawn at all.
+        var (first, skipVertices) = OpaqueCover.DrawFrom(list, Box.Width, Box.Height);
+        for (int c = first; c < commands.Length; c++)
         {
+            ref readonly var cmd = ref commands[c];
             switch (cmd.Kind)
             {
                 case DrawKind.Triangles:
-                    DrawTriangles(cmd, vertices);
+                    DrawTriangles(cmd, vertices, c == first ? skipVertices : 0);
                     break;
                 case DrawKind.Text:
                     if (!string.IsNullOrEmpty(cmd.Text) && cmd.FontSize > 0 && cmd.Color.a > 0) DrawText(cmd);
@@ -220,9 +224,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, IDi
         }
     }
 
-    private void DrawTriangles(in DrawCommand cmd, ReadOnlySpan<Vertex> vertices)
+    private void DrawTriangles(in DrawCommand cmd, ReadOnlySpan<Vertex> vertices, int skip)
     {
-        int start = Math.Max(0, cmd.VertexStart);
+        int start = Math.Max(0, cmd.VertexStart) + skip;
         int end = Math.Min(vertices.Length, cmd.VertexStart + cmd.VertexCount);
         end -= (end - start) % 3;
         if (end <= start) return;

@@ -19,6 +19,9 @@ public interface IVideoFrameSource
     /// </summary>
     void Render(double seconds, int width, int height, byte[] rgba);
 
+    /// <summary>Whether every picture is fully opaque, so that nothing behind the film can show through it.</summary>
+    bool Opaque => false;
+
     /// <summary>
     /// The film has stopped: let go of what is kept from picture to picture. It is made again if
     /// the film plays again.

@@ -22,7 +22,17 @@ public sealed class VideoPlayer : Behaviour
     private VideoSource sourceKind = VideoSource.Url;
     private string urlPath = "";
     private VideoClip? clipValue;
-    private State state;
+    private State playState;
+    private State state
+    {
+        get => playState;
+        set
+        {
+            playState = value;
+            // While it plays, the window draws every frame that shows the picture.
+            if (texture != null) texture.Playing = value == State.Playing;
+        }
+    }
     private bool playWhenReady;
     private Task<(Ffmpeg.Probe? probe, string? error)>? probing;
     private CancellationTokenSource? probeStop;
@@ -175,7 +185,7 @@ public sealed class VideoPlayer : Behaviour
         frameRate = probe.FrameRate;
         length = probe.Duration;
         // Decoded frames are opaque, so straight and premultiplied are the same.
-        texture = new Texture("video", width, height) { Premultiplied = true };
+        texture = new Texture("video", width, height) { Premultiplied = true, Opaque = true };
         // Black until the first frame arrives.
         for (int i = 3; i < texture.Pixels.Length; i += 4) texture.Pixels[i] = 255;
         texture.Apply();
@@ -200,7 +210,7 @@ public sealed class VideoPlayer : Behaviour
         frameRate = frames.FrameRate;
         length = frames.Length;
         // A drawn film renders premultiplied pictures (Skia's own form).
-        texture = new Texture("video", width, height) { Premultiplied = true };
+        texture = new Texture("video", width, height) { Premultiplied = true, Opaque = frames.Opaque };
         sprite = new Sprite(texture, name: "video");
         drawn = frames;
         drawnFrame = -1;

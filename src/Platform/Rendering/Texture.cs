@@ -38,6 +38,15 @@ public sealed class Texture
     public bool Premultiplied { get; set; }
     /// <summary>Nearest-pixel sampling for pixel art; smooth (bilinear) otherwise.</summary>
     public bool PointFilter { get; set; }
+    /// <summary>Every pixel is fully opaque (a film's pictures are), so whatever it covers cannot show; said by its maker.</summary>
+    public bool Opaque { get; set; }
+    /// <summary>
+    /// A film is playing into this picture: a frame that shows it is live and is drawn even when
+    /// the film's picture has not changed since the last frame (a 30-a-second film in a 60-a-second
+    /// loop would otherwise have every other frame drawn and the others not, so its frames would
+    /// swing between the cost of drawing and none).
+    /// </summary>
+    public bool Playing { get; set; }
 
     public Texture(string name, int width, int height, byte[]? rgba = null)
     {

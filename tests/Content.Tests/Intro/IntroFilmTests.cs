@@ -50,7 +50,10 @@ public class IntroFilmTests
         var sky = Frame(film, 0.4);
         var friends = Frame(film, 3.2);
         var title = Frame(film, 6.5);
-        for (int i = 3; i < title.Length; i += 4) Assert.Equal(255, title[i]);
+        // Said to be opaque, so the window draws nothing behind it: every picture must be.
+        Assert.True(((Platform.Media.IVideoFrameSource)film).Opaque);
+        foreach (var picture in new[] { start, sky, friends, title })
+            for (int i = 3; i < picture.Length; i += 4) Assert.Equal(255, picture[i]);
         // Out of the dark, then the cast, then the title and stars on top.
         Assert.True(start[0] < 60 && start[1] < 60, "the film starts dark");
         Assert.True(Difference(start, sky) > 20);

@@ -67,9 +67,13 @@ public sealed class VideoPlayerTests : IDisposable
 
         int version = player.texture!.Version;
         Assert.True(host.StepUntil(() => player.texture.Version > version + 2), "no frames arrived");
+        // Decoded pictures are opaque, and the picture is live only while the film plays.
+        Assert.True(player.texture.Opaque);
+        Assert.True(player.texture.Playing);
 
         player.Pause();
         host.Step();
+        Assert.False(player.texture.Playing);
         double t = player.time;
         version = player.texture.Version;
         host.StepFrames(10);
@@ -80,6 +84,7 @@ public sealed class VideoPlayerTests : IDisposable
         player.Play();
         Assert.True(host.StepUntil(() => ends == 1));
         Assert.False(player.isPlaying);
+        Assert.False(player.texture.Playing);
         host.StepFrames(30);
         Assert.Equal(1, ends);
         Assert.DoesNotContain(log, l => l.level == LogLevel.Error);
