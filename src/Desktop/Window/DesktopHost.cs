@@ -80,6 +80,9 @@ internal sealed class DesktopHost : IScriptInput
         // After the engine: the test network belongs to it and starts from its defaults.
         if (options.NoAds) Platform.Ads.TestAdNetwork.FillsByDefault = false;
         if (options.GateSeed is int seed) Vanto.Common.ParentalGate.Seed = seed;
+        // No analytics SDK to check on a desktop: the stand-in's dependency check answers at once
+        // instead of after the pause a phone's takes, which held the start card a quarter second.
+        Platform.Firebase.FirebaseApp.CheckDelay = TimeSpan.Zero;
 
         string scene;
         if (options.SelfTest) { SelfTestPicture.Register(engine); scene = SelfTestPicture.SceneName; }
