@@ -307,9 +307,10 @@ def title_run(display, game_dir, tmp):
         raise SystemExit("The title screen never became interactive.")
     film_frames = window(frames, ti - 9, ti - 2.5)
     film = work_stats(film_frames)
-    # The film changes 30 times a second in a 60 Hz loop: every other frame shows the same picture
-    # and is not drawn again (a fraction of a millisecond to read input), so the median of all
-    # frames falls between the two kinds. The frames that drew say how even the drawing is.
+    # The film changes 30 times a second in a 60 Hz loop. The game draws every frame while a film
+    # plays; a build that drew only the frames whose picture changed read input alone on the others
+    # (a fraction of a millisecond), so the median of all its frames fell between the two kinds.
+    # The frames that drew say how even the drawing is, in either kind of build.
     film_drawn = work_stats([f for f in film_frames if f[3] >= DRAWN_MS])
     title = work_stats(window(frames, ti + 1, ti + 7))
     a = min(samples, key=lambda s: abs(s[0] - 21))
