@@ -204,6 +204,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, IDi
         var commands = list.Commands;
         // What an opaque rectangle over the whole content area hides is not drawn at all.
         var (first, skipVertices) = OpaqueCover.DrawFrom(list, Box.Width, Box.Height);
+        // Its pictures still go to the card now (within the budget for copies), not all in the
+        // frame the cover fades away: a title under the intro film is ready when the film ends.
+        for (int c = 0; c < first; c++)
+            if (commands[c].Kind == DrawKind.Triangles) OnCard(commands[c], vertices, 0, out _, out _);
         for (int c = first; c < commands.Length; c++)
         {
             ref readonly var cmd = ref commands[c];
@@ -224,15 +228,24 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, IDi
         }
     }
 
-    private void DrawTriangles(in DrawCommand cmd, ReadOnlySpan<Vertex> vertices, int skip)
+    // The card's texture for a command's triangles from vertex `skip` on (0 when there are none),
+    // uploaded or copied to the size they are drawn at if it is not there yet.
+    private uint OnCard(in DrawCommand cmd, ReadOnlySpan<Vertex> vertices, int skip, out int start, out int end)
     {
-        int start = Math.Max(0, cmd.VertexStart) + skip;
-        int end = Math.Min(vertices.Length, cmd.VertexStart + cmd.VertexCount);
+        start = Math.Max(0, cmd.VertexStart) + skip;
+        end = Math.Min(vertices.Length, cmd.VertexStart + cmd.VertexCount);
         end -= (end - start) % 3;
-        if (end <= start) return;
+        if (end <= start) return 0;
         var texture = cmd.Texture ?? Texture.White;
         float scale = textures.Scales(texture) ? Minification.DrawnScale(vertices, start, end, texture.Width, texture.Height) : 1;
-        BeginTriangles(textures.Get(texture, scale));
+        return textures.Get(texture, scale);
+    }
+
+    private void DrawTriangles(in DrawCommand cmd, ReadOnlySpan<Vertex> vertices, int skip)
+    {
+        uint id = OnCard(cmd, vertices, skip, out int start, out int end);
+        if (end <= start) return;
+        BeginTriangles(id);
         var box = Box;
         for (int i = start; i < end; i += 3)
         {
