@@ -94,7 +94,11 @@ internal sealed class DesktopHost : IScriptInput
             // a fixed-step run draws them when asked, as a headless host does, so it stays the same
             // from run to run whatever the machine's speed.
             if (!options.FixedStep)
+            {
                 Content.SceneArtWait.Enable(engine, s => Content.SceneArtWait.ArtDrawn(s) && Content.Audio.GameSounds.MusicReady(s));
+                // Likewise a film drawn in code never holds a frame for its next picture.
+                Platform.Media.VideoPlayer.MayShowPicturesLate = true;
+            }
             scene = options.Scene ?? Content.ContentRegistry.FirstScene;
         }
         if (!engine.Scenes.IsRegistered(scene))

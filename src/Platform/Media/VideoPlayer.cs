@@ -49,6 +49,24 @@ public sealed class VideoPlayer : Behaviour
 
     public bool isLooping;
 
+    // Per engine: whether a drawn film may show a picture late rather than hold up the frame.
+    private sealed class Pacing
+    {
+        public bool MayShowPicturesLate;
+    }
+
+    /// <summary>
+    /// When set, a drawn film whose next picture is still being drawn on its worker shows the one
+    /// it has a little longer instead of holding the frame until the new one is there: a busy
+    /// machine plays the film at a lower rate rather than stalling the game and its sound. The
+    /// window sets it; off, as in headless and fixed-step runs, every picture comes at its moment.
+    /// </summary>
+    public static bool MayShowPicturesLate
+    {
+        get => ServiceRegistry.Current.GetOrAdd(() => new Pacing()).MayShowPicturesLate;
+        set => ServiceRegistry.Current.GetOrAdd(() => new Pacing()).MayShowPicturesLate = value;
+    }
+
     public event Action<VideoPlayer>? prepareCompleted;
     public event Action<VideoPlayer>? playbackStarted;
     /// <summary>Raised when the film reaches its end (each time round when looping).</summary>
@@ -223,9 +241,17 @@ public sealed class VideoPlayer : Behaviour
     private bool DrawFrame(long frame)
     {
         if (frame == drawnFrame) return true;
+        long due = frame;
         try
         {
             var pending = ahead;
+            if (pending != null && drawnFrame >= 0 && MayShowPicturesLate)
+            {
+                // The picture shown stays until the worker is done; then the one it drew is shown,
+                // even if a later one is due by then, and the worker goes on with the next due.
+                if (!pending.IsCompleted) return true;
+                if (aheadFrame > drawnFrame && aheadFrame <= frame) frame = aheadFrame;
+            }
             ahead = null;
             // Waiting is short: the worker had a whole frame's time for it.
             pending?.Wait();
@@ -242,7 +268,7 @@ public sealed class VideoPlayer : Behaviour
         }
         drawnFrame = frame;
         texture.Apply();
-        DrawAhead(frame + 1);
+        DrawAhead(due + 1);
         return true;
     }
 

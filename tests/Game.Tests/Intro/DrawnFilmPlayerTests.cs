@@ -47,6 +47,34 @@ public class DrawnFilmPlayerTests
     }
 
     [Fact]
+    public void A_film_whose_next_picture_is_late_shows_the_last_one_longer_and_never_holds_the_frame()
+    {
+        using var host = new HeadlessHost();
+        using var logs = new LogCapture();
+        using var gate = new ManualResetEventSlim(false);
+        VideoPlayer.MayShowPicturesLate = true;
+        var film = new CountingFilm { Length = 2, Gate = gate };
+        var player = Player(host, film);
+        player.Play();
+        int version = player.texture!.Version;
+
+        // Pictures 1 to 3 come due while the worker is held on picture 1: the frames run on.
+        host.Run(0.35f);
+        Assert.Equal(0.35, player.time, 2);
+        Assert.Equal(version, player.texture.Version);
+
+        // Once it is drawn, that picture is shown, late, and the worker goes on with the next one
+        // due (4), not with the ones the film has passed.
+        gate.Set();
+        Assert.True(SpinWait.SpinUntil(() => film.Rendered.Count == 2, 5000));
+        host.Step();
+        Assert.Equal(10, player.texture.Pixels[0]);
+        Assert.True(SpinWait.SpinUntil(() => film.Rendered.Count == 3, 5000));
+        Assert.Equal(new[] { 0.0, 0.1, 0.4 }, film.Rendered.Select(t => Math.Round(t, 3)));
+        Assert.Empty(logs.Errors);
+    }
+
+    [Fact]
     public void A_looping_drawn_film_starts_again_and_one_that_fails_reports_the_error_and_stops()
     {
         using var host = new HeadlessHost();

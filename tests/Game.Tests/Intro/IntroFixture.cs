@@ -16,6 +16,8 @@ public sealed class CountingFilm : IVideoFrameSource
     public double FrameRate { get; init; } = 10;
     public double Length { get; init; } = 2;
     public volatile Exception? FailWith;
+    /// <summary>When set, every picture after the first waits for it before it is drawn (a slow worker).</summary>
+    public ManualResetEventSlim? Gate { get; init; }
     private readonly List<double> rendered = new();
 
     public List<double> Rendered { get { lock (rendered) return rendered.ToList(); } }
@@ -27,6 +29,7 @@ public sealed class CountingFilm : IVideoFrameSource
     public void Render(double seconds, int width, int height, byte[] rgba)
     {
         if (FailWith != null) throw FailWith;
+        if (seconds > 0) Gate?.Wait();
         lock (rendered) rendered.Add(seconds);
         byte v = (byte)Math.Min(255, seconds * 100);
         for (int i = 0; i < width * height * 4; i += 4) { rgba[i] = rgba[i + 1] = rgba[i + 2] = v; rgba[i + 3] = 255; }
