@@ -33,7 +33,7 @@ public static class ContentRegistry
 
     /// <summary>
     /// Starts drawing the art in the background (once per process): first the pictures of the
-    /// first screens (the title's skin, characters and meadow), then the catalogue, so the title
+    /// first screens (the title's skin, characters and meadow, and the transition cover), then the catalogue, so the title
     /// never waits for the catalogue. Completes when the catalogue is drawn.
     /// </summary>
     public static Task WarmUp(Projection projection)
@@ -46,7 +46,8 @@ public static class ContentRegistry
         () => _ = Catalogue.CatalogueArt.SharedSkin,
         Characters.CharacterCatalog.DrawAll,
         Home.HomeArt.DrawAll,
-        () => _ = CrossPromo.CrossPromoAssets.Icons)));
+        () => _ = CrossPromo.CrossPromoAssets.Icons,
+        Transitions.CoverArt.DrawAll)));
 
     private static readonly Lazy<Task> catalogue = new(() => FirstScreensArt.ContinueWith(_ =>
     {

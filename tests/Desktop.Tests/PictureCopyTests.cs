@@ -110,6 +110,16 @@ public class PictureCopyTests
         Assert.NotEqual(half, smaller);
         Assert.Equal(uploads + 1, card.Uploads.Count);
         Assert.Equal(new[] { 0, 3, 4 }, textures.StepsOf(a));
+
+        // A picture hidden under a cover waits for the budget too, even with nothing on the card.
+        var hidden = Picture();
+        textures.Get(a, 1);
+        textures.Get(a, 0.8f);
+        Assert.Equal(0u, textures.Get(hidden, 0.5f, hidden: true));
+        Assert.Empty(textures.StepsOf(hidden));
+        textures.BeginFrame();
+        Assert.NotEqual(0u, textures.Get(hidden, 0.5f, hidden: true));
+        Assert.Equal(new[] { 3 }, textures.StepsOf(hidden));
     }
 
     [Fact]

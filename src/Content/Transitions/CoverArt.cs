@@ -8,7 +8,21 @@ namespace Content.Transitions;
 /// <summary>The transition cover's pictures: a sunny backdrop with soft dots and stars, and a grassy mound.</summary>
 internal static class CoverArt
 {
-    public static Sprite Backdrop() => new(Shapes.Render("cover-backdrop", 960, 540, c =>
+    // Drawn once, in the background with the first screens' pictures (the first change of scene
+    // would otherwise draw them in the frame of the press); every cover shows the same pictures.
+    private static readonly Lazy<Sprite> backdrop = new(DrawBackdrop), mound = new(DrawMound);
+    private static readonly Lazy<Sprite[]> dots = new(() => new[] { Palette.Coral, Palette.Mint, Palette.Ocean }
+        .Select((c, i) => Shapes.Disc($"cover-dot-{i}", 64, c, 5, Color.White)).ToArray());
+
+    public static Sprite Backdrop() => backdrop.Value;
+    public static Sprite Mound() => mound.Value;
+    /// <summary>The hopping dots, coral, mint and ocean.</summary>
+    public static IReadOnlyList<Sprite> Dots => dots.Value;
+
+    /// <summary>Draws every picture of the cover now.</summary>
+    public static void DrawAll() => _ = (backdrop.Value, mound.Value, dots.Value);
+
+    private static Sprite DrawBackdrop() => new(Opaque(Shapes.Render("cover-backdrop", 960, 540, c =>
     {
         using var bg = new SKPaint
         {
@@ -33,9 +47,16 @@ internal static class CoverArt
             dot.Color = i % 3 == 0 ? Palette.Sk(Palette.Bright[i % Palette.Bright.Length].WithAlpha(0.35f)) : new SKColor(255, 255, 255, 110);
             c.DrawCircle(x, y, r, dot);
         }
-    }));
+    })));
 
-    public static Sprite Mound() => new(Shapes.Render("cover-mound", 420, 90, c =>
+    // The backdrop's gradient fills it edge to edge: the window draws nothing of what it covers.
+    private static Platform.Rendering.Texture Opaque(Platform.Rendering.Texture t)
+    {
+        t.Opaque = true;
+        return t;
+    }
+
+    private static Sprite DrawMound() => new(Shapes.Render("cover-mound", 420, 90, c =>
     {
         using var grass = new SKPaint { IsAntialias = true, Color = Palette.Sk(Palette.Leaf) };
         c.DrawOval(new SKRect(6, 18, 414, 88), grass);

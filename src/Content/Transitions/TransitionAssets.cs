@@ -83,13 +83,13 @@ public static class TransitionAssets
         var dotsGo = GameObject.CreateUI("Dots", panel.transform);
         Place(dotsGo, new Vector2(0, -330), new Vector2(240, 60));
         var dots = dotsGo.AddComponent<CoverDots>();
-        var colours = new[] { Palette.Coral, Palette.Mint, Palette.Ocean };
-        dots.dots = new RectTransform[colours.Length];
-        for (int i = 0; i < colours.Length; i++)
+        var dotSprites = CoverArt.Dots;
+        dots.dots = new RectTransform[dotSprites.Count];
+        for (int i = 0; i < dotSprites.Count; i++)
         {
             var d = GameObject.CreateUI($"Dot{i + 1}", dotsGo.transform);
             dots.dots[i] = Place(d, new Vector2((i - 1) * 70, 0), new Vector2(44, 44));
-            d.AddComponent<Image>().sprite = Shapes.Disc($"cover-dot-{i}", 64, colours[i], 5, Color.White);
+            d.AddComponent<Image>().sprite = dotSprites[i];
         }
         return go;
     }

@@ -97,9 +97,11 @@ internal sealed class GpuTextures : IDisposable
 
     /// <summary>
     /// The card's texture to draw <paramref name="texture"/> from, at <paramref name="scale"/> window
-    /// pixels per texel; 0 (plain white) if it could not be uploaded.
+    /// pixels per texel; 0 (plain white) if it could not be uploaded. A <paramref name="hidden"/>
+    /// picture (under a cover, not drawn) is uploaded only while the frame's budget lasts, and 0 is
+    /// returned otherwise: it is there by the time it shows, without one frame taking all of them.
     /// </summary>
-    public uint Get(EngineTexture texture, float scale = 1)
+    public uint Get(EngineTexture texture, float scale = 1, bool hidden = false)
     {
         if (!entries.TryGetValue(texture.Id, out var e))
         {
@@ -119,6 +121,8 @@ internal sealed class GpuTextures : IDisposable
         }
         int want = e.Point || e.Changes ? 0 : Wanted(texture, scale);
         var copy = Find(e, want);
+        // Nothing waits on a hidden picture: it is sent only while the budget lasts.
+        if (copy == null && hidden && (spentTicks >= budgetTicks || !CopiesAllowed)) return 0;
         if (copy == null)
         {
             // A picture with nothing on the card yet must be drawn now; another size waits for the budget.

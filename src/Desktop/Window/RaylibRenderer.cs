@@ -204,10 +204,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, IDi
         var commands = list.Commands;
         // What an opaque rectangle over the whole content area hides is not drawn at all.
         var (first, skipVertices) = OpaqueCover.DrawFrom(list, Box.Width, Box.Height);
-        // Its pictures still go to the card now (within the budget for copies), not all in the
-        // frame the cover fades away: a title under the intro film is ready when the film ends.
+        // Its pictures still go to the card, within the frame's budget for copies, not all in the
+        // frame the cover fades away: a title under the intro film is ready when the film ends,
+        // a room built under the transition's cover when the cover lifts.
         for (int c = 0; c < first; c++)
-            if (commands[c].Kind == DrawKind.Triangles) OnCard(commands[c], vertices, 0, out _, out _);
+            if (commands[c].Kind == DrawKind.Triangles) OnCard(commands[c], vertices, 0, out _, out _, hidden: true);
         for (int c = first; c < commands.Length; c++)
         {
             ref readonly var cmd = ref commands[c];
@@ -230,7 +231,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, IDi
 
     // The card's texture for a command's triangles from vertex `skip` on (0 when there are none),
     // uploaded or copied to the size they are drawn at if it is not there yet.
-    private uint OnCard(in DrawCommand cmd, ReadOnlySpan<Vertex> vertices, int skip, out int start, out int end)
+    private uint OnCard(in DrawCommand cmd, ReadOnlySpan<Vertex> vertices, int skip, out int start, out int end, bool hidden = false)
     {
         start = Math.Max(0, cmd.VertexStart) + skip;
         end = Math.Min(vertices.Length, cmd.VertexStart + cmd.VertexCount);
@@ -238,7 +239,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, IDi
         if (end <= start) return 0;
         var texture = cmd.Texture ?? Texture.White;
         float scale = textures.Scales(texture) ? Minification.DrawnScale(vertices, start, end, texture.Width, texture.Height) : 1;
-        return textures.Get(texture, scale);
+        return textures.Get(texture, scale, hidden);
     }
 
     private void DrawTriangles(in DrawCommand cmd, ReadOnlySpan<Vertex> vertices, int skip)

@@ -44,6 +44,10 @@ public class TransitionCoverTests
             for (int i = 0; i < last.CommandCount; i++) if (last.Commands[i].Texture == runnerTexture) runnerAt = i;
             Assert.Equal(last.CommandCount - 4, runnerAt);  // then its three hopping dots
             for (int i = 1; i <= 3; i++) Assert.StartsWith("cover-dot", last.Commands[last.CommandCount - i].Texture!.Name);
+            // Said to be opaque, so the window draws nothing of the scene under it: it must be.
+            var backdrop = manager.GetComponentsInChildren<Image>().First(i => i.gameObject.name == "Panel").sprite!.texture;
+            Assert.True(backdrop.Opaque);
+            for (int i = 3; i < backdrop.Pixels.Length; i += 4) Assert.Equal(255, backdrop.Pixels[i]);
 
             Assert.True(host.RunUntil(() => ready != null, 5f));
             Assert.Equal(GalleryScene.Name, ready);
