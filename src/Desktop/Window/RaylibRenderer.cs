@@ -88,7 +88,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, IDi
         Raylib.BeginDrawing();
         try
         {
-            Raylib.ClearBackground(BarColor);
+            // A window of the content's shape has no bars: the content's own fill is the only clear.
+            if (Box.Width != Box.WindowWidth || Box.Height != Box.WindowHeight) Raylib.ClearBackground(BarColor);
             // The engine's triangles come in either winding (mirrored sprites among them).
             Rlgl.DisableBackfaceCulling();
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
