@@ -88,13 +88,17 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, IDi
         Raylib.BeginDrawing();
         try
         {
-            // A window of the content's shape has no bars: the content's own fill is the only clear.
-            if (Box.Width != Box.WindowWidth || Box.Height != Box.WindowHeight) Raylib.ClearBackground(BarColor);
+            // A window of the content's shape has no bars: the whole window is cleared to the
+            // content's colour, without a scissor box (a clear inside one costs the software
+            // renderer about a millisecond at 1280 x 720; a plain clear, a fraction of that).
+            bool bars = Box.Width != Box.WindowWidth || Box.Height != Box.WindowHeight;
+            if (bars) Raylib.ClearBackground(BarColor);
+            else FillContent(list.ClearColor);
             // The engine's triangles come in either winding (mirrored sprites among them).
             Rlgl.DisableBackfaceCulling();
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
             Raylib.BeginScissorMode(Box.X, Box.Y, Box.Width, Box.Height);
-            FillContent(list.ClearColor);
+            if (bars) FillContent(list.ClearColor);
             Execute(list);
         }
         catch (Exception e)
