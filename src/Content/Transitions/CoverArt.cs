@@ -50,13 +50,20 @@ internal static class CoverArt
     })));
 
     // The backdrop's gradient fills it edge to edge: the window draws nothing of what it covers.
+    // Kept packed until the first change of scene puts it on the card.
     private static Platform.Rendering.Texture Opaque(Platform.Rendering.Texture t)
     {
         t.Opaque = true;
+        return Packed(t);
+    }
+
+    private static Platform.Rendering.Texture Packed(Platform.Rendering.Texture t)
+    {
+        t.Pack();
         return t;
     }
 
-    private static Sprite DrawMound() => new(Shapes.Render("cover-mound", 420, 90, c =>
+    private static Sprite DrawMound() => new(Packed(Shapes.Render("cover-mound", 420, 90, c =>
     {
         using var grass = new SKPaint { IsAntialias = true, Color = Palette.Sk(Palette.Leaf) };
         c.DrawOval(new SKRect(6, 18, 414, 88), grass);
@@ -64,5 +71,5 @@ internal static class CoverArt
         c.DrawOval(new SKRect(60, 24, 300, 50), light);
         using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, Color = Palette.Sk(Color.Lerp(Palette.Leaf, Palette.Outline, 0.45f)) };
         c.DrawOval(new SKRect(6, 18, 414, 88), edge);
-    }));
+    })));
 }
