@@ -22,7 +22,7 @@ internal static class CoverArt
     /// <summary>Draws every picture of the cover now.</summary>
     public static void DrawAll() => _ = (backdrop.Value, mound.Value, dots.Value);
 
-    private static Sprite DrawBackdrop() => new(Opaque(Shapes.Render("cover-backdrop", 960, 540, c =>
+    private static Sprite DrawBackdrop() => new(Packed(Opaque(Shapes.Render("cover-backdrop", 960, 540, c =>
     {
         using var bg = new SKPaint
         {
@@ -47,16 +47,16 @@ internal static class CoverArt
             dot.Color = i % 3 == 0 ? Palette.Sk(Palette.Bright[i % Palette.Bright.Length].WithAlpha(0.35f)) : new SKColor(255, 255, 255, 110);
             c.DrawCircle(x, y, r, dot);
         }
-    })));
+    }))));
 
     // The backdrop's gradient fills it edge to edge: the window draws nothing of what it covers.
-    // Kept packed until the first change of scene puts it on the card.
     private static Platform.Rendering.Texture Opaque(Platform.Rendering.Texture t)
     {
         t.Opaque = true;
-        return Packed(t);
+        return t;
     }
 
+    // Kept packed until the first change of scene puts it on the card.
     private static Platform.Rendering.Texture Packed(Platform.Rendering.Texture t)
     {
         t.Pack();
