@@ -11,6 +11,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Console;
 using Microsoft.Net.Http.Headers;
 
 namespace HouseAdServer;
@@ -61,7 +62,12 @@ public sealed class HouseAdServerHost : IAsyncDisposable
         builder.Services.Configure<HostOptions>(h => h.ShutdownTimeout = ShutdownTimeout);
         // Request lines carry the access key in the query: the framework's own request logging stays off.
         builder.Logging.ClearProviders();
-        if (options.Verbose) builder.Logging.AddSimpleConsole().AddFilter("Microsoft", LogLevel.Warning);
+        if (options.Verbose)
+        {
+            builder.Logging.AddConsole(c => c.FormatterName = EscapingConsoleFormatter.FormatterName)
+                .AddConsoleFormatter<EscapingConsoleFormatter, ConsoleFormatterOptions>()
+                .AddFilter("Microsoft", LogLevel.Warning);
+        }
         app = builder.Build();
 
         app.MapPost("/api/v1/{command}/", Command);
@@ -113,7 +119,9 @@ public sealed class HouseAdServerHost : IAsyncDisposable
             await context.Request.Body.CopyToAsync(buffer, context.RequestAborted);
             bytes = buffer.ToArray();
         }
-        catch (BadHttpRequestException) { return Reply(413, new { code = 413, message = "The body is too large" }); }
+        catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge) { return Reply(413, new { code = 413, message = "The body is too large" }); }
+        // A malformed chunked body: a bad chunk size (one too large for a number comes as an IOException), a cut-off chunk.
+        catch (Exception e) when (e is BadHttpRequestException or IOException) { return Reply(400, new { code = 400, message = "The body is not well formed" }); }
         // The parser only checks the bytes of a text when it is read, and then throws past the error replies.
         if (!Utf8.IsValid(bytes)) return Reply(400, new { code = 400, message = "The body is not UTF-8 text" });
         JsonElement body;
@@ -124,16 +132,16 @@ public sealed class HouseAdServerHost : IAsyncDisposable
         }
         catch (JsonException) { return Reply(400, new { code = 400, message = "The body is not JSON" }); }
         var record = DeviceRecord.Read(body);
-        if (record == null) return Reply(400, new { code = 400, message = "The body is not a device record with a device_id" });
+        if (record == null) return Reply(400, new { code = 400, message = "The body is not a device record with a device_id as text" });
 
         // Not cancelled with the request: a write either happens whole or not at all, and one begun may as well end.
         try { await Store.RecordAsync(record, command); }
         catch (Exception e) when (e is DbException or StoreException or TimeoutException or InvalidOperationException)
         {
-            Console.Error.WriteLine($"{command}: the database failed: {e.Message}");
+            Console.Error.WriteLine($"{command}: the database failed: {LogText.Escape(e.Message)}");
             return DatabaseDown();
         }
-        if (options.Verbose) Console.WriteLine($"{command,-14} device {Short(record["device_id"])}");
+        if (options.Verbose) Console.WriteLine($"{command,-14} device {LogText.Short(record["device_id"])}");
         if (command != "ad-get") return Reply(200, new { code = 200, message = "ok" });
 
         // Never the request's Host header: a client could point other devices' downloads elsewhere.
@@ -200,8 +208,6 @@ public sealed class HouseAdServerHost : IAsyncDisposable
 
     /// <summary>Completes when the host is told to stop (a signal, or <see cref="DisposeAsync"/>).</summary>
     public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
-
-    private static string Short(string id) => id.Length <= 8 ? id : id[..8] + "...";
 
     public async ValueTask DisposeAsync()
     {
