@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Net;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -17,8 +18,9 @@ using Microsoft.Net.Http.Headers;
 namespace HouseAdServer;
 
 /// <summary>
-/// The house-ad server: the five commands at /api/v1/&lt;command&gt;/?access_token=KEY, a geolocation
-/// answer at /json/, the creatives of its inventory, and /healthz for a load balancer. It keeps
+/// The house-ad server: the five commands at /api/v1/&lt;command&gt;/?access_token=KEY, the game's
+/// geolocation at /json/ (from the studio's range table, so no third party learns where a child
+/// is), the creatives of its inventory, and /healthz for a load balancer. It keeps
 /// nothing of a request in memory: any number of instances can share one database. Tests start
 /// it in-process on a free port.
 /// </summary>
@@ -39,6 +41,7 @@ public sealed class HouseAdServerHost : IAsyncDisposable
     private readonly Dictionary<(int id, string file), (byte[] bytes, string type, EntityTagHeaderValue tag)> creativeFiles = new();
 
     public IDeviceStore Store { get; }
+    public GeoTable GeoTable { get; }
     public string BaseUrl { get; private set; } = "";
     public string ApiUrl => BaseUrl + "/api/v1";
     /// <summary>The address the game reaches this server at: the configured one, else where it listens.</summary>
@@ -50,6 +53,7 @@ public sealed class HouseAdServerHost : IAsyncDisposable
     {
         this.options = options;
         keyHash = SHA256.HashData(Encoding.UTF8.GetBytes(options.AccessKey));
+        GeoTable = options.GeoTablePath != null ? GeoTable.Load(options.GeoTablePath) : GeoTable.Empty;
         Store = options.OpenStore();
 
         var builder = WebApplication.CreateSlimBuilder();
@@ -180,23 +184,48 @@ public sealed class HouseAdServerHost : IAsyncDisposable
             : Reply(503, new { status = "database not answering" });
     }
 
-    private IResult Geolocation() => Reply(200, new
+    /// <summary>
+    /// The geolocation answer, shaped as the public services' "/json/" is. The address is only
+    /// looked up: it is not in the answer, the database or the console.
+    /// </summary>
+    private IResult Geolocation(HttpContext context)
     {
-        status = "success",
-        country = "Localland",
-        countryCode = "LL",
-        region = options.Region,
-        regionName = "Development",
-        city = "Loopback",
-        zip = "00000",
-        lat = 0.0,
-        lon = 0.0,
-        timezone = "UTC",
-        isp = "Local",
-        org = "Local",
-        @as = "AS0 Local",
-        query = "127.0.0.1",
-    });
+        var (country, region) = GeoTable.Find(ClientAddress(context));
+        // One family's answer is theirs alone: no cache on the way keeps it for the next.
+        context.Response.Headers.CacheControl = "no-store";
+        return Reply(200, new
+        {
+            status = "success",
+            country,
+            countryCode = country,
+            region,
+            regionName = region,
+            city = "",
+            zip = "",
+            lat = 0.0,
+            lon = 0.0,
+            timezone = "",
+            isp = "",
+            org = "",
+            @as = "",
+            query = "",
+        });
+    }
+
+    /// <summary>
+    /// The address a request came from: the connection's, or behind a load balancer the last of
+    /// X-Forwarded-For, which the balancer itself appended (what a client wrote before it is not
+    /// believed). Null when that is no address.
+    /// </summary>
+    private IPAddress? ClientAddress(HttpContext context)
+    {
+        if (!options.ForwardedFor) return context.Connection.RemoteIpAddress;
+        var forwarded = context.Request.Headers["X-Forwarded-For"];
+        if (forwarded.Count == 0) return context.Connection.RemoteIpAddress;
+        var last = (forwarded[^1] ?? "").Split(',')[^1].Trim();
+        if (IPAddress.TryParse(last, out var address)) return address;
+        return IPEndPoint.TryParse(last, out var endPoint) ? endPoint.Address : null;
+    }
 
     private IResult Creative(HttpContext context, int id, string file)
     {
