@@ -3,6 +3,8 @@ using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
 using HouseAdLoad;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
 
 namespace HouseAdServer.Tests;
 
@@ -94,5 +96,22 @@ public sealed class RequestCheckTests : IDisposable
         Assert.Contains(commandLines, l => l.Contains("\\u202Eevil"));
         Assert.DoesNotContain(lines, l => l.StartsWith("ad-get", StringComparison.Ordinal));
         Assert.DoesNotContain(server.Output, c => (char.IsControl(c) && c != '\n') || c is '\u202E' or '\u2066' or '\u2069' or '\u200F' or '\u061C' or '\u2028' or '\u2029');
+    }
+
+    [Fact]
+    public void The_frameworks_own_lines_start_an_entry_only_where_it_starts_one_and_escape_the_rest()
+    {
+        var forged = "bad id\nfail: HouseAdServer[0]\u001b[2J\u202E";
+        var entry = new LogEntry<string>(LogLevel.Warning, "Microsoft.AspNetCore.Server.Kestrel", new EventId(17), forged,
+            new IOException("chunk " + forged), (state, _) => "request of " + state);
+        using var text = new StringWriter();
+        new EscapingConsoleFormatter().Write(entry, null, text);
+
+        var lines = text.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal("warn: Microsoft.AspNetCore.Server.Kestrel[17]", lines[0]);
+        Assert.Equal("      request of bad id\\nfail: HouseAdServer[0]\\u001B[2J\\u202E", lines[1]);
+        Assert.All(lines.Skip(1), l => Assert.StartsWith("      ", l));
+        Assert.Contains(lines, l => l.Contains("System.IO.IOException: chunk bad id"));
+        Assert.DoesNotContain(text.ToString(), c => (char.IsControl(c) && c != '\n' && c != '\r') || c == '\u202E');
     }
 }

@@ -60,7 +60,9 @@ public sealed class GeoTable
             var region = f.Count > 3 && IsRegionCode(f[3]) && f[3].Length > 0 ? f[3] : Unknow;
             rows.Add((start, end, Keep(f[2]), Keep(region)));
         }
-        return new GeoTable(rows, skipped, $"{rows.Count} ranges from {Path.GetFileName(path)}" + (skipped > 0 ? $" ({skipped} {(skipped == 1 ? "line" : "lines")} skipped)" : ""));
+        var ranges = rows.Count == 1 ? "1 range" : $"{rows.Count} ranges";
+        var skippedText = skipped == 0 ? "" : skipped == 1 ? ", 1 line skipped" : $", {skipped} lines skipped";
+        return new GeoTable(rows, skipped, $"{ranges} from {Path.GetFileName(path)}{skippedText}");
     }
 
     /// <summary>Two letters, as a country code is.</summary>
