@@ -73,10 +73,19 @@ try
     bool good = report.Errors <= (midRun != null ? plan.Concurrency : 0);
     if (storeOptions != null)
     {
-        await using var db = storeOptions.OpenStore();
-        var check = report.Check(db, plan.DevicePrefix);
-        Console.WriteLine(check);
-        good &= midRun != null ? check.NothingLostNothingDoubled : check.Exact;
+        // The database may be down by now (an outage being tried out): the run then cannot pass, and says why.
+        try
+        {
+            await using var db = storeOptions.OpenStore();
+            var check = report.Check(db, plan.DevicePrefix);
+            Console.WriteLine(check);
+            good &= midRun != null ? check.NothingLostNothingDoubled : check.Exact;
+        }
+        catch (Exception e) when (e is StoreException or System.Data.Common.DbException or TimeoutException or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"counts not checked: the database did not answer: {e.Message}");
+            good = false;
+        }
     }
     return good ? 0 : 1;
 }

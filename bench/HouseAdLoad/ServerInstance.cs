@@ -43,10 +43,10 @@ public sealed partial class ServerInstance : IDisposable
     [GeneratedRegex(@"listening on (http://\S+)")]
     private static partial Regex ListeningLine();
 
-    /// <summary>Starts the server on a free loopback port and waits until it says where it listens.</summary>
-    public static async Task<ServerInstance> StartAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string> env)
+    /// <summary>Starts the server on a free loopback port and waits until it says where it listens; <paramref name="quiet"/> leaves out its line per command.</summary>
+    public static async Task<ServerInstance> StartAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string> env, bool quiet = true)
     {
-        var p = new ServerInstance(new[] { "--urls", "http://127.0.0.1:0", "--quiet" }.Concat(args), env);
+        var p = new ServerInstance(new[] { "--urls", "http://127.0.0.1:0" }.Concat(quiet ? new[] { "--quiet" } : Array.Empty<string>()).Concat(args), env);
         var done = await Task.WhenAny(p.listening.Task, p.process.WaitForExitAsync(), Task.Delay(TimeSpan.FromSeconds(60)));
         if (done != p.listening.Task)
         {

@@ -13,10 +13,12 @@ public static class DeviceRecord
 
     public const int MaxValueLength = 512;
 
-    /// <summary>The record's members as texts; null when the body is not a record with a device_id.</summary>
+    /// <summary>The record's members as texts; null when the body is not a record with a device_id that is text.</summary>
     public static Dictionary<string, string>? Read(JsonElement body)
     {
         if (body.ValueKind != JsonValueKind.Object) return null;
+        // The id names the device: the number 12345 and the text "12345" must not become one device, nor an object any.
+        if (!body.TryGetProperty("device_id", out var id) || id.ValueKind != JsonValueKind.String) return null;
         var record = new Dictionary<string, string>();
         foreach (var f in Fields)
         {
@@ -26,6 +28,6 @@ public static class DeviceRecord
             catch (InvalidOperationException) { return null; }
             if (record[f].Length > MaxValueLength) record[f] = record[f][..MaxValueLength];
         }
-        return record.TryGetValue("device_id", out var id) && id.Length > 0 ? record : null;
+        return record["device_id"].Length > 0 ? record : null;
     }
 }

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Net;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -11,13 +12,15 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Console;
 using Microsoft.Net.Http.Headers;
 
 namespace HouseAdServer;
 
 /// <summary>
-/// The house-ad server: the five commands at /api/v1/&lt;command&gt;/?access_token=KEY, a geolocation
-/// answer at /json/, the creatives of its inventory, and /healthz for a load balancer. It keeps
+/// The house-ad server: the five commands at /api/v1/&lt;command&gt;/?access_token=KEY, the game's
+/// geolocation at /json/ (from the studio's range table, so no third party learns where a child
+/// is), the creatives of its inventory, and /healthz for a load balancer. It keeps
 /// nothing of a request in memory: any number of instances can share one database. Tests start
 /// it in-process on a free port.
 /// </summary>
@@ -38,6 +41,7 @@ public sealed class HouseAdServerHost : IAsyncDisposable
     private readonly Dictionary<(int id, string file), (byte[] bytes, string type, EntityTagHeaderValue tag)> creativeFiles = new();
 
     public IDeviceStore Store { get; }
+    public GeoTable GeoTable { get; }
     public string BaseUrl { get; private set; } = "";
     public string ApiUrl => BaseUrl + "/api/v1";
     /// <summary>The address the game reaches this server at: the configured one, else where it listens.</summary>
@@ -49,6 +53,7 @@ public sealed class HouseAdServerHost : IAsyncDisposable
     {
         this.options = options;
         keyHash = SHA256.HashData(Encoding.UTF8.GetBytes(options.AccessKey));
+        GeoTable = options.GeoTablePath != null ? GeoTable.Load(options.GeoTablePath) : GeoTable.Empty;
         Store = options.OpenStore();
 
         var builder = WebApplication.CreateSlimBuilder();
@@ -61,7 +66,12 @@ public sealed class HouseAdServerHost : IAsyncDisposable
         builder.Services.Configure<HostOptions>(h => h.ShutdownTimeout = ShutdownTimeout);
         // Request lines carry the access key in the query: the framework's own request logging stays off.
         builder.Logging.ClearProviders();
-        if (options.Verbose) builder.Logging.AddSimpleConsole().AddFilter("Microsoft", LogLevel.Warning);
+        if (options.Verbose)
+        {
+            builder.Logging.AddConsole(c => c.FormatterName = EscapingConsoleFormatter.FormatterName)
+                .AddConsoleFormatter<EscapingConsoleFormatter, ConsoleFormatterOptions>()
+                .AddFilter("Microsoft", LogLevel.Warning);
+        }
         app = builder.Build();
 
         app.MapPost("/api/v1/{command}/", Command);
@@ -113,7 +123,9 @@ public sealed class HouseAdServerHost : IAsyncDisposable
             await context.Request.Body.CopyToAsync(buffer, context.RequestAborted);
             bytes = buffer.ToArray();
         }
-        catch (BadHttpRequestException) { return Reply(413, new { code = 413, message = "The body is too large" }); }
+        catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge) { return Reply(413, new { code = 413, message = "The body is too large" }); }
+        // A malformed chunked body: a bad chunk size (one too large for a number comes as an IOException), a cut-off chunk.
+        catch (Exception e) when (e is BadHttpRequestException or IOException) { return Reply(400, new { code = 400, message = "The body is not well formed" }); }
         // The parser only checks the bytes of a text when it is read, and then throws past the error replies.
         if (!Utf8.IsValid(bytes)) return Reply(400, new { code = 400, message = "The body is not UTF-8 text" });
         JsonElement body;
@@ -124,16 +136,16 @@ public sealed class HouseAdServerHost : IAsyncDisposable
         }
         catch (JsonException) { return Reply(400, new { code = 400, message = "The body is not JSON" }); }
         var record = DeviceRecord.Read(body);
-        if (record == null) return Reply(400, new { code = 400, message = "The body is not a device record with a device_id" });
+        if (record == null) return Reply(400, new { code = 400, message = "The body is not a device record with a device_id as text" });
 
         // Not cancelled with the request: a write either happens whole or not at all, and one begun may as well end.
         try { await Store.RecordAsync(record, command); }
         catch (Exception e) when (e is DbException or StoreException or TimeoutException or InvalidOperationException)
         {
-            Console.Error.WriteLine($"{command}: the database failed: {e.Message}");
+            Console.Error.WriteLine($"{command}: the database failed: {LogText.Escape(e.Message)}");
             return DatabaseDown();
         }
-        if (options.Verbose) Console.WriteLine($"{command,-14} device {Short(record["device_id"])}");
+        if (options.Verbose) Console.WriteLine($"{command,-14} device {LogText.Short(record["device_id"])}");
         if (command != "ad-get") return Reply(200, new { code = 200, message = "ok" });
 
         // Never the request's Host header: a client could point other devices' downloads elsewhere.
@@ -172,23 +184,48 @@ public sealed class HouseAdServerHost : IAsyncDisposable
             : Reply(503, new { status = "database not answering" });
     }
 
-    private IResult Geolocation() => Reply(200, new
+    /// <summary>
+    /// The geolocation answer, shaped as the public services' "/json/" is. The address is only
+    /// looked up: it is not in the answer, the database or the console.
+    /// </summary>
+    private IResult Geolocation(HttpContext context)
     {
-        status = "success",
-        country = "Localland",
-        countryCode = "LL",
-        region = options.Region,
-        regionName = "Development",
-        city = "Loopback",
-        zip = "00000",
-        lat = 0.0,
-        lon = 0.0,
-        timezone = "UTC",
-        isp = "Local",
-        org = "Local",
-        @as = "AS0 Local",
-        query = "127.0.0.1",
-    });
+        var (country, region) = GeoTable.Find(ClientAddress(context));
+        // One family's answer is theirs alone: no cache on the way keeps it for the next.
+        context.Response.Headers.CacheControl = "no-store";
+        return Reply(200, new
+        {
+            status = "success",
+            country,
+            countryCode = country,
+            region,
+            regionName = region,
+            city = "",
+            zip = "",
+            lat = 0.0,
+            lon = 0.0,
+            timezone = "",
+            isp = "",
+            org = "",
+            @as = "",
+            query = "",
+        });
+    }
+
+    /// <summary>
+    /// The address a request came from: the connection's, or behind a load balancer the last of
+    /// X-Forwarded-For, which the balancer itself appended (what a client wrote before it is not
+    /// believed). Null when that is no address.
+    /// </summary>
+    private IPAddress? ClientAddress(HttpContext context)
+    {
+        if (!options.ForwardedFor) return context.Connection.RemoteIpAddress;
+        var forwarded = context.Request.Headers["X-Forwarded-For"];
+        if (forwarded.Count == 0) return context.Connection.RemoteIpAddress;
+        var last = (forwarded[^1] ?? "").Split(',')[^1].Trim();
+        if (IPAddress.TryParse(last, out var address)) return address;
+        return IPEndPoint.TryParse(last, out var endPoint) ? endPoint.Address : null;
+    }
 
     private IResult Creative(HttpContext context, int id, string file)
     {
@@ -200,8 +237,6 @@ public sealed class HouseAdServerHost : IAsyncDisposable
 
     /// <summary>Completes when the host is told to stop (a signal, or <see cref="DisposeAsync"/>).</summary>
     public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
-
-    private static string Short(string id) => id.Length <= 8 ? id : id[..8] + "...";
 
     public async ValueTask DisposeAsync()
     {

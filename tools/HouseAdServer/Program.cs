@@ -14,7 +14,7 @@ try
     Console.WriteLine($"House-ad server listening on {server.BaseUrl}");
     Console.WriteLine($"  commands:    {server.ApiUrl}/<command>/?access_token=...");
     Console.WriteLine($"  creatives:   {server.CreativeBaseUrl}/");
-    Console.WriteLine($"  geolocation: {server.BaseUrl}/json/");
+    Console.WriteLine($"  geolocation: {server.BaseUrl}/json/ ({server.GeoTable.Description})");
     Console.WriteLine($"  health:      {server.BaseUrl}/healthz");
     Console.WriteLine($"  database:    {server.Store.Description} (schema {server.Store.SchemaVersion})");
     Console.WriteLine("Press Ctrl+C to stop.");

@@ -18,7 +18,7 @@ public sealed class ServerOptions
     public const string Usage =
         "Usage: HouseAdServer [--urls http://127.0.0.1:5080] [--allow-remote] [--public-url URL] [--creative-url URL]\n" +
         "                     [--store sqlite:FILE | --store postgres] [--settings FILE] [--key-file FILE]\n" +
-        "                     [--ad-count N] [--ads N] [--region TEXT] [--quiet] | --export-creatives DIR\n" +
+        "                     [--ad-count N] [--ads N] [--geo-table FILE] [--forwarded-for] [--quiet] | --export-creatives DIR\n" +
         "The access key is read from the environment variable " + KeyVariable + ", or from the file given with --key-file.\n" +
         "With --store postgres the connection string is read from " + PostgresVariable + ", or the member \"postgres\" of the --settings file.";
 
@@ -35,8 +35,10 @@ public sealed class ServerOptions
     public int AdCount { get; set; } = 10;
     /// <summary>How many house ads the inventory holds (0 to 3).</summary>
     public int Ads { get; set; } = 3;
-    /// <summary>"region" of the geolocation answer.</summary>
-    public string Region { get; set; } = "DEV";
+    /// <summary>The range table the geolocation answer comes from; null answers "Unknow" to everyone.</summary>
+    public string? GeoTablePath { get; set; }
+    /// <summary>Behind a load balancer: the geolocation looks up the last address of X-Forwarded-For, the one the balancer added.</summary>
+    public bool ForwardedFor { get; set; }
     /// <summary>Write a line per command to the console.</summary>
     public bool Verbose { get; set; } = true;
     /// <summary>The address the game reaches this server at; null for the address it listens on.</summary>
@@ -63,7 +65,8 @@ public sealed class ServerOptions
                 case "--key-file": keyFile = Value(); break;
                 case "--ad-count": o.AdCount = Number(Value(), 0, 1_000_000); break;
                 case "--ads": o.Ads = Number(Value(), 0, Inventory.All.Count); break;
-                case "--region": o.Region = Value(); break;
+                case "--geo-table": o.GeoTablePath = Value(); break;
+                case "--forwarded-for": o.ForwardedFor = true; break;
                 case "--quiet": o.Verbose = false; break;
                 case "--public-url": o.PublicBaseUrl = BaseAddress(Value()); break;
                 case "--creative-url": o.CreativeBaseUrl = BaseAddress(Value()); break;

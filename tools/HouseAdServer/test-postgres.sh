@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# A throwaway PostgreSQL cluster on a free local port, for the house-ad server's tests and load runs.
+# A throwaway PostgreSQL cluster on a free local port below the outgoing-connection range (from 25432,
+# or HOUSEADS_PG_PORT), for the house-ad server's tests and load runs.
 #   test-postgres.sh start DIR   initdb in DIR, start it, write DIR/connection (an Npgsql connection string)
 #   test-postgres.sh stop DIR    stop it and remove DIR
 # As root it installs Debian's PostgreSQL when missing and runs the cluster as the postgres user.
@@ -32,11 +33,24 @@ start)
   as_owner "$bin/initdb" -D "$dir/data" -U houseads --auth=scram-sha-256 --pwfile="$dir/pw" -E UTF8 --no-sync >"$dir/initdb.log" 2>&1 \
     || { cat "$dir/initdb.log"; exit 1; }
   rm -f "$dir/pw"
-  port=55432
-  while (exec 3<>"/dev/tcp/127.0.0.1/$port") 2>/dev/null; do port=$((port + 1)); done
-  as_owner "$bin/pg_ctl" -D "$dir/data" -l "$dir/server.log" -w -t 60 \
-    -o "-c listen_addresses=127.0.0.1 -p $port -c unix_socket_directories=$dir -c max_connections=300 ${HOUSEADS_PG_OPTIONS:-}" start >/dev/null \
-    || { cat "$dir/server.log"; exit 1; }
+  # Below the ports Linux hands to outgoing connections (32768 and up by default): one of those can
+  # take the cluster's port while servers reconnect during an outage, and a restart then fails.
+  ephemeral=$(awk '{print $1}' /proc/sys/net/ipv4/ip_local_port_range 2>/dev/null || echo 32768)
+  limit=$(( ephemeral < 32768 ? ephemeral : 32768 ))
+  port=${HOUSEADS_PG_PORT:-25432}
+  case "$port" in ''|*[!0-9]*) echo "HOUSEADS_PG_PORT is not a port number: $port" >&2; exit 2 ;; esac
+  while :; do
+    if [ "$port" -ge "$limit" ]; then echo "No free port below $limit for PostgreSQL." >&2; exit 1; fi
+    if (exec 3<>"/dev/tcp/127.0.0.1/$port") 2>/dev/null; then port=$((port + 1)); continue; fi
+    rm -f "$dir/server.log"
+    if as_owner "$bin/pg_ctl" -D "$dir/data" -l "$dir/server.log" -w -t 60 \
+      -o "-c listen_addresses=127.0.0.1 -p $port -c unix_socket_directories=$dir -c max_connections=300 ${HOUSEADS_PG_OPTIONS:-}" start >/dev/null 2>&1; then
+      break
+    fi
+    # Taken between the look and the start (another cluster starting beside this one): the next port.
+    if grep -q "Address already in use" "$dir/server.log" 2>/dev/null; then port=$((port + 1)); continue; fi
+    cat "$dir/server.log"; exit 1
+  done
   (umask 077; printf 'Host=127.0.0.1;Port=%s;Username=houseads;Password=%s;Database=postgres\n' "$port" "$password" > "$dir/connection")
   echo "PostgreSQL $("$bin/postgres" --version | awk '{print $3}') on 127.0.0.1:$port"
   ;;

@@ -23,7 +23,6 @@ public sealed class QuibAdsConfig
 
     public const string DefaultProductionUrl = "https://ads.quib.example/api/v1";
     public const string DefaultDevelopmentUrl = "https://dev-ads.quib.example/api/v1";
-    public const string DefaultGeolocationUrl = "http://ip-api.com";
     public const string DefaultEmail = "player@quib.example";
     /// <summary>This game's own ID in the house-ad network's store, on either platform, unless the settings say otherwise.</summary>
     public const int DefaultGameStoreId = 100;
@@ -49,8 +48,11 @@ public sealed class QuibAdsConfig
     public string apiKey = "";
     public string productionUrl = DefaultProductionUrl;
     public string developmentUrl = DefaultDevelopmentUrl;
-    /// <summary>Host of the IP-geolocation service; the lookup asks its "/json/".</summary>
-    public string geolocationUrl = DefaultGeolocationUrl;
+    /// <summary>
+    /// Host of the IP-geolocation service; the lookup asks its "/json/". Empty: the house-ad
+    /// server's own, so no third party learns where the child is.
+    /// </summary>
+    public string geolocationUrl = "";
     /// <summary>The same placeholder on every device: the game asks no child for an address.</summary>
     public string placeholderEmail = DefaultEmail;
 
@@ -61,7 +63,19 @@ public sealed class QuibAdsConfig
     public int GameStoreId => Master.IsAndroid ? gameStoreIdAndroid : gameStoreIdIos;
     /// <summary>Base address of the server, ending in "/api/v1".</summary>
     public string URL => (useDevServer ? developmentUrl : productionUrl).TrimEnd('/');
-    public string GeolocationUrl => geolocationUrl.TrimEnd('/');
+    /// <summary>
+    /// Where the lookup goes: the configured host, else the house-ad server's own address. Null when
+    /// that is not https (or http on this machine): the family's address is not sent in the clear.
+    /// </summary>
+    public string? GeolocationUrl
+    {
+        get
+        {
+            var url = geolocationUrl.Trim().TrimEnd('/');
+            if (url == "" && Uri.TryCreate(URL, UriKind.Absolute, out var server)) url = server.GetLeftPart(UriPartial.Authority);
+            return IsServerAddress(url) ? url : null;
+        }
+    }
     public string Email => placeholderEmail;
 
     /// <summary>The asset loaded by name on first use (and kept); null, once, when it is missing.</summary>
@@ -167,8 +181,8 @@ public sealed class QuibAdsConfig
     private void SetGeolocation(string? value)
     {
         if (string.IsNullOrWhiteSpace(value)) return;
-        if (Uri.TryCreate(value.Trim(), UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)) geolocationUrl = value.Trim();
-        else Log.Error("House-ad geolocation setting is not an http(s) address; it is ignored.");
+        if (IsServerAddress(value.Trim())) geolocationUrl = value.Trim();
+        else Log.Error("House-ad geolocation setting is not an https address (or http on this machine); it is ignored.");
     }
 
     /// <summary>

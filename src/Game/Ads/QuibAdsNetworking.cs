@@ -68,6 +68,8 @@ public static partial class QuibAdsNetworking
     private const string AdGetCommand = "ad-get";
     private const string TokenCommand = "token";
     private const long MaxReplyBytes = 1024 * 1024;
+    // A geolocation answer is a few hundred characters; a far longer one is no such answer.
+    private const int MaxGeolocationChars = 2048;
 
     // The record, its host and the test seams belong to the running engine.
     private sealed class State
@@ -201,8 +203,13 @@ public static partial class QuibAdsNetworking
     {
         if (!isDataPostable)
         {
-            var geo = (QuibAdsConfig.Current?.GeolocationUrl ?? QuibAdsConfig.DefaultGeolocationUrl) + "/json/";
-            FileLib.DownloadText(host, geo, OnGeolocation, null);
+            var geo = QuibAdsConfig.Current?.GeolocationUrl;
+            if (geo != null) FileLib.DownloadText(host, geo + "/json/", OnGeolocation, null);
+            else
+            {
+                QuibAdsLog.Error(Title, "The geolocation address is not https (or http on this machine): the place stays Unknow");
+                OnGeolocation(false, null);
+            }
             while (!isDataPostable) yield return null;
         }
         // A report goes out once the server knows the device (or has refused it).
@@ -219,10 +226,11 @@ public static partial class QuibAdsNetworking
             try
             {
                 var ip = JsonTool.DeserializeObject<IpUser>(text);
-                if (ip != null)
+                // Passed on in every command: only what a country or region code can be.
+                if (ip != null && text.Length <= MaxGeolocationChars)
                 {
-                    country = ip.countryCode ?? Unknow;
-                    region = ip.region ?? Unknow;
+                    country = IsCountryCode(ip.countryCode) ? ip.countryCode! : Unknow;
+                    region = IsRegionCode(ip.region) ? ip.region! : Unknow;
                 }
             }
             catch (JsonException) { /* unreadable: both stay unknown */ }
@@ -230,6 +238,12 @@ public static partial class QuibAdsNetworking
         dataPost = BuildDataPost(country, region);
         isDataPostable = true;
     }
+
+    /// <summary>Two letters.</summary>
+    internal static bool IsCountryCode(string? code) => code is { Length: 2 } && code.All(char.IsAsciiLetter);
+
+    /// <summary>At most three letters and digits (a subdivision code, or FIPS); empty when the service knows none.</summary>
+    internal static bool IsRegionCode(string? code) => code is { Length: <= 3 } && code.All(char.IsAsciiLetterOrDigit);
 
     internal static DataPost BuildDataPost(string country, string region)
     {

@@ -69,7 +69,8 @@ public sealed class HouseAdJourneyTests
         var counts = device.GetProperty("counts");
         Assert.Equal((1, 1, 1, 3, 1), (counts.GetProperty("token").GetInt32(), counts.GetProperty("ad-get").GetInt32(),
             counts.GetProperty("ad-impression").GetInt32(), counts.GetProperty("ad-count").GetInt32(), counts.GetProperty("ad-click").GetInt32()));
-        Assert.Equal(("LL", "DEV"), (device.GetProperty("country_code").GetString(), device.GetProperty("region_code").GetString()));
+        // The server has no range table here: it knows no place, and says so.
+        Assert.Equal(("Unknow", "Unknow"), (device.GetProperty("country_code").GetString(), device.GetProperty("region_code").GetString()));
         Assert.Equal(Vanto.FirebaseLib.FCM.FirebaseMessageManager.Instance.UserToken, device.GetProperty("fb_token").GetString());
 
         Assert.DoesNotContain(w.Lines, l => l.text.Contains(w.Key));

@@ -15,16 +15,22 @@ public sealed class HouseAdServerJourneyTests : IAsyncLifetime
 {
     private readonly string key = "journey-" + Guid.NewGuid().ToString("N");
     private readonly string db = Path.Combine(Path.GetTempPath(), $"houseads-{Guid.NewGuid():N}.db");
+    private readonly string ranges = Path.Combine(Path.GetTempPath(), $"houseads-{Guid.NewGuid():N}.csv");
     private HouseAdServerHost server = null!;
 
-    public async Task InitializeAsync() =>
-        server = await HouseAdServerHost.StartAsync(new ServerOptions { Port = 0, AccessKey = key, DatabasePath = db, AdCount = 4, Verbose = false });
+    public async Task InitializeAsync()
+    {
+        // The studio's range table: this machine's addresses lie in a made-up place.
+        File.WriteAllText(ranges, "127.0.0.0,127.255.255.255,LL,DEV\n");
+        server = await HouseAdServerHost.StartAsync(new ServerOptions { Port = 0, AccessKey = key, DatabasePath = db, AdCount = 4, Verbose = false, GeoTablePath = ranges });
+    }
 
     public async Task DisposeAsync()
     {
         await server.DisposeAsync();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         File.Delete(db);
+        File.Delete(ranges);
     }
 
     private NetGame Game(string? withKey = null)

@@ -56,11 +56,11 @@ public sealed class QuibAdsConfigTests : IDisposable
     {
         File.WriteAllText(SettingsFile, """
             { "apiKey": "from-file", "serverUrl": "https://file.example/api/v1", "enableLog": true,
-              "geolocationUrl": "http://geo.example", "placeholderEmail": "kid@example.org", "gameStoreIdIos": 7 }
+              "geolocationUrl": "https://geo.example", "placeholderEmail": "kid@example.org", "gameStoreIdIos": 7 }
             """);
         var c = new QuibAdsConfig();
         c.ApplySettingsFile(SettingsFile);
-        Assert.Equal(("from-file", "https://file.example/api/v1", "http://geo.example", "kid@example.org", 7, true),
+        Assert.Equal(("from-file", "https://file.example/api/v1", "https://geo.example", "kid@example.org", 7, true),
             (c.ApiKey, c.URL, c.GeolocationUrl, c.Email, c.GameStoreId, c.EnableLog));
 
         var env = new Dictionary<string, string?>
@@ -88,6 +88,33 @@ public sealed class QuibAdsConfigTests : IDisposable
         var c = new QuibAdsConfig();
         c.ApplyEnvironment(n => n == QuibAdsConfig.ServerUrlVariable ? url : null);
         Assert.Equal(accepted ? url : QuibAdsConfig.DefaultProductionUrl, c.URL);
+    }
+
+    [Theory]
+    // Without a setting, the studio's own house-ad server answers, wherever it is.
+    [InlineData(null, null, "https://ads.quib.example", false)]
+    [InlineData(null, "http://127.0.0.1:5080/api/v1", "http://127.0.0.1:5080", false)]
+    [InlineData("https://geo.example/", null, "https://geo.example", false)]
+    [InlineData("http://127.0.0.1:6000", null, "http://127.0.0.1:6000", false)]
+    [InlineData("http://[::1]:6000/", null, "http://[::1]:6000", false)]
+    // In the clear only on this machine: a setting for another is refused and the default stays.
+    [InlineData("http://ip-api.com", null, "https://ads.quib.example", true)]
+    [InlineData("ftp://geo.example", null, "https://ads.quib.example", true)]
+    public void The_location_is_asked_of_the_studios_server_over_https_or_of_this_machine(string? setting, string? server, string expected, bool refused)
+    {
+        var env = new Dictionary<string, string?> { [QuibAdsConfig.GeolocationUrlVariable] = setting, [QuibAdsConfig.ServerUrlVariable] = server };
+        var c = new QuibAdsConfig();
+        c.ApplyEnvironment(n => env.GetValueOrDefault(n));
+        Assert.Equal(expected, c.GeolocationUrl);
+        Assert.Equal(refused, logs.Errors.Any(e => e.Contains("geolocation")));
+
+        if (setting != null) File.WriteAllText(SettingsFile, $"{{ \"geolocationUrl\": \"{setting}\" }}");
+        var fromFile = new QuibAdsConfig();
+        fromFile.ApplySettingsFile(SettingsFile);
+        Assert.Equal(server == null ? expected : "https://ads.quib.example", fromFile.GeolocationUrl);
+
+        // Set on the asset itself, a plain-http address elsewhere gives no address to ask at all.
+        Assert.Null(new QuibAdsConfig { geolocationUrl = "http://ip-api.com" }.GeolocationUrl);
     }
 
     [Fact]

@@ -228,7 +228,40 @@ public sealed class QuibAdsNetworkingTests : IDisposable
         { "not a json text", 200, "Unknow", "Unknow" },
         { "{\"countryCode\":\"FR\",\"lat\":\"north\"}", 200, "Unknow", "Unknow" },
         { "{\"status\":\"fail\"}", 404, "Unknow", "Unknow" },
+        // What is passed on to the house-ad server is checked first: a country is two letters, a
+        // region at most three letters and digits; an answer no service gives is not believed at all.
+        { "{\"countryCode\":\"CA\",\"region\":\"QC\",\"isp\":\"" + new string('x', 6000) + "\"}", 200, "Unknow", "Unknow" },
+        { "{\"countryCode\":\"" + new string('C', 60) + "\",\"region\":\"QC\"}", 200, "Unknow", "QC" },
+        { "{\"countryCode\":\"C\\u0007\",\"region\":\"Q\\nC\"}", 200, "Unknow", "Unknow" },
+        { "{\"countryCode\":\"\\u001b[\",\"region\":\"\\u0000\"}", 200, "Unknow", "Unknow" },
+        { "{\"countryCode\":\"\\u202eAC\",\"region\":\"\\u202eCQ\"}", 200, "Unknow", "Unknow" },
+        { "{\"countryCode\":\"CAN\",\"region\":\"Quebec\"}", 200, "Unknow", "Unknow" },
+        { "{\"countryCode\":\"C1\",\"region\":\"Q C\"}", 200, "Unknow", "Unknow" },
+        { "{\"countryCode\":\"JP\",\"region\":\"13\"}", 200, "JP", "13" },
+        { "{\"countryCode\":\"GB\",\"region\":\"ENG\"}", 200, "GB", "ENG" },
     };
+
+    [Fact]
+    public void The_lookup_asks_the_house_ad_servers_own_address_when_no_other_is_set()
+    {
+        game.Config.geolocationUrl = "";
+        QuibAdsNetworking.Init(game.Client, false, Note("token"));
+        Assert.True(game.StepUntil(() => done.Count == 1));
+        Assert.Equal(new[] { "GET /json/", "POST /api/v1/token/?access_token=" + NetGame.Key }, Targets);
+        Assert.Equal(("CA", "QC"), (QuibAdsNetworking.CurrentDataPost!.country_code, QuibAdsNetworking.CurrentDataPost.region_code));
+    }
+
+    [Fact]
+    public void A_lookup_address_in_the_clear_to_another_machine_is_not_asked_and_the_place_is_Unknow()
+    {
+        game.Config.geolocationUrl = "http://geo.invalid";
+        QuibAdsNetworking.Init(game.Client, false, Note("token"));
+        Assert.True(game.StepUntil(() => done.Count == 1));
+        Assert.Equal(new[] { "POST /api/v1/token/?access_token=" + NetGame.Key }, Targets);
+        Assert.Equal((QuibAdsNetworking.Unknow, QuibAdsNetworking.Unknow), (QuibAdsNetworking.CurrentDataPost!.country_code, QuibAdsNetworking.CurrentDataPost.region_code));
+        Assert.Contains(game.Logs.Errors, e => e.Contains("geolocation") && e.Contains("https"));
+        Assert.DoesNotContain(game.Logs.Errors, e => e.StartsWith("Error: ", StringComparison.Ordinal));
+    }
 
     [Theory, MemberData(nameof(Lookups))]
     public void The_record_takes_country_and_region_from_the_lookup_or_Unknow(string answer, int status, string country, string region)
