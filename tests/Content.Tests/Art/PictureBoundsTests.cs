@@ -2,9 +2,9 @@ using System.Numerics;
 using Content.Art;
 using Content.Art.Modelling;
 using Content.Catalogue;
+using Content.Tests.Flow;
 using Platform.Core;
 using Platform.Hosting;
-using Content.Tests.Flow;
 using SkiaSharp;
 
 namespace Content.Tests.Artwork;
