@@ -10,14 +10,15 @@ namespace DevScenes.ArtGallery;
 /// <summary>
 /// Development scenes for looking at the art in the real room: "ArtGallery/0" to "ArtGallery/9"
 /// are the ten rooms furnished by <see cref="GalleryPlan"/> (character order, living room then
-/// bedroom), "ArtGallery/sides" shows pieces from all four sides, "ArtGallery/coverings" is a
+/// bedroom), "ArtGallery/sides" shows pieces from all four sides, "ArtGallery/walls/0" to
+/// "ArtGallery/walls/2" hang every wall model on both walls packed side by side, "ArtGallery/coverings" is a
 /// contact sheet of every wall and floor covering and "ArtGallery/skin" lays out the screens'
 /// skin, the mission icons and the house fronts. Nothing is saved.
 /// </summary>
 public static class ArtGallery
 {
     public const string Prefix = "ArtGallery/";
-    public const string Sides = Prefix + "sides", Coverings = Prefix + "coverings", Skin = Prefix + "skin";
+    public const string Sides = Prefix + "sides", Walls = Prefix + "walls/", Coverings = Prefix + "coverings", Skin = Prefix + "skin";
 
     public static void Install(Engine engine)
     {
@@ -27,6 +28,11 @@ public static class ArtGallery
             engine.Scenes.Register(Prefix + i, scene => BuildRoom(scene, room / 2, GalleryPlan.Room(room)));
         }
         engine.Scenes.Register(Sides, scene => BuildRoom(scene, 0, GalleryPlan.Sides()));
+        for (int i = 0; i < GalleryPlan.WallPageCount; i++)
+        {
+            int page = i;
+            engine.Scenes.Register(Walls + page, scene => BuildRoom(scene, 0, GalleryPlan.Walls(page)));
+        }
         engine.Scenes.Register(Coverings, BuildCoverings);
         engine.Scenes.Register(Skin, BuildSkin);
     }

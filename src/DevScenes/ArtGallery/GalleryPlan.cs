@@ -99,4 +99,35 @@ public static class GalleryPlan
         pieces.Add(new GalleryPiece(Window, 0, 2, new Vector3Int(7, 4, 0), Flip: true));
         return pieces;
     }
+
+    /// <summary>The hanging categories of each walls page.</summary>
+    private static readonly int[][] WallPages = { new[] { Picture, WallClock, WallShelf }, new[] { Window }, new[] { Garland } };
+
+    public static int WallPageCount => WallPages.Length;
+
+    /// <summary>
+    /// Every model of a page's hanging categories on both walls, packed in columns from the
+    /// corner with their cells touching, so a picture drawn past its cells shows over its
+    /// neighbour: the left wall starts one cell out of the corner (a piece at the corner itself
+    /// counts as on the back wall).
+    /// </summary>
+    public static IReadOnlyList<GalleryPiece> Walls(int page)
+    {
+        var pieces = new List<GalleryPiece> { new(WallCovering, 0, 1, default), new(FloorCovering, 0, 1, default) };
+        var models = WallPages[page].SelectMany(id => Enumerable.Range(0, CatalogueDesign.Get(id).Count).Select(m => (id, m))).ToList();
+        foreach (bool backWall in new[] { false, true })
+        {
+            int along = backWall ? 0 : 1, up = 0, columnWidth = 0;
+            foreach (var (id, m) in models)
+            {
+                var size = CatalogueDesign.Get(id).Models[m].Size;
+                if (up + size.y > Axis.LengthY) { along += columnWidth; up = 0; columnWidth = 0; }
+                var cell = backWall ? new Vector3Int(along, up, 0) : new Vector3Int(0, up, along);
+                pieces.Add(new GalleryPiece(id, m, m % CatalogueDesign.Get(id).Entry(m).colors, cell, Flip: backWall));
+                up += size.y;
+                columnWidth = Math.Max(columnWidth, size.z);
+            }
+        }
+        return pieces;
+    }
 }

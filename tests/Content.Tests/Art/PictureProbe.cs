@@ -56,6 +56,16 @@ internal sealed class PictureProbe
         return result;
     }
 
+    /// <summary>The centre of every solid pixel.</summary>
+    public IEnumerable<Vector2> Solid()
+    {
+        var px = sprite.texture.Pixels;
+        byte min = (byte)Math.Clamp(MathF.Ceiling(threshold * 255), 0, 255);
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
+                if (px[(y * W + x) * 4 + 3] >= min) yield return At(x, y);
+    }
+
     public bool Covers(Vector2 canvas)
     {
         var local = mirrored ? new Vector2(-canvas.X, canvas.Y) : canvas;

@@ -63,4 +63,40 @@ public class GameplaySceneTests
         }
         finally { Log.RemoveSink(sink); }
     }
+    [Fact]
+    public void The_wall_gallery_hangs_every_wall_model_on_both_walls_where_it_was_wanted()
+    {
+        // The gallery's own complaints (a piece with no room) and any error; the ad services' notes are not its business.
+        var warnings = new List<string>();
+        Action<LogLevel, string> sink = (l, t) => { if (l == LogLevel.Error || t.StartsWith("Gallery", StringComparison.Ordinal)) warnings.Add(t); };
+        Log.EchoToConsole = false;
+        Log.AddSink(sink);
+        try
+        {
+            var shown = new HashSet<(int type, int model, bool backWall)>();
+            int wallModels = 0;
+            for (int page = 0; page < DevScenes.ArtGallery.GalleryPlan.WallPageCount; page++)
+            {
+                using var host = new HeadlessHost();
+                ContentRegistry.Install(host.Engine);
+                DevScenes.DevSceneRegistry.Install(host.Engine);
+                host.LoadScene(DevScenes.ArtGallery.ArtGallery.Walls + page);
+                host.StepFrames(2);
+                wallModels = GameSources.Instance.ListItemType.Where(t => t.IsHang).Sum(t => t.ListItems.Length);
+                var plan = DevScenes.ArtGallery.GalleryPlan.Walls(page).Where(p => p.Category > Content.Catalogue.Category.FloorCovering).ToList();
+                var pieces = host.Engine.Scenes.Active.GetRootGameObjects().SelectMany(r => r.GetComponentsInChildren<Object_HangOnWall>()).ToList();
+                Assert.Equal(plan.Count, pieces.Count);
+                // Packed as planned: the grid moved none of them, so their cells touch.
+                Assert.Equal(plan.Select(p => p.Cell).OrderBy(c => (c.x, c.y, c.z)), pieces.Select(p => p.ItemData.Pos).OrderBy(c => (c.x, c.y, c.z)));
+                foreach (var piece in pieces)
+                {
+                    var type = GameSources.Instance.GetItemType(piece.ItemData.ObjType)!;
+                    shown.Add((type.ObjType, Array.IndexOf(type.ListItems, piece.Stats), Axis.Instance!.CheckModeHangObj(piece) == Axis.FlatMode.XY));
+                }
+            }
+            Assert.Equal(2 * wallModels, shown.Count);
+            Assert.Empty(warnings);
+        }
+        finally { Log.RemoveSink(sink); }
+    }
 }

@@ -8,11 +8,18 @@ namespace Content.Art.Furniture;
 /// <summary>
 /// Things that hang on a wall, modelled on the left wall (x = 0) facing into the room: size x is
 /// 0, y the height, z the width. Anything standing out of the wall by d cells keeps at least d
-/// cells from the corner end (z = 0), so its front edge never passes the footprint's edge.
+/// cells from the corner end (z = 0) and at least <see cref="Lift"/>(d) above the bottom, so its
+/// front edge is never drawn past the footprint's edges, over a neighbour on the wall.
 /// </summary>
 public static class WallDecor
 {
     private const float Depth = 0.15f;
+
+    /// <summary>
+    /// How far above the bottom of its cells something standing d cells out of the wall must
+    /// start: the room's view draws it lower by that much.
+    /// </summary>
+    public static float Lift(float d) => d * 2 * RoomLayout.CellDown / RoomLayout.CellUp;
 
     public static IReadOnlyList<ModelDesign> Pictures { get; } = new[]
     {
@@ -76,7 +83,7 @@ public static class WallDecor
     private static Model Framed(Color frame, int width, int height, FlatDrawing inside)
     {
         var m = Wall(width, height);
-        Frame(m, 0, 0, width, height, frame, inside);
+        Frame(m, 0, Lift(Depth), width, height, frame, inside);
         return m;
     }
 
@@ -225,21 +232,21 @@ public static class WallDecor
     private static Model BookShelf(Color c)
     {
         var m = Wall(5, 2);
-        float d = 0.8f;
-        Bracket(m, 1.5f, 0.6f, d * 0.8f, c);
-        Bracket(m, 4.2f, 0.6f, d * 0.8f, c);
-        m.Box(0, 0.6f, d, d, 0.85f, 5, c);
+        float d = 0.8f, y = 0.7f;
+        Bracket(m, 1.5f, y, d * 0.8f, c);
+        Bracket(m, 4.2f, y, d * 0.8f, c);
+        m.Box(0, y, d, d, y + 0.25f, 5, c);
         // Books stand sideways along the shelf: here they run along Z.
         var cols = new[] { Palette.Coral, Palette.Ocean, Palette.Sun, Palette.Mint, Palette.Lilac };
         float z = 4.85f;
         for (int i = 0; i < 6; i++)
         {
             float w = 0.3f + (i % 3) * 0.08f, h = 0.85f + ((i * 7) % 4) * 0.25f;
-            m.Box(0.05f, 0.85f, z - w, 0.7f, MathF.Min(0.85f + h, 2f), z, cols[i % cols.Length]);
+            m.Box(0.05f, y + 0.25f, z - w, 0.7f, MathF.Min(y + 0.25f + h, 2f), z, cols[i % cols.Length]);
             z -= w + 0.03f;
         }
-        m.Cylinder(0.4f, 1.6f, 0.85f, 1.3f, 0.3f, Palette.Snow, segments: 20);
-        m.Ball(0.4f, 1.6f, 1.6f, 0.38f, Palette.Grass);
+        m.Cylinder(0.4f, 1.6f, y + 0.25f, y + 0.7f, 0.3f, Palette.Snow, segments: 20);
+        m.Ball(0.4f, y + 1f, 1.6f, 0.38f, Palette.Grass);
         return m;
     }
 
@@ -255,15 +262,15 @@ public static class WallDecor
             Draw.Line(f.Canvas, 2.5f, 0.15f, 3.8f, 3.0f, 0.06f, cord);
             Draw.Circle(f.Canvas, 2.5f, 0.15f, 0.15f, f.Lit(Palette.Slate));
         });
-        foreach (var y in new[] { 0.6f, 2.5f })
+        foreach (var y in new[] { 0.7f, 2.5f })
         {
             m.Box(0, y, d, d, y + 0.22f, 5, c);
             Bracket(m, 1.3f, y, d * 0.8f, c);
             Bracket(m, 4.4f, y, d * 0.8f, c);
         }
-        m.Box(0.1f, 0.82f, 3.6f, 0.7f, 1.6f, 4.6f, Palette.Ocean);
-        m.Ball(0.4f, 1.12f, 2.6f, 0.3f, Palette.Berry);
-        m.Cylinder(0.4f, 1.5f, 0.82f, 1.5f, 0.25f, Palette.Sun, segments: 20);
+        m.Box(0.1f, 0.92f, 3.6f, 0.7f, 1.7f, 4.6f, Palette.Ocean);
+        m.Ball(0.4f, 1.22f, 2.6f, 0.3f, Palette.Berry);
+        m.Cylinder(0.4f, 1.5f, 0.92f, 1.6f, 0.25f, Palette.Sun, segments: 20);
         m.Cylinder(0.4f, 4.2f, 2.72f, 3.2f, 0.3f, Palette.Coral, segments: 20);
         m.Ball(0.42f, 3.55f, 4.2f, 0.45f, Palette.Grass);
         m.Box(0.1f, 2.72f, 1.0f, 0.7f, 3.4f, 1.6f, Palette.Lilac);
@@ -290,22 +297,22 @@ public static class WallDecor
     private static Model HouseShelf(Color c)
     {
         var m = Wall(4, 4);
-        float d = 0.7f;
-        m.Box(0, 0, d, d, 0.2f, 4, c);
-        m.Box(0, 0.2f, d, d, 2.6f, d + 0.2f, c);
-        m.Box(0, 0.2f, 3.8f, d, 2.6f, 4, c);
-        m.Box(0, 1.3f, d + 0.2f, d, 1.45f, 3.8f, c);
+        float d = 0.7f, b = 0.6f, eaves = 2.9f;
+        m.Box(0, b, d, d, b + 0.2f, 4, c);
+        m.Box(0, b + 0.2f, d, d, eaves, d + 0.2f, c);
+        m.Box(0, b + 0.2f, 3.8f, d, eaves, 4, c);
+        m.Box(0, 1.8f, d + 0.2f, d, 1.95f, 3.8f, c);
         // The roof: two slanted boards meeting at the top, kept inside the footprint.
         float peakZ = (4 + d) / 2;
         foreach (var endZ in new[] { d, 4f })
         {
-            var ring = new[] { new V(0, 2.6f, endZ), new V(0, 4f, peakZ), new V(0, 3.72f, peakZ), new V(0, 2.32f, endZ) };
+            var ring = new[] { new V(0, eaves, endZ), new V(0, 4f, peakZ), new V(0, 3.72f, peakZ), new V(0, eaves - 0.28f, endZ) };
             m.Add(new Loft(ring, ring.Select(p => p + new V(d, 0, 0)).ToArray(), c));
         }
-        m.Box(0.05f, 0.2f, 1.2f, 0.6f, 1.0f, 1.8f, Palette.Sun);
-        m.Ball(0.32f, 0.52f, 2.6f, 0.32f, Palette.Coral);
-        m.Ball(0.32f, 1.8f, 2.3f, 0.32f, Palette.Ocean);
-        m.Box(0.05f, 1.45f, 3.0f, 0.6f, 2.2f, 3.6f, Palette.Lilac);
+        m.Box(0.05f, b + 0.2f, 1.2f, 0.6f, b + 1.0f, 1.8f, Palette.Sun);
+        m.Ball(0.32f, b + 0.52f, 2.6f, 0.32f, Palette.Coral);
+        m.Ball(0.32f, 2.27f, 2.3f, 0.32f, Palette.Ocean);
+        m.Box(0.05f, 1.95f, 3.0f, 0.6f, 2.65f, 3.6f, Palette.Lilac);
         return m;
     }
 
@@ -411,7 +418,7 @@ public static class WallDecor
         m.Box(0, 0.7f, 0.75f, 0.55f, 1.0f, 5.45f, frame);
         foreach (var (z0, z1) in new[] { (0.7f, 1.8f), (4.4f, 5.5f) })
         {
-            var cur = m.RoundBox(0.25f, 0.4f, z0, 0.7f, 6.75f, z1, 0.22f, curtain, axis: 1);
+            var cur = m.RoundBox(0.25f, 0.6f, z0, 0.7f, 6.75f, z1, 0.22f, curtain, axis: 1);
             m.OnFace(cur.Bounds, Face.Right, f =>
             {
                 for (float y = 0.6f; y < f.Height; y += 1.1f)
