@@ -12,4 +12,5 @@ public enum Symbol
     Play,
     Star,
     Camera,
+    Undo,
 }

@@ -39,6 +39,7 @@ public sealed class UiSkin
         Symbol.Close => Palette.Coral,
         Symbol.Play => Palette.Grass,
         Symbol.Camera => Palette.Berry,
+        Symbol.Undo => Palette.Teal,
         _ => Palette.Sun,
     };
 
@@ -227,6 +228,14 @@ public sealed class UiSkin
             }
             case Symbol.Restart:
                 Arrow(c, stroke, fill, s, 40, 330, clockwise: true);
+                break;
+            case Symbol.Undo:
+                // A hook turning back over the top, its head pointing down on the left: back to before.
+                c.Save();
+                c.Translate(s * 0.08f, s * 0.2f);
+                stroke.StrokeWidth = s * 0.34f;
+                Arrow(c, stroke, fill, s * 1.1f, 35, 215, clockwise: false);
+                c.Restore();
                 break;
             case Symbol.Flip:
                 // Two arrows chasing round: turn the piece about.

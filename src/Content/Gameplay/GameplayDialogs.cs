@@ -45,8 +45,8 @@ public static class GameplayDialogs
     }
 
     /// <summary>
-    /// The room's home and start-over buttons (under the boards' blocker, so they rest while boards
-    /// slide) and its two dialogs (above it), on the boards' canvas.
+    /// The room's home, start-over and undo buttons (under the boards' blocker, so they rest while
+    /// boards slide) and its two dialogs (above it), on the boards' canvas.
     /// </summary>
     public static void Attach(GameplayBoards.Parts boards)
     {
@@ -54,6 +54,7 @@ public static class GameplayDialogs
         var ui = boards.Canvas;
         ui.homeBtn = UiKit.RoundButton("HomeButton", root, new Vector2(-840, 420), 150, UiKit.Skin(Symbol.Home));
         ui.refreshBtn = UiKit.RoundButton("RefreshButton", root, new Vector2(-670, 420), 150, UiKit.Skin(Symbol.Restart));
+        GameplayUndo.Build(root);
         boards.Blocker.transform.SetAsLastSibling();
         ui.warningDialog = Warning(root);
         ui.newItemDialog = NewItem(root);

@@ -108,9 +108,13 @@ public static class ArtGallery
         }
         Picture(root, "Marker", skin.SwatchMarker, new Vector2(-505, 300), 92);
 
+        // Two rows of five, so every symbol stays on the panel.
         int n = 0;
         foreach (var symbol in Enum.GetValues<Symbol>())
-            Picture(root, $"Button {symbol}", skin.Button(symbol), new Vector2(130 + (n++) * 105, 210), 100);
+        {
+            Picture(root, $"Button {symbol}", skin.Button(symbol), new Vector2(130 + n % 5 * 105, 300 - n / 5 * 105), 100);
+            n++;
+        }
 
         for (int i = 0; i < art.Icons.Length; i++)
         {

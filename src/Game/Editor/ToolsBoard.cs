@@ -2,7 +2,7 @@ using Platform.Core;
 using Vanto.Common;
 
 /// <summary>Confirm, flip and cancel for the selected piece; confirm and cancel lead back to the missions board.</summary>
-/// <remarks>Needs <see cref="AudioPlayer"/>, <see cref="Axis"/>, <see cref="ColorBoard"/>, <see cref="GameplayGround"/>, <see cref="GameplayManager"/>, <see cref="GameplayUICanvas"/>, <see cref="ListItemsBoard"/>, <see cref="LocalDataManager"/>, <see cref="MissionsBoard"/>.</remarks>
+/// <remarks>Needs <see cref="AudioPlayer"/>, <see cref="Axis"/>, <see cref="ColorBoard"/>, <see cref="GameplayGround"/>, <see cref="GameplayManager"/>, <see cref="GameplayUICanvas"/>, <see cref="ListItemsBoard"/>, <see cref="LocalDataManager"/>, <see cref="MissionsBoard"/>, <see cref="RoomUndo"/>.</remarks>
 public sealed class ToolsBoard : BaseBoard
 {
     public static ToolsBoard? Instance { get => ServiceRegistry.Current.Find<ToolsBoard>(); private set => ServiceRegistry.Current.Set(value); }
@@ -45,6 +45,8 @@ public sealed class ToolsBoard : BaseBoard
     {
         var chosen = GameplayGround.Instance != null ? GameplayGround.Instance.ChoosingObj : null;
         flipBtn.Interactable = chosen != null && !chosen.ListItemType.IsWall && !chosen.ListItemType.IsHang;
+        // What the cancel can bring back: the room as it is when work on the piece begins.
+        RoomUndo.Instance?.BeginEdit();
     }
 
     /// <summary>Nothing in the game calls it: the confirm button keeps the state set in the scene.</summary>
@@ -95,6 +97,7 @@ public sealed class ToolsBoard : BaseBoard
         else ground.UntargetObj();
         HideThenShowMissions();
         Save();
+        RoomUndo.Instance?.OfferAfterRemoval(flow.MissionOrder);
     }
 
     // A done piece chosen from its mission button is shown at the centre while its record and

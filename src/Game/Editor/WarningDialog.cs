@@ -1,8 +1,11 @@
 using Platform.Core;
 using Vanto.Common;
 
-/// <summary>Asks before the room starts over; yes empties the room and opens it again.</summary>
-/// <remarks>Needs <see cref="GameManager"/>, <see cref="GameSources"/>, <see cref="LoadSceneManager"/>, <see cref="LocalDataManager"/>.</remarks>
+/// <summary>
+/// Asks before the room starts over; yes keeps the save aside, empties the room and opens it
+/// again, where the undo button can bring it back for a while.
+/// </summary>
+/// <remarks>Needs <see cref="GameManager"/>, <see cref="GameSources"/>, <see cref="LoadSceneManager"/>, <see cref="LocalDataManager"/>, <see cref="RoomUndo"/>.</remarks>
 public sealed class WarningDialog : PopupDialog
 {
 
@@ -22,11 +25,17 @@ public sealed class WarningDialog : PopupDialog
     {
         var game = GameManager.Instance;
         var record = LocalDataManager.Instance.UserData.GetRoomData(GameSources.Instance.GetRoomStats(game.CurrentRoom));
-        record.ResetData();
-        // Saved at once: the emptied room must not come back after a crash.
-        LocalDataManager.Instance.SaveLocalData();
+        var before = RoomRecordCopy.Take(record);
+        // Saved at once, after a copy of the save is kept aside: the emptied room must not come
+        // back after a crash, and what it held is not lost. Without the copy nothing is emptied.
+        if (LocalDataManager.Instance.StartRoomAgain(record) == null)
+        {
+            CloseDialog(null);
+            return;
+        }
+        var after = RoomRecordCopy.Take(record);
         // A second press while the scene changes would only start the same change again.
         okBtn.Interactable = false;
-        LoadSceneManager.LoadScene(SceneNames.Gameplay, null);
+        LoadSceneManager.LoadScene(SceneNames.Gameplay, () => RoomUndo.Instance?.OfferOnArrival(before, after));
     }
 }

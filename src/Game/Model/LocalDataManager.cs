@@ -105,18 +105,45 @@ public sealed class LocalDataManager
     /// </summary>
     public string? StartAllRoomsAgain()
     {
-        SaveLocalData();
-        string? kept = "";
-        if (File.Exists(BinaryDataManager<LocalData>.FullPath))
-        {
-            kept = BinaryDataManager<LocalData>.KeepCopy(StartAgainCopyLabel);
-            if (kept == null) return null;
-        }
+        var kept = SaveAndKeepCopy(StartAgainCopyLabel);
+        if (kept == null) return null;
         // Only the rooms start again: the remote test's variant stays with the player.
         userData = new UserData { TestABMenuID = userData.TestABMenuID, IsActivedABMenuID = userData.IsActivedABMenuID };
         SaveLocalData();
         Log.Info(kept.Length > 0 ? $"All rooms start again; the old rooms are kept in '{kept}'." : "All rooms start again.");
         return kept;
+    }
+
+    /// <summary>The label of the copy the room is kept in when one room starts over.</summary>
+    public const string StartOverCopyLabel = "before-start-over";
+
+    /// <summary>
+    /// Empties one room the same way: the save file as it is is first copied aside
+    /// ("&lt;file&gt;.before-start-over-N"), then the room's record is reset and saved. When the copy
+    /// cannot be made nothing changes and null comes back; otherwise the path of the copy (empty when
+    /// there was no file yet).
+    /// </summary>
+    public string? StartRoomAgain(RoomData room)
+    {
+        var kept = SaveAndKeepCopy(StartOverCopyLabel);
+        if (kept == null)
+        {
+            Log.Error($"'{room.RoomName}' does not start over: the save file could not be kept aside first.");
+            return null;
+        }
+        room.ResetData();
+        SaveLocalData();
+        Log.Info(kept.Length > 0 ? $"'{room.RoomName}' starts over; the room as it was is kept in '{kept}'." : $"'{room.RoomName}' starts over.");
+        return kept;
+    }
+
+    // The record as it is now reaches the file, which is then copied aside under the label: the
+    // copy's path, empty when there is no file, null when it could not be made.
+    private string? SaveAndKeepCopy(string label)
+    {
+        SaveLocalData();
+        if (!File.Exists(BinaryDataManager<LocalData>.FullPath)) return "";
+        return BinaryDataManager<LocalData>.KeepCopy(label);
     }
 
     /// <summary>The folder the save file is in.</summary>
