@@ -80,6 +80,14 @@ public static class GameplayBoards
         pulled.SetActive(false);
         list.pullPicture = pulledImage;
 
+        // The icon a finger slides off a mission button, above every board.
+        var icon = Ui("Pulled icon", root, Vector2.Zero, new Vector2(136, 136));
+        var iconImage = icon.AddComponent<Image>();
+        iconImage.raycastTarget = false;
+        iconImage.color = new Color(1, 1, 1, 0.85f);
+        icon.SetActive(false);
+        missions.pullPicture = iconImage;
+
         var blocker = GameObject.CreateUI("BlockInput", root);
         ((RectTransform)blocker.transform).StretchToParent();
         blocker.AddComponent<Image>().color = new Color(1, 1, 1, 0);

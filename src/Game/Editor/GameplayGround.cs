@@ -104,9 +104,9 @@ public sealed partial class GameplayGround : Behaviour
     }
 
     /// <summary>
-    /// A done piece drawn away from its recorded cell (its mission button shows it at the centre
-    /// without writing the record) is snapped where it is drawn, and its record, cells and depth
-    /// order follow, so what the room shows is what is kept. Answers whether anything changed.
+    /// A done piece drawn away from its recorded cell is snapped where it is drawn, and its record,
+    /// cells and depth order follow, so what the room shows is what is kept. Answers whether
+    /// anything changed.
     /// </summary>
     public bool SettlePiece(ObjectBase? piece)
     {

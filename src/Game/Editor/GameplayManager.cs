@@ -73,14 +73,19 @@ public sealed class GameplayManager : Behaviour
         OpenDetailBoards(listItemType);
     }
 
-    /// <summary>Selects the mission's existing piece; a cancelled one is shown again, and unless <paramref name="keepPos"/> it goes to the free place nearest the centre.</summary>
+    /// <summary>
+    /// Selects the mission's existing piece. A piece in the room stays where it stands; a cancelled
+    /// one is shown again and, unless <paramref name="keepPos"/>, at the free place nearest the centre.
+    /// </summary>
     public void ReselectObject(int missionOrder, GameSources.ItemType listItemType, bool keepPos)
     {
         var ground = GameplayGround.Instance!;
         MissionOrder = missionOrder;
         ground.TargetObj(missionOrder);
-        if (!ground.CheckActive(missionOrder)) ground.Reactive(missionOrder);
-        if (!keepPos) ground.SetFreePosNearCenter(missionOrder);
+        bool hidden = !ground.CheckActive(missionOrder);
+        if (hidden) ground.Reactive(missionOrder);
+        // Only a cancelled piece has no place of its own to keep (its record was reset).
+        if (hidden && !keepPos) ground.SetFreePosNearCenter(missionOrder);
         OpenDetailBoards(listItemType);
     }
 

@@ -8,7 +8,7 @@ using Vanto.Tutorial;
 /// missions. Once every mission is done it shows the done board in its place.
 /// </summary>
 /// <remarks>Needs <see cref="Axis"/>, <see cref="DoneBoard"/>, <see cref="GameSources"/>, <see cref="GameplayGround"/>, <see cref="GameplayManager"/>, <see cref="ToolsBoard"/>, <see cref="TutorialManager"/>.</remarks>
-public sealed class MissionsBoard : BaseBoard
+public sealed partial class MissionsBoard : BaseBoard
 {
     public static MissionsBoard? Instance { get => ServiceRegistry.Current.Find<MissionsBoard>(); private set => ServiceRegistry.Current.Set(value); }
 

@@ -166,49 +166,63 @@ public class GameplayFlowTests
         return piece;
     }
 
-    [Fact]
-    public void A_done_piece_brought_to_the_centre_by_its_button_is_saved_where_it_is_confirmed_and_one_left_in_place_stays()
+    // Chosen again from its mission button, a done piece is shown, and stays, where the child put
+    // it: through a colour tried, a confirm and a restart.
+    [Theory]
+    [InlineData(Sofa)]
+    [InlineData(Picture)]
+    [InlineData(Rug)]
+    public void A_done_piece_chosen_again_from_its_mission_button_stays_where_it_stands(int category)
     {
-        using var game = new FlowGame(With(Styled, Lamp));
+        using var game = new FlowGame(With(category, Lamp));
         game.Settle();
-        var piece = ConfirmStyledAt(game, 3, 15);
-        Assert.True(game.MissionCustomButton(0).Interactable);
+        game.PressMission(0);
+        var piece = game.Piece(0)!;
+        game.DragPivotTo(piece, category == Picture ? game.LeftWallPoint(15, 5) : game.FloorPoint(3, 15));
+        game.Confirm();
+        var place = (piece.ItemData.Pos, piece.ItemData.IsFlip);
+        Assert.Equal(category == Picture ? new Vector3Int(0, 5, 15) : new Vector3Int(3, 0, 15), place.Pos);
+        var world = piece.transform.position;
+        var mode = category == Picture ? Axis.FlatMode.ZY : Axis.FlatMode.XZ;
+        var cells = game.Occupied(mode).ToHashSet();
 
         game.PressMission(0);
-        var centre = game.Axis.CenterPos(SofaSize);
-        Near(game.Axis.CalculatePos(centre), piece.transform.position);
-        Assert.Equal(new Vector3Int(3, 0, 15), piece.ItemData.Pos);
+        Assert.Same(piece, game.Ground.ChoosingObj);
+        Near(world, piece.transform.position);
+        game.PressSwatch(1);
+        Near(world, piece.transform.position);
         game.Confirm();
-        Assert.Equal(centre, piece.ItemData.Pos);
-        Assert.Equal(new[] { (9, 10), (9, 11), (10, 10), (10, 11) }.Select(c => new Vector3Int(c.Item1, c.Item2, 0)).ToHashSet(),
-            game.Occupied(Axis.FlatMode.XZ).ToHashSet());
+        Assert.Equal(place, (piece.ItemData.Pos, piece.ItemData.IsFlip));
+        Near(world, piece.transform.position);
+        Assert.Equal(cells, game.Occupied(mode).ToHashSet());
 
-        game.Tap(piece);
+        game.Restart();
         game.Settle();
-        game.Confirm();
-        Assert.Equal(centre, piece.ItemData.Pos);
-        Assert.Equal(4, game.Occupied(Axis.FlatMode.XZ).Count);
+        var again = game.Piece(0)!;
+        Assert.Equal(place, (again.ItemData.Pos, again.ItemData.IsFlip));
+        Assert.Empty(game.Errors);
     }
 
-    // A done piece shown at the centre by its mission button, then left without a confirm: it
-    // stays where it is drawn, and its record and cells go with it, now and after a restart.
+    // A done piece chosen again from its button, then left without a confirm: it stays where it
+    // stands, with its record and cells, now and after a restart; the centre stays free.
     [Theory]
     [InlineData("another piece")]
     [InlineData("home")]
     [InlineData("quit")]
-    public void A_done_piece_left_at_the_centre_is_kept_where_it_is_drawn_however_its_choosing_ends(string ending)
+    public void A_done_piece_chosen_again_from_its_button_stays_where_it_stands_however_its_choosing_ends(string ending)
     {
         using var game = new FlowGame(With(Styled, Lamp, Sofa));
         game.Settle();
         var styled = ConfirmStyledAt(game, 3, 15);
+        var stood = new Vector3Int(3, 0, 15);
+        Assert.Equal(stood, styled.ItemData.Pos);
         game.PressMission(1);
         var lamp = game.Piece<Object_MoveAndColli>(1);
         game.DragPivotTo(lamp, game.FloorPoint(16, 4));
         game.Confirm();
 
         game.PressMission(0);
-        var centre = game.Axis.CenterPos(SofaSize);
-        Near(game.Axis.CalculatePos(centre), styled.transform.position);
+        Near(game.Axis.CalculatePos(stood), styled.transform.position);
         switch (ending)
         {
             case "another piece":
@@ -220,26 +234,65 @@ public class GameplayFlowTests
                 game.Press(GameplayUICanvas.Instance!.homeBtn!);
                 break;
         }
+        var centre = game.Axis.CenterPos(SofaSize);
         if (ending != "quit")
         {
-            Assert.Equal(centre, styled.ItemData.Pos);
-            Near(game.Axis.CalculatePos(centre), styled.transform.position);
-            Assert.Contains(new Vector3Int(centre.x, centre.z, 0), game.Occupied(Axis.FlatMode.XZ));
-            Assert.DoesNotContain(new Vector3Int(3, 15, 0), game.Occupied(Axis.FlatMode.XZ));
+            Assert.Equal(stood, styled.ItemData.Pos);
+            Near(game.Axis.CalculatePos(stood), styled.transform.position);
+            Assert.Contains(new Vector3Int(3, 15, 0), game.Occupied(Axis.FlatMode.XZ));
+            Assert.DoesNotContain(new Vector3Int(centre.x, centre.z, 0), game.Occupied(Axis.FlatMode.XZ));
         }
         if (ending == "another piece")
         {
-            // A new piece confirmed at the centre finds it taken.
+            // A new piece confirmed at the centre finds it free.
             game.PressMission(2);
             game.Confirm();
-            Assert.NotEqual(centre, game.Piece(2)!.ItemData.Pos);
+            Assert.Equal(centre, game.Piece(2)!.ItemData.Pos);
         }
 
         game.Restart();
         game.Settle();
         var again = game.Piece<Object_MoveAndColli>(0);
-        Assert.Equal(centre, again.ItemData.Pos);
-        Near(game.Axis.CalculatePos(centre), again.transform.position);
+        Assert.Equal(stood, again.ItemData.Pos);
+        Near(game.Axis.CalculatePos(stood), again.transform.position);
+        Assert.Empty(game.Errors);
+    }
+
+    // Other models tried for a done piece chosen again: one that fits where it stands keeps the
+    // place; one that does not goes to the free place nearest to where it stood, not the centre.
+    [Fact]
+    public void A_done_piece_chosen_again_keeps_its_place_for_a_model_that_fits_and_moves_next_to_it_for_one_that_does_not()
+    {
+        // A third mission keeps the room unfinished, so the mission buttons stay up.
+        using var game = new FlowGame(With(Sofa, Lamp, Lamp));
+        game.Settle();
+        game.PressMission(1);
+        var lamp = game.Piece(1)!;
+        game.DragPivotTo(lamp, game.FloorPoint(5, 15));
+        game.Confirm();
+        Assert.Equal(new Vector3Int(5, 0, 15), lamp.ItemData.Pos);
+        game.PressMission(0);
+        var sofa = game.Piece(0)!;
+        game.DragPivotTo(sofa, game.FloorPoint(3, 15));
+        game.Confirm();
+        var stood = new Vector3Int(3, 0, 15);
+        Assert.Equal(stood, sofa.ItemData.Pos);
+
+        game.PressMission(0);
+        game.PressTile(2);
+        Assert.Equal(new Vector3Int(1, 1, 1), sofa.CurrentSize);
+        Assert.Equal(stood, sofa.ItemData.Pos);
+        game.PressTile(0);
+        Assert.Equal(stood, sofa.ItemData.Pos);
+
+        // Three cells wide it would reach the lamp's cell.
+        game.PressTile(1);
+        var moved = sofa.ItemData.Pos;
+        Assert.Equal(1, Math.Abs(moved.x - stood.x) + Math.Abs(moved.z - stood.z));
+        Near(game.Axis.CalculatePos(moved), sofa.transform.position);
+        game.Confirm();
+        Assert.Equal(moved, sofa.ItemData.Pos);
+        Assert.Equal(6 + 1, game.Occupied(Axis.FlatMode.XZ).Distinct().Count());
         Assert.Empty(game.Errors);
     }
 

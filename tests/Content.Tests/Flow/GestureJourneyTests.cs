@@ -306,4 +306,163 @@ public class GestureJourneyTests
         var f = game.Axis.WorldToFlatCoord(lamp.transform.position, Axis.FlatMode.XZ);
         Assert.InRange(f.Z, 15, 20);
     }
+    // ---- mission icons dragged into the room ----
+
+    private static Vector2 MissionPoint(FlowGame game, int i) => game.Host.ScreenPointOf(game.MissionButton(i).gameObject);
+
+    private static void MoveAlong(FlowGame game, Vector2 from, Vector2 to, int steps = 12)
+    {
+        for (int i = 1; i <= steps; i++) game.Host.MoveTo(Vector2.Lerp(from, to, (float)i / steps));
+    }
+
+    [Theory]
+    [InlineData(Sofa)]
+    [InlineData(Picture)]
+    [InlineData(Rug)]
+    public void A_mission_icon_dragged_into_the_room_opens_the_mission_with_its_piece_under_the_finger_and_drops_it_there(int category)
+    {
+        using var game = new FlowGame(With(category, Lamp));
+        game.Settle();
+        var target = category == Picture ? game.BackWallPoint(6.3f, 6.2f) : game.FloorPoint(5.3f, 14.2f);
+        var mode = category == Picture ? Axis.FlatMode.XY : Axis.FlatMode.XZ;
+        var from = MissionPoint(game, 0);
+        game.Host.Press(from);
+        MoveAlong(game, from, Screen(target));
+
+        // Out of the board, the mission is open and its piece follows the finger.
+        var piece = game.Piece(0);
+        Assert.NotNull(piece);
+        Assert.Same(piece, game.Ground.ChoosingObj);
+        Assert.Equal(0, game.Flow.MissionOrder);
+        Assert.True(FlowGame.IsHidden(game.Missions));
+        Near(target - game.Axis.FootprintMiddle(piece.CurrentSize, mode), piece.transform.position);
+
+        game.Host.Release(Screen(target));
+        var size = piece.CurrentSize;
+        var expected = mode == Axis.FlatMode.XY
+            ? new Vector3Int((int)MathF.Round(6.3f - size.x / 2f), (int)MathF.Round(6.2f - size.y / 2f), 0)
+            : CentredAt(5.3f, 14.2f, size);
+        Assert.Equal(expected, piece.ItemData.Pos);
+        Near(game.Axis.CalculatePos(expected), piece.transform.position);
+        Assert.False(piece.ItemData.IsExisted);
+
+        // The detail boards are in, as after a tap on the button.
+        game.Settle();
+        Assert.True(FlowGame.IsShown(game.List) && FlowGame.IsShown(game.Tools) && FlowGame.IsShown(game.Colors));
+        Assert.Equal(piece.ListItemType.ListItems.Length, game.Tiles.Count);
+        game.Confirm();
+        Assert.True(piece.ItemData.IsExisted);
+        Assert.Equal(expected, piece.ItemData.Pos);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_done_piece_dragged_by_its_mission_icon_moves_there_with_its_cells_and_is_saved()
+    {
+        var (game, sofa) = SofaChosen(With(Sofa, Lamp, Lamp));
+        using var _ = game;
+        game.Confirm();
+        int saves = game.Saves;
+        var drop = Screen(game.FloorPoint(5.3f, 16.2f));
+        game.Host.Drag(MissionPoint(game, 0), drop, steps: 12);
+
+        var moved = CentredAt(5.3f, 16.2f, sofa.CurrentSize);
+        Assert.Equal(moved, sofa.ItemData.Pos);
+        Assert.Same(sofa, game.Ground.ChoosingObj);
+        Assert.Equal(saves + 1, game.Saves);
+        var cells = ((IColliObject)sofa).ListCoordOfObject().coords;
+        Assert.Equal(cells.OrderBy(c => (c.x, c.y)), game.Occupied(Axis.FlatMode.XZ).OrderBy(c => (c.x, c.y)));
+
+        game.Crash();
+        game.Settle();
+        Assert.Equal(moved, game.Piece(0)!.ItemData.Pos);
+        Assert.Empty(game.Errors);
+    }
+
+    // Brought back over the boards before it is let go: a new piece stays where a tap would have
+    // shown it, a done one goes back where it stood. Either way its mission is open.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_mission_icon_dragged_out_and_let_go_over_the_boards_opens_the_mission_and_moves_nothing(bool done)
+    {
+        using var game = new FlowGame(With(Sofa, Lamp, Lamp));
+        game.Settle();
+        Vector3? stood = null;
+        if (done)
+        {
+            game.PressMission(0);
+            game.DragPivotTo(game.Piece(0)!, game.FloorPoint(3, 15));
+            game.Confirm();
+            stood = game.Piece(0)!.transform.position;
+        }
+        int saves = game.Saves;
+        var from = MissionPoint(game, 0);
+        var room = Screen(game.FloorPoint(4, 18));
+        game.Host.Press(from);
+        MoveAlong(game, from, room);
+        MoveAlong(game, room, from);
+        game.Host.Release(from);
+
+        var piece = game.Piece(0)!;
+        Assert.Same(piece, game.Ground.ChoosingObj);
+        Near(stood ?? game.Axis.CalculatePos(game.Axis.CenterPos(piece.CurrentSize)), piece.transform.position);
+        Assert.Equal(done ? new Vector3Int(3, 0, 15) : Vector3Int.zero, piece.ItemData.Pos);
+        Assert.Equal(saves, game.Saves);
+        game.Settle();
+        Assert.True(FlowGame.IsShown(game.List) && FlowGame.IsShown(game.Tools));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_covering_s_mission_icon_dragged_into_the_room_opens_its_mission_as_a_tap_does()
+    {
+        using var game = new FlowGame(With(WallCovering, Sofa));
+        game.Settle();
+        game.Host.Drag(MissionPoint(game, 0), Screen(game.FloorPoint(6, 12)), steps: 12);
+        var wall = game.Piece(0);
+        Assert.NotNull(wall);
+        Assert.Same(wall, game.Ground.ChoosingObj);
+        Assert.False(game.Missions.IsCarrying);
+        game.Settle();
+        Assert.True(FlowGame.IsShown(game.List) && FlowGame.IsShown(game.Tools));
+        Assert.Equal(wall.ListItemType.ListItems.Length, game.Tiles.Count);
+        Assert.Empty(game.Errors);
+    }
+
+    // A finger that slides on the board: let go on the button pressed, it is the tap it was (a
+    // child's press that rolls past the drag threshold); let go elsewhere on the board, nothing.
+    // A greyed-out button gives nothing to drag.
+    [Fact]
+    public void A_slide_on_the_mission_board_is_a_tap_when_let_go_on_its_button_and_nothing_elsewhere_and_a_greyed_button_gives_nothing()
+    {
+        using var game = new FlowGame(With(Lamp, Lamp, Styled, Lamp));
+        game.Settle();
+        var from = MissionPoint(game, 0);
+        var beside = MissionPoint(game, 1);
+        game.Host.Drag(from, beside, steps: 6);
+        Assert.Null(game.Piece(0));
+        Assert.Null(game.Piece(1));
+        Assert.True(FlowGame.IsShown(game.Missions));
+
+        game.Host.Drag(from, from + new Vector2(60, 0), steps: 3, release: false);
+        game.Host.MoveTo(from + new Vector2(10, 30));
+        game.Host.Release(from + new Vector2(10, 30));
+        Assert.NotNull(game.Piece(0));
+        Assert.Same(game.Piece(0), game.Ground.ChoosingObj);
+        game.Confirm();
+
+        // Mission 2 done as a style-2 model: its button is greyed out.
+        game.PressMission(2);
+        game.PressTile(2);
+        game.Confirm();
+        Assert.False(game.MissionCustomButton(2).Interactable);
+        var styled = game.Piece(2)!;
+        var place = styled.ItemData.Pos;
+        game.Host.Drag(MissionPoint(game, 2), Screen(game.FloorPoint(4, 18)), steps: 12);
+        Assert.Null(game.Ground.ChoosingObj);
+        Assert.Equal(place, styled.ItemData.Pos);
+        Assert.True(FlowGame.IsShown(game.Missions));
+        Assert.Empty(game.Errors);
+    }
 }
