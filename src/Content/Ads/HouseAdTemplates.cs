@@ -36,7 +36,7 @@ public static class HouseAdTemplates
     /// <summary>The close button's face and its mark (the cross and "Close"): 10.1 to 1, well above 4.5.</summary>
     public static readonly Color CloseFace = Color.White;
     public static readonly Color CloseMark = Palette.Ink;
-    /// <summary>The countdown ring around the mark: 5.5 to 1 on the white face.</summary>
+    /// <summary>The countdown ring around the mark: 5.3 to 1 on the white face.</summary>
     public static readonly Color CloseRing = Color.FromHex("#1F6FB2");
     /// <summary>The "Get it" button's size on each screen; the close button is as large.</summary>
     public static readonly Vector2 DownloadSizePortrait = new(400, 140), DownloadSizeLandscape = new(400, 150);
