@@ -28,6 +28,23 @@ internal sealed class HouseAdArt
         DrawCross(c, s);
         c.Restore();
     });
+    /// <summary>A plain white ring, filled radially as a countdown and tinted by its image.</summary>
+    public readonly Sprite Ring = Picture("house-ad-ring", 128, (c, s) =>
+    {
+        using var ring = Stroke(s * 0.1f, SKColors.White);
+        c.DrawCircle(s / 2, s / 2, s * 0.44f, ring);
+    });
+    /// <summary>The close mark once closing works: a white cross on a dark disc.</summary>
+    public readonly Sprite CloseDisc = Picture("house-ad-close-disc", 128, (c, s) =>
+    {
+        using var disc = Fill(Palette.Sk(Palette.Ink));
+        c.DrawCircle(s / 2, s / 2, s * 0.47f, disc);
+        c.Save();
+        c.Translate(s * 0.2f, s * 0.2f);
+        c.Scale(0.6f);
+        DrawCross(c, s);
+        c.Restore();
+    });
     public readonly Sprite Play = Icon("house-ad-play", DrawPlay);
     public readonly Sprite Download = Icon("house-ad-download", DrawDownload);
     public readonly Sprite Gift = Picture("house-ad-gift", 256, DrawGift);

@@ -33,6 +33,13 @@ public static class HouseAdTemplates
     private static readonly Color Dim = Palette.Ink.WithAlpha(0.9f);
     private static readonly Color Shade = Color.FromHex("#2B2138").WithAlpha(0.82f);
     private static readonly Color Go = Color.FromHex("#4CC38A");
+    /// <summary>The close button's face and its mark (the cross and "Close"): 10.1 to 1, well above 4.5.</summary>
+    public static readonly Color CloseFace = Color.White;
+    public static readonly Color CloseMark = Palette.Ink;
+    /// <summary>The countdown ring around the mark: 5.3 to 1 on the white face.</summary>
+    public static readonly Color CloseRing = Color.FromHex("#1F6FB2");
+    /// <summary>The "Get it" button's size on each screen; the close button is as large.</summary>
+    public static readonly Vector2 DownloadSizePortrait = new(400, 140), DownloadSizeLandscape = new(400, 150);
 
     public static void Install(Engine engine)
     {
@@ -116,12 +123,13 @@ public static class HouseAdTemplates
         RectTransform card, bannerArea;
         if (portrait)
         {
-            card = Stretch("Card", root, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(24, -500), new Vector2(-24, 400));
+            // Its top is kept below the close button, which is as large as "Get it".
+            card = Stretch("Card", root, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(24, -500), new Vector2(-24, 350));
             Image(card, art.Card, Palette.Cream, Platform.UI.Image.Type.Sliced, touch: true);
             bannerArea = Stretch("Banner area", card, new Vector2(0, 1), new Vector2(1, 1), new Vector2(24, -420), new Vector2(-24, -70));
             screen.iconImage = Icon(card, art, new Vector2(0, -510), 150, new Vector2(0.5f, 1));
-            screen.nameText = Title(Stretch("Title", card, new Vector2(0, 1), new Vector2(1, 1), new Vector2(30, -700), new Vector2(-30, -600)), 54, TextAlign.MiddleCenter);
-            screen.downloadBtn = DownloadButton(card, art, new Vector2(0, 85), new Vector2(400, 140), new Vector2(0.5f, 0));
+            screen.nameText = Title(Stretch("Title", card, new Vector2(0, 1), new Vector2(1, 1), new Vector2(30, -690), new Vector2(-30, -600)), 54, TextAlign.MiddleCenter);
+            screen.downloadBtn = DownloadButton(card, art, new Vector2(0, 85), DownloadSizePortrait, new Vector2(0.5f, 0));
             Badge(card, art, new Vector2(100, 0), new Vector2(0, 1), 0.9f);
         }
         else
@@ -131,7 +139,7 @@ public static class HouseAdTemplates
             bannerArea = Rect("Banner area", card, new Vector2(0, 105), new Vector2(1260, 570));
             screen.iconImage = Icon(card, art, new Vector2(-540, -308), 170);
             screen.nameText = Title(Rect("Title", card, new Vector2(-120, -308), new Vector2(620, 170)), 60, TextAlign.MiddleLeft);
-            screen.downloadBtn = DownloadButton(card, art, new Vector2(430, -308), new Vector2(400, 150));
+            screen.downloadBtn = DownloadButton(card, art, new Vector2(430, -308), DownloadSizeLandscape);
             Badge(card, art, new Vector2(110, 0), new Vector2(0, 1));
         }
         // The banner fills as much of its area as it can without being cut; a tap on it opens the store.
@@ -144,17 +152,26 @@ public static class HouseAdTemplates
         fit.mode = KeepRatio.Mode.FullObject;
         screen.bannerImage = fit;
 
-        // Close: top right of the screen, a dark pill with a countdown that turns into a cross.
-        var close = Rect("Close button", root, portrait ? new Vector2(-150, -80) : new Vector2(-180, -80), new Vector2(270, 110), new Vector2(1, 1));
-        var closeImage = Image(close, art.Pill, Shade, Platform.UI.Image.Type.Sliced, touch: true);
+        // Close: top right of the screen, as large as "Get it" and as plain: a white pill with a dark
+        // cross and word. While it waits, a ring around the cross empties; then the cross turns solid.
+        var closeSize = portrait ? DownloadSizePortrait : DownloadSizeLandscape;
+        var close = Rect("Close button", root, portrait ? new Vector2(-closeSize.X / 2 - 24, -closeSize.Y / 2 - 12) : new Vector2(-closeSize.X / 2 - 40, -closeSize.Y / 2 - 30), closeSize, new Vector2(1, 1));
+        var closeImage = Image(close, art.Pill, CloseFace, Platform.UI.Image.Type.Sliced, touch: true);
         screen.closeBtn = Button(close, closeImage);
-        screen.closeText = Text(Rect("Label", close, new Vector2(-48, 0), new Vector2(160, 90)), CloseText, 46, Color.White);
-        screen.closeTextColor = Color.White.WithAlpha(0.45f);
-        var dial = Rect("Dial", close, new Vector2(80, 0), new Vector2(86, 86));
-        Image(dial, art.Round, Palette.Lilac);
-        screen.closeTimeText = Text(Rect("Seconds", dial, Vector2.Zero, new Vector2(80, 80)), "5", 52, Color.White);
-        var check = Rect("Cross", dial, Vector2.Zero, new Vector2(86, 86));
-        Image(check, art.CrossDisc, Color.White);
+        screen.closeText = Text(Rect("Label", close, new Vector2(45, 0), new Vector2(closeSize.X - 150, closeSize.Y - 20)), CloseText, 60, CloseMark);
+        // The word is as clear while it waits as after: the ring says when it works.
+        screen.closeTextColor = screen.closeTextReadyColor = CloseMark;
+        var dial = Rect("Dial", close, new Vector2(-closeSize.X / 2 + 80, 0), new Vector2(100, 100));
+        Image(Rect("Track", dial, Vector2.Zero, new Vector2(100, 100)), art.Ring, CloseRing.WithAlpha(0.18f));
+        var ring = Image(Rect("Ring", dial, Vector2.Zero, new Vector2(100, 100)), art.Ring, CloseRing);
+        ring.type = Platform.UI.Image.Type.Filled;
+        ring.fillMethod = Platform.UI.Image.FillMethod.Radial360;
+        ring.fillOrigin = 2;
+        ring.fillClockwise = true;
+        screen.closeRing = ring;
+        Image(Rect("Mark", dial, Vector2.Zero, new Vector2(64, 64)), art.Cross, CloseMark);
+        var check = Rect("Cross", dial, Vector2.Zero, new Vector2(92, 92));
+        Image(check, art.CloseDisc, Color.White);
         screen.checkMarkCloseObj = check.gameObject;
         check.gameObject.SetActive(false);
         return root.gameObject;

@@ -26,6 +26,7 @@ public sealed class TestAdScreen : ITestAdPresenter
     public const string BadgeText = "Test ad";
     public const string RewardEarnedText = "Well done! You earned your reward.";
     private const float ReferenceHeight = 1080f;
+    public static readonly Color CloseFace = Palette.Ink, CloseMark = Color.White;
 
     private TestAdArt? art;
     private readonly Dictionary<TestBanner, GameObject> banners = new();
@@ -92,12 +93,13 @@ public sealed class TestAdScreen : ITestAdPresenter
         }
 
         var close = Ui(CloseButtonName, card.transform, new Vector2(0, -240), new Vector2(560, 150));
-        var closeImage = AddImage(close, Art.Pill, Palette.Coral, Image.Type.Sliced);
+        // Dark with a white cross and word (10.1 to 1): white on coral was 2.3 to 1.
+        var closeImage = AddImage(close, Art.Pill, CloseFace, Image.Type.Sliced);
         var button = close.AddComponent<Button>();
         button.targetGraphic = closeImage;
         button.onClick.AddListener(view.Close);
-        AddImage(Ui("Cross", close.transform, new Vector2(-150, 0), new Vector2(92, 92)), Art.Cross, Color.White).raycastTarget = false;
-        AddText(Ui("Label", close.transform, new Vector2(45, 0), new Vector2(300, 120)), "Close", 66, Color.White);
+        AddImage(Ui("Cross", close.transform, new Vector2(-150, 0), new Vector2(92, 92)), Art.Cross, CloseMark).raycastTarget = false;
+        AddText(Ui("Label", close.transform, new Vector2(45, 0), new Vector2(300, 120)), "Close", 66, CloseMark);
 
         // A gentle pop and a turning star; on real time, since game time stands still under the ad.
         card.transform.localScale = new Vector3(0.7f, 0.7f, 1);

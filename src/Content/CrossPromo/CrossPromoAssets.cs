@@ -18,6 +18,11 @@ public static class CrossPromoAssets
     public const string TemplateName = "Cross promo";
     public const string ItemTemplateName = "Cross promo item";
     public const float ItemSize = 116f, Gap = 22f;
+    /// <summary>What every promoted app says of itself: it is an advert.</summary>
+    public const string AdMark = "Ad";
+    public const float AdMarkFontSize = 28f;
+    /// <summary>The mark's word on its badge: dark ink on sunny yellow, 7.0 to 1.</summary>
+    public static readonly Color AdMarkText = Palette.Ink, AdMarkBadge = Palette.Sun;
 
     /// <summary>The promoted apps, in strip order: package name, tile colour, picture.</summary>
     public static readonly (string package, Color tile, string glyph)[] Apps =
@@ -87,6 +92,26 @@ public static class CrossPromoAssets
         var item = go.AddComponent<ItemCrossPromo>();
         item.icon = image;
         item.buttonIcon = button;
+
+        // A small rounded "Ad" badge on the icon's top right corner, so a promoted app never looks like part of the game.
+        var badge = GameObject.CreateUI("Ad mark", go.transform);
+        var brt = (RectTransform)badge.transform;
+        brt.anchorMin = brt.anchorMax = new Vector2(1, 1);
+        brt.sizeDelta = new Vector2(58, 38);
+        brt.anchoredPosition = new Vector2(-22, -12);
+        var plate = badge.AddComponent<Image>();
+        plate.sprite = Shapes.RoundedPanel("promo-ad-mark", 16, 3, Palette.Outline);
+        plate.type = Image.Type.Sliced;
+        plate.color = AdMarkBadge;
+        plate.raycastTarget = false;
+        var word = GameObject.CreateUI("Label", badge.transform);
+        ((RectTransform)word.transform).StretchToParent();
+        var text = word.AddComponent<Text>();
+        text.text = AdMark;
+        text.fontSize = AdMarkFontSize;
+        text.color = AdMarkText;
+        text.alignment = Platform.Rendering.TextAlign.MiddleCenter;
+        text.raycastTarget = false;
         return go;
     }
 

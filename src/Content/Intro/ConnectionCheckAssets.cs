@@ -10,7 +10,8 @@ namespace Content.Intro;
 
 /// <summary>
 /// The "Internet checker canvas" template: a dimmed screen that takes every touch and a friendly,
-/// wordless card (a Wi-Fi sign with a little cross, and a round try-again button). The first
+/// wordless card (a Wi-Fi sign with a little cross, and a round try-again button), and the
+/// grown-ups' cog in the top left corner, where the title has its own. The first
 /// scene's set-up hook places one under the persistent host, so it watches over every scene.
 /// </summary>
 public static class ConnectionCheckAssets
@@ -74,12 +75,17 @@ public static class ConnectionCheckAssets
         arrow.sprite = TryAgainArrow();
         arrow.raycastTarget = false;
 
+        // The cover hides the title's cog, so it brings its own, in the same place.
+        var cog = Parents.ParentsAssets.CogButton(go.transform);
+
         checker.blockImage = block;
         checker.dialogTrans = drt;
         checker.tryAgainButton = tryAgain;
+        checker.parentsButton = cog;
         // Clear until the first check says otherwise.
         blockGo.SetActive(false);
         dialogGo.SetActive(false);
+        cog.gameObject.SetActive(false);
         return go;
     }
 

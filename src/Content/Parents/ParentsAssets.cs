@@ -35,6 +35,15 @@ public static class ParentsAssets
     public static CustomButton PlaceCorner(Transform sceneRoot, Transform canvas)
     {
         LoadSource.LoadObject<Template>(ParentsCorner.TemplateName)?.Instantiate(sceneRoot);
+        var button = CogButton(canvas);
+        var custom = button.gameObject.AddComponent<CustomButton>();
+        custom.btn = button;
+        return custom;
+    }
+
+    /// <summary>The grown-ups' small quiet cog in the top left corner of <paramref name="canvas"/>: the same on the title and on the connection cover.</summary>
+    public static Button CogButton(Transform canvas)
+    {
         var go = Ui("Parents corner button", canvas, Vector2.Zero, new Vector2(112, 112));
         var rt = Rect(go);
         rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
@@ -44,9 +53,7 @@ public static class ParentsAssets
         button.targetGraphic = plate;
         var icon = Ui("Cog", go.transform, Vector2.Zero, new Vector2(72, 72));
         AddImage(icon, ParentsArt.Cog, Color.White.WithAlpha(0.85f)).raycastTarget = false;
-        var custom = go.AddComponent<CustomButton>();
-        custom.btn = button;
-        return custom;
+        return button;
     }
 
     // ---- shared parts ----

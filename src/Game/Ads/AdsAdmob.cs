@@ -101,7 +101,9 @@ public class AdsAdmob : SafeCallBack
             + ", useRewardVideo=" + config.UseRewardVideoAd, EnableLog);
 
         MobileAds.SetRequestConfiguration(requestConfiguration);
-        MobileAds.Initialize(status => SafeCallback(() => HandleInitialized(status)));
+        // Starting the network connects to it: while a grown-up has the game play without the
+        // internet it waits, and starts the moment that is turned off.
+        InternetManager.WhenAllowed(this, () => MobileAds.Initialize(status => SafeCallback(() => HandleInitialized(status))));
         MobileAds.SetiOSAppPauseOnBackground(true);
     }
 
@@ -161,12 +163,13 @@ public class AdsAdmob : SafeCallBack
 
     private void WhenOnline(string title, Action load)
     {
-        if (InternetManager.IsInternetAvailable)
+        if (InternetManager.CanConnect)
         {
             load();
             return;
         }
-        AdsManager.LogError(title, "Request: Waiting for internet...");
+        // Playing without the internet is a choice, not a fault: the load just waits for it to end.
+        if (InternetManager.IsConnectionAllowed) AdsManager.LogError(title, "Request: Waiting for internet...");
         InternetManager.WaitInternet(this, load);
     }
 

@@ -94,12 +94,16 @@ public sealed class AdsManager : Behaviour
 
     private bool HouseAdsAvailable => quibAdsControl.IsDefaultAssetsAble || quibAdsControl.HasAdsFromServer;
 
+    // Playing without the internet means no adverts at all, not even a cached house ad, whose
+    // showing would be reported to the server; nobody is asked, since asking starts a load.
+    private static bool AdsAllowed => Vanto.Common.InternetManager.IsConnectionAllowed;
+
     // Left to right: while the interval runs AdMob is not even asked, since asking starts a load.
-    public bool HasInters => Time.time > nextTimeInter && (admobControl.HasInter || HouseAdsAvailable);
+    public bool HasInters => AdsAllowed && Time.time > nextTimeInter && (admobControl.HasInter || HouseAdsAvailable);
 
-    public bool HasRewardVideo => admobControl.HasRewardVideo || HouseAdsAvailable;
+    public bool HasRewardVideo => AdsAllowed && (admobControl.HasRewardVideo || HouseAdsAvailable);
 
-    public bool HasRewardInter => admobControl.HasRewardInter;
+    public bool HasRewardInter => AdsAllowed && admobControl.HasRewardInter;
 
     /// <summary><paramref name="onShowAdFinished"/>(true) once a shown interstitial is closed, (false) at once when none could be shown.</summary>
     public void ShowInterstitial(string showPos, Action<bool>? onShowAdFinished)

@@ -8,7 +8,8 @@ namespace Vanto.Ads.Format;
 
 /// <summary>
 /// The house interstitial: the ad's banner, icon and title with a button to the store, and a close
-/// button that works after a five-second countdown on real time (game time stands still under it).
+/// button that works after a five-second countdown on real time (game time stands still under it),
+/// shown as a ring that empties around the close mark.
 /// </summary>
 public sealed class InterstitialsAdsFormat : AdsFormatBase
 {
@@ -20,15 +21,21 @@ public sealed class InterstitialsAdsFormat : AdsFormatBase
     public CustomButton? closeBtn;
     public Text? closeText;
     public Text? closeTimeText;
+    /// <summary>The countdown as a ring that empties on real time (radially filled); null shows the digits alone.</summary>
+    public Image? closeRing;
     public GameObject? checkMarkCloseObj;
     public Color closeTextColor = new(1f, 1f, 1f, 0.45f);
+    /// <summary>Colour of <see cref="closeText"/> once closing is allowed.</summary>
+    public Color closeTextReadyColor = Color.White;
 
     private Action? onInterSuccess;
     private bool isInit;
     private bool isCloseable;
     private Timer? closeAdsTimer;
+    private float countdownStart;
 
-    protected override bool WantsFrameCalls => false;
+    // The ring moves every frame while the countdown runs.
+    protected override bool WantsFrameCalls => true;
 
     public bool IsCloseable => isCloseable;
 
@@ -72,9 +79,21 @@ public sealed class InterstitialsAdsFormat : AdsFormatBase
     private void OnTimerStart()
     {
         PauseGame();
+        countdownStart = Time.unscaledTime;
         if (closeText != null) closeText.color = closeTextColor;
         closeTimeText?.gameObject.SetActive(true);
+        if (closeRing != null)
+        {
+            closeRing.fillAmount = 1f;
+            closeRing.gameObject.SetActive(true);
+        }
         checkMarkCloseObj?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (isCloseable || closeRing == null || !closeRing.gameObject.activeSelf) return;
+        closeRing.fillAmount = Math.Clamp(1f - (Time.unscaledTime - countdownStart) / closeTime, 0f, 1f);
     }
 
     private void OnTimerTick(int t)
@@ -84,8 +103,9 @@ public sealed class InterstitialsAdsFormat : AdsFormatBase
 
     private void OnTimerDone()
     {
-        if (closeText != null) closeText.color = Color.White;
+        if (closeText != null) closeText.color = closeTextReadyColor;
         closeTimeText?.gameObject.SetActive(false);
+        closeRing?.gameObject.SetActive(false);
         checkMarkCloseObj?.SetActive(true);
         isCloseable = true;
     }

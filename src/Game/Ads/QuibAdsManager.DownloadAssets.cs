@@ -43,12 +43,13 @@ public partial class QuibAdsManager
                     "Will Request after {0}s, retry={1}, name={2}", delay, retryTurn, assetName), enableLog);
                 safeCallBackControl.DelayCallback(delay, () =>
                 {
-                    if (InternetManager.IsInternetAvailable)
+                    if (InternetManager.CanConnect)
                     {
                         DoRequestDownload();
                         return;
                     }
-                    AdsManager.LogError(ConstValue.QuibAds, "Request " + assetName + ": Waiting for internet...");
+                    if (InternetManager.IsConnectionAllowed)
+                        AdsManager.LogError(ConstValue.QuibAds, "Request " + assetName + ": Waiting for internet...");
                     InternetManager.WaitInternet(safeCallBackControl, DoRequestDownload);
                 });
             }

@@ -64,6 +64,7 @@ public static partial class QuibAdsNetworking
 
     public const string Unknow = "Unknow";
     public const string NoSendTracking = "No send tracking";
+    public const string NotSentWhileOffline = "Not sent: playing without the internet";
     private const string Title = "quib_ads";
     private const string AdGetCommand = "ad-get";
     private const string TokenCommand = "token";
@@ -132,6 +133,12 @@ public static partial class QuibAdsNetworking
     /// <summary>Sends one command; <paramref name="onComplete"/> gets (success, reply body or error text).</summary>
     public static void PostData(string cmd, Action<bool, string>? onComplete)
     {
+        // Not even the device's lookup goes out while a grown-up has the game play without the internet.
+        if (!InternetManager.IsConnectionAllowed)
+        {
+            NotSentOffline(cmd, onComplete);
+            return;
+        }
         if (cmd != AdGetCommand && !IsSendTracking)
         {
             onComplete?.Invoke(true, NoSendTracking);
@@ -167,6 +174,12 @@ public static partial class QuibAdsNetworking
             waitPostDataCorou = routine;
             waitPostDataHost = host;
         }
+    }
+
+    private static void NotSentOffline(string cmd, Action<bool, string>? onComplete)
+    {
+        QuibAdsLog.Info(Title, $"Not sent, playing without the internet: {cmd}", enableLog);
+        onComplete?.Invoke(false, NotSentWhileOffline);
     }
 
     /// <summary>A registration is waiting for the record or for its answer.</summary>
@@ -294,6 +307,12 @@ public static partial class QuibAdsNetworking
             const string noKey = "No access token for the house-ad server is set (" + QuibAdsConfig.ApiKeyVariable + ")";
             QuibAdsLog.Error(Title, noKey);
             onComplete?.Invoke(false, noKey);
+            yield break;
+        }
+        // Turned on while this command waited for the device's record.
+        if (!InternetManager.IsConnectionAllowed)
+        {
+            NotSentOffline(cmd, onComplete);
             yield break;
         }
         var address = config.URL + "/" + cmd + "/";

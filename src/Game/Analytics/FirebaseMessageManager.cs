@@ -51,6 +51,8 @@ public sealed class FirebaseMessageManager
     private IEnumerator RequestToken()
     {
         isTokenReady = false;
+        // Asking for the token reaches the messaging service: not while playing without the internet.
+        while (ParentSettings.PlayOffline) yield return null;
         var request = FirebaseMessaging.GetTokenAsync();
         while (!request.IsCompleted) yield return null;
         if (!request.IsCompletedSuccessfully)

@@ -42,18 +42,21 @@ public sealed partial class GAManager
     /// <summary>Does nothing: reaching <see cref="Instance"/> makes the facade.</summary>
     public void Preload() { }
 
+    // Usage goes out to the analytics service, so nothing is sent while playing without the internet.
+    private static bool Sends(GAManager ga) => ga.sendTracking && !ParentSettings.PlayOffline;
+
     public static void LogEvent(string name, Parameter[] parameters)
     {
         var ga = Instance;
         if (ga.debug) Log.Info("<color=yellow>GA log:</color> " + name);
-        if (ga.sendTracking) FirebaseAnalytics.LogEvent(name, parameters);
+        if (Sends(ga)) FirebaseAnalytics.LogEvent(name, parameters);
     }
 
     public static void LogEvent(string name, Parameter? parameter = null)
     {
         var ga = Instance;
         if (ga.debug) Log.Info("<color=yellow>GA log:</color> " + name);
-        if (!ga.sendTracking) return;
+        if (!Sends(ga)) return;
         if (parameter == null) FirebaseAnalytics.LogEvent(name);
         else FirebaseAnalytics.LogEvent(name, parameter);
     }
@@ -62,7 +65,7 @@ public sealed partial class GAManager
     {
         var ga = Instance;
         if (ga.debug) Log.Info("<color=blue>GA properties:</color> " + name + "_" + property);
-        if (ga.sendTracking) FirebaseAnalytics.SetUserProperty(name, property);
+        if (Sends(ga)) FirebaseAnalytics.SetUserProperty(name, property);
     }
 
     public static void TrackPosInterAds(string pos) => LogEvent(EventName.Interstitial_Pos + "_" + pos);

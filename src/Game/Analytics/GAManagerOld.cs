@@ -1,7 +1,8 @@
 using Platform.Core;
 using Platform.Firebase;
+using Vanto.Common;
 
-/// <summary>The plain analytics facade: always logs and always sends. The intro video and the play events use it.</summary>
+/// <summary>The plain analytics facade: always logs and always sends, but for while playing without the internet. The intro video and the play events use it.</summary>
 public sealed class GAManagerOld
 {
     private static readonly object Gate = new();
@@ -32,13 +33,15 @@ public sealed class GAManagerOld
     {
         _ = Instance;
         Log.Info("<color=yellow>GA log:</color> " + name);
-        FirebaseAnalytics.LogEvent(name, parameters);
+        if (!ParentSettings.PlayOffline) FirebaseAnalytics.LogEvent(name, parameters);
     }
 
     public static void LogEvent(string name, Parameter? parameter = null)
     {
         _ = Instance;
         Log.Info("<color=yellow>GA log:</color> " + name);
+        // Usage goes out to the analytics service: nothing is sent while playing without the internet.
+        if (ParentSettings.PlayOffline) return;
         if (parameter == null) FirebaseAnalytics.LogEvent(name);
         else FirebaseAnalytics.LogEvent(name, parameter);
     }
@@ -46,7 +49,7 @@ public sealed class GAManagerOld
     public static void SetUserProperties(string name, string property)
     {
         _ = Instance;
-        FirebaseAnalytics.SetUserProperty(name, property);
+        if (!ParentSettings.PlayOffline) FirebaseAnalytics.SetUserProperty(name, property);
     }
 
     public static void TrackSkipIntroVideo() => LogEvent("skip_intro");

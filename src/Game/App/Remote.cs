@@ -48,6 +48,14 @@ public sealed class Remote : Behaviour
 
     private void ApplyTest()
     {
+        // Playing without the internet: no token and no fetch, only the copy kept on the device.
+        // The fetch of a first run waits for a later visit with the internet allowed.
+        if (!InternetManager.IsConnectionAllowed)
+        {
+            if (LocalDataManager.Instance.UserData.IsActivedABMenuID) ReadAndApply();
+            else Log.Info("Remote configuration: not fetched while playing without the internet.");
+            return;
+        }
         FirebaseInstallations.DefaultInstance.GetTokenAsync(forceRefresh: true).ContinueWith(t =>
         {
             // Only this line may run on the SDK's thread; the token itself stays out of the log.

@@ -6,8 +6,11 @@ using Vanto.Common;
 /// <summary>
 /// A canvas that lives across scenes and, every 2 s, covers the game with a blocking dialog while
 /// there is no internet connection, removing it once the connection is back. The try-again button
-/// checks at once. With "Play without the internet" set in the parents' corner it never blocks.
+/// checks at once. The cover carries the grown-ups' cog, which leads through the parental gate to the
+/// parents' corner, so "Play without the internet" can be set right there; with it set the cover
+/// never comes and the network is not even asked about.
 /// </summary>
+/// <remarks>Needs <see cref="ParentalGate"/>, <see cref="ParentsCorner"/>.</remarks>
 public sealed class InternetCheckerCanvas : Behaviour
 {
     public const float CheckSeconds = 2f;
@@ -15,6 +18,8 @@ public sealed class InternetCheckerCanvas : Behaviour
     public Image? blockImage;
     public RectTransform? dialogTrans;
     public Button? tryAgainButton;
+    /// <summary>The grown-ups' cog on the cover, where the title's own is hidden under it.</summary>
+    public Button? parentsButton;
     private Routine? checkRoutine;
     private bool isSetup;
 
@@ -36,6 +41,11 @@ public sealed class InternetCheckerCanvas : Behaviour
             tryAgainButton.onClick.RemoveAllListeners();
             tryAgainButton.onClick.AddListener(Callback_OnClickTryAgainBtn);
         }
+        if (parentsButton != null)
+        {
+            parentsButton.onClick.RemoveAllListeners();
+            parentsButton.onClick.AddListener(Callback_OnClickParentsBtn);
+        }
         StartCheck();
         ParentSettings.Changed += OnSettingsChanged;
     }
@@ -56,6 +66,8 @@ public sealed class InternetCheckerCanvas : Behaviour
 
     public void Callback_OnClickTryAgainBtn() => StartCheck();
 
+    public void Callback_OnClickParentsBtn() => ParentalGate.Ask(() => ParentsCorner.OpenAnywhere());
+
     public void StartCheck()
     {
         if (checkRoutine != null) StopCoroutine(checkRoutine);
@@ -66,8 +78,8 @@ public sealed class InternetCheckerCanvas : Behaviour
     {
         while (true)
         {
-            // A parent may let the child play offline: then nothing blocks, adverts just do not come.
-            Show(!ParentSettings.PlayOffline && !InternetManager.IsInternetAvailable);
+            // A parent may let the child play offline: then nothing blocks and nothing connects.
+            Show(InternetManager.IsConnectionAllowed && !InternetManager.IsInternetAvailable);
             yield return new WaitForSeconds(CheckSeconds);
         }
     }
@@ -76,5 +88,6 @@ public sealed class InternetCheckerCanvas : Behaviour
     {
         if (dialogTrans != null) dialogTrans.gameObject.SetActive(blocked);
         if (blockImage != null) blockImage.gameObject.SetActive(blocked);
+        if (parentsButton != null) parentsButton.gameObject.SetActive(blocked);
     }
 }

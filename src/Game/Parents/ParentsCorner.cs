@@ -58,6 +58,24 @@ public sealed class ParentsCorner : Behaviour
 
     public bool IsOpen => panel != null && panel.activeSelf;
 
+    /// <summary>
+    /// Opens the scene's corner or, where the scene has none (the connection cover comes up over
+    /// any scene), one made under the persistent host, which then serves every scene.
+    /// </summary>
+    public static ParentsCorner? OpenAnywhere()
+    {
+        var corner = Instance;
+        if (corner == null)
+        {
+            corner = PersistentRoot.MakeFromTemplate<ParentsCorner>(TemplateName, "the parents' corner cannot be opened");
+            if (corner == null) return null;
+            corner.gameObject.SetActive(true);
+            if (!IsAlive(Registered)) Registered = corner;
+        }
+        corner.Open();
+        return corner;
+    }
+
     public void Open()
     {
         Wire();

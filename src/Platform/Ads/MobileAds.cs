@@ -1,3 +1,5 @@
+using Platform.Net;
+
 namespace Platform.Ads;
 
 /// <summary>The ad network's entry points: request configuration, initialisation, the iOS pause option.</summary>
@@ -9,6 +11,7 @@ public static class MobileAds
     /// <summary>Starts the network; <paramref name="initCompleteAction"/> gets every adapter's state, on the network's thread.</summary>
     public static void Initialize(Action<InitializationStatus>? initCompleteAction)
     {
+        Connections.Opened(ConnectionKind.AdNetwork, "initialise");
         var map = TestAdNetwork.Adapters.ToDictionary(
             a => a.Key,
             a => new AdapterStatus(a.Value, a.Value == AdapterState.Ready ? "Ready (test mode)" : "Not ready"));

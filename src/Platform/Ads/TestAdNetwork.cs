@@ -137,6 +137,7 @@ public static class TestAdNetwork
         lock (Gate)
         {
             state.RequestLog.Add(request);
+            Connections.Opened(ConnectionKind.AdNetwork, request.Format + " " + request.AdUnitId);
             if (string.IsNullOrEmpty(request.AdUnitId))
                 answer = new LoadScript(false, "Invalid request: the ad unit ID is empty", FailDelay);
             else if (!request.Audience.IsForChildren)

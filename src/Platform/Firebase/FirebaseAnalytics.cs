@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Platform.Core;
+using Platform.Net;
 
 namespace Platform.Firebase;
 
@@ -50,6 +51,7 @@ public static class FirebaseAnalytics
         {
             var r = R;
             if (!r.CollectionEnabled) return;
+            Connections.Opened(ConnectionKind.Analytics, name);
             r.Events.Add(new AnalyticsEvent(name, copy));
             Append(r, w =>
             {
@@ -77,6 +79,7 @@ public static class FirebaseAnalytics
         {
             var r = R;
             if (!r.CollectionEnabled) return;
+            Connections.Opened(ConnectionKind.Analytics, name);
             if (property == null) r.Properties.Remove(name);
             else r.Properties[name] = property;
             Append(r, w =>

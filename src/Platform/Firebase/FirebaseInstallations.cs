@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Platform.Core;
+using Platform.Net;
 
 namespace Platform.Firebase;
 
@@ -28,6 +29,7 @@ public sealed class FirebaseInstallations
     {
         var delay = TokenDelay;
         var fault = TokenFault;
+        Connections.Opened(ConnectionKind.InstallationToken, forceRefresh ? "refresh" : "get");
         return Task.Run(async () =>
         {
             if (delay > TimeSpan.Zero) await Task.Delay(delay).ConfigureAwait(false);

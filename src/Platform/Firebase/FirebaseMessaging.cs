@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Platform.Core;
+using Platform.Net;
 
 namespace Platform.Firebase;
 
@@ -37,6 +38,7 @@ public static class FirebaseMessaging
         var delay = TokenDelay;
         var fault = TokenFault;
         var held = TokenHeldUntil;
+        Connections.Opened(ConnectionKind.MessagingToken, "get");
         return Task.Run(async () =>
         {
             if (held != null) await held.ConfigureAwait(false);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Platform.Core;
+using Platform.Net;
 
 namespace Platform.Firebase;
 
@@ -78,6 +79,7 @@ public sealed class FirebaseRemoteConfig
     {
         var delay = FetchDelay;
         var fault = FetchFault;
+        Connections.Opened(ConnectionKind.RemoteConfig, "fetch");
         return Task.Run(async () =>
         {
             if (delay > TimeSpan.Zero) await Task.Delay(delay).ConfigureAwait(false);

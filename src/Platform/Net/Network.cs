@@ -33,6 +33,7 @@ public static class Network
     {
         get
         {
+            Connections.AskedReachability();
             if (SimulatedReachability is { } r) return r;
             lock (Since)
             {

@@ -110,6 +110,7 @@ public sealed class WebRequest : IDisposable
     {
         if (operation != null) throw new InvalidOperationException("A request is sent once.");
         var engine = Engine.Current;
+        Connections.Opened(ConnectionKind.Web, url);
         var silence = TimeSpan.FromSeconds(timeout > 0 ? timeout : DefaultTimeoutSeconds);
         var whole = TimeSpan.FromSeconds(deadline > 0 ? deadline : DefaultDeadlineSeconds);
         var task = Task.Run(() => TransferAsync(silence, whole));

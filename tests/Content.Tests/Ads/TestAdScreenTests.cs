@@ -74,6 +74,11 @@ public class TestAdScreenTests : IDisposable
         var texts = DrawnTexts();
         Assert.Equal(new[] { "Test ad", "Test ad", "This is a test ad" }, texts.Skip(texts.Count - 5).Take(3));
         Assert.Equal("Close", texts[^1]);
+        // Its close is clear: the cross and the word stand out from the button's face.
+        var close = host.Get(TestAdScreen.CloseButtonName);
+        var face = close.GetComponent<Image>()!.color;
+        Assert.True(Contrast.Ratio(face, close.transform.Find("Label")!.GetComponent<Text>()!.color) >= 4.5);
+        Assert.True(Contrast.Ratio(face, close.transform.Find("Cross")!.GetComponent<Image>()!.color) >= 4.5);
 
         // A touch on the game's own button lands on the ad's backdrop.
         host.Click(host.ScreenPointOf(host.Get("RewardButton")) + new System.Numerics.Vector2(0, -60));

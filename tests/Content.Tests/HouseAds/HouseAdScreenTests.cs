@@ -58,7 +58,10 @@ public sealed class HouseAdScreenTests : IAsyncDisposable
         Assert.True(screen.gameObject.activeInHierarchy);
         Assert.Equal((0f, true), (Time.timeScale, music.isPaused));
         Assert.Contains(screen.nameText!.text, new[] { "Bubble Garden", "Star Puzzle Pals", "Tiny Train Town" });
-        Assert.Equal("5", screen.closeTimeText!.text);
+        // The countdown is a full ring around the close mark, not digits.
+        Assert.Null(screen.closeTimeText);
+        Assert.True(screen.closeRing!.gameObject.activeInHierarchy);
+        Assert.Equal(1f, screen.closeRing.fillAmount, 2);
         Assert.False(screen.checkMarkCloseObj!.activeSelf);
 
         // A show is reported as an impression, then a count.
@@ -67,15 +70,15 @@ public sealed class HouseAdScreenTests : IAsyncDisposable
 
         w.Host.Click(screen.closeBtn!.gameObject);
         Wait(4.05f);
-        Assert.Equal("1", screen.closeTimeText.text);
+        Assert.InRange(screen.closeRing.fillAmount, 0.1f, 0.25f);
         w.Host.Click(screen.closeBtn.gameObject);
         Assert.True(screen.gameObject.activeSelf);
         Assert.Empty(results);
         Assert.Equal(screen.closeTextColor, screen.closeText!.color);
 
         Wait(1f);
-        Assert.True(screen.IsCloseable && screen.checkMarkCloseObj.activeSelf && !screen.closeTimeText.gameObject.activeSelf);
-        Assert.Equal(Color.White, screen.closeText.color);
+        Assert.True(screen.IsCloseable && screen.checkMarkCloseObj.activeSelf && !screen.closeRing.gameObject.activeSelf);
+        Assert.Equal(screen.closeTextReadyColor, screen.closeText.color);
         w.Host.Click(screen.closeBtn.gameObject);
         Assert.False(screen.gameObject.activeSelf);
         Assert.Equal(new[] { true }, results);

@@ -77,7 +77,7 @@ public sealed class HouseAdTemplateTests
         host.Step();
 
         var banner = screen.bannerImage!;
-        Assert.All(new object?[] { screen.iconImage, screen.nameText, screen.downloadBtn, screen.closeBtn, screen.closeText, screen.closeTimeText, screen.checkMarkCloseObj, banner.GetComponent<Vanto.Common.CustomButton>() }, Assert.NotNull);
+        Assert.All(new object?[] { screen.iconImage, screen.nameText, screen.downloadBtn, screen.closeBtn, screen.closeText, screen.closeRing, screen.checkMarkCloseObj, banner.GetComponent<Vanto.Common.CustomButton>() }, Assert.NotNull);
         Assert.Equal("Star Puzzle Pals", screen.nameText!.text);
         var badge = host.Get("Ad badge").transform;
         foreach (var part in new Component[] { screen.closeBtn!, screen.downloadBtn!, screen.iconImage!, screen.nameText, banner, badge }) OnScreen(part, width, height);
@@ -87,6 +87,34 @@ public sealed class HouseAdTemplateTests
         // The whole banner shows, at its own shape.
         var b = BoxOf(banner);
         Assert.Equal(1200f / 628f, (b.X1 - b.X0) / (b.Y1 - b.Y0), 2);
+    }
+
+    [Theory, MemberData(nameof(Screens))]
+    public void The_interstitial_close_is_as_large_and_as_clear_as_get_it_with_a_ring_for_its_countdown(int width, int height)
+    {
+        using var host = Host(width, height);
+        var screen = Make<InterstitialsAdsFormat>(width < height ? QuibAdsManager.InterPortraitName : QuibAdsManager.InterLandscapeName);
+        screen.Show("", Ad(), null);
+        host.Step();
+
+        Box close = BoxOf(screen.closeBtn!), download = BoxOf(screen.downloadBtn!);
+        Assert.True(close.X1 - close.X0 >= download.X1 - download.X0 - 0.5f && close.Y1 - close.Y0 >= download.Y1 - download.Y0 - 0.5f, $"{close} is smaller than {download}");
+        // An opaque face and a mark (the cross and the word) that stands out from it, waiting or not.
+        var face = screen.closeBtn!.GetComponent<Image>()!.color;
+        Assert.Equal(1f, face.a);
+        var mark = host.Get(QuibAdsManager.InterPortraitName == screen.name ? "Interstitials ads portrait/Close button/Dial/Mark" : "Interstitials ads landscape/Close button/Dial/Mark").GetComponent<Image>()!;
+        foreach (var ink in new[] { screen.closeText!.color, screen.closeTextColor, screen.closeTextReadyColor, mark.color })
+        {
+            Assert.Equal(1f, ink.a);
+            Assert.True(Ads.Contrast.Ratio(face, ink) >= 4.5, $"contrast {Ads.Contrast.Ratio(face, ink):0.0} to 1");
+        }
+        // No digits: the countdown is a ring that empties around the mark.
+        Assert.Null(screen.closeTimeText);
+        var ring = screen.closeRing!;
+        Assert.Equal((Image.Type.Filled, Image.FillMethod.Radial360), (ring.type, ring.fillMethod));
+        Assert.True(ring.gameObject.activeInHierarchy);
+        host.Run(2.5f);
+        Assert.InRange(ring.fillAmount, 0.4f, 0.6f);
     }
 
     [Theory, MemberData(nameof(Screens))]
