@@ -67,7 +67,8 @@ public class DrawnFilmPlayerTests
         // due (4), not with the ones the film has passed.
         gate.Set();
         Assert.True(SpinWait.SpinUntil(() => film.Rendered.Count == 2, 5000));
-        host.Step();
+        // The worker still fills the picture after it is counted: the next frame or two show it.
+        Assert.True(SpinWait.SpinUntil(() => { host.Step(); return player.texture.Version != version; }, 5000));
         Assert.Equal(10, player.texture.Pixels[0]);
         Assert.True(SpinWait.SpinUntil(() => film.Rendered.Count == 3, 5000));
         Assert.Equal(new[] { 0.0, 0.1, 0.4 }, film.Rendered.Select(t => Math.Round(t, 3)));
