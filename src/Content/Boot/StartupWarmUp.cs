@@ -17,7 +17,7 @@ public static class StartupWarmUp
             var record = new UserData();
             var room = record.GetRoomData(new RoomStats { roomName = "warm-up", objType = new[] { 0 } });
             room.ListItems[0].Pos = new Vector3Int(1, 0, 1);
-            _ = JsonTool.DeserializeObject<UserData>(JsonTool.SerializeObject(record));
+            _ = JsonTool.DeserializeRecord<UserData>(JsonTool.SerializeObject(record), new List<string>());
         }
         catch (Exception e)
         {

@@ -16,8 +16,9 @@ internal static class CrashReport
     private const int StampLength = 15;
 
     /// <summary>Writes the report into <paramref name="folder"/>; its path, or null when it could not be written.</summary>
-    public static string? Write(string folder, Exception error, IReadOnlyList<string> lastLines, DateTime utcNow, string? appVersion = null)
+    public static string? Write(string folder, Exception error, IReadOnlyList<string> lastLines, DateTime utcNow, string? appVersion = null, Func<string, Stream>? create = null)
     {
+        create ??= path => new FileStream(path, FileMode.CreateNew, FileAccess.Write);
         var text = new StringBuilder()
             .Append(AppIdentity.Name).AppendLine(" stopped on an error.")
             .Append("Time: ").AppendLine(utcNow.ToString("yyyy-MM-dd HH:mm:ss'Z'", CultureInfo.InvariantCulture))
@@ -38,13 +39,21 @@ internal static class CrashReport
             for (int n = 0; n < 100; n++)
             {
                 string path = Path.Combine(folder, $"{Prefix}{stamp}{(n == 0 ? "" : "-" + n)}.log");
+                Stream fs;
+                try { fs = create(path); }
+                catch (IOException) when (File.Exists(path)) { continue; }
                 try
                 {
-                    using var fs = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
-                    using var w = new StreamWriter(fs, new UTF8Encoding(false));
-                    w.Write(text.ToString());
+                    using (fs)
+                    using (var w = new StreamWriter(fs, new UTF8Encoding(false)))
+                        w.Write(text.ToString());
                 }
-                catch (IOException) when (File.Exists(path)) { continue; }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // A report that did not fit (a full disk) tells nothing: no empty or cut file is left.
+                    try { File.Delete(path); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+                    return null;
+                }
                 Prune(folder);
                 return path;
             }

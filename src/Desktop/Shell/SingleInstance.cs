@@ -31,16 +31,19 @@ internal sealed class SingleInstance : IDisposable
         try
         {
             Directory.CreateDirectory(dataFolder);
-            var fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Unbuffered: a process id that does not fit on a full disk is not kept back in a buffer
+            // for the close at quit to write (and fail on) again.
+            var fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
             try
             {
                 // The process id, for whoever looks; the lock itself is what counts.
                 fs.SetLength(0);
-                var text = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n");
-                fs.Write(text);
-                fs.Flush();
+                fs.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n"));
             }
-            catch (IOException) { }
+            catch (IOException e)
+            {
+                Log.Warning($"The single-instance lock holds, but its process id could not be written: {e.Message}");
+            }
             held = new SingleInstance(fs);
             return Outcome.Acquired;
         }
@@ -55,5 +58,10 @@ internal sealed class SingleInstance : IDisposable
         }
     }
 
-    public void Dispose() => stream?.Dispose();
+    public void Dispose()
+    {
+        // Closing only lets go of the lock; whatever the disk says then, the game has ended well.
+        try { stream?.Dispose(); }
+        catch (IOException) { }
+    }
 }

@@ -8,7 +8,10 @@ namespace Vanto.Common;
 /// A save writes a complete new file, puts it in place of the old one and flushes the folder, so a
 /// crash or a power cut leaves either the old or the new file. A file that cannot be read is copied
 /// aside ("&lt;file&gt;.corrupt-N") before a fresh one replaces it; while that copy cannot be made, the
-/// file is not overwritten. How saving goes is kept in <see cref="Status"/>.
+/// file is not overwritten. A file that is a symbolic link (a backup or sync link) is read and saved
+/// through the link, so it keeps working; a link to something that is no save is neither read nor
+/// copied, and the first save replaces the link, never what it leads to. How saving goes is kept in
+/// <see cref="Status"/>.
 /// </summary>
 public static class BinaryDataManager<T> where T : BinaryData, new()
 {
@@ -25,6 +28,8 @@ public static class BinaryDataManager<T> where T : BinaryData, new()
         public SaveStatus Status = new();
         public Action<SaveStage>? SaveStageReached;
         public Func<string, string?> FlushFolder = FolderFlush.Flush;
+        // The file is a link to something that is no save: saves replace the link itself.
+        public bool LinkRefused;
     }
 
     private static Store S => ServiceRegistry.Current.GetOrAdd(() => new Store());
@@ -62,7 +67,16 @@ public static class BinaryDataManager<T> where T : BinaryData, new()
         var path = FullPath;
         bytes = null;
         Log.Info(path);
-        if (!File.Exists(path)) return SetupDefaultData();
+        var target = LinkTarget(path);
+        if (target != null && !MayBeSave(target))
+        {
+            S.LinkRefused = true;
+            Log.Error($"The save file '{path}' is a link to '{target}', which is not a save file: it is neither read nor copied, "
+                + "and the game starts with an empty house. The first save replaces the link, not what it leads to.");
+            return SetupDefaultData();
+        }
+        // A link to a save not made yet is as no file: the first save goes where it leads.
+        if (!File.Exists(target ?? path)) return SetupDefaultData();
         try
         {
             bytes = ReadBounded(path);
@@ -168,6 +182,48 @@ public static class BinaryDataManager<T> where T : BinaryData, new()
         }
     }
 
+    /// <summary>The file a symbolic link at <paramref name="path"/> finally leads to (followed through links to links); null when it is no link.</summary>
+    private static string? LinkTarget(string path)
+    {
+        try
+        {
+            if (new FileInfo(path).LinkTarget == null) return null;
+            return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A loop of links, or one that cannot be looked into: nothing a save can be written through.
+            return path;
+        }
+    }
+
+    // A save not made yet may be; so may a regular file that begins as every save does. Devices,
+    // folders and files of other kinds are not, and their size alone (0 for a device) says so
+    // before anything is opened.
+    private static bool MayBeSave(string target)
+    {
+        if (Directory.Exists(target)) return false;
+        var file = new FileInfo(target);
+        if (!file.Exists) return file.LinkTarget == null && !Path.Exists(target);
+        var start = NrbfSaveFormat.StreamStart;
+        if (file.Length < start.Length) return false;
+        try
+        {
+            using var fs = new FileStream(target, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var head = new byte[start.Length];
+            fs.ReadExactly(head);
+            return head.AsSpan().SequenceEqual(start);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Unreadable: the ordinary read reports it, and keeps aside what it can.
+            return true;
+        }
+    }
+
+    /// <summary>Where a save of <paramref name="path"/> goes: the file a link leads to, unless the link was refused.</summary>
+    private static string WriteTarget(string path) => S.LinkRefused ? path : LinkTarget(path) ?? path;
+
     internal static byte[] Encode(T data)
     {
         var values = (string?[]?)PayloadField.GetValue(data) ?? Array.Empty<string?>();
@@ -184,10 +240,13 @@ public static class BinaryDataManager<T> where T : BinaryData, new()
 
     private static void WriteReplacing(string path, byte[] bytes)
     {
-        var temp = path + ".tmp";
+        // Through a link, the new file is made beside the one it leads to and moved over that one.
+        var target = WriteTarget(path);
+        var temp = target + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // A link's folder is not made: one on a missing drive is a failed save, not a new folder.
+            if (target == path) Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 int half = bytes.Length / 2;
@@ -197,7 +256,7 @@ public static class BinaryDataManager<T> where T : BinaryData, new()
                 fs.Flush(flushToDisk: true);
             }
             SaveStageReached?.Invoke(SaveStage.TempWritten);
-            File.Move(temp, path, overwrite: true);
+            File.Move(temp, target, overwrite: true);
             SaveStageReached?.Invoke(SaveStage.Renamed);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -207,7 +266,7 @@ public static class BinaryDataManager<T> where T : BinaryData, new()
             return;
         }
         // The new file is in place; until the folder is on the disk a power cut may undo the rename.
-        if (FlushFolder(Path.GetDirectoryName(path)!) is { } notFlushed)
+        if (FlushFolder(Path.GetDirectoryName(target)!) is { } notFlushed)
         {
             status.Failed($"Saved '{path}', but {notFlushed}; a power cut may bring back the previous save.", notFlushed);
             return;

@@ -22,11 +22,28 @@ public static class JsonTool
         Converters = { new Vector2JsonConverter(), new Vector3IntJsonConverter() },
     };
 
+    // Reading a player record from its file: a value of the wrong type costs that one field.
+    private static readonly JsonSerializerOptions RecordReadOptions = new(Options)
+    {
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { FieldJsonContract.Apply, TolerantRecordContract.Apply } },
+    };
+
     public static string SerializeObject(object obj) =>
         FormatJson(JsonSerializer.Serialize(obj, obj.GetType(), Options));
 
     /// <summary>The record in <paramref name="st"/>; null for the text "null". Malformed text throws <see cref="JsonException"/>.</summary>
     public static T? DeserializeObject<T>(string st) => JsonSerializer.Deserialize<T>(st, Options);
+
+    /// <summary>
+    /// As <see cref="DeserializeObject{T}"/> for a record read from a file, except that a value of the
+    /// wrong type is read as if its key were missing (an element of a list as a null); what was so
+    /// read goes into <paramref name="repairs"/>, one line each. Text that is no JSON still throws.
+    /// </summary>
+    public static T? DeserializeRecord<T>(string st, List<string> repairs)
+    {
+        using var _ = RecordReading.Begin(repairs);
+        return JsonSerializer.Deserialize<T>(st, RecordReadOptions);
+    }
 
     /// <summary>
     /// Puts every member and array element on its own line, four blanks per level, one blank after

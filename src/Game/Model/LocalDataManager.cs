@@ -66,10 +66,11 @@ public sealed class LocalDataManager
         var local = BinaryDataManager<LocalData>.LoadData(out var bytes);
         try
         {
-            var read = JsonTool.DeserializeObject<UserData>(local.data[0]);
+            var unreadable = new List<string>();
+            var read = JsonTool.DeserializeRecord<UserData>(local.data[0], unreadable);
             if (read != null)
             {
-                if (bytes != null) read.CheckBeforeUse(user => CheckRecord(user, bytes));
+                if (bytes != null) read.CheckBeforeUse(user => CheckRecord(user, bytes, unreadable));
                 return read;
             }
             Log.Error("The save file holds no player record; starting with a fresh record.");
@@ -83,12 +84,12 @@ public sealed class LocalDataManager
         return new UserData();
     }
 
-    // A record of the wrong shape is repaired before its rooms are used; the file as it was is
-    // kept aside first, then the repaired record replaces it.
-    private static void CheckRecord(UserData user, byte[] original)
+    // A record of the wrong shape, or with values it could not read, is repaired before its rooms
+    // are used; the file as it was is kept aside first, then the repaired record replaces it.
+    private static void CheckRecord(UserData user, byte[] original, List<string> unreadable)
     {
         GameSources? catalogue = GameSources.Instance;
-        var repairs = RecordRepair.Repair(user, catalogue);
+        var repairs = unreadable.Concat(RecordRepair.Repair(user, catalogue)).ToList();
         if (repairs.Count == 0) return;
         Log.Error("The player record in the save file was repaired: " + string.Join("; ", repairs) + ".");
         BinaryDataManager<LocalData>.KeepAside(original);

@@ -22,6 +22,9 @@ internal static class NrbfSaveFormat
 
     private const int RootId = 1, LibraryId = 2, ArrayId = 3, FirstStringId = 4;
 
+    /// <summary>The first bytes of every stream written here: the header record with root 1 and version 1.0.</summary>
+    public static ReadOnlySpan<byte> StreamStart => new byte[] { SerializedStreamHeader, 1, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 1, 0, 0, 0, 0, 0, 0, 0 };
+
     /// <summary>The library name the stream carries: simple name plus neutral version, culture and key.</summary>
     public static string LibraryNameOf(Type type) =>
         type.Assembly.GetName().Name + ", Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";

@@ -25,6 +25,7 @@ internal static class RecordRepair
             var definition = Definition(catalogue, room.RoomName);
             if (definition == null) continue;
             RepairMissions(room, definition, repairs);
+            IdentifyMissions(room, definition, repairs);
             RepairPlaces(room, catalogue, repairs);
         }
         return repairs;
@@ -64,7 +65,7 @@ internal static class RecordRepair
         var missions = room.ListItems;
         if (missions.Length > definition.objType.Length) return false;
         for (int i = 0; i < missions.Length; i++)
-            if (missions[i] != null && missions[i].ObjType != definition.objType[i]) return false;
+            if (missions[i] is { ObjTypeRead: true } m && m.ObjType != definition.objType[i]) return false;
         return true;
     }
 
@@ -84,6 +85,19 @@ internal static class RecordRepair
         }
         room.ReplaceMissions(repaired.ToArray());
         repairs.Add($"'{room.RoomName}': {added} fresh missions added" + (dropped > 0 ? $", {dropped} empty entries dropped" : ""));
+    }
+
+    // A mission the file gave no readable index or category is the room's mission at its place.
+    private static void IdentifyMissions(RoomData room, RoomStats definition, List<string> repairs)
+    {
+        var missions = room.ListItems;
+        for (int i = 0; i < missions.Length && i < definition.objType.Length; i++)
+        {
+            var m = missions[i];
+            if (m.OrderRead && m.ObjTypeRead) continue;
+            m.Identify(m.OrderRead ? m.Order : i, m.ObjTypeRead ? m.ObjType : definition.objType[i]);
+            repairs.Add($"'{room.RoomName}' mission {i}: its index and category taken from the room");
+        }
     }
 
     // ---- places ----

@@ -25,8 +25,16 @@ public sealed class RoomData
         // Keys of a newer build, written back unchanged after the known ones.
         [JsonExtensionData] private Dictionary<string, JsonElement>? unknownMembers = null;
 
+        // Whether the file gave the mission's index and category; one made in the game has both.
+        [NonSerialized] private bool orderRead = true;
+        [NonSerialized] private bool objTypeRead = true;
+
         [JsonConstructor]
-        private ItemData() { }
+        private ItemData()
+        {
+            orderRead = false;
+            objTypeRead = false;
+        }
 
         public ItemData(int order, int objType)
         {
@@ -47,6 +55,27 @@ public sealed class RoomData
         public int OrderInLayer { get => orderInLayer; set => orderInLayer = value; }
         public Vector2 AnchorPos { get => anchorPos; set => anchorPos = value; }
         internal IReadOnlyDictionary<string, JsonElement>? UnknownMembers => unknownMembers;
+
+        /// <summary>False for a mission read from a file without a readable index; the record's check gives it its place.</summary>
+        internal bool OrderRead => orderRead;
+
+        /// <summary>False for a mission read from a file without a readable category; the record's check gives it its room's.</summary>
+        internal bool ObjTypeRead => objTypeRead;
+
+        /// <summary>The file gave the field <paramref name="field"/>.</summary>
+        internal void MarkRead(string field)
+        {
+            if (field == nameof(order)) orderRead = true;
+            else if (field == nameof(objType)) objTypeRead = true;
+        }
+
+        /// <summary>For the check that follows reading: the index and category the room's definition gives the mission.</summary>
+        internal void Identify(int index, int category)
+        {
+            order = index;
+            objType = category;
+            orderRead = objTypeRead = true;
+        }
 
         /// <summary>A repair moved the piece to <paramref name="cell"/>, drawn at <paramref name="anchor"/> when the room's layout is known.</summary>
         internal void MoveTo(Vector3Int cell, Vector2? anchor)

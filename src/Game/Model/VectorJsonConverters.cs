@@ -53,6 +53,7 @@ internal sealed class Vector2JsonConverter : JsonConverter<Vector2>
                 default: reader.Skip(); break;
             }
         }
+        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y)) throw new JsonException("A position must be finite.");
         return v;
     }
 

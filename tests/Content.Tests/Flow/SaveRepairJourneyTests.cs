@@ -47,6 +47,14 @@ public class SaveRepairJourneyTests
         { "a null mission", Record(RoomJson(Room, List(SofaAt34).Replace(Mission(3, Picture), "null"))), new[] { 2 } },
         { "a room without a name", Record(RoomJson(null, List(SofaAt34))), new[] { 2 } },
         {
+            // Text where a boolean belongs (the picture) and where a number does (the sofa's category).
+            "values of the wrong type",
+            Record(RoomJson(Room, List(SofaAt34)
+                .Replace(Mission(3, Picture), Mission(3, Picture).Replace("\"isExisted\": false", "\"isExisted\": \"yes\""))
+                .Replace($"\"objType\": {Sofa},", "\"objType\": \"sofa\","))),
+            new[] { 2 }
+        },
+        {
             "pieces outside the grid",
             // A sofa before the grid's corner, where a styled piece already stands; a lamp far past
             // the far corner; a picture on the back wall off its top; a rug off the floor's bounds.

@@ -48,4 +48,22 @@ public sealed class CrashReportTests : IDisposable
         var notAFolder = temp.FileInTheWay();
         Assert.Null(CrashReport.Write(notAFolder, Thrown(), Array.Empty<string>(), When));
     }
+
+    [Fact]
+    public void AFullDiskLeavesNoEmptyReportAndNeverMoreThanTheKeptFew()
+    {
+        var earlier = Enumerable.Range(1, CrashReport.Kept).Select(i => CrashReport.Write(dir, Thrown(), new[] { $"report {i}" }, When.AddMinutes(-i))).ToList();
+        // As on a full disk: the file's name can be made, but none of its bytes fit.
+        Stream Full(string path)
+        {
+            using (new FileStream(path, FileMode.CreateNew, FileAccess.Write)) { }
+            return new FileStream("/dev/full", FileMode.Open, FileAccess.Write);
+        }
+
+        Assert.Null(CrashReport.Write(dir, Thrown(), new[] { "the last line" }, When, create: Full));
+
+        var left = Directory.GetFiles(dir).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(earlier.Order(StringComparer.Ordinal).ToArray(), left);
+        Assert.All(left, f => Assert.True(new FileInfo(f).Length > 0, $"{f} is empty"));
+    }
 }

@@ -36,4 +36,17 @@ public sealed class SingleInstanceTests : IDisposable
         Assert.Equal(SingleInstance.Outcome.Unavailable, SingleInstance.TryAcquire(notAFolder, out var held));
         Assert.Null(held);
     }
+
+    [SkippableFact]
+    public void ALockOnAFullDiskStillHoldsAndLetsGoWithoutAnError()
+    {
+        using var disk = FullDisk.Make(Path.Combine(dir, "full"), out var whyNot);
+        Skip.If(disk == null, whyNot);
+        Assert.Equal(SingleInstance.Outcome.Acquired, SingleInstance.TryAcquire(disk!.Path, out var held));
+        Assert.Equal(SingleInstance.Outcome.HeldElsewhere, SingleInstance.TryAcquire(disk.Path, out _));
+        var quit = Record.Exception(() => held!.Dispose());
+        Assert.Null(quit);
+        Assert.Equal(SingleInstance.Outcome.Acquired, SingleInstance.TryAcquire(disk.Path, out var again));
+        again!.Dispose();
+    }
 }

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Desktop.Shell;
+using Desktop.Tests.Shell;
 
 namespace Desktop.Tests.Window;
 
@@ -189,6 +190,25 @@ public class DesktopProgramTests
         Assert.Contains("data folder", text); // a log line from before the error
         Assert.DoesNotContain("quit notifications done", run.Stdout);
         AssertUntouched(data, files);
+    }
+
+    [SkippableFact]
+    public void OnAFullDiskTheSavesFailAndSaySoAndTheGameQuitsCleanlyWithoutACrashReport()
+    {
+        Skip.If(x.Display == null, x.Unavailable);
+        var dir = WorkDir();
+        using var disk = FullDisk.Make(Path.Combine(dir, "data"), out var whyNot);
+        Skip.If(disk == null, whyNot);
+        var (code, run) = DesktopRun.RunToEnd(x.Display, dir, RunTimeout, "--data", "data", "--quit-after", "5");
+        using (run)
+        {
+            Assert.True(code == 0, $"exit {code}\n{run.Describe()}");
+            Assert.Contains("Could not save", run.Describe());
+            Assert.DoesNotContain("stopped on an error", run.Describe());
+            Assert.Contains("quit notifications done", run.Stdout);
+        }
+        var logs = Path.Combine(disk!.Path, "logs");
+        Assert.Empty(Directory.Exists(logs) ? Directory.GetFiles(logs, CrashReport.Prefix + "*") : Array.Empty<string>());
     }
 
     /// <summary>The build output without other systems' native libraries, which this run does not need.</summary>
