@@ -54,6 +54,9 @@ public sealed class PlayTimeReminder : Behaviour
         if (PlayedSeconds < minutes * 60f) return;
         // The gate or the corner open: a grown-up is there, the reminder waits for them to finish.
         if (ParentalGate.Instance is { IsOpen: true } || ParentsCorner.Instance is { IsOpen: true }) return;
+        // An advert holds the game still and lies on top of everything: the good night comes when it
+        // closes, over the game, and its freeze then keeps the game's own time scale to give back.
+        if (Time.timeScale <= 0) return;
         var screen = GoodNightScreen.Instance;
         if (screen == null) return;
         showing = true;

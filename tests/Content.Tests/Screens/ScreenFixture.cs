@@ -11,8 +11,10 @@ internal sealed class ScreenFixture : IDisposable
     public HeadlessHost Host { get; }
     public List<(LogLevel level, string text)> Logs { get; } = new();
 
-    public ScreenFixture()
+    /// <param name="beforeStart">Writes into the data folder before the game starts on it, as a run before would have.</param>
+    public ScreenFixture(Action<string>? beforeStart = null)
     {
+        beforeStart?.Invoke(Folder);
         Log.EchoToConsole = false;
         Log.AddSink(Sink);
         Host = new HeadlessHost(Folder);
