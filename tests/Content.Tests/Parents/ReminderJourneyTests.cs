@@ -111,4 +111,60 @@ public class ReminderJourneyTests
         Assert.Equal(1f, Platform.Core.Time.timeScale);
         Assert.Empty(f.Errors);
     }
+
+    /// <summary>Boots the game as it starts, and waits for the title.</summary>
+    private static void Boot(ScreenFixture f)
+    {
+        TestAdNetwork.FillDelay = TimeSpan.FromDays(1);
+        FirebaseApp.CheckDelay = TimeSpan.Zero;
+        f.Host.LoadScene(ContentRegistry.FirstScene);
+        Assert.True(f.Host.StepUntil(() => f.Scene == HomeScene.Name));
+    }
+
+    private static double PlayOn(ScreenFixture f, double seconds)
+    {
+        var clock = f.Host.Engine.Clock;
+        double from = clock.UnscaledTime;
+        while (!Showing && clock.UnscaledTime - from < seconds) f.Host.Step(Frame);
+        return clock.UnscaledTime - from;
+    }
+
+    [Fact]
+    public void Play_split_over_several_starts_counts_as_one_sitting_and_quitting_at_the_good_night_does_not_end_it()
+    {
+        using var f = new ScreenFixture(KeptFromTheRunBefore);
+        Boot(f);
+        Assert.Equal(6 * 60, PlayOn(f, 6 * 60), 0);
+        Assert.False(Showing);
+        f.Restart();
+        Boot(f);
+        Assert.Equal(5 * 60, PlayOn(f, 5 * 60), 0);
+        f.Restart();
+        Boot(f);
+        // Six minutes, then five, then the last four of the fifteen.
+        double last = PlayOn(f, 10 * 60);
+        Assert.True(Showing, "the minutes played before the restarts were forgotten");
+        Assert.InRange(last, 4 * 60 - 5, 4 * 60 + 5);
+
+        // Closing the game at the good night and starting it again brings the night back at once.
+        f.Restart();
+        Boot(f);
+        Assert.InRange(PlayOn(f, 60), 0, 5);
+        Assert.True(Showing);
+        Assert.Empty(f.Errors);
+    }
+
+    [Fact]
+    public void After_a_long_break_a_new_start_counts_from_zero()
+    {
+        using var f = new ScreenFixture(folder => File.WriteAllText(Path.Combine(folder, "preferences.json"),
+            "{\"Ints\":{\"" + ParentSettings.ReminderMinutesKey + "\":" + Minutes + ",\"" + ParentSettings.IntroEveryStartKey + "\":0,\""
+            + PlayTimeReminder.PlayedKey + "\":840},\"Strings\":{\"" + PlayTimeReminder.PlayedAtKey + "\":\""
+            + DateTime.UtcNow.AddHours(-3).ToString("o", System.Globalization.CultureInfo.InvariantCulture) + "\"}}"));
+        Boot(f);
+        Assert.Equal(5 * 60, PlayOn(f, 5 * 60), 0);
+        Assert.False(Showing, "fourteen minutes of yesterday's play were counted today");
+        Assert.InRange(PlayOn(f, 11 * 60), 10 * 60 - 5, 10 * 60 + 5);
+        Assert.True(Showing);
+    }
 }
