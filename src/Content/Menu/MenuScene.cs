@@ -185,6 +185,9 @@ public static class MenuScene
         return show;
     }
 
+    // The portrait's round cut: inside the 220 disc, under the middle of its frame's line.
+    private const float AvatarCut = 210;
+
     private static FriendDialog FriendDialogTree(Transform parent)
     {
         var bg = UiKit.FullScreen("Friends dim", parent, UiKit.Dim);
@@ -203,14 +206,17 @@ public static class MenuScene
             var custom = btn.AddComponent<CustomButton>();
             custom.btn = button;
             avatars[i] = custom;
-            // The character itself, cut off at the chest by the disc's frame.
-            var face = Ui("Face", btn.transform, Vector2.Zero, new Vector2(200, 200));
-            face.AddComponent<RectMask>();
+            // The character itself, cut to the circle by the disc's frame: the round cut lies under
+            // the frame's line, drawn again on top, so no tail or ear shows past it and its edge is smooth.
+            var face = Ui("Face", btn.transform, Vector2.Zero, new Vector2(AvatarCut, AvatarCut));
+            face.AddComponent<CircleMask>();
             var character = CharacterCatalog.CreateUi(i, face.transform);
             var crt = Rect(character);
             crt.anchoredPosition = new Vector2(0, -230);
             character.transform.localScale = new Vector3(0.95f, 0.95f, 1);
             foreach (var g in character.GetComponentsInChildren<Graphic>()) g.raycastTarget = false;
+            var rim = Ui("Rim", btn.transform, Vector2.Zero, new Vector2(220, 220));
+            AddImage(rim, Shapes.Disc("avatar-rim", 256, Color.Clear, 10, Palette.Outline), Color.White).raycastTarget = false;
         }
         // The ring is drawn over the avatars.
         ring.transform.SetAsLastSibling();

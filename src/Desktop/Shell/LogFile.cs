@@ -8,8 +8,8 @@ namespace Desktop.Shell;
 /// The game's log on disk: every log line with its time, in <see cref="FileName"/> in the logs
 /// folder. Each start and each <see cref="MaxBytes"/> of lines move the file aside (game.1.log is the
 /// newest old one) and only <see cref="OldFiles"/> old files are kept, so the log never grows without
-/// bound. The last lines stay in memory for a crash report. A disk that refuses the log costs the
-/// log, never the game.
+/// bound. Lines are kept as plain text, without the console's colour tags. The last lines stay in
+/// memory for a crash report. A disk that refuses the log costs the log, never the game.
 /// </summary>
 internal sealed class LogFile : IDisposable
 {
@@ -54,6 +54,8 @@ internal sealed class LogFile : IDisposable
     /// <summary>A log sink: one line (or a block, for a multi-line message) with its time and level.</summary>
     public void Write(LogLevel level, string message)
     {
+        // The colour tags are for the console; in the file they are only noise.
+        message = ConsoleText.Format(message, colours: false);
         if (message.Length > MaxMessageChars) message = message[..MaxMessageChars] + " [cut]";
         string line = $"{clock().ToString("yyyy-MM-dd HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture)} {Level(level)} {message}";
         lock (gate)

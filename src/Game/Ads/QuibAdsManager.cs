@@ -78,8 +78,9 @@ public partial class QuibAdsManager : SafeCallBack
         LoadDefaultAssets();
         if (string.IsNullOrWhiteSpace(config.ApiKey))
         {
-            // Every command would be refused: the device is not even looked up.
-            Platform.Core.Log.Warning("House ads from the server are off: no access token is set (" + QuibAdsConfig.ApiKeyVariable + ").");
+            // Every command would be refused: the device is not even looked up. A player never sets
+            // the key, so a build without house ads says so as information, not as a warning.
+            Platform.Core.Log.Info("House ads from the server are off in this build: no access token is set (" + QuibAdsConfig.ApiKeyVariable + ").");
             return;
         }
         isSetUp = true;

@@ -48,6 +48,8 @@ public sealed class CelebratePanel : Behaviour
 
     public void Celebrate()
     {
+        // The owner who posed for a photo may still be on its way out: the celebration brings its own.
+        SendPoserAway();
         RoomPhoto.Instance?.OfferInCelebration();
         for (int i = 0; i < celebrateEffect.Length && i < 2; i++) celebrateEffect[i].Play();
         tb = Create(0) as TbAnimManager;
@@ -96,11 +98,14 @@ public sealed class CelebratePanel : Behaviour
     private FriendAnimManager? poser;
     private int poserOrder = -1;
 
+    /// <summary>The owner who comes in for a photo of the finished room, once one was taken.</summary>
+    public FriendAnimManager? Poser => poser;
+
     /// <summary>
     /// The room's owner runs in from the right, does its special move (the photo is taken during
     /// it: <paramref name="onPosed"/>), then runs out again and <paramref name="onDone"/> runs.
     /// </summary>
-    public void PoseForPhoto(Action onPosed, Action onDone)
+    public void PoseForPhoto(Action onPosed, Action? onDone)
     {
         int owner = GameManager.Instance.CharacterOrder;
         if (poser == null || poserOrder != owner)
@@ -112,10 +117,13 @@ public sealed class CelebratePanel : Behaviour
         if (poser == null || specialPos0.Length < 2)
         {
             onPosed();
-            onDone();
+            onDone?.Invoke();
             return;
         }
         var character = poser;
+        // A second photo while the owner is still leaving: it turns round where it is.
+        bool onStage = character.gameObject.activeSelf;
+        Tweens.Kill(character.transform);
         character.gameObject.SetActive(true);
         var controller = character.AnimController;
         controller.InitValue(null);
@@ -124,8 +132,8 @@ public sealed class CelebratePanel : Behaviour
         if (controller.Skeleton != null) controller.Skeleton.ScaleX = -1f;
         controller.PlayAnimation(character.Run, true, false, null);
         Vector3 start = specialPos0[0].position, end = specialPos0[1].position;
-        character.transform.position = start;
-        TweenManager.Instance.TweenMoveVelocity(character.transform, start, end, RunSpeed).OnComplete(() =>
+        if (!onStage) character.transform.position = start;
+        TweenManager.Instance.TweenMoveVelocity(character.transform, end, RunSpeed).OnComplete(() =>
         {
             TweenManager.Instance.TweenDelay(PhotoMoment, onPosed);
             controller.PlayAnimation(character.Special, false, false, () =>
@@ -135,9 +143,17 @@ public sealed class CelebratePanel : Behaviour
                 TweenManager.Instance.TweenMoveVelocity(character.transform, end, start, RunSpeed).OnComplete(() =>
                 {
                     character.gameObject.SetActive(false);
-                    onDone();
+                    onDone?.Invoke();
                 });
             });
         });
+    }
+
+    private void SendPoserAway()
+    {
+        if (poser == null || !poser.gameObject.activeSelf) return;
+        Tweens.Kill(poser.transform);
+        poser.AnimController.StopCurrentAnimation();
+        poser.gameObject.SetActive(false);
     }
 }

@@ -72,19 +72,42 @@ public sealed class RoomPhoto : Behaviour
         TweenManager.Instance.ScaleToShow(celebrationCameraBtn.transform);
     }
 
-    /// <summary>In a finished room: the owner comes in and poses, the photo is taken, and the owner goes again.</summary>
+    /// <summary>
+    /// In a finished room: the owner comes in and poses, the photo is taken, and the owner goes
+    /// again. The screen is held only until the photo is taken, and a press made meanwhile is kept
+    /// and acts then; the owner runs off while the room can be played on.
+    /// </summary>
     public void Callback_OnClickRoomCamera()
     {
         if (busy) return;
         busy = true;
-        GameplayUICanvas.Instance?.BlockInput(true);
+        HoldInput();
         var panel = CelebratePanel.Instance;
         if (panel == null)
         {
-            Snap(() => GameplayUICanvas.Instance?.BlockInput(false));
+            Snap(GiveInputBack);
             return;
         }
-        panel.PoseForPhoto(onPosed: () => Snap(null), onDone: () => GameplayUICanvas.Instance?.BlockInput(false));
+        panel.PoseForPhoto(onPosed: () => Snap(GiveInputBack), onDone: null);
+    }
+
+    private HeldPress? held;
+
+    private void HoldInput()
+    {
+        var blocker = GameplayUICanvas.Instance?.blockInput;
+        if (blocker == null) return;
+        blocker.SetActive(true);
+        held = blocker.GetComponent<HeldPress>() ?? blocker.AddComponent<HeldPress>();
+        held.Hold();
+    }
+
+    private void GiveInputBack()
+    {
+        GameplayUICanvas.Instance?.BlockInput(false);
+        var press = held;
+        held = null;
+        if (IsAlive(press)) press!.Release();
     }
 
     /// <summary>In the celebration the characters are there already.</summary>

@@ -11,6 +11,9 @@ public class HostServices
     /// <summary>The wall clock in the user's time zone, for names a person reads (a photo's date); game timing uses the engine clock.</summary>
     public virtual DateTime LocalTime() => DateTime.UtcNow.ToLocalTime();
 
+    /// <summary>The wall clock in UTC, for what must be told apart across runs (how long the game was closed); game timing uses the engine clock.</summary>
+    public virtual DateTime UtcTime() => DateTime.UtcNow;
+
     public virtual void OpenUrl(string url)
     {
         lock (OpenedUrls) OpenedUrls.Add(url);

@@ -72,7 +72,15 @@ public sealed class DrawList
     public ReadOnlySpan<Vertex> Vertices => vertices.AsSpan(0, VertexCount);
     public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, CommandCount);
 
-    public void Clear() { VertexCount = 0; CommandCount = 0; }
+    public void Clear() { VertexCount = 0; CommandCount = 0; circle = null; }
+
+    private ScreenCircle? circle;
+
+    /// <summary>
+    /// Triangles added from now on are cut to the circle (null: not cut). It is no command: the
+    /// geometry is cut here, so every renderer draws it the same. Texts are not cut.
+    /// </summary>
+    public void SetCircleClip(ScreenCircle? c) => circle = c;
 
     /// <summary>Adds a quad (corners bottom-left, bottom-right, top-right, top-left) as two triangles.</summary>
     public void AddQuad(Texture texture, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Vector2 uvMin, Vector2 uvMax, Color color)
@@ -82,6 +90,12 @@ public sealed class DrawList
         var vbr = new Vertex(br, new Vector2(uvMax.X, uvMax.Y), color);
         var vtr = new Vertex(tr, new Vector2(uvMax.X, uvMin.Y), color);
         var vtl = new Vertex(tl, new Vector2(uvMin.X, uvMin.Y), color);
+        if (circle is ScreenCircle round)
+        {
+            AddCut(texture, vbl, vbr, vtr, round);
+            AddCut(texture, vbl, vtr, vtl, round);
+            return;
+        }
         int start = VertexCount;
         EnsureVertices(6);
         vertices[VertexCount++] = vbl; vertices[VertexCount++] = vbr; vertices[VertexCount++] = vtr;
@@ -92,11 +106,80 @@ public sealed class DrawList
     /// <summary>Adds a single triangle.</summary>
     public void AddTriangle(Texture texture, Vertex a, Vertex b, Vertex c)
     {
+        if (circle is ScreenCircle round)
+        {
+            AddCut(texture, a, b, c, round);
+            return;
+        }
+        AddWhole(texture, a, b, c);
+    }
+
+    private void AddWhole(Texture texture, Vertex a, Vertex b, Vertex c)
+    {
         int start = VertexCount;
         EnsureVertices(3);
         vertices[VertexCount++] = a; vertices[VertexCount++] = b; vertices[VertexCount++] = c;
         AppendTriangles(texture, start, 3);
     }
+
+    // The circle as the polygon of this many sides drawn round it: its edges touch the circle, so
+    // nothing inside is lost, and at a portrait's size its corners stand out by a tenth of a pixel.
+    private const int CircleSides = 64;
+    private static readonly Vector2[] SideNormals = Enumerable.Range(0, CircleSides)
+        .Select(i => new Vector2(MathF.Cos(i * MathF.Tau / CircleSides), MathF.Sin(i * MathF.Tau / CircleSides))).ToArray();
+    private Vertex[] cutA = new Vertex[16], cutB = new Vertex[16];
+
+    // A triangle cut to the circle: kept whole inside it, dropped outside its box, else clipped
+    // side by side (Sutherland-Hodgman) and laid down again as a fan.
+    private void AddCut(Texture texture, Vertex a, Vertex b, Vertex c, ScreenCircle round)
+    {
+        if (round.Contains(a.Position) && round.Contains(b.Position) && round.Contains(c.Position))
+        {
+            AddWhole(texture, a, b, c);
+            return;
+        }
+        var o = round.Centre;
+        float r = round.Radius;
+        if (MathF.Max(a.Position.X, MathF.Max(b.Position.X, c.Position.X)) < o.X - r || MathF.Min(a.Position.X, MathF.Min(b.Position.X, c.Position.X)) > o.X + r
+            || MathF.Max(a.Position.Y, MathF.Max(b.Position.Y, c.Position.Y)) < o.Y - r || MathF.Min(a.Position.Y, MathF.Min(b.Position.Y, c.Position.Y)) > o.Y + r)
+            return;
+        var poly = cutA;
+        var next = cutB;
+        poly[0] = a; poly[1] = b; poly[2] = c;
+        int n = 3;
+        foreach (var normal in SideNormals)
+        {
+            bool allIn = true;
+            for (int i = 0; i < n && allIn; i++) allIn = Vector2.Dot(poly[i].Position - o, normal) <= r;
+            if (allIn) continue;
+            if (next.Length < n * 2) Array.Resize(ref next, n * 2);
+            int m = 0;
+            for (int i = 0; i < n; i++)
+            {
+                var p = poly[i];
+                var q = poly[(i + 1) % n];
+                float dp = Vector2.Dot(p.Position - o, normal) - r;
+                float dq = Vector2.Dot(q.Position - o, normal) - r;
+                if (dp <= 0) next[m++] = p;
+                if ((dp <= 0) != (dq <= 0)) next[m++] = Lerp(p, q, dp / (dp - dq));
+            }
+            (poly, next) = (next, poly);
+            n = m;
+            if (n < 3) break;
+        }
+        cutA = poly; cutB = next;
+        if (n < 3) return;
+        int start = VertexCount;
+        EnsureVertices((n - 2) * 3);
+        for (int i = 1; i < n - 1; i++)
+        {
+            vertices[VertexCount++] = poly[0]; vertices[VertexCount++] = poly[i]; vertices[VertexCount++] = poly[i + 1];
+        }
+        AppendTriangles(texture, start, (n - 2) * 3);
+    }
+
+    private static Vertex Lerp(in Vertex p, in Vertex q, float t) =>
+        new(Vector2.Lerp(p.Position, q.Position, t), Vector2.Lerp(p.Uv, q.Uv, t), Color.LerpUnclamped(p.Color, q.Color, t));
 
     // Consecutive triangles with the same texture share one command.
     private void AppendTriangles(Texture texture, int start, int count)

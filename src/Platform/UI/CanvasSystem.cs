@@ -41,8 +41,9 @@ public sealed class CanvasSystem
         public readonly Graphic? Graphic; public readonly WorldRenderer? World;
         public readonly Matrix3x2 ToScreen; public readonly float Alpha;
         public readonly ScreenRect? Clip; public readonly bool BlocksRaycasts;
-        public Item(Graphic g, Matrix3x2 m, float a, ScreenRect? clip, bool blocks) { Graphic = g; World = null; ToScreen = m; Alpha = a; Clip = clip; BlocksRaycasts = blocks; }
-        public Item(WorldRenderer w, Matrix3x2 m) { Graphic = null; World = w; ToScreen = m; Alpha = 1f; Clip = null; BlocksRaycasts = false; }
+        public readonly ScreenCircle? Circle;
+        public Item(Graphic g, Matrix3x2 m, float a, ScreenRect? clip, bool blocks, ScreenCircle? circle) { Graphic = g; World = null; ToScreen = m; Alpha = a; Clip = clip; BlocksRaycasts = blocks; Circle = circle; }
+        public Item(WorldRenderer w, Matrix3x2 m) { Graphic = null; World = w; ToScreen = m; Alpha = 1f; Clip = null; BlocksRaycasts = false; Circle = null; }
     }
 
     private static int CompareBatches(Batch a, Batch b)
@@ -128,18 +129,18 @@ public sealed class CanvasSystem
             }
             var t = b.Canvas!.transform;
             // Inherit what the ancestors above a nested canvas set: fades, blocking and clipping.
-            float alpha = 1f; bool blocks = true; ScreenRect? clip = null;
+            float alpha = 1f; bool blocks = true; ScreenRect? clip = null; ScreenCircle? circle = null;
             var parentToScreen = w2s;
             if (t.parent != null)
             {
                 parentToScreen = t.parent.LocalToWorld * w2s;
-                Inherit(t.parent, w2s, ref alpha, ref blocks, ref clip);
+                Inherit(t.parent, w2s, ref alpha, ref blocks, ref clip, ref circle);
             }
-            Walk(t, b.Canvas, parentToScreen, alpha, blocks, clip);
+            Walk(t, b.Canvas, parentToScreen, alpha, blocks, clip, circle);
         }
     }
 
-    private static void Inherit(Transform from, Matrix3x2 w2s, ref float alpha, ref bool blocks, ref ScreenRect? clip)
+    private static void Inherit(Transform from, Matrix3x2 w2s, ref float alpha, ref bool blocks, ref ScreenRect? clip, ref ScreenCircle? circle)
     {
         bool ignoreAbove = false;
         for (var t = from; t != null; t = t.parent)
@@ -158,10 +159,21 @@ public sealed class CanvasSystem
                 var r = ctx.Bounds(rt.rect);
                 clip = clip.HasValue ? clip.Value.Intersect(r) : r;
             }
+            // Walking up: the first round mask met is the innermost.
+            if (circle == null && t is RectTransform round && Round(go, t.LocalToWorld * w2s, round) is ScreenCircle c) circle = c;
         }
     }
 
-    private void Walk(Transform t, Canvas batchRoot, Matrix3x2 parentToScreen, float alpha, bool blocks, ScreenRect? clip)
+    private static ScreenCircle? Round(GameObject go, Matrix3x2 toScreen, RectTransform rt)
+    {
+        var mask = go.GetComponent<CircleMask>();
+        if (mask == null || !mask.enabled) return null;
+        var ctx = new DrawContext(toScreen, 1, null);
+        var r = rt.rect;
+        return new ScreenCircle(ctx.P(r.center.X, r.center.Y), MathF.Min(r.width, r.height) / 2 * ctx.Scale);
+    }
+
+    private void Walk(Transform t, Canvas batchRoot, Matrix3x2 parentToScreen, float alpha, bool blocks, ScreenRect? clip, ScreenCircle? circle)
     {
         var go = t.gameObject;
         if (!go.activeSelf || go.IsDestroyed) return;
@@ -175,15 +187,16 @@ public sealed class CanvasSystem
             blocks = group.ignoreParentGroups ? group.blocksRaycasts : blocks && group.blocksRaycasts;
         }
         var graphic = go.GetComponent<Graphic>();
-        if (graphic != null && graphic.enabled) items.Add(new Item(graphic, m, alpha, clip, blocks));
+        if (graphic != null && graphic.enabled) items.Add(new Item(graphic, m, alpha, clip, blocks, circle));
         var mask = go.GetComponent<RectMask>();
         if (mask != null && mask.enabled && t is RectTransform rt)
         {
             var r = new DrawContext(m, 1, null).Bounds(rt.rect);
             clip = clip.HasValue ? clip.Value.Intersect(r) : r;
         }
+        if (t is RectTransform roundRect && Round(go, m, roundRect) is ScreenCircle c) circle = c;
         var children = t.children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i], batchRoot, m, alpha, blocks, clip);
+        for (int i = 0; i < children.Count; i++) Walk(children[i], batchRoot, m, alpha, blocks, clip, circle);
     }
 
     /// <summary>Draw phase: fills the frame's draw list in drawing order; with a filter, only the sorting layers it keeps.</summary>
@@ -200,6 +213,7 @@ public sealed class CanvasSystem
             if (item.World != null)
             {
                 if (currentClip != null) { list.SetClip(null); currentClip = null; }
+                list.SetCircleClip(null);
                 item.World.Populate(new DrawContext(item.ToScreen, 1f, null), list);
                 continue;
             }
@@ -214,8 +228,10 @@ public sealed class CanvasSystem
                 list.SetClip(item.Clip);
                 currentClip = item.Clip;
             }
+            list.SetCircleClip(item.Circle);
             item.Graphic.Populate(ctx, list);
         }
+        list.SetCircleClip(null);
         if (currentClip != null) list.SetClip(null);
     }
 
@@ -231,6 +247,7 @@ public sealed class CanvasSystem
             if (g == null) continue;
             if (!g.raycastTarget || !item.BlocksRaycasts || !g.isActiveAndEnabled) continue;
             if (item.Clip.HasValue && !item.Clip.Value.Contains(screenPoint)) continue;
+            if (item.Circle.HasValue && !item.Circle.Value.Contains(screenPoint)) continue;
             if (!Matrix3x2.Invert(item.ToScreen, out var inv)) continue;
             var local = Vector2.Transform(screenPoint, inv);
             if (!g.rectTransform.rect.Contains(local)) continue;

@@ -55,6 +55,55 @@ public class RoomPhotoJourneyTests
     }
 
     [Fact]
+    public void Once_the_camera_has_flashed_the_done_star_celebrates_at_once_while_the_owner_is_still_leaving()
+    {
+        using var game = FinishedRoom();
+        game.Press(Photo.roomCameraBtn!);
+        Assert.True(game.Host.RunUntil(() => Photo.flash.gameObject.activeSelf, 5f));
+        Assert.True(game.Host.RunUntil(() => !Photo.flash.gameObject.activeSelf, 2f));
+        // The owner is still finishing its move and has yet to run off.
+        game.Host.Run(1f);
+        Assert.True(CelebratePanel.Instance!.Poser!.gameObject.activeSelf);
+        game.Press(game.Done.DoneBtn);
+        var panel = CelebratePanel.Instance!;
+        Assert.True(panel.Tb != null, "the done star pressed after the flash did nothing");
+        // The owner who posed is gone: only the celebration's characters are in the room.
+        Assert.False(panel.Poser is { gameObject.activeSelf: true });
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_press_while_the_owner_poses_is_kept_and_acts_as_soon_as_the_photo_is_taken()
+    {
+        using var game = FinishedRoom();
+        var renderer = (Platform.Hosting.RecordingRenderer)game.Host.Engine.Renderer!;
+        game.Press(Photo.roomCameraBtn!);
+        game.Host.Run(0.3f);
+        Assert.Equal(0, renderer.Captures);
+        game.Press(game.Done.DoneBtn);
+        var panel = CelebratePanel.Instance!;
+        Assert.Null(panel.Tb);
+        Assert.True(game.Host.RunUntil(() => panel.Tb != null, 5f), "the press during the pose was lost");
+        Assert.Equal(1, renderer.Captures);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_camera_pressed_again_while_the_owner_is_leaving_takes_a_second_photo()
+    {
+        using var game = FinishedRoom();
+        var renderer = (Platform.Hosting.RecordingRenderer)game.Host.Engine.Renderer!;
+        game.Press(Photo.roomCameraBtn!);
+        Assert.True(game.Host.RunUntil(() => renderer.Captures == 1 && !Photo.IsBusy, 5f));
+        game.Host.Run(0.5f);
+        game.Press(Photo.roomCameraBtn!);
+        Assert.True(game.Host.RunUntil(() => renderer.Captures == 2 && !Photo.IsBusy, 5f));
+        Assert.True(game.Host.RunUntil(() => !CelebratePanel.Instance!.Poser!.gameObject.activeSelf, 10f));
+        Assert.False(game.Blocker.activeSelf);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void The_celebration_offers_a_camera_above_its_blocker_and_a_press_keeps_a_photo()
     {
         using var game = FinishedRoom();

@@ -229,6 +229,79 @@ public class MenuTests
         Assert.Empty(f.Errors);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void The_friends_portraits_show_nothing_of_their_characters_outside_their_circles(int house)
+    {
+        using var f = new ScreenFixture();
+        f.Game.CharacterOrder = house;
+        f.Game.MenuState = GameManager.MENUSTATE.Done;
+        f.Go(MenuScene.Name);
+        Assert.True(f.Host.RunUntil(() => !CanvasUI.Instance!.blockInput.activeSelf, 8f));
+        f.Host.Run(0.5f);
+        f.Host.Click(CanvasUI.Instance!.friendBtn.gameObject);
+        f.Host.Run(0.8f);
+        // Only the portraits draw characters: the ones standing in the house step out of the picture.
+        Menu.tbAnimManager.gameObject.SetActive(false);
+        Menu.friendTrans.gameObject.SetActive(false);
+        f.Host.Step();
+
+        var list = f.Host.Renderer.Last!;
+        var vertices = list.Vertices;
+        var discs = new List<(System.Numerics.Vector2 centre, float radius)>();
+        foreach (var cmd in list.Commands)
+            if (cmd.Kind == Platform.Rendering.DrawKind.Triangles && cmd.Texture?.Name == "avatar-disc")
+                for (int i = cmd.VertexStart; i < cmd.VertexStart + cmd.VertexCount; i += 6)
+                {
+                    var q = vertices.Slice(i, 6).ToArray();
+                    float x0 = q.Min(v => v.Position.X), x1 = q.Max(v => v.Position.X), y0 = q.Min(v => v.Position.Y), y1 = q.Max(v => v.Position.Y);
+                    discs.Add((new((x0 + x1) / 2, (y0 + y1) / 2), (x1 - x0) / 2));
+                }
+        Assert.Equal(5, discs.Count);
+
+        // What is seen of each character triangle: the triangle as cut by the scissor box then in force.
+        Platform.Rendering.ScreenRect? scissor = null;
+        int seen = 0;
+        var outside = new List<string>();
+        foreach (var cmd in list.Commands)
+        {
+            if (cmd.Kind == Platform.Rendering.DrawKind.Clip) scissor = cmd.HasClip ? cmd.Rect : null;
+            if (cmd.Kind != Platform.Rendering.DrawKind.Triangles || cmd.Texture?.Name.StartsWith("character-") != true) continue;
+            for (int i = cmd.VertexStart; i < cmd.VertexStart + cmd.VertexCount; i += 3)
+                foreach (var p in Seen(vertices[i].Position, vertices[i + 1].Position, vertices[i + 2].Position, scissor))
+                {
+                    seen++;
+                    if (!discs.Any(d => System.Numerics.Vector2.Distance(p, d.centre) <= d.radius + 0.5f))
+                        outside.Add($"{cmd.Texture.Name} at {p}");
+                }
+        }
+        Assert.True(seen > 100, "no portrait was drawn");
+        Assert.True(outside.Count == 0, $"{outside.Count} corners drawn outside the circles, e.g. {string.Join("; ", outside.Take(3))}");
+    }
+
+    // The polygon of a triangle within a screen box (Sutherland-Hodgman on the four sides).
+    private static List<System.Numerics.Vector2> Seen(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, Platform.Rendering.ScreenRect? box)
+    {
+        var poly = new List<System.Numerics.Vector2> { a, b, c };
+        if (box is not Platform.Rendering.ScreenRect r) return poly;
+        foreach (var (axis, limit, keepBelow) in new[] { (0, r.X, false), (0, r.XMax, true), (1, r.Y, false), (1, r.YMax, true) })
+        {
+            float D(System.Numerics.Vector2 p) => keepBelow ? limit - (axis == 0 ? p.X : p.Y) : (axis == 0 ? p.X : p.Y) - limit;
+            var next = new List<System.Numerics.Vector2>();
+            for (int i = 0; i < poly.Count; i++)
+            {
+                var p = poly[i];
+                var q = poly[(i + 1) % poly.Count];
+                float dp = D(p), dq = D(q);
+                if (dp >= 0) next.Add(p);
+                if ((dp >= 0) != (dq >= 0)) next.Add(System.Numerics.Vector2.Lerp(p, q, dp / (dp - dq)));
+            }
+            poly = next;
+        }
+        return poly;
+    }
+
     [Fact]
     public void The_home_music_restarts_only_when_the_menu_is_entered_from_a_room()
     {

@@ -8,11 +8,13 @@ namespace Content.Tests.Screens;
 internal sealed class ScreenFixture : IDisposable
 {
     public string Folder { get; } = Directory.CreateTempSubdirectory("screens-").FullName;
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host { get; private set; }
     public List<(LogLevel level, string text)> Logs { get; } = new();
 
-    public ScreenFixture()
+    /// <param name="beforeStart">Writes into the data folder before the game starts on it, as a run before would have.</param>
+    public ScreenFixture(Action<string>? beforeStart = null)
     {
+        beforeStart?.Invoke(Folder);
         Log.EchoToConsole = false;
         Log.AddSink(Sink);
         Host = new HeadlessHost(Folder);
@@ -24,6 +26,15 @@ internal sealed class ScreenFixture : IDisposable
     public List<string> Errors { get { lock (Logs) return Logs.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToList(); } }
 
     public string Scene => Host.Engine.Scenes.Active.name;
+
+    /// <summary>The game quits (saving as it does) and starts again on the same folder.</summary>
+    public void Restart()
+    {
+        Host.Engine.NotifyQuit();
+        Host.Dispose();
+        Host = new HeadlessHost(Folder);
+        ContentRegistry.Install(Host.Engine);
+    }
 
     /// <summary>Changes scene the way the game does (behind the cover) and waits until the new scene is shown.</summary>
     public void Go(string scene)

@@ -26,6 +26,22 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
+    public void ColourTagsThatTheConsoleTurnsIntoColoursAreLeftOutOfTheFileAndTheCrashReport()
+    {
+        using (var log = LogFile.Open(dir, utcClock: () => Noon))
+        {
+            log.Write(LogLevel.Info, "<color=green>Ads log [Interstitial]:</color> Request starting...");
+            log.Write(LogLevel.Info, "<color=yellow>GA log:</color> <b>start_play</b> a < b");
+            Assert.Equal("2026-05-01 12:00:00.000Z info  GA log: start_play a < b", log.RecentLines()[^1]);
+        }
+        Assert.Equal(new[]
+        {
+            "2026-05-01 12:00:00.000Z info  Ads log [Interstitial]: Request starting...",
+            "2026-05-01 12:00:00.000Z info  GA log: start_play a < b",
+        }, File.ReadAllLines(Path.Combine(dir, LogFile.FileName)));
+    }
+
+    [Fact]
     public void EachStartMovesTheLastRunAsideAndOnlyAFewOldFilesStay()
     {
         for (int run = 1; run <= 6; run++)

@@ -182,7 +182,7 @@ public sealed class QuibAdsManagerTests : IDisposable
     }
 
     [Fact]
-    public void Without_an_access_token_the_cached_default_still_shows_but_the_server_is_not_asked()
+    public void Without_an_access_token_the_cached_default_still_shows_the_server_is_not_asked_and_no_warning_is_logged()
     {
         g.Configure = c => c.apiKey = "";
         g.Restart();
@@ -191,7 +191,9 @@ public sealed class QuibAdsManagerTests : IDisposable
         g.StepFor(0.3);
         Assert.Empty(g.Server.Requests);
         Assert.True(q.IsDefaultAssetsAble);
-        Assert.Contains(g.Logs.Lines, l => l.level == LogLevel.Warning && l.text.Contains(QuibAdsConfig.ApiKeyVariable));
+        // A player never sets the key: a build without house ads says so as information, not as a warning.
+        Assert.Contains(g.Logs.Lines, l => l.level == LogLevel.Info && l.text.Contains(QuibAdsConfig.ApiKeyVariable));
+        Assert.DoesNotContain(g.Logs.Lines, l => l.level == LogLevel.Warning);
         Assert.True(q.ShowInterstitial("", null));
         g.StepFor(0.2);
         Assert.Empty(g.Server.Requests);

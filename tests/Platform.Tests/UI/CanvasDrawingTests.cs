@@ -157,6 +157,40 @@ public class CanvasDrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_circle_mask_cuts_the_drawing_and_the_hits_of_its_subtree_to_its_circle()
+    {
+        UiScene.Box("Background", ui.Root, Vector2.Zero, new Vector2(1000, 1000));
+        var view = UiScene.Box("Portrait", ui.Root, Vector2.Zero, new Vector2(200, 200));
+        view.gameObject.AddComponent<CircleMask>();
+        UiScene.Box("Square", view.transform, Vector2.Zero, new Vector2(300, 300));
+        UiScene.Box("Corner", view.transform, new Vector2(90, 90), new Vector2(15, 15)); // in the box, out of the circle
+        UiScene.Box("Inside", view.transform, new Vector2(-20, 10), new Vector2(40, 40));
+
+        Assert.Equal(new[] { "Background", "Portrait", "Square", "Inside" }, ui.Drawn());
+        var centre = UiScene.Screen(0, 0);
+        var square = ui.VerticesOf("Square");
+        // Cut along the circle: every point within it (to a tenth of a pixel), and it reaches it all round.
+        Assert.All(square, v => Assert.InRange(Vector2.Distance(v.Position, centre), 0, 100.2f));
+        Assert.True(square.Length > 60);
+        foreach (var dir in new[] { new Vector2(1, 0), new Vector2(0, 1), new Vector2(-0.7071f, -0.7071f) })
+            Assert.Contains(square, v => Vector2.Dot(v.Position - centre, dir) > 99.5f);
+        // The picture stays where it was: a point's texture coordinate follows its place.
+        var edge = square.MaxBy(v => v.Position.X);
+        Assert.Equal(0.5f + 100f / 300f, edge.Uv.X, 2);
+        // Wholly inside: one quad as it was.
+        Assert.Equal(6, ui.VerticesOf("Inside").Length);
+
+        Assert.Equal("Square", ui.HitAt(UiScene.Screen(60, 0)));
+        // Past the circle the mask's own box is hit, as it is drawn: the mask cuts what lies under it.
+        Assert.Equal("Portrait", ui.HitAt(UiScene.Screen(80, 80)));
+
+        view.GetComponent<CircleMask>()!.enabled = false;
+        Assert.Equal("Corner", ui.HitAt(UiScene.Screen(90, 90)));
+        Assert.Contains("Corner", ui.Drawn());
+        Assert.Equal(6, ui.VerticesOf("Square").Length);
+    }
+
+    [Fact]
     public void A_nested_override_canvas_keeps_the_fade_and_the_mask_of_the_elements_above_it()
     {
         var view = UiScene.Box("View", ui.Root, Vector2.Zero, new Vector2(200, 200));
