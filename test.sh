@@ -35,5 +35,5 @@ dotnet build Game.slnx -c Release -nologo -v quiet
 rm -f TestResults/*.trx
 status=0
 dotnet test Game.slnx -c Release --no-build -nologo "$@" || status=$?
-bash tools/test-summary.sh TestResults
+bash tools/test-summary.sh TestResults || echo "The test summary could not be made."
 exit "$status"

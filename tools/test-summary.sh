@@ -2,7 +2,8 @@
 # Sums up a test run from its result files (one .trx per test assembly): each assembly's time and
 # counts, then the ten slowest tests. Plain bash, sed, awk (mawk will do) and GNU date, since CI's
 # fresh Debian machine has the .NET SDK but maybe no python.
-set -euo pipefail
+# No pipefail: the list is cut short by design, and the reader it cuts off is not a failure.
+set -eu
 dir=${1:-TestResults}
 shopt -s nullglob
 files=("$dir"/*.trx)
@@ -17,7 +18,7 @@ unescape() { sed "s/&quot;/\"/g; s/&lt;/</g; s/&gt;/>/g; s/&apos;/'/g; s/&amp;/\
 echo
 echo "Time per test assembly (its run from start to finish):"
 for f in "${files[@]}"; do
-  times=$(grep -o '<Times [^>]*>' "$f" | head -1)
+  times=$(grep -o '<Times [^>]*>' "$f" | sed -n 1p)
   start=$(date -d "$(attr start <<<"$times")" +%s.%N)
   finish=$(date -d "$(attr finish <<<"$times")" +%s.%N)
   grep -o '<UnitTestResult [^>]*>' "$f" | attr outcome |
@@ -31,4 +32,4 @@ echo "The ten slowest tests:"
 for f in "${files[@]}"; do grep -o '<UnitTestResult [^>]*>' "$f"; done |
   sed -n 's/.* testName="\([^"]*\)".* duration="\([^"]*\)".*/\2 \1/p' |
   awk '{ split($1, t, ":"); printf "%9.3f s  %s\n", t[1] * 3600 + t[2] * 60 + t[3], substr($0, index($0, " ") + 1) }' |
-  sort -rn | head -n 10 | unescape
+  sort -rn | sed -n 1,10p | unescape
