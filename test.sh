@@ -30,4 +30,10 @@ if [ ${#missing[@]} -gt 0 ]; then
 fi
 
 dotnet build Game.slnx -c Release -nologo -v quiet
-dotnet test Game.slnx -c Release --no-build -nologo "$@"
+# Each test assembly writes its result file into TestResults/ (Directory.Build.targets); the summary
+# (each assembly's time, the ten slowest tests) is printed whether or not the run passed.
+rm -f TestResults/*.trx
+status=0
+dotnet test Game.slnx -c Release --no-build -nologo "$@" || status=$?
+bash tools/test-summary.sh TestResults || echo "The test summary could not be made."
+exit "$status"

@@ -65,6 +65,18 @@ public sealed partial class ServerInstance : IDisposable
         if (kill(process.Id, signal) != 0) throw new InvalidOperationException($"kill failed: {Marshal.GetLastPInvokeError()}");
     }
 
+    /// <summary>True once the output's lines meet the condition, false when they did not within the time (the output is read on another thread).</summary>
+    public async Task<bool> PrintsWithin(Func<IReadOnlyList<string>, bool> lines, TimeSpan time)
+    {
+        var watch = Stopwatch.StartNew();
+        while (true)
+        {
+            lock (output) if (lines(output)) return true;
+            if (watch.Elapsed > time) return false;
+            await Task.Delay(10);
+        }
+    }
+
     /// <summary>True when the process ended within the time.</summary>
     public async Task<bool> ExitsWithin(TimeSpan time)
     {

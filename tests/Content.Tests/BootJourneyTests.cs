@@ -14,10 +14,7 @@ public class BootJourneyTests
     public void The_first_scene_writes_the_save_file_waits_for_firebase_and_opens_the_next_scene()
     {
         var folder = Directory.CreateTempSubdirectory("boot-journey-").FullName;
-        var errors = new List<string>();
-        Action<LogLevel, string> sink = (l, t) => { if (l == LogLevel.Error) lock (errors) errors.Add(t); };
-        Log.EchoToConsole = false;
-        Log.AddSink(sink);
+        var logs = new LogCapture();
         try
         {
             using (var host = new HeadlessHost(folder))
@@ -49,11 +46,11 @@ public class BootJourneyTests
                 Assert.True(rooms[0].IsPlayed);
                 Assert.Equal(GameSources.Instance.GetRoomStats("zel bedroom").ObjType.Length, rooms[0].ListItems.Length);
             }
-            Assert.Empty(errors);
+            Assert.Empty(logs.Errors);
         }
         finally
         {
-            Log.RemoveSink(sink);
+            logs.Dispose();
             Directory.Delete(folder, true);
         }
     }

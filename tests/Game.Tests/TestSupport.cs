@@ -7,26 +7,6 @@ using Vanto.FirebaseLib.FCM;
 
 namespace Game.Tests;
 
-/// <summary>Log lines written while it lives (from any thread).</summary>
-public sealed class LogCapture : IDisposable
-{
-    private readonly List<(LogLevel level, string text)> lines = new();
-
-    public LogCapture()
-    {
-        Log.EchoToConsole = false;
-        Log.AddSink(Add);
-    }
-
-    private void Add(LogLevel level, string text) { lock (lines) lines.Add((level, text)); }
-
-    public List<(LogLevel level, string text)> Lines { get { lock (lines) return lines.ToList(); } }
-    public List<string> Errors => Lines.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToList();
-    public List<string> Infos => Lines.Where(l => l.level == LogLevel.Info).Select(l => l.text).ToList();
-
-    public void Dispose() => Log.RemoveSink(Add);
-}
-
 /// <summary>
 /// A headless game with a temporary data folder and the "Data manager", "GA setting" and "FCM setting" assets registered. Restart
 /// ends the engine and starts a new one on the same folder, as relaunching the app does.

@@ -73,7 +73,8 @@ public sealed class GeolocationTests : IDisposable
         using var post = new HttpRequestMessage(HttpMethod.Post, $"{server.ApiUrl}/token/?access_token={key}") { Content = new ByteArrayContent(record) };
         post.Headers.Add("X-Forwarded-For", "203.0.113.7");
         Assert.True((await http.SendAsync(post)).IsSuccessStatusCode);
-        await Task.Delay(300);
+        // The registration's own line is printed as it is stored: what the server had to say about it is in by then.
+        Assert.True(await server.PrintsWithin(ls => ls.Any(l => l.StartsWith("token", StringComparison.Ordinal)), TimeSpan.FromSeconds(30)), server.Output);
 
         var addresses = new[] { "203.0.113.7", "203.0.113.250", "10.9.8.7", "198.51.100.20", "2001:db8::5:1", "203.0.113.9", "192.0.2.44", "100.64.0.1" };
         Assert.All(asked, text => Assert.All(addresses.Append("127.0.0.1"), a => Assert.DoesNotContain(a, text)));

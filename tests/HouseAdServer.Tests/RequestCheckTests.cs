@@ -87,7 +87,8 @@ public sealed class RequestCheckTests : IDisposable
             var response = await http.PostAsync($"{server.ApiUrl}/ad-impression/?access_token={key}", new StringContent(body));
             Assert.Equal(HttpStatusCode.OK, response.StatusCode);
         }
-        await Task.Delay(300);
+        // Every command's line is in (the output comes on its own thread), so anything else it printed is too.
+        Assert.True(await server.PrintsWithin(ls => ls.Count(l => l.StartsWith("ad-impression", StringComparison.Ordinal)) == ids.Length, TimeSpan.FromSeconds(30)), server.Output);
         var lines = server.Output.Split('\n');
         var commandLines = lines.Where(l => l.StartsWith("ad-impression", StringComparison.Ordinal)).ToList();
         Assert.Equal(ids.Length, commandLines.Count);

@@ -36,6 +36,29 @@ public static class RealTime
         return true;
     }
 
-    /// <summary>Steps frames for a stretch of real time, for checking that nothing more happens.</summary>
-    public static void StepFor(this HeadlessHost host, double seconds) => host.StepUntil(() => false, seconds);
+    /// <summary>How many frames in a row <see cref="Settle"/> wants with nothing under way: a second of game time.</summary>
+    public const int QuietFrames = 60;
+
+    /// <summary>
+    /// Steps frames until <paramref name="quietFrames"/> in a row pass with no work on other threads
+    /// under way (nothing in the main-thread pump: no web transfer, no file probe), letting real time
+    /// pass while there is. Then whatever the game set off has happened, and a test can check that
+    /// something did not, without waiting on the clock. False when the work is not over in time.
+    /// </summary>
+    public static bool Settle(this HeadlessHost host, int quietFrames = QuietFrames, double timeoutSeconds = DefaultTimeoutSeconds)
+    {
+        var watch = Stopwatch.StartNew();
+        for (int quiet = 0; quiet < quietFrames;)
+        {
+            if (host.Engine.Pump.Count == 0) quiet++;
+            else
+            {
+                quiet = 0;
+                if (watch.Elapsed.TotalSeconds > timeoutSeconds) return false;
+                Thread.Sleep(2);
+            }
+            host.Step();
+        }
+        return true;
+    }
 }

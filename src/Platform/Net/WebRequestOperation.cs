@@ -21,6 +21,8 @@ public sealed class WebRequestOperation : IEnumerator
     }
 
     public bool isDone => webRequest.isDone;
+    /// <summary>The transfer itself is over, published or not (for tests that it waits for a frame).</summary>
+    internal bool TransferEnded => transfer.IsCompleted;
     public float progress => webRequest.downloadProgress;
 
     /// <summary>Raised once, on the main thread; a handler added after the end runs at once.</summary>

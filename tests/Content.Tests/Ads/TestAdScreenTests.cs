@@ -17,14 +17,10 @@ public class TestAdScreenTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("test-ad-screen-").FullName;
     private readonly HeadlessHost host;
-    private readonly List<string> errors = new();
-    private readonly Action<LogLevel, string> sink;
+    private readonly LogCapture logs = new();
 
     public TestAdScreenTests()
     {
-        Log.EchoToConsole = false;
-        sink = (l, t) => { if (l == LogLevel.Error) lock (errors) errors.Add(t); };
-        Log.AddSink(sink);
         host = new HeadlessHost(folder);
         ContentRegistry.Install(host.Engine);
         DevScenes.DevSceneRegistry.Install(host.Engine);
@@ -37,7 +33,7 @@ public class TestAdScreenTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        Log.RemoveSink(sink);
+        logs.Dispose();
         Directory.Delete(folder, true);
     }
 
@@ -92,7 +88,7 @@ public class TestAdScreenTests : IDisposable
         Assert.Null(host.Find(TestAdScreen.ScreenName));
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal("The interstitial was shown and closed.", Status);
-        Assert.Empty(errors);
+        Assert.Empty(logs.Errors);
     }
 
     [Fact]
@@ -116,7 +112,7 @@ public class TestAdScreenTests : IDisposable
         Assert.Contains(logged, l => l.Contains("\"event\":\"start_menu\""));
         Assert.Contains(logged, l => l.Contains("\"event\":\"rv_show_admob_\""));
         Assert.Contains(logged, l => l.Contains("\"event\":\"paid_ad_impression\""));
-        Assert.Empty(errors);
+        Assert.Empty(logs.Errors);
     }
 
     [Fact]

@@ -12,9 +12,7 @@ public class GalleryTests
     [Fact]
     public void The_gallery_plays_every_animation_of_every_character_and_the_runners_face_the_way_they_go()
     {
-        var errors = new List<string>();
-        void Sink(LogLevel level, string text) { if (level == LogLevel.Error) errors.Add(text); }
-        Log.AddSink(Sink);
+        var logs = new LogCapture();
         try
         {
             using var host = new HeadlessHost();
@@ -62,7 +60,7 @@ public class GalleryTests
             Assert.Contains(director.runners, r => r.Direction < 0);
             Assert.Contains(director.runners, r => r.Direction > 0);
         }
-        finally { Log.RemoveSink(Sink); }
-        Assert.Empty(errors);
+        finally { logs.Dispose(); }
+        Assert.Empty(logs.Errors);
     }
 }

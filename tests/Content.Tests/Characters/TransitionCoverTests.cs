@@ -14,9 +14,7 @@ public class TransitionCoverTests
     [Fact]
     public void The_shipped_cover_runs_the_main_character_over_everything_blocks_touches_and_leaves_the_new_scene_ready()
     {
-        var errors = new List<string>();
-        void Sink(LogLevel level, string text) { if (level == LogLevel.Error) errors.Add(text); }
-        Log.AddSink(Sink);
+        var logs = new LogCapture();
         try
         {
             using var host = new HeadlessHost();
@@ -53,7 +51,7 @@ public class TransitionCoverTests
             Assert.Equal(GalleryScene.Name, ready);
             Assert.False(manager.LoadAnim!.GetComponentInChildren<CanvasGroup>(true)!.gameObject.activeSelf);
         }
-        finally { Log.RemoveSink(Sink); }
-        Assert.Empty(errors);
+        finally { logs.Dispose(); }
+        Assert.Empty(logs.Errors);
     }
 }

@@ -39,10 +39,7 @@ public class GameplaySceneTests
     [Fact]
     public void The_preview_room_is_furnished_on_its_cells_without_errors()
     {
-        var errors = new List<string>();
-        Action<LogLevel, string> sink = (l, t) => { if (l != LogLevel.Info) errors.Add(t); };
-        Log.EchoToConsole = false;
-        Log.AddSink(sink);
+        var logs = new LogCapture();
         try
         {
             using var host = new HeadlessHost();
@@ -59,18 +56,15 @@ public class GameplaySceneTests
             int standingCells = pieces.OfType<Object_MoveAndColli>().Sum(p => p.CurrentSize.x * p.CurrentSize.z);
             Assert.Equal(standingCells, Axis.Instance!.Flat(Axis.FlatMode.XZ).ListUnableCoords.Count);
             Assert.Equal(pieces.OfType<Object_MoveAndColli>().Count(), ground.ListSortedObjs.Count);
-            Assert.Empty(errors);
+            Assert.Empty(logs.Problems);
         }
-        finally { Log.RemoveSink(sink); }
+        finally { logs.Dispose(); }
     }
     [Fact]
     public void The_wall_gallery_hangs_every_wall_model_on_both_walls_where_it_was_wanted()
     {
         // The gallery's own complaints (a piece with no room) and any error; the ad services' notes are not its business.
-        var warnings = new List<string>();
-        Action<LogLevel, string> sink = (l, t) => { if (l == LogLevel.Error || t.StartsWith("Gallery", StringComparison.Ordinal)) warnings.Add(t); };
-        Log.EchoToConsole = false;
-        Log.AddSink(sink);
+        var logs = new LogCapture();
         try
         {
             var shown = new HashSet<(int type, int model, bool backWall)>();
@@ -95,8 +89,9 @@ public class GameplaySceneTests
                 }
             }
             Assert.Equal(2 * wallModels, shown.Count);
+            var warnings = logs.Lines.Where(l => l.level == LogLevel.Error || l.text.StartsWith("Gallery", StringComparison.Ordinal)).Select(l => l.text).ToList();
             Assert.Empty(warnings);
         }
-        finally { Log.RemoveSink(sink); }
+        finally { logs.Dispose(); }
     }
 }

@@ -20,12 +20,10 @@ internal sealed class RoomFixture : IDisposable
     public GameplayManager Flow { get; }
     public RoomData Room { get; }
     public GameSources.ItemType[] Types { get; }
-    public List<(LogLevel level, string text)> Logs { get; } = new();
+    public LogCapture Logs { get; } = new();
 
     public RoomFixture(params GameSources.ItemType[] missions)
     {
-        Log.EchoToConsole = false;
-        Log.AddSink(Sink);
         // The room's tests are not about adverts: the network answers in real time, and an answer
         // landing in the middle of a test (on a busy machine) would run its callbacks in the frames
         // the test measures; so no answer comes.
@@ -44,14 +42,13 @@ internal sealed class RoomFixture : IDisposable
         Logs.Clear();
     }
 
-    private void Sink(LogLevel level, string text) => Logs.Add((level, text));
 
-    public List<string> Warnings => Logs.Where(l => l.level == LogLevel.Warning).Select(l => l.text).ToList();
-    public List<string> Errors => Logs.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToList();
+    public List<string> Warnings => Logs.Warnings;
+    public List<string> Errors => Logs.Errors;
 
     public void Dispose()
     {
-        Log.RemoveSink(Sink);
+        Logs.Dispose();
         Host.Dispose();
     }
 

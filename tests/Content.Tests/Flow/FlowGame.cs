@@ -49,15 +49,13 @@ internal sealed class FlowGame : IDisposable
 {
     public string Folder { get; }
     public HeadlessHost Host { get; private set; } = null!;
-    public List<(LogLevel level, string text)> Logs { get; } = new();
+    public LogCapture Logs { get; } = new();
     private readonly Func<GameSources>? catalogue;
     private readonly bool ownsFolder;
 
     /// <param name="catalogue">A catalogue in place of the game's own; made anew for each start.</param>
     public FlowGame(Func<GameSources>? catalogue = null, bool interReady = false, string? folder = null)
     {
-        Log.EchoToConsole = false;
-        Log.AddSink(Sink);
         this.catalogue = catalogue;
         ownsFolder = folder == null;
         Folder = folder ?? Directory.CreateTempSubdirectory("flow-tests-").FullName;
@@ -66,10 +64,8 @@ internal sealed class FlowGame : IDisposable
         Start();
     }
 
-    private void Sink(LogLevel level, string text) { lock (Logs) Logs.Add((level, text)); }
-
-    public List<string> Errors { get { lock (Logs) return Logs.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToList(); } }
-    public int Saves { get { lock (Logs) return Logs.Count(l => l.text == "save data"); } }
+    public List<string> Errors => Logs.Errors;
+    public int Saves => Logs.Lines.Count(l => l.text == "save data");
 
     private void Start()
     {
@@ -100,7 +96,7 @@ internal sealed class FlowGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Log.RemoveSink(Sink);
+        Logs.Dispose();
         if (ownsFolder) try { Directory.Delete(Folder, true); } catch (IOException) { }
     }
 

@@ -18,8 +18,7 @@ public sealed class HouseAdWorld : IAsyncDisposable
 {
     public readonly string Key = "world-" + Guid.NewGuid().ToString("N");
     private readonly string db = Path.Combine(Path.GetTempPath(), $"houseads-world-{Guid.NewGuid():N}.db");
-    private readonly List<(LogLevel level, string text)> lines = new();
-    private readonly Action<LogLevel, string> sink;
+    private readonly LogCapture logs;
 
     public string Folder { get; } = Directory.CreateTempSubdirectory("house-ad-world-").FullName;
     public HouseAdServerHost Server { get; private set; } = null!;
@@ -28,9 +27,7 @@ public sealed class HouseAdWorld : IAsyncDisposable
 
     private HouseAdWorld()
     {
-        Log.EchoToConsole = false;
-        sink = (l, t) => { lock (lines) lines.Add((l, t)); };
-        Log.AddSink(sink);
+        logs = new LogCapture();
     }
 
     /// <summary>
@@ -78,8 +75,8 @@ public sealed class HouseAdWorld : IAsyncDisposable
         Task.Run(() => HouseAdServerHost.StartAsync(new ServerOptions { Port = 0, AccessKey = world.Key, DatabasePath = world.db, AdCount = adCount, Verbose = false }))
             .GetAwaiter().GetResult();
 
-    public List<(LogLevel level, string text)> Lines { get { lock (lines) return lines.ToList(); } }
-    public List<string> Errors => Lines.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToList();
+    public List<(LogLevel level, string text)> Lines => logs.Lines;
+    public List<string> Errors => logs.Errors;
 
     public QuibAdsManager Quib => AdsManager.Instance.QuibAdsControl;
 
@@ -105,7 +102,7 @@ public sealed class HouseAdWorld : IAsyncDisposable
         await Server.DisposeAsync();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         File.Delete(db);
-        Log.RemoveSink(sink);
+        logs.Dispose();
         try { Directory.Delete(Folder, true); } catch (IOException) { }
     }
 }

@@ -40,7 +40,7 @@ public sealed class OfflinePlayJourneyTests
         host.Run(1.5f);
         Assert.True(GameplayManager.Instance!.RoomData!.ListItems[0].IsExisted, "the child could not place a piece");
         // Real time too, for anything that would answer from another thread.
-        host.StepFor(1.0);
+        Assert.True(host.Settle(), "work on other threads did not end");
         host.Run(15f);
 
         Assert.True(Connections.Total == 0, "opened: " + string.Join(", ", Connections.Described));

@@ -69,7 +69,7 @@ public class IntroFilmTests
     public void The_intro_overlay_plays_the_film_headless_to_its_end_or_skips_it()
     {
         using var host = new HeadlessHost();
-        using var logs = new ErrorLog();
+        using var logs = new LogCapture();
         var manager = PlaceIntro(host);
         Assert.Same(manager, IntroVideoManager.Instance);
 

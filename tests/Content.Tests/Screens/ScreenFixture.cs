@@ -9,21 +9,17 @@ internal sealed class ScreenFixture : IDisposable
 {
     public string Folder { get; } = Directory.CreateTempSubdirectory("screens-").FullName;
     public HeadlessHost Host { get; private set; }
-    public List<(LogLevel level, string text)> Logs { get; } = new();
+    public LogCapture Logs { get; } = new();
 
     /// <param name="beforeStart">Writes into the data folder before the game starts on it, as a run before would have.</param>
     public ScreenFixture(Action<string>? beforeStart = null)
     {
         beforeStart?.Invoke(Folder);
-        Log.EchoToConsole = false;
-        Log.AddSink(Sink);
         Host = new HeadlessHost(Folder);
         ContentRegistry.Install(Host.Engine);
     }
 
-    private void Sink(LogLevel level, string text) { lock (Logs) Logs.Add((level, text)); }
-
-    public List<string> Errors { get { lock (Logs) return Logs.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToList(); } }
+    public List<string> Errors => Logs.Errors;
 
     public string Scene => Host.Engine.Scenes.Active.name;
 
@@ -83,7 +79,7 @@ internal sealed class ScreenFixture : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(Sink);
+        Logs.Dispose();
         Host.Dispose();
         try { Directory.Delete(Folder, true); } catch (IOException) { }
     }

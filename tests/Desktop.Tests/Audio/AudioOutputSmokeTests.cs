@@ -2,8 +2,7 @@ using Desktop.Tests.Window;
 
 namespace Desktop.Tests.Audio;
 
-[Collection(WindowCollection.Name)]
-public class AudioOutputSmokeTests
+public class AudioOutputSmokeTests : IClassFixture<XvfbDisplay>
 {
     private const string NoDeviceLine = "No audio device could be opened: the game runs silently.";
     private readonly XvfbDisplay x;

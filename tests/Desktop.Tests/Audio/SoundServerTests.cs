@@ -11,8 +11,7 @@ namespace Desktop.Tests.Audio;
 /// pulseaudio and parec the test says so and is skipped. The program's own --record-audio file is
 /// checked beside it, and once more without any sound device, where the recording takes the mix itself.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public class SoundServerTests
+public class SoundServerTests : IClassFixture<XvfbDisplay>
 {
     private const string Sink = "decohouse_test";
     private readonly XvfbDisplay x;

@@ -8,8 +8,7 @@ namespace Desktop.Tests.Window;
 /// The program as the desktop meets it: its answers on the command line, one game per data folder,
 /// what its window tells the window system, and the report it leaves when it stops on an error.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public class DesktopProgramTests
+public class DesktopProgramTests : IClassFixture<XvfbDisplay>
 {
     private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(90);
     private readonly XvfbDisplay x;

@@ -4,8 +4,7 @@ namespace Desktop.Tests.Window;
 /// The installed package, started the way a desktop starts it: the Exec line of its desktop entry.
 /// Runs only where DECO_HOUSE_DESKTOP_ENTRY names an installed entry (CI sets it after installing).
 /// </summary>
-[Collection(WindowCollection.Name)]
-public class InstalledPackageTests
+public class InstalledPackageTests : IClassFixture<XvfbDisplay>
 {
     public const string EntryVariable = "DECO_HOUSE_DESKTOP_ENTRY";
     private const double ShotAt = 8;

@@ -10,8 +10,7 @@ namespace Desktop.Tests.Window;
 /// link. Links go to a stand-in "xdg-open" first on the PATH, which only writes them down: no
 /// browser is ever started.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public class ParentalGateWindowTests
+public class ParentalGateWindowTests : IClassFixture<XvfbDisplay>
 {
     private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(240);
     private const int Seed = 5;

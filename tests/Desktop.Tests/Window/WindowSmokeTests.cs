@@ -6,8 +6,7 @@ namespace Desktop.Tests.Window;
 /// The real program in a real window on a private Xvfb display: driven by a script, looked at
 /// through its screenshots. Points in scripts are in the 1920 x 1080 reference space.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public class WindowSmokeTests
+public class WindowSmokeTests : IClassFixture<XvfbDisplay>
 {
     private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(90);
     private static readonly (int, int, int) Background = (140, 190, 240); // the check picture's sky blue

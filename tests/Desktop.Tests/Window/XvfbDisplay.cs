@@ -3,8 +3,9 @@ using System.Diagnostics;
 namespace Desktop.Tests.Window;
 
 /// <summary>
-/// A private virtual X display for the window tests, started once and stopped at the end. It
-/// picks a free display number itself (-displayfd). Without Xvfb the tests are skipped.
+/// A private virtual X display, one for each window test class (its class fixture), so the
+/// classes run side by side and no window sees another's. It picks a free display number itself
+/// (-displayfd). Without Xvfb the tests are skipped.
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
@@ -69,10 +70,4 @@ public sealed class XvfbDisplay : IDisposable
         Stop();
         server?.Dispose();
     }
-}
-
-[CollectionDefinition(Name)]
-public sealed class WindowCollection : ICollectionFixture<XvfbDisplay>
-{
-    public const string Name = "window";
 }

@@ -82,8 +82,9 @@ public class RemoteTests
         Assert.Equal(new[] { "start_menu" }, FirebaseAnalytics.LoggedEvents.Select(e => e.Name));
 
         run.Run(2.8f);
-        Thread.Sleep(50);
         run.Engine.Step(0.01f);
+        // The fetch is asked for on the main thread, marked in the record as it is: not yet.
+        Assert.False(LocalDataManager.Instance.UserData.IsActivedABMenuID);
         Assert.Equal(0, FirebaseRemoteConfig.DefaultInstance.ServiceFetchCount);
         run.Run(0.2f);
         Assert.True(run.StepUntil(() => run.Logs.Infos.Contains("Variant 1: 30")));

@@ -229,7 +229,7 @@ public sealed class FileLibTests : IDisposable
         EngineObject.Destroy(host.gameObject);
         game.Host.Step();
         gate.Set();
-        game.StepFor(0.3);
+        game.Settle();
         Assert.False(called);
     }
 

@@ -156,7 +156,8 @@ internal sealed class HouseAdGame : IDisposable
     /// <summary>Steps frames while real time passes, until the condition holds.</summary>
     public bool StepUntil(Func<bool> condition, double timeoutSeconds = RealTime.DefaultTimeoutSeconds) => Host.StepUntil(condition, timeoutSeconds);
 
-    public void StepFor(double seconds) => StepUntil(() => false, seconds);
+    /// <summary>Steps frames until nothing set off is under way, for checking that nothing more happens.</summary>
+    public void Settle() => Assert.True(Host.Settle(), "work on other threads was still under way");
 
     public void Dispose()
     {

@@ -128,7 +128,7 @@ public sealed class QuibAdsManagerTests : IDisposable
         g.SeedCache("Cached game");
         var q = g.Manager;
         Assert.True(g.StepUntil(() => g.Lines.Contains("Requesting ads assets ...")));
-        g.StepFor(0.2);
+        g.Settle();
         Assert.Equal(0, g.Creatives);
         Assert.Empty(q.ListAdAssets);
         Assert.False(q.HasAdsFromServer);
@@ -136,7 +136,7 @@ public sealed class QuibAdsManagerTests : IDisposable
         Assert.Equal("Cached game", q.GetAdAsset()!.NameGame);
         Assert.True(q.ShowInterstitial("", null));
         // Handing out the default asks for nothing more: the inventory of this run is in.
-        g.StepFor(0.2);
+        g.Settle();
         Assert.Equal((1, 1), (g.Posts("token"), g.Posts("ad-get")));
     }
 
@@ -148,7 +148,7 @@ public sealed class QuibAdsManagerTests : IDisposable
         g.Override = r => r.Path == "/api/v1/token/" && Interlocked.Increment(ref tokens) == 1 ? Reply.Json("{\"code\":500,\"message\":\"busy\"}") : null;
         var q = g.Manager;
         Assert.True(g.StepUntil(() => g.Lines.Contains("Updating user data fail: {\"code\":500,\"message\":\"busy\"}")));
-        g.StepFor(0.2);
+        g.Settle();
         Assert.Equal((1, 0), (g.Posts("token"), g.Posts("ad-get")));
 
         bool? finished = null;
@@ -166,7 +166,7 @@ public sealed class QuibAdsManagerTests : IDisposable
         g.Restart();
         g.SeedCache();
         var q = g.Manager;
-        g.StepFor(0.3);
+        g.Settle();
         Assert.Empty(g.Server.Requests);
         Assert.False(q.HasAds);
         Assert.Empty(g.Lines);
@@ -177,7 +177,7 @@ public sealed class QuibAdsManagerTests : IDisposable
         Assert.Equal(new[] { "success", "inter False" }, calls);
         // The ad network's own reports are dropped before anything is looked up.
         QuibAdsNetworking.PostData(ConstValue.AdCount, null);
-        g.StepFor(0.3);
+        g.Settle();
         Assert.Empty(g.Server.Requests);
     }
 
@@ -188,14 +188,14 @@ public sealed class QuibAdsManagerTests : IDisposable
         g.Restart();
         g.SeedCache();
         var q = g.Manager;
-        g.StepFor(0.3);
+        g.Settle();
         Assert.Empty(g.Server.Requests);
         Assert.True(q.IsDefaultAssetsAble);
         // A player never sets the key: a build without house ads says so as information, not as a warning.
         Assert.Contains(g.Logs.Lines, l => l.level == LogLevel.Info && l.text.Contains(QuibAdsConfig.ApiKeyVariable));
         Assert.DoesNotContain(g.Logs.Lines, l => l.level == LogLevel.Warning);
         Assert.True(q.ShowInterstitial("", null));
-        g.StepFor(0.2);
+        g.Settle();
         Assert.Empty(g.Server.Requests);
     }
 
@@ -299,7 +299,7 @@ public sealed class QuibAdsManagerTests : IDisposable
         Assert.True(g.StepUntil(() => q.ListAdAssets.Count(a => a!.Able) == 3 && g.ErrorLines.Count(l => l == "Download fail: video clip") == 2, 30));
         g.Host.Step(2.1f);
         Assert.True(g.StepUntil(() => g.ErrorLines.Count(l => l == "Download fail: video clip") == 4));
-        g.StepFor(0.3);
+        g.Settle();
         Assert.Equal(3, q.ListAdAssets.Count(a => a!.Able));
         Assert.Equal(3, g.Server.Requests.Count(r => r.Path.EndsWith("/video.mp4", StringComparison.Ordinal)));
         Assert.Contains(g.ErrorLines, l => l.StartsWith("No room in the video cache"));

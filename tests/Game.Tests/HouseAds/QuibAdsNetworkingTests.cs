@@ -88,7 +88,7 @@ public sealed class QuibAdsNetworkingTests : IDisposable
         QuibAdsNetworking.PostData("ad-impression", Note("ad-impression"));
         QuibAdsNetworking.PostData("ad-count", Note("ad-count"));
         Assert.True(game.StepUntil(() => done.Count == 2));
-        game.StepFor(0.3);
+        game.Settle();
 
         Assert.Equal(new[] { "token", "ad-count" }, done.Select(d => d.cmd));
         Assert.All(done, d => Assert.True(d.ok));
@@ -283,7 +283,7 @@ public sealed class QuibAdsNetworkingTests : IDisposable
         QuibAdsNetworking.WaitHost = () => manager;
         QuibAdsNetworking.PostData("ad-count", Note("ad-count"));
         Assert.True(game.StepUntil(() => QuibAdsNetworking.IsDataPostable));
-        game.StepFor(0.3);
+        game.Settle();
 
         Assert.Equal(new[] { "GET /json/" }, Targets);
         Assert.Empty(done);
@@ -305,7 +305,7 @@ public sealed class QuibAdsNetworkingTests : IDisposable
     {
         QuibAdsNetworking.Init(game.Client, false, Note("token"));
         game.Client.gameObject.SetActive(false);
-        game.StepFor(0.4);
+        game.Settle();
         Assert.Empty(done);
         Assert.DoesNotContain(server.Requests, r => r.Method == "POST");
     }

@@ -28,14 +28,10 @@ internal sealed class AdNetworkFixture : IDisposable
     public RecordingPresenter Presenter { get; } = new();
     public int MainThread { get; } = Environment.CurrentManagedThreadId;
     private readonly List<(string what, int thread)> journal = new();
-    private readonly List<string> warnings = new();
-    private readonly Action<LogLevel, string> sink;
+    private readonly LogCapture logs = new();
 
     public AdNetworkFixture()
     {
-        Log.EchoToConsole = false;
-        sink = (level, text) => { if (level != LogLevel.Info) lock (warnings) warnings.Add(text); };
-        Log.AddSink(sink);
         TestAdNetwork.FillDelay = TimeSpan.Zero;
         TestAdNetwork.InitDelay = TimeSpan.Zero;
         TestAdNetwork.FailDelay = TimeSpan.Zero;
@@ -64,13 +60,14 @@ internal sealed class AdNetworkFixture : IDisposable
 
     public List<string> Journal { get { lock (journal) return journal.Select(j => j.what).ToList(); } }
     public bool AllOffMain { get { lock (journal) return journal.Count > 0 && journal.All(j => j.thread != MainThread); } }
-    public List<string> Warnings { get { lock (warnings) return warnings.ToList(); } }
+    /// <summary>Warnings and errors.</summary>
+    public List<string> Warnings => logs.Problems;
 
     public void Settle() => Assert.True(TestAdNetwork.WaitIdle(TimeSpan.FromSeconds(RealTime.DefaultTimeoutSeconds)), "the network did not settle");
 
     public void Dispose()
     {
-        Log.RemoveSink(sink);
+        logs.Dispose();
         Host.Dispose();
     }
 }

@@ -249,10 +249,12 @@ public class TestAdNetworkTests : IDisposable
         older.OnAdLoaded += net.Note("old engine's interstitial loaded");
         older.LoadAd(Request);
 
+        // The first engine's network, held before the new engine ends that engine: waited on until its answers are out.
+        var first = TestAdNetwork.Dispatcher;
         using (new HeadlessHost())
         {
+            Assert.True(first.WaitIdle(TimeSpan.FromSeconds(RealTime.DefaultTimeoutSeconds)), "the first engine's network did not settle");
             Assert.True(TestAdNetwork.WaitIdle(TimeSpan.FromSeconds(2)));
-            Thread.Sleep(150);
         }
 
         Assert.Empty(net.Journal);

@@ -96,7 +96,7 @@ public class SkeletonTests
         Assert.Equal(Color.White, hand.Color);
         Assert.Equal(new[] { "body", "arm", "hand" }, skeleton.DrawOrder.Select(s => s.Data.Name));
 
-        using var log = new Core.LogCapture();
+        using var log = new LogCapture();
         Assert.False(skeleton.SetSkin("hats"));
         Assert.Equal("gloves", skeleton.Skin!.Name);
         Assert.Single(log.Errors);
@@ -132,7 +132,7 @@ public class SkeletonTests
         state.Apply(skeleton);
         Assert.Equal(67.5f, skeleton.FindBone("upper")!.Rotation, 3);
 
-        using var log = new Core.LogCapture();
+        using var log = new LogCapture();
         Assert.Null(state.SetAnimation(0, "dance", true));
         Assert.Null(state.SetAnimation(1, "wave", true));
         Assert.Equal(2, log.Errors.Count());

@@ -80,14 +80,11 @@ public class SourceTests : IDisposable
         Assert.False(s.isPlaying);
         Assert.Equal(0, host.Engine.Audio.PlayingCount);
 
-        var warnings = new List<string>();
-        Action<LogLevel, string> sink = (level, text) => { if (level == LogLevel.Warning) warnings.Add(text); };
-        Log.EchoToConsole = false;
-        Log.AddSink(sink);
+        var log = new LogCapture();
         try { s.Play(); } // a switched-off source cannot play
-        finally { Log.RemoveSink(sink); }
+        finally { log.Dispose(); }
         Assert.False(s.isPlaying);
-        Assert.Single(warnings);
+        Assert.Single(log.Warnings);
 
         s.gameObject.SetActive(true);
         s.Play();

@@ -51,25 +51,3 @@ internal sealed class Probe : Behaviour
         return go.AddComponent<Probe>();
     }
 }
-
-/// <summary>Collects log lines for assertions; dispose to detach.</summary>
-internal sealed class LogCapture : IDisposable
-{
-    public readonly List<(LogLevel level, string text)> Lines = new();
-    private readonly Action<LogLevel, string> sink;
-
-    public LogCapture()
-    {
-        sink = (l, t) => { lock (Lines) Lines.Add((l, t)); };
-        Log.EchoToConsole = false;
-        Log.AddSink(sink);
-    }
-
-    public IEnumerable<string> Errors => Lines.Where(l => l.level == LogLevel.Error).Select(l => l.text);
-
-    public void Dispose()
-    {
-        Log.RemoveSink(sink);
-        Log.EchoToConsole = true;
-    }
-}

@@ -9,19 +9,11 @@ namespace Platform.Tests.Media;
 public sealed class VideoPlayerTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-    private readonly List<(LogLevel level, string text)> log = new();
-    private readonly Action<LogLevel, string> sink;
-
-    public VideoPlayerTests()
-    {
-        sink = (l, t) => { lock (log) log.Add((l, t)); };
-        Log.EchoToConsole = false;
-        Log.AddSink(sink);
-    }
+    private readonly LogCapture logs = new();
 
     public void Dispose()
     {
-        Log.RemoveSink(sink);
+        logs.Dispose();
         Ffmpeg.SearchFolderOverride = null;
         Ffmpeg.ForgetReport();
         host.Dispose();
@@ -87,7 +79,7 @@ public sealed class VideoPlayerTests : IDisposable
         Assert.False(player.texture.Playing);
         host.StepFrames(30);
         Assert.Equal(1, ends);
-        Assert.DoesNotContain(log, l => l.level == LogLevel.Error);
+        Assert.DoesNotContain(logs.Lines, l => l.level == LogLevel.Error);
     }
 
     [SkippableFact]
@@ -119,7 +111,7 @@ public sealed class VideoPlayerTests : IDisposable
         player.Prepare();
         Assert.True(host.StepUntil(() => reason != null));
         Assert.False(player.isPrepared);
-        Assert.Contains(log, l => l.level == LogLevel.Error && l.text.StartsWith("Video: "));
+        Assert.Contains(logs.Lines, l => l.level == LogLevel.Error && l.text.StartsWith("Video: "));
     }
 
     [Fact]
@@ -136,7 +128,7 @@ public sealed class VideoPlayerTests : IDisposable
         host.StepFrames(20);
 
         Assert.False(first.isPrepared || second.isPrepared || first.isPlaying);
-        var lines = log.Where(l => l.text.Contains("ffmpeg")).ToList();
+        var lines = logs.Lines.Where(l => l.text.Contains("ffmpeg")).ToList();
         var line = Assert.Single(lines);
         Assert.Equal(LogLevel.Warning, line.level);
     }

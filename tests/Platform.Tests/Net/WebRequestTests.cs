@@ -33,9 +33,8 @@ public sealed class WebRequestTests : IDisposable
         int mainThread = Environment.CurrentManagedThreadId, seenOn = -1, frameSeen = -1;
         op.completed += _ => { seenOn = Environment.CurrentManagedThreadId; frameSeen = Time.frameCount; };
 
-        // Without frames nothing is published, however long the transfer has been over.
-        var until = DateTime.UtcNow.AddMilliseconds(300);
-        while (DateTime.UtcNow < until) Thread.Sleep(10);
+        // Without frames nothing is published, though the transfer is over.
+        Assert.True(SpinWait.SpinUntil(() => op.TransferEnded, TimeSpan.FromSeconds(RealTime.DefaultTimeoutSeconds)), "the transfer never ended");
         Assert.False(op.isDone);
 
         Assert.True(host.StepUntil(() => op.isDone));

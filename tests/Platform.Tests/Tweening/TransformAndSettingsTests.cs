@@ -65,7 +65,7 @@ public class TransformAndSettingsTests
         Assert.False(Tweens.Settings.RecycleTweens);
         Assert.Equal(Ease.InSine, Tweens.Settings.DefaultEase);
         Assert.Single(host.Warnings, w => w.Contains("Recycling"));
-        Assert.Contains(host.Lines, l => l.Level == LogLevel.Info && l.Text.Contains("500"));
+        Assert.Contains(host.Lines, l => l.level == LogLevel.Info && l.text.Contains("500"));
     }
 
     [Fact]

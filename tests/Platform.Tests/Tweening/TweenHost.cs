@@ -7,15 +7,12 @@ namespace Platform.Tests.Tweening;
 internal sealed class TweenHost : IDisposable
 {
     public readonly Engine Engine;
-    public readonly List<(LogLevel Level, string Text)> Lines = new();
-    private readonly Action<LogLevel, string> sink;
+    private readonly LogCapture log;
 
     public TweenHost(TweenSettings? settings = null)
     {
-        Log.EchoToConsole = false;
         Engine = new Engine(new EngineOptions());
-        sink = (level, text) => Lines.Add((level, text));
-        Log.AddSink(sink);
+        log = new LogCapture();
         if (settings != null) Tweens.Init(settings);
     }
 
@@ -26,12 +23,13 @@ internal sealed class TweenHost : IDisposable
         for (int i = 0; i < frames; i++) Engine.Step(seconds);
     }
 
-    public IEnumerable<string> Warnings => Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text);
-    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
+    public List<(LogLevel level, string text)> Lines => log.Lines;
+    public IEnumerable<string> Warnings => log.Warnings;
+    public IEnumerable<string> Errors => log.Errors;
 
     public void Dispose()
     {
-        Log.RemoveSink(sink);
+        log.Dispose();
         Engine.Dispose();
     }
 }

@@ -188,7 +188,7 @@ public class PointerEventTests : IDisposable
     [Fact]
     public void A_pressed_object_destroyed_before_the_release_gets_nothing_more_and_nothing_breaks()
     {
-        using var log = new Platform.Tests.Core.LogCapture();
+        using var log = new LogCapture();
         var a = UiScene.Box("A", ui.Root, Vector2.Zero, Size);
         Add<PressRecorder>(a);
         Add<DragRecorder>(a);
