@@ -13,7 +13,7 @@ using Color = Platform.Core.Color;
 namespace Content.Parents;
 
 /// <summary>
-/// The grown-ups' screens: the "Parental gate" (a sum and four big answers on a soft card), the
+/// The grown-ups' screens: the "Parental gate" (two products typed on a large pad, and a calm rest after a wrong answer), the
 /// "Parents corner" (large controls, short words) and the calm "Good night" screen of the
 /// play-time reminder. All lie on the topmost layer, the gate above everything else.
 /// </summary>
@@ -85,6 +85,24 @@ public static class ParentsAssets
 
     // ---- the gate ----
 
+    /// <summary>The card of the gate, and where its keys lie on it (centres, in card units).</summary>
+    public static readonly Vector2 GateCardSize = new(1500, 860);
+    public static readonly Vector2 KeySize = new(170, 140);
+
+    /// <summary>The centre of a pad key on the card: the digits 0 to 9, then 10 the rub-out and 11 OK.</summary>
+    public static Vector2 KeyPosition(int key)
+    {
+        // 1 2 3 / 4 5 6 / 7 8 9 / rub-out 0 OK, as on a telephone.
+        (int col, int row) = key switch
+        {
+            0 => (1, 3),
+            10 => (0, 3),
+            11 => (2, 3),
+            _ => ((key - 1) % 3, (key - 1) / 3),
+        };
+        return new Vector2(210 + 190 * col, 215 - 155 * row);
+    }
+
     private static GameObject BuildGate(Transform? parent)
     {
         var go = Root(ParentalGate.TemplateName, parent, GateOrder);
@@ -94,21 +112,61 @@ public static class ParentsAssets
         gate.backdrop = dim.gameObject.AddComponent<Button>();
         gate.backdrop.pressedColor = Color.White;
 
-        var card = Ui("Card", go.transform, Vector2.Zero, new Vector2(1120, 680));
+        var card = Ui("Card", go.transform, Vector2.Zero, GateCardSize);
         AddImage(card, ParentsArt.Card, Palette.Cream, Image.Type.Sliced);
         gate.card = Rect(card);
-        Label(card.transform, "For grown-ups", ForGrownUps, new Vector2(0, 250), new Vector2(900, 70), 46, Muted, TextAlign.MiddleCenter);
-        gate.questionText = Label(card.transform, "Question", "", new Vector2(0, 110), new Vector2(900, 170), 150, Palette.Ink, TextAlign.MiddleCenter);
+        Label(card.transform, "For grown-ups", ForGrownUps, new Vector2(0, 362), new Vector2(900, 70), 46, Muted, TextAlign.MiddleCenter);
 
-        Color[] tiles = { Palette.Lemon, Palette.Pistachio, Palette.Powder, Palette.Rose };
-        gate.answerButtons = new Button[4];
-        gate.answerTexts = new Text[4];
-        for (int i = 0; i < 4; i++)
+        // The question: two products on the left, each followed by the places of its two digits.
+        var question = GameObject.CreateUI("Question", card.transform);
+        Rect(question).StretchToParent();
+        gate.questionPanel = question;
+        var q = question.transform;
+        gate.questionTexts = new Text[2];
+        gate.digitTexts = new Text[ParentalGate.AnswerDigits];
+        gate.digitPlaces = new Image[ParentalGate.AnswerDigits];
+        for (int row = 0; row < 2; row++)
         {
-            var b = PillButton(card.transform, "Answer " + (i + 1), new Vector2(-390 + 260 * i, -170), new Vector2(230, 200), tiles[i], "", 0);
-            gate.answerButtons[i] = b;
-            gate.answerTexts[i] = Label(b.transform, "Number", "", new Vector2(0, 6), new Vector2(230, 200), 96, Palette.Ink, TextAlign.MiddleCenter);
+            float y = 120 - 250 * row;
+            gate.questionTexts[row] = Label(q, "Product " + (row + 1), "", new Vector2(-470, y), new Vector2(440, 160), 112, Palette.Ink, TextAlign.MiddleRight);
+            for (int d = 0; d < 2; d++)
+            {
+                int i = row * 2 + d;
+                var place = Ui("Digit " + (i + 1), q, new Vector2(-170 + 135 * d, y), new Vector2(120, 150));
+                gate.digitPlaces[i] = AddImage(place, ParentsArt.Tile, Color.White, Image.Type.Sliced);
+                gate.digitTexts[i] = Label(place.transform, "Number", "", new Vector2(0, 6), new Vector2(120, 150), 100, Palette.Ink, TextAlign.MiddleCenter);
+            }
         }
+        gate.placeNext = Palette.Lemon;
+        gate.placeOther = Palette.Snow;
+
+        // The pad: large keys a grown-up's finger cannot miss.
+        gate.digitKeys = new Button[10];
+        for (int digit = 0; digit <= 9; digit++)
+        {
+            var key = PillButton(q, "Key " + digit, KeyPosition(digit), KeySize, Palette.Snow, "", 0);
+            Label(key.transform, "Number", digit.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0, 6), KeySize, 88, Palette.Ink, TextAlign.MiddleCenter);
+            gate.digitKeys[digit] = key;
+        }
+        gate.rubOutKey = PillButton(q, "Rub out", KeyPosition(10), KeySize, Palette.Rose, "", 0);
+        AddImage(Ui("Icon", gate.rubOutKey.transform, Vector2.Zero, new Vector2(110, 80)), ParentsArt.RubOut, Color.White).raycastTarget = false;
+        gate.okKey = PillButton(q, "OK", KeyPosition(11), KeySize, Palette.Mint, "", 0);
+        gate.okKey.gameObject.AddComponent<CanvasGroup>();
+        AddImage(Ui("Icon", gate.okKey.transform, Vector2.Zero, new Vector2(96, 96)), ParentsArt.Tick, Color.White).raycastTarget = false;
+
+        // The rest after a wrong answer: a sleepy moon, and a ring that empties until the next question.
+        var rest = GameObject.CreateUI("Rest", card.transform);
+        Rect(rest).StretchToParent();
+        gate.restPanel = rest;
+        AddImage(Ui("Ring track", rest.transform, new Vector2(0, -30), new Vector2(580, 580)), ParentsArt.Ring, Palette.Stone.WithAlpha(0.55f)).raycastTarget = false;
+        var ring = AddImage(Ui("Ring", rest.transform, new Vector2(0, -30), new Vector2(580, 580)), ParentsArt.Ring, Palette.Lilac, Image.Type.Filled);
+        ring.fillMethod = Image.FillMethod.Radial360;
+        ring.fillOrigin = 2;
+        ring.fillClockwise = true;
+        ring.raycastTarget = false;
+        gate.restRing = ring;
+        AddImage(Ui("Picture", rest.transform, new Vector2(0, -30), new Vector2(460, 460)), ParentsArt.RestPicture, Color.White).raycastTarget = false;
+        rest.SetActive(false);
         return go;
     }
 
