@@ -5,6 +5,7 @@ using Content.Menu;
 using Platform.Core;
 using Platform.Rendering;
 using Platform.UI;
+using Vanto.Ads;
 using Vanto.Animation;
 using Vanto.Common;
 using static Content.Kit.UiKit;
@@ -214,8 +215,9 @@ public static class ParentsAssets
         corner.reminderButtons = new Button[choices.Length];
         for (int i = 0; i < choices.Length; i++)
             corner.reminderButtons[i] = PillButton(c, "Reminder " + choices[i], new Vector2(lx + 105 + 200 * i, -160), new Vector2(180, 96), Palette.Snow, choices[i], 38);
-        corner.offlineSwitch = SwitchRow(c, "Play without the internet", new Vector2(lx, -275));
-        corner.introSwitch = SwitchRow(c, "Show the intro film at every start", new Vector2(lx, -385));
+        corner.offlineSwitch = SwitchRow(c, "Play without the internet", new Vector2(lx, -262));
+        corner.offlineNote = Label(c, "Offline note", "", new Vector2(lx + 470, -326), new Vector2(940, 40), 27, Muted);
+        corner.introSwitch = SwitchRow(c, "Show the intro film at every start", new Vector2(lx, -405));
 
         // Right: saving, folders, adverts, starting again.
         const float rx = 60;
@@ -225,8 +227,9 @@ public static class ParentsAssets
         corner.foldersText = Label(c, "Folders", "", new Vector2(rx + 390, 78), new Vector2(780, 100), 28, Palette.Ink, TextAlign.UpperLeft);
         Heading(c, "Adverts heading", "Adverts", new Vector2(rx, 10));
         corner.adsText = Label(c, "Adverts", "", new Vector2(rx + 390, -100), new Vector2(780, 150), 30, Palette.Ink, TextAlign.UpperLeft);
-        corner.startAgainBtn = PillButton(c, "Start all rooms again", new Vector2(rx + 280, -260), new Vector2(560, 110), Palette.Rose, "Start all rooms again", 40);
-        corner.startAgainNote = Label(c, "Start again note", "", new Vector2(rx + 390, -375), new Vector2(780, 70), 30, Muted);
+        corner.startAgainBtn = PillButton(c, "Start all rooms again", new Vector2(rx + 280, -222), new Vector2(560, 104), Palette.Rose, "Start all rooms again", 40);
+        corner.startAgainNote = Label(c, "Start again note", "", new Vector2(rx + 390, -303), new Vector2(780, 50), 28, Muted);
+        corner.dataBtn = PillButton(c, KeptAndSent.Title, new Vector2(rx + 390, -400), new Vector2(780, 104), Palette.Powder, KeptAndSent.Title, 38);
 
         // The second question before every room is emptied.
         var confirm = GameObject.CreateUI("Confirm", c);
@@ -244,9 +247,58 @@ public static class ParentsAssets
         corner.confirmNo = PillButton(box.transform, "No", new Vector2(230, -150), new Vector2(400, 120), Palette.Mint, "No, keep them", 40);
         corner.confirmPanel = confirm;
         confirm.SetActive(false);
+        BuildDataPage(corner, c);
         panel.SetActive(false);
         return go;
     }
+
+    /// <summary>The studio's privacy notice, named on the corner's data page (a setting of its template).</summary>
+    public const string PrivacyNoticeUrl = "https://quib.example/privacy";
+
+    // "What this game keeps and sends": over the whole corner, with its own second question.
+    private static void BuildDataPage(ParentsCorner corner, Transform cornerCard)
+    {
+        var page = Ui("Data page", cornerCard, Vector2.Zero, new Vector2(1780, 1000));
+        AddImage(page, ParentsArt.Card, Palette.Cream, Image.Type.Sliced);
+        corner.dataPanel = page;
+        var c = page.transform;
+        Label(c, "Title", KeptAndSent.Title, new Vector2(0, 425), new Vector2(1300, 90), 58, Palette.Ink, TextAlign.MiddleCenter);
+        corner.dataCloseBtn = RoundButton("Back", c, new Vector2(800, 410), 130, Skin(Symbol.Close)).GetComponent<Button>();
+
+        const float lx = -840, rx = -10;
+        Heading(c, "Kept heading", "Kept on this computer", new Vector2(lx, 330));
+        corner.keptText = Label(c, "Kept", "", new Vector2(lx + 390, 90), new Vector2(780, 420), 29, Palette.Ink, TextAlign.UpperLeft);
+        Heading(c, "Sent heading", "Sent, to whom and why", new Vector2(rx, 330));
+        corner.sentText = Label(c, "Sent", "", new Vector2(rx + 425, 30), new Vector2(850, 540), 26, Palette.Ink, TextAlign.UpperLeft);
+
+        var ads = QuibAdsConfig.Current;
+        corner.houseAdServer = HostOf(ads?.URL) ?? "our server";
+        corner.locationLookup = HostOf(ads?.GeolocationUrl) ?? "a lookup service";
+        corner.privacyNoticeUrl = PrivacyNoticeUrl;
+
+        corner.forgetBtn = PillButton(c, "Forget this computer", new Vector2(lx + 280, -300), new Vector2(560, 104), Palette.Rose, "Forget this computer", 40);
+        corner.forgetNote = Label(c, "Forget note", "", new Vector2(lx + 390, -400), new Vector2(780, 90), 28, Muted, TextAlign.UpperLeft);
+        corner.privacyText = Label(c, "Privacy notice", "", new Vector2(rx + 425, -300), new Vector2(850, 70), 30, Palette.Ink, TextAlign.MiddleLeft);
+        corner.privacyBtn = PillButton(c, "Open the privacy notice", new Vector2(rx + 230, -395), new Vector2(460, 96), Palette.Powder, "Open it", 38);
+
+        var confirm = GameObject.CreateUI("Confirm forget", c);
+        Rect(confirm).StretchToParent();
+        var dimCard = Fill(confirm.transform, "Dim", Palette.Ink.WithAlpha(0.35f));
+        dimCard.sprite = ParentsArt.Card;
+        dimCard.type = Image.Type.Sliced;
+        var box = Ui("Question", confirm.transform, Vector2.Zero, new Vector2(1000, 520));
+        AddImage(box, ParentsArt.Card, Palette.Snow, Image.Type.Sliced);
+        Label(box.transform, "Ask", "Forget this computer?", new Vector2(0, 160), new Vector2(900, 90), 56, Palette.Ink, TextAlign.MiddleCenter);
+        Label(box.transform, "Explain", KeptAndSent.ForgetExplained, new Vector2(0, 30), new Vector2(860, 160), 34, Muted, TextAlign.MiddleCenter);
+        corner.forgetYes = PillButton(box.transform, "Yes", new Vector2(-230, -150), new Vector2(400, 120), Palette.Coral, "Yes, forget it", 40, Palette.Snow);
+        corner.forgetNo = PillButton(box.transform, "No", new Vector2(230, -150), new Vector2(400, 120), Palette.Mint, "No, keep them", 40);
+        corner.forgetConfirmPanel = confirm;
+        confirm.SetActive(false);
+        page.SetActive(false);
+    }
+
+    private static string? HostOf(string? address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Host.Length > 0 ? uri.Host : null;
 
     private static void Heading(Transform parent, string name, string text, Vector2 left) =>
         Label(parent, name, text, left + new Vector2(390, 0), new Vector2(780, 70), 46, Palette.Outline);
