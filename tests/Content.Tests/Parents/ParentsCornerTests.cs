@@ -2,10 +2,10 @@ using Content.Home;
 using Content.Tests.Screens;
 using Platform.Core;
 using Platform.Firebase;
-using Vanto.Ads;
-using Vanto.FirebaseLib.FCM;
 using Platform.Net;
+using Vanto.Ads;
 using Vanto.Common;
+using Vanto.FirebaseLib.FCM;
 using Vanto.MediaPlayer;
 
 namespace Content.Tests.Parents;
