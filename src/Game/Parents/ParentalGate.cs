@@ -11,7 +11,8 @@ namespace Vanto.Common;
 /// typed on a large number pad. The right digits let the grown-up through. A wrong answer rests
 /// the gate for <see cref="RestSeconds"/> behind a calm picture whose ring empties, then it asks
 /// again; from the third wrong answer in a row it rests <see cref="LongRestSeconds"/>, so at most
-/// one question a minute. The rest outlives the gate being closed and opened again. A tap beside
+/// one question a minute. The rest outlives the gate being closed and opened again, and the game
+/// being closed and started again (it is kept in the preferences). A tap beside
 /// the card or <see cref="IdleSeconds"/> of nothing close it softly, and the game goes on. It runs
 /// on real time, so it works over a house advert that holds game time still.
 /// </summary>
@@ -32,6 +33,8 @@ public sealed class ParentalGate : Behaviour
     public const int WrongBeforeLongRest = 3;
     /// <summary>Two products of two digits each.</summary>
     public const int AnswerDigits = 4;
+    /// <summary>The seconds of rest left and the wrong answers that led to it, kept for the next start.</summary>
+    public const string RestKey = "parents_gate_rest_seconds", WrongKey = "parents_gate_wrong_in_a_row";
 
     private static ParentalGate? Registered { get => ServiceRegistry.Current.Find<ParentalGate>(); set => ServiceRegistry.Current.Set(value); }
 
@@ -130,6 +133,7 @@ public sealed class ParentalGate : Behaviour
     {
         if (wired) return;
         wired = true;
+        Restore();
         for (int i = 0; i < digitKeys.Length; i++)
         {
             int digit = i;
@@ -147,6 +151,33 @@ public sealed class ParentalGate : Behaviour
         }
     }
 
+    // A rest cut short by closing the game goes on, whole, when the gate is first needed again:
+    // starting again must not be a way round it. Without a rest to finish the count starts anew.
+    private void Restore()
+    {
+        int left = PlayerPrefs.GetInt(RestKey);
+        if (left > 0)
+        {
+            wrongInARow = Math.Max(1, PlayerPrefs.GetInt(WrongKey));
+            restLength = wrongInARow >= WrongBeforeLongRest ? LongRestSeconds : RestSeconds;
+            restUntil = Time.unscaledTime + Math.Min(left, restLength);
+        }
+        Application.quitting += Keep;
+    }
+
+    // What is left of the rest at quit; a crash leaves the whole rest written at the wrong answer.
+    private void Keep()
+    {
+        int left = (int)MathF.Ceiling(RestSecondsLeft);
+        PlayerPrefs.SetInt(RestKey, left);
+        PlayerPrefs.SetInt(WrongKey, left > 0 ? wrongInARow : 0);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (wired) Application.quitting -= Keep;
+    }
+
     private void Open(Action passedCall, Action? closedCall)
     {
         Wire();
@@ -158,7 +189,11 @@ public sealed class ParentalGate : Behaviour
         idle = 0;
         fade = 0;
         if (IsResting) ShowRest();
-        else Ask();
+        else
+        {
+            if (PlayerPrefs.GetInt(RestKey) != 0) Keep();
+            Ask();
+        }
         lastPointer = Input.mousePosition;
         if (group != null) { group.alpha = 0; group.blocksRaycasts = true; }
         gameObject.SetActive(true);
@@ -234,12 +269,14 @@ public sealed class ParentalGate : Behaviour
         if (typed == current.Answer)
         {
             wrongInARow = 0;
+            Keep();
             Close(true);
             return;
         }
         wrongInARow++;
         restLength = wrongInARow >= WrongBeforeLongRest ? LongRestSeconds : RestSeconds;
         restUntil = Time.unscaledTime + restLength;
+        Keep();
         Log.Info("The parental gate had a wrong answer and rests " + restLength.ToString(CultureInfo.InvariantCulture) + " s.");
         ShowRest();
     }
@@ -282,7 +319,11 @@ public sealed class ParentalGate : Behaviour
         {
             // Resting: the ring empties, then the question comes back. Nobody is hurried meanwhile.
             ShowRing();
-            if (!IsResting) Ask();
+            if (!IsResting)
+            {
+                Keep();
+                Ask();
+            }
             return;
         }
         if (Asking) TypeFromKeyboard();

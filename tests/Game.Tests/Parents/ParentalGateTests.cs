@@ -151,6 +151,61 @@ public class ParentalGateTests
     }
 
     [Fact]
+    public void Closing_the_game_does_not_cut_a_rest_short_and_a_rest_that_is_over_is_not_kept()
+    {
+        var folder = Directory.CreateTempSubdirectory("gate-rest-").FullName;
+        try
+        {
+            using (var host = new HeadlessHost(folder))
+            {
+                GateRig.Install(host);
+                Assert.True(ParentalGate.Ask(() => { }));
+                for (int i = 0; i < ParentalGate.WrongBeforeLongRest; i++)
+                {
+                    host.Step();
+                    if (GateRig.Gate.Current == null) Assert.True(host.RunUntil(() => GateRig.Gate.Current != null, ParentalGate.LongRestSeconds + 1, 0.1f));
+                    GateRig.Type(host, GateRig.WrongAnswer(GateRig.Gate.Current!));
+                }
+                // Killed ten seconds into the minute's rest: nothing ran at quit.
+                host.Run(10f, 0.1f);
+            }
+            using (var host = new HeadlessHost(folder))
+            {
+                GateRig.Install(host);
+                host.Run(5f, 0.1f);
+                Assert.True(ParentalGate.Ask(() => { }));
+                host.Step();
+                var gate = GateRig.Gate;
+                Assert.True(gate.IsResting);
+                Assert.Null(gate.Current);
+                Assert.InRange(gate.RestSecondsLeft, ParentalGate.LongRestSeconds - 1, ParentalGate.LongRestSeconds);
+                // A quit half way keeps what is left; the run after rests only that.
+                host.Run(20f, 0.1f);
+                host.Engine.NotifyQuit();
+            }
+            using (var host = new HeadlessHost(folder))
+            {
+                GateRig.Install(host);
+                Assert.True(ParentalGate.Ask(() => { }));
+                host.Step();
+                var gate = GateRig.Gate;
+                Assert.InRange(gate.RestSecondsLeft, ParentalGate.LongRestSeconds - 21, ParentalGate.LongRestSeconds - 19);
+                Assert.True(host.RunUntil(() => gate.Current != null, ParentalGate.LongRestSeconds, 0.1f));
+                host.Engine.NotifyQuit();
+            }
+            using (var host = new HeadlessHost(folder))
+            {
+                GateRig.Install(host);
+                Assert.True(ParentalGate.Ask(() => { }));
+                host.Step();
+                Assert.NotNull(GateRig.Gate.Current);
+                Assert.Equal(0, GateRig.Gate.WrongInARow);
+            }
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Fact]
     public void It_works_on_real_time_over_a_frozen_game_shows_new_numbers_each_time_and_cannot_be_stacked()
     {
         using var host = new HeadlessHost();
