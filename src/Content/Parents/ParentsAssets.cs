@@ -5,6 +5,7 @@ using Content.Menu;
 using Platform.Core;
 using Platform.Rendering;
 using Platform.UI;
+using Vanto.Ads;
 using Vanto.Animation;
 using Vanto.Common;
 using static Content.Kit.UiKit;
@@ -13,7 +14,7 @@ using Color = Platform.Core.Color;
 namespace Content.Parents;
 
 /// <summary>
-/// The grown-ups' screens: the "Parental gate" (a sum and four big answers on a soft card), the
+/// The grown-ups' screens: the "Parental gate" (two products typed on a large pad, and a calm rest after a wrong answer), the
 /// "Parents corner" (large controls, short words) and the calm "Good night" screen of the
 /// play-time reminder. All lie on the topmost layer, the gate above everything else.
 /// </summary>
@@ -92,6 +93,24 @@ public static class ParentsAssets
 
     // ---- the gate ----
 
+    /// <summary>The card of the gate, and where its keys lie on it (centres, in card units).</summary>
+    public static readonly Vector2 GateCardSize = new(1500, 860);
+    public static readonly Vector2 KeySize = new(170, 140);
+
+    /// <summary>The centre of a pad key on the card: the digits 0 to 9, then 10 the rub-out and 11 OK.</summary>
+    public static Vector2 KeyPosition(int key)
+    {
+        // 1 2 3 / 4 5 6 / 7 8 9 / rub-out 0 OK, as on a telephone.
+        (int col, int row) = key switch
+        {
+            0 => (1, 3),
+            10 => (0, 3),
+            11 => (2, 3),
+            _ => ((key - 1) % 3, (key - 1) / 3),
+        };
+        return new Vector2(210 + 190 * col, 215 - 155 * row);
+    }
+
     private static GameObject BuildGate(Transform? parent)
     {
         var go = Root(ParentalGate.TemplateName, parent, GateOrder);
@@ -101,21 +120,61 @@ public static class ParentsAssets
         gate.backdrop = dim.gameObject.AddComponent<Button>();
         gate.backdrop.pressedColor = Color.White;
 
-        var card = Ui("Card", go.transform, Vector2.Zero, new Vector2(1120, 680));
+        var card = Ui("Card", go.transform, Vector2.Zero, GateCardSize);
         AddImage(card, ParentsArt.Card, Palette.Cream, Image.Type.Sliced);
         gate.card = Rect(card);
-        Label(card.transform, "For grown-ups", ForGrownUps, new Vector2(0, 250), new Vector2(900, 70), 46, Muted, TextAlign.MiddleCenter);
-        gate.questionText = Label(card.transform, "Question", "", new Vector2(0, 110), new Vector2(900, 170), 150, Palette.Ink, TextAlign.MiddleCenter);
+        Label(card.transform, "For grown-ups", ForGrownUps, new Vector2(0, 362), new Vector2(900, 70), 46, Muted, TextAlign.MiddleCenter);
 
-        Color[] tiles = { Palette.Lemon, Palette.Pistachio, Palette.Powder, Palette.Rose };
-        gate.answerButtons = new Button[4];
-        gate.answerTexts = new Text[4];
-        for (int i = 0; i < 4; i++)
+        // The question: two products on the left, each followed by the places of its two digits.
+        var question = GameObject.CreateUI("Question", card.transform);
+        Rect(question).StretchToParent();
+        gate.questionPanel = question;
+        var q = question.transform;
+        gate.questionTexts = new Text[2];
+        gate.digitTexts = new Text[ParentalGate.AnswerDigits];
+        gate.digitPlaces = new Image[ParentalGate.AnswerDigits];
+        for (int row = 0; row < 2; row++)
         {
-            var b = PillButton(card.transform, "Answer " + (i + 1), new Vector2(-390 + 260 * i, -170), new Vector2(230, 200), tiles[i], "", 0);
-            gate.answerButtons[i] = b;
-            gate.answerTexts[i] = Label(b.transform, "Number", "", new Vector2(0, 6), new Vector2(230, 200), 96, Palette.Ink, TextAlign.MiddleCenter);
+            float y = 120 - 250 * row;
+            gate.questionTexts[row] = Label(q, "Product " + (row + 1), "", new Vector2(-470, y), new Vector2(440, 160), 112, Palette.Ink, TextAlign.MiddleRight);
+            for (int d = 0; d < 2; d++)
+            {
+                int i = row * 2 + d;
+                var place = Ui("Digit " + (i + 1), q, new Vector2(-170 + 135 * d, y), new Vector2(120, 150));
+                gate.digitPlaces[i] = AddImage(place, ParentsArt.Tile, Color.White, Image.Type.Sliced);
+                gate.digitTexts[i] = Label(place.transform, "Number", "", new Vector2(0, 6), new Vector2(120, 150), 100, Palette.Ink, TextAlign.MiddleCenter);
+            }
         }
+        gate.placeNext = Palette.Lemon;
+        gate.placeOther = Palette.Snow;
+
+        // The pad: large keys a grown-up's finger cannot miss.
+        gate.digitKeys = new Button[10];
+        for (int digit = 0; digit <= 9; digit++)
+        {
+            var key = PillButton(q, "Key " + digit, KeyPosition(digit), KeySize, Palette.Snow, "", 0);
+            Label(key.transform, "Number", digit.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0, 6), KeySize, 88, Palette.Ink, TextAlign.MiddleCenter);
+            gate.digitKeys[digit] = key;
+        }
+        gate.rubOutKey = PillButton(q, "Rub out", KeyPosition(10), KeySize, Palette.Rose, "", 0);
+        AddImage(Ui("Icon", gate.rubOutKey.transform, Vector2.Zero, new Vector2(110, 80)), ParentsArt.RubOut, Color.White).raycastTarget = false;
+        gate.okKey = PillButton(q, "OK", KeyPosition(11), KeySize, Palette.Mint, "", 0);
+        gate.okKey.gameObject.AddComponent<CanvasGroup>();
+        AddImage(Ui("Icon", gate.okKey.transform, Vector2.Zero, new Vector2(96, 96)), ParentsArt.Tick, Color.White).raycastTarget = false;
+
+        // The rest after a wrong answer: a sleepy moon, and a ring that empties until the next question.
+        var rest = GameObject.CreateUI("Rest", card.transform);
+        Rect(rest).StretchToParent();
+        gate.restPanel = rest;
+        AddImage(Ui("Ring track", rest.transform, new Vector2(0, -30), new Vector2(580, 580)), ParentsArt.Ring, Palette.Stone.WithAlpha(0.55f)).raycastTarget = false;
+        var ring = AddImage(Ui("Ring", rest.transform, new Vector2(0, -30), new Vector2(580, 580)), ParentsArt.Ring, Palette.Lilac, Image.Type.Filled);
+        ring.fillMethod = Image.FillMethod.Radial360;
+        ring.fillOrigin = 2;
+        ring.fillClockwise = true;
+        ring.raycastTarget = false;
+        gate.restRing = ring;
+        AddImage(Ui("Picture", rest.transform, new Vector2(0, -30), new Vector2(460, 460)), ParentsArt.RestPicture, Color.White).raycastTarget = false;
+        rest.SetActive(false);
         return go;
     }
 
@@ -163,8 +222,9 @@ public static class ParentsAssets
         corner.reminderButtons = new Button[choices.Length];
         for (int i = 0; i < choices.Length; i++)
             corner.reminderButtons[i] = PillButton(c, "Reminder " + choices[i], new Vector2(lx + 105 + 200 * i, -160), new Vector2(180, 96), Palette.Snow, choices[i], 38);
-        corner.offlineSwitch = SwitchRow(c, "Play without the internet", new Vector2(lx, -275));
-        corner.introSwitch = SwitchRow(c, "Show the intro film at every start", new Vector2(lx, -385));
+        corner.offlineSwitch = SwitchRow(c, "Play without the internet", new Vector2(lx, -262));
+        corner.offlineNote = Label(c, "Offline note", "", new Vector2(lx + 470, -326), new Vector2(940, 40), 27, Muted);
+        corner.introSwitch = SwitchRow(c, "Show the intro film at every start", new Vector2(lx, -405));
 
         // Right: saving, folders, adverts, starting again.
         const float rx = 60;
@@ -174,8 +234,9 @@ public static class ParentsAssets
         corner.foldersText = Label(c, "Folders", "", new Vector2(rx + 390, 78), new Vector2(780, 100), 28, Palette.Ink, TextAlign.UpperLeft);
         Heading(c, "Adverts heading", "Adverts", new Vector2(rx, 10));
         corner.adsText = Label(c, "Adverts", "", new Vector2(rx + 390, -100), new Vector2(780, 150), 30, Palette.Ink, TextAlign.UpperLeft);
-        corner.startAgainBtn = PillButton(c, "Start all rooms again", new Vector2(rx + 280, -260), new Vector2(560, 110), Palette.Rose, "Start all rooms again", 40);
-        corner.startAgainNote = Label(c, "Start again note", "", new Vector2(rx + 390, -375), new Vector2(780, 70), 30, Muted);
+        corner.startAgainBtn = PillButton(c, "Start all rooms again", new Vector2(rx + 280, -222), new Vector2(560, 104), Palette.Rose, "Start all rooms again", 40);
+        corner.startAgainNote = Label(c, "Start again note", "", new Vector2(rx + 390, -303), new Vector2(780, 50), 28, Muted);
+        corner.dataBtn = PillButton(c, KeptAndSent.Title, new Vector2(rx + 390, -400), new Vector2(780, 104), Palette.Powder, KeptAndSent.Title, 38);
 
         // The second question before every room is emptied.
         var confirm = GameObject.CreateUI("Confirm", c);
@@ -193,9 +254,58 @@ public static class ParentsAssets
         corner.confirmNo = PillButton(box.transform, "No", new Vector2(230, -150), new Vector2(400, 120), Palette.Mint, "No, keep them", 40);
         corner.confirmPanel = confirm;
         confirm.SetActive(false);
+        BuildDataPage(corner, c);
         panel.SetActive(false);
         return go;
     }
+
+    /// <summary>The studio's privacy notice, named on the corner's data page (a setting of its template).</summary>
+    public const string PrivacyNoticeUrl = "https://quib.example/privacy";
+
+    // "What this game keeps and sends": over the whole corner, with its own second question.
+    private static void BuildDataPage(ParentsCorner corner, Transform cornerCard)
+    {
+        var page = Ui("Data page", cornerCard, Vector2.Zero, new Vector2(1780, 1000));
+        AddImage(page, ParentsArt.Card, Palette.Cream, Image.Type.Sliced);
+        corner.dataPanel = page;
+        var c = page.transform;
+        Label(c, "Title", KeptAndSent.Title, new Vector2(0, 425), new Vector2(1300, 90), 58, Palette.Ink, TextAlign.MiddleCenter);
+        corner.dataCloseBtn = RoundButton("Back", c, new Vector2(800, 410), 130, Skin(Symbol.Close)).GetComponent<Button>();
+
+        const float lx = -840, rx = -10;
+        Heading(c, "Kept heading", "Kept on this computer", new Vector2(lx, 330));
+        corner.keptText = Label(c, "Kept", "", new Vector2(lx + 390, 90), new Vector2(780, 420), 29, Palette.Ink, TextAlign.UpperLeft);
+        Heading(c, "Sent heading", "Sent, to whom and why", new Vector2(rx, 330));
+        corner.sentText = Label(c, "Sent", "", new Vector2(rx + 425, 30), new Vector2(850, 540), 26, Palette.Ink, TextAlign.UpperLeft);
+
+        var ads = QuibAdsConfig.Current;
+        corner.houseAdServer = HostOf(ads?.URL) ?? "our server";
+        corner.locationLookup = HostOf(ads?.GeolocationUrl) ?? "a lookup service";
+        corner.privacyNoticeUrl = PrivacyNoticeUrl;
+
+        corner.forgetBtn = PillButton(c, "Forget this computer", new Vector2(lx + 280, -300), new Vector2(560, 104), Palette.Rose, "Forget this computer", 40);
+        corner.forgetNote = Label(c, "Forget note", "", new Vector2(lx + 390, -400), new Vector2(780, 90), 28, Muted, TextAlign.UpperLeft);
+        corner.privacyText = Label(c, "Privacy notice", "", new Vector2(rx + 425, -300), new Vector2(850, 70), 30, Palette.Ink, TextAlign.MiddleLeft);
+        corner.privacyBtn = PillButton(c, "Open the privacy notice", new Vector2(rx + 230, -395), new Vector2(460, 96), Palette.Powder, "Open it", 38);
+
+        var confirm = GameObject.CreateUI("Confirm forget", c);
+        Rect(confirm).StretchToParent();
+        var dimCard = Fill(confirm.transform, "Dim", Palette.Ink.WithAlpha(0.35f));
+        dimCard.sprite = ParentsArt.Card;
+        dimCard.type = Image.Type.Sliced;
+        var box = Ui("Question", confirm.transform, Vector2.Zero, new Vector2(1000, 520));
+        AddImage(box, ParentsArt.Card, Palette.Snow, Image.Type.Sliced);
+        Label(box.transform, "Ask", "Forget this computer?", new Vector2(0, 160), new Vector2(900, 90), 56, Palette.Ink, TextAlign.MiddleCenter);
+        Label(box.transform, "Explain", KeptAndSent.ForgetExplained, new Vector2(0, 30), new Vector2(860, 160), 34, Muted, TextAlign.MiddleCenter);
+        corner.forgetYes = PillButton(box.transform, "Yes", new Vector2(-230, -150), new Vector2(400, 120), Palette.Coral, "Yes, forget it", 40, Palette.Snow);
+        corner.forgetNo = PillButton(box.transform, "No", new Vector2(230, -150), new Vector2(400, 120), Palette.Mint, "No, keep them", 40);
+        corner.forgetConfirmPanel = confirm;
+        confirm.SetActive(false);
+        page.SetActive(false);
+    }
+
+    private static string? HostOf(string? address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Host.Length > 0 ? uri.Host : null;
 
     private static void Heading(Transform parent, string name, string text, Vector2 left) =>
         Label(parent, name, text, left + new Vector2(390, 0), new Vector2(780, 70), 46, Palette.Outline);

@@ -208,7 +208,9 @@ public static partial class QuibAdsNetworking
             QuibAdsLog.Info(Title, $"Not sent, the house-ad client is not set up: {cmd}", enableLog);
             return null;
         }
-        var json = JsonSerializer.Serialize(dataPost!, JsonTool.Options);
+        // Once a parent has had this computer forgotten, the record carries the new identifiers.
+        if (dataPost!.device_id != SystemInfo.deviceUniqueIdentifier) dataPost = BuildDataPost(dataPost.country_code, dataPost.region_code);
+        var json = JsonSerializer.Serialize(dataPost, JsonTool.Options);
         return mono!.StartCoroutine(RequestServer(cmd, RequestMethob.POST, json, QuibAdsConfig.Current?.ApiKey ?? "", onComplete));
     }
 

@@ -64,6 +64,23 @@ public sealed class FirebaseMessageManager
         isTokenReady = true;
     }
 
+    /// <summary>
+    /// Deletes the token and asks for a new one (a parent's "forget this computer"). Until it has
+    /// come there is none, so nothing is sent with the old one.
+    /// </summary>
+    public void RenewToken() => PersistentRoot.Instance.StartCoroutine(Renew());
+
+    private IEnumerator Renew()
+    {
+        userToken = "";
+        isTokenReady = false;
+        var delete = FirebaseMessaging.DeleteTokenAsync();
+        while (!delete.IsCompleted) yield return null;
+        if (!delete.IsCompletedSuccessfully)
+            Log.Error("The messaging token could not be deleted: " + (delete.Exception?.GetBaseException().Message ?? "cancelled"));
+        yield return RequestToken();
+    }
+
     /// <summary>Calls <paramref name="onTokenReady"/> with the token once it is ready; at once when it already is.</summary>
     public void CheckAndGetToken(Action<string>? onTokenReady) =>
         PersistentRoot.Instance.StartCoroutine(WaitToken(onTokenReady));

@@ -7,10 +7,11 @@ using Vanto.Common;
 /// The parents' corner, reached from the title screen through the parental gate: the three
 /// volumes with their mutes, playing without the internet, the intro film at every start, the
 /// play-time reminder, how saving goes, starting all rooms again (after a second question, with
-/// the old rooms kept aside), where photos and the save file are, and what the adverts are.
-/// Everything it changes is kept in the preferences at once.
+/// the old rooms kept aside), where photos and the save file are, what the adverts are, and a page
+/// of what the game keeps and sends, with "forget this computer" (after a second question too) and
+/// the studio's privacy notice. Everything it changes is kept in the preferences at once.
 /// </summary>
-/// <remarks>Needs <see cref="AudioPlayer"/>, <see cref="LocalDataManager"/>.</remarks>
+/// <remarks>Needs <see cref="AudioPlayer"/>, <see cref="LocalDataManager"/>, <see cref="ParentalGate"/>.</remarks>
 public sealed class ParentsCorner : Behaviour
 {
     public const string TemplateName = "Parents corner";
@@ -29,6 +30,8 @@ public sealed class ParentsCorner : Behaviour
     public Image[] muteIcons = Array.Empty<Image>();
     public Sprite? soundOnIcon, soundOffIcon;
     public SwitchView? offlineSwitch, introSwitch;
+    /// <summary>Under the offline switch, shown while it is on.</summary>
+    public Text? offlineNote;
     /// <summary>One per choice of <see cref="ParentSettings.ReminderChoices"/>.</summary>
     public Button[] reminderButtons = Array.Empty<Button>();
     public Color choiceOn = Color.FromHex("#B9A3FF"), choiceOff = Color.FromHex("#FFFDF8");
@@ -39,6 +42,22 @@ public sealed class ParentsCorner : Behaviour
     public GameObject? confirmPanel;
     public Button? confirmYes, confirmNo;
     public Text? startAgainNote;
+
+    /// <summary>The page "What this game keeps and sends", over the corner.</summary>
+    public Button? dataBtn;
+    public GameObject? dataPanel;
+    public Button? dataCloseBtn;
+    public Text? keptText, sentText;
+    /// <summary>Named on the page: the studio's house-advert server and where country and region are looked up.</summary>
+    public string houseAdServer = "", locationLookup = "";
+    public Button? forgetBtn;
+    public GameObject? forgetConfirmPanel;
+    public Button? forgetYes, forgetNo;
+    public Text? forgetNote;
+    /// <summary>The studio's privacy notice: a setting of the template, shown as text and opened only through the gate.</summary>
+    public string privacyNoticeUrl = "";
+    public Text? privacyText;
+    public Button? privacyBtn;
 
     private bool wired;
 
@@ -81,6 +100,7 @@ public sealed class ParentsCorner : Behaviour
         Wire();
         Refresh();
         confirmPanel?.SetActive(false);
+        dataPanel?.SetActive(false);
         if (startAgainNote != null) startAgainNote.text = "";
         panel?.SetActive(true);
     }
@@ -88,8 +108,28 @@ public sealed class ParentsCorner : Behaviour
     public void Close()
     {
         confirmPanel?.SetActive(false);
+        dataPanel?.SetActive(false);
         panel?.SetActive(false);
     }
+
+    public bool IsDataPageOpen => IsOpen && dataPanel != null && dataPanel.activeSelf;
+
+    public void OpenDataPage()
+    {
+        forgetConfirmPanel?.SetActive(false);
+        if (forgetNote != null) forgetNote.text = "";
+        if (keptText != null) keptText.text = KeptAndSent.Kept;
+        if (sentText != null) sentText.text = KeptAndSent.Sent(houseAdServer, locationLookup);
+        var link = PrivacyNoticeLink;
+        if (privacyText != null) privacyText.text = link != null ? "Our privacy notice: " + link : "Our privacy notice: no address is set in this version.";
+        privacyBtn?.gameObject.SetActive(link != null);
+        dataPanel?.SetActive(true);
+    }
+
+    /// <summary>The privacy notice's address when it is a web address; anything else is not offered.</summary>
+    public string? PrivacyNoticeLink =>
+        Uri.TryCreate(privacyNoticeUrl.Trim(), UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
+            ? uri.AbsoluteUri : null;
 
     private void Wire()
     {
@@ -112,7 +152,11 @@ public sealed class ParentsCorner : Behaviour
                     Refresh();
                 });
         }
-        if (offlineSwitch != null) offlineSwitch.OnChanged += on => ParentSettings.PlayOffline = on;
+        if (offlineSwitch != null) offlineSwitch.OnChanged += on =>
+        {
+            ParentSettings.PlayOffline = on;
+            Refresh();
+        };
         if (introSwitch != null) introSwitch.OnChanged += on => ParentSettings.IntroEveryStart = on;
         for (int i = 0; i < reminderButtons.Length && i < ParentSettings.ReminderChoices.Length; i++)
         {
@@ -126,6 +170,24 @@ public sealed class ParentsCorner : Behaviour
         startAgainBtn?.onClick.AddListener(() => confirmPanel?.SetActive(true));
         confirmNo?.onClick.AddListener(() => confirmPanel?.SetActive(false));
         confirmYes?.onClick.AddListener(StartAllRoomsAgain);
+        dataBtn?.onClick.AddListener(OpenDataPage);
+        dataCloseBtn?.onClick.AddListener(() => dataPanel?.SetActive(false));
+        forgetBtn?.onClick.AddListener(() => forgetConfirmPanel?.SetActive(true));
+        forgetNo?.onClick.AddListener(() => forgetConfirmPanel?.SetActive(false));
+        forgetYes?.onClick.AddListener(ForgetThisComputer);
+        // Leaving the game for a web page asks a grown-up again, as every link does.
+        privacyBtn?.onClick.AddListener(() =>
+        {
+            if (PrivacyNoticeLink is string link) ParentalGate.OpenLink(link);
+        });
+    }
+
+    private void ForgetThisComputer()
+    {
+        forgetConfirmPanel?.SetActive(false);
+        var problem = KeptAndSent.ForgetThisComputer();
+        if (forgetNote != null)
+            forgetNote.text = problem == null ? "Done: this computer has a new install identifier and new tokens." : "Not all done: " + problem + ".";
     }
 
     // Moving a muted group's slider means the parent wants to hear it again.
@@ -157,14 +219,17 @@ public sealed class ParentsCorner : Behaviour
             if (i < muteIcons.Length) muteIcons[i].sprite = ParentSettings.IsMuted(group) ? soundOffIcon : soundOnIcon;
         }
         if (offlineSwitch != null) offlineSwitch.On = ParentSettings.PlayOffline;
+        if (offlineNote != null) offlineNote.text = ParentSettings.PlayOffline ? OfflineNote : "";
         if (introSwitch != null) introSwitch.On = ParentSettings.IntroEveryStart;
         int chosen = Array.IndexOf(ParentSettings.ReminderChoices, ParentSettings.ReminderMinutes);
         for (int i = 0; i < reminderButtons.Length; i++)
             if (reminderButtons[i].targetGraphic is Graphic g) g.color = i == chosen ? choiceOn : choiceOff;
         if (savingText != null) savingText.text = SavingNote();
-        if (foldersText != null) foldersText.text = "Photos: " + PhotoAlbum.Folder + "\nSave file: " + LocalDataManager.SaveFolder;
+        if (foldersText != null) foldersText.text = "Photos: " + PhotoAlbum.Folder + "\nSave file: " + BinaryDataManager<LocalData>.FullPath;
         if (adsText != null) adsText.text = AdsNote;
     }
+
+    public const string OfflineNote = "While this is on, the game opens no connection at all: no adverts.";
 
     public const string AdsNote =
         "Adverts are made for children: not personalised, no advertising ID, nothing above rating G. " +

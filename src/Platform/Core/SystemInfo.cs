@@ -9,13 +9,40 @@ public static class SystemInfo
 {
     private const string IdFile = "device-id";
 
-    private sealed record DeviceId(string Value);
+    private sealed class DeviceId(string value)
+    {
+        public string Value = value;
+    }
 
     /// <summary>
     /// An identifier of this installation: random, made on first use and kept in the data folder.
     /// It says nothing about the person or the hardware.
     /// </summary>
     public static string deviceUniqueIdentifier => ServiceRegistry.Current.GetOrAdd(() => new DeviceId(ReadOrMakeId())).Value;
+
+    /// <summary>
+    /// Replaces the identifier with a new random one, kept in the data folder at once (a parent's
+    /// "forget this computer"). False, with a log line, when it could not be stored: then the old
+    /// one would come back at the next start.
+    /// </summary>
+    public static bool RenewDeviceIdentifier()
+    {
+        var id = Guid.NewGuid().ToString("N");
+        ServiceRegistry.Current.GetOrAdd(() => new DeviceId(id)).Value = id;
+        var path = Path.Combine(Application.persistentDataPath, IdFile);
+        try
+        {
+            var tmp = path + ".tmp";
+            File.WriteAllText(tmp, id);
+            File.Move(tmp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The new device identifier could not be stored: {e.Message}");
+            return false;
+        }
+    }
 
     public static DeviceType deviceType => Application.isMobilePlatform ? DeviceType.Handheld : DeviceType.Desktop;
 

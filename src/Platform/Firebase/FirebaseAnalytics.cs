@@ -91,6 +91,30 @@ public static class FirebaseAnalytics
         }
     }
 
+    /// <summary>
+    /// Erases every event and user property kept, in memory and in the event log; later events
+    /// start a new log. False, with a log line, when the log could not be deleted.
+    /// </summary>
+    public static bool ResetAnalyticsData()
+    {
+        lock (Gate)
+        {
+            var r = R;
+            r.Events.Clear();
+            r.Properties.Clear();
+            try
+            {
+                File.Delete(EventLogPath);
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The analytics event log could not be erased: {e.Message}");
+                return false;
+            }
+        }
+    }
+
     /// <summary>The events recorded in this run, in order.</summary>
     public static IReadOnlyList<AnalyticsEvent> LoggedEvents { get { lock (Gate) return R.Events.ToArray(); } }
 

@@ -24,6 +24,13 @@ public sealed class FirebaseInstallations
     /// <summary>When set, token requests fail with this error.</summary>
     public static Exception? TokenFault { get => DefaultInstance.tokenFault; set => DefaultInstance.tokenFault = value; }
 
+    /// <summary>Forgets the installation and its token; the next request makes a new one.</summary>
+    public Task DeleteAsync()
+    {
+        lock (gate) token = null;
+        return Task.CompletedTask;
+    }
+
     /// <summary>The installation's token, on another thread; a new one when <paramref name="forceRefresh"/> is set.</summary>
     public Task<string> GetTokenAsync(bool forceRefresh)
     {

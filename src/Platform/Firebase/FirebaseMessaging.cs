@@ -58,6 +58,16 @@ public static class FirebaseMessaging
         });
     }
 
+    /// <summary>Deletes the registration token, on another thread; the next request makes a new one.</summary>
+    public static Task DeleteTokenAsync()
+    {
+        var path = FirebaseFiles.PathOf(FirebaseFiles.MessagingToken);
+        return Task.Run(() =>
+        {
+            lock (Gate) File.Delete(path);
+        });
+    }
+
     // An install part and a registration part, URL-safe, about as long as a real token.
     private static string MakeToken() => Base64Url(RandomNumberGenerator.GetBytes(16)) + ":" + Base64Url(RandomNumberGenerator.GetBytes(105));
 

@@ -1,8 +1,11 @@
 using Content.Home;
 using Content.Tests.Screens;
 using Platform.Core;
+using Platform.Firebase;
 using Platform.Net;
+using Vanto.Ads;
 using Vanto.Common;
+using Vanto.FirebaseLib.FCM;
 using Vanto.MediaPlayer;
 
 namespace Content.Tests.Parents;
@@ -83,8 +86,12 @@ public class ParentsCornerTests
         var checker = f.Host.Get<InternetCheckerCanvas>(Content.Intro.ConnectionCheckAssets.TemplateName);
         f.Host.Run(InternetCheckerCanvas.CheckSeconds + 0.1f);
         Assert.True(checker.IsBlocking);
+        Assert.Equal("", corner.offlineNote!.text);
         f.Host.Click(corner.offlineSwitch!.button!.gameObject);
         Assert.True(ParentSettings.PlayOffline);
+        // One line says what the switch means while it is on.
+        Assert.Equal(ParentsCorner.OfflineNote, corner.offlineNote.text);
+        Assert.Contains("no connection at all", corner.offlineNote.text);
         f.Host.Step();
         Assert.False(checker.IsBlocking);
         Network.SimulatedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
@@ -94,7 +101,11 @@ public class ParentsCornerTests
         Assert.Equal((false, 30), (ParentSettings.IntroEveryStart, ParentSettings.ReminderMinutes));
         Assert.Contains(ParentsCorner.AdsNote, corner.adsText!.text);
         Assert.Contains(PhotoAlbum.Folder, corner.foldersText!.text);
-        Assert.Contains(LocalDataManager.SaveFolder, corner.foldersText.text);
+        // The save file itself, not only its folder.
+        Assert.Contains("Save file: " + BinaryDataManager<LocalData>.FullPath, corner.foldersText.text);
+        Assert.EndsWith(Path.GetFileName(BinaryDataManager<LocalData>.FullPath), corner.foldersText.text);
+        f.Host.Click(corner.offlineSwitch.button.gameObject);
+        Assert.Equal("", corner.offlineNote.text);
     }
 
     [Fact]
@@ -151,5 +162,87 @@ public class ParentsCornerTests
         corner.Refresh();
         Assert.StartsWith("Saving failed at ", corner.savingText!.text);
         Directory.Delete(save);
+    }
+
+    // The stand-in answers on another thread; the game polls it frame by frame, and so does this.
+    private static string InstallationToken(ScreenFixture f)
+    {
+        var request = FirebaseInstallations.DefaultInstance.GetTokenAsync(forceRefresh: false);
+        Assert.True(f.Host.StepUntil(() => request.IsCompleted));
+        return request.IsCompletedSuccessfully ? request.Result : "";
+    }
+
+    [Fact]
+    public void The_data_page_says_what_is_kept_and_sent_and_forgetting_this_computer_leaves_the_rooms_byte_for_byte()
+    {
+        using var f = new ScreenFixture();
+        var corner = OpenCorner(f, Title(f));
+        f.FurnishAll("tobble living room");
+        LocalDataManager.Instance.SaveLocalData();
+        var save = BinaryDataManager<LocalData>.FullPath;
+        var before = File.ReadAllBytes(save);
+        var oldId = SystemInfo.deviceUniqueIdentifier;
+        var messaging = FirebaseMessageManager.Instance;
+        Assert.True(f.Host.StepUntil(() => messaging.IsTokenReady));
+        var oldToken = messaging.UserToken;
+        var oldInstallation = InstallationToken(f);
+        FirebaseAnalytics.LogEvent("start_play");
+        Assert.True(File.Exists(FirebaseAnalytics.EventLogPath));
+
+        f.Host.Click(corner.dataBtn!.gameObject);
+        Assert.True(corner.IsDataPageOpen);
+        f.Host.Step();
+        foreach (var kept in new[] { "save file", "Photos", "install identifier", "messaging token", "Usage events" })
+            Assert.Contains(kept, corner.keptText!.text);
+        foreach (var sent in new[] { "AdMob", "not personalised", "house-advert server (" + new Uri(QuibAdsConfig.Current!.URL).Host + ")", "country and region",
+            "at " + new Uri(QuibAdsConfig.Current.GeolocationUrl!).Host, "Firebase Analytics", "Remote Config", "Cloud Messaging" })
+            Assert.Contains(sent, corner.sentText!.text);
+
+        // The first press only asks; "No" keeps everything.
+        f.Host.Click(corner.forgetBtn!.gameObject);
+        Assert.True(corner.forgetConfirmPanel!.activeSelf);
+        f.Host.Click(corner.forgetNo!.gameObject);
+        Assert.False(corner.forgetConfirmPanel.activeSelf);
+        Assert.Equal(oldId, SystemInfo.deviceUniqueIdentifier);
+
+        f.Host.Click(corner.forgetBtn.gameObject);
+        f.Host.Click(corner.forgetYes!.gameObject);
+        var newId = SystemInfo.deviceUniqueIdentifier;
+        Assert.NotEqual(oldId, newId);
+        Assert.Equal(newId, File.ReadAllText(Path.Combine(f.Folder, "device-id")));
+        Assert.False(File.Exists(FirebaseAnalytics.EventLogPath));
+        Assert.Empty(FirebaseAnalytics.LoggedEvents);
+        Assert.NotEqual(oldInstallation, InstallationToken(f));
+        Assert.True(f.Host.StepUntil(() => messaging.IsTokenReady));
+        Assert.NotEqual(oldToken, messaging.UserToken);
+        Assert.StartsWith("Done", corner.forgetNote!.text);
+        // The rooms: the same bytes on disk, the same record in the game, and saving again changes nothing.
+        Assert.Equal(before, File.ReadAllBytes(save));
+        Assert.True(f.Record("tobble living room").IsPlayed);
+        LocalDataManager.Instance.SaveLocalData();
+        Assert.Equal(before, File.ReadAllBytes(save));
+        Assert.Empty(f.Errors);
+    }
+
+    [Fact]
+    public void The_privacy_notice_is_shown_as_text_and_opened_only_through_the_gate()
+    {
+        using var f = new ScreenFixture();
+        var corner = OpenCorner(f, Title(f));
+        f.Host.Click(corner.dataBtn!.gameObject);
+        f.Host.Step();
+        Assert.Contains(Content.Parents.ParentsAssets.PrivacyNoticeUrl, corner.privacyText!.text);
+        f.Host.Click(corner.privacyBtn!.gameObject);
+        GateSteps.Answer(f.Host, right: false);
+        Assert.Empty(f.Host.Engine.Services.OpenedUrls);
+        f.Host.Click(corner.privacyBtn.gameObject);
+        GateSteps.Pass(f.Host);
+        Assert.Equal(new[] { Content.Parents.ParentsAssets.PrivacyNoticeUrl }, f.Host.Engine.Services.OpenedUrls);
+
+        // A setting that is no web address is not offered.
+        corner.privacyNoticeUrl = "file:///etc/passwd";
+        corner.OpenDataPage();
+        Assert.False(corner.privacyBtn.gameObject.activeSelf);
+        Assert.DoesNotContain("passwd", corner.privacyText.text);
     }
 }

@@ -6,8 +6,8 @@ namespace Desktop.Tests.Window;
 
 /// <summary>
 /// Leaving the game in the real window: a tap on a promoted app or on a house advert's store
-/// button brings the parental gate; a wrong answer goes back to the game, the right one opens the
-/// link. Links go to a stand-in "xdg-open" first on the PATH, which only writes them down: no
+/// button brings the parental gate; a wrong answer rests it and the child goes back to the game,
+/// the right one (typed on the pad once the rest is over) opens the link. Links go to a stand-in "xdg-open" first on the PATH, which only writes them down: no
 /// browser is ever started.
 /// </summary>
 public class ParentalGateWindowTests : IClassFixture<XvfbDisplay>
@@ -35,8 +35,27 @@ public class ParentalGateWindowTests : IClassFixture<XvfbDisplay>
         };
     }
 
-    // The gate's answers in the reference space: four tiles across the card's lower half.
-    private static (int X, int Y) AnswerPoint(int index) => (960 - 390 + 260 * index, 710);
+    // The gate's pad in the reference space, right of the card's centre (the screen's): 1 2 3 /
+    // 4 5 6 / 7 8 9 / rub-out 0 OK, keys 190 apart across and 155 down.
+    private static (int X, int Y) KeyPoint(int key)
+    {
+        var (col, row) = key switch { 0 => (1, 3), 10 => (0, 3), 11 => (2, 3), _ => ((key - 1) % 3, (key - 1) / 3) };
+        return (960 + 210 + 190 * col, 540 - 215 + 155 * row);
+    }
+
+    private const int Ok = 11;
+    // On the dimmed screen left of the card: closes the gate.
+    private static readonly (int X, int Y) Beside = (100, 540);
+
+    // Types an answer from time `at` on, a key every 0.3 s, then OK.
+    private static string TypeAt(string digits, double at)
+    {
+        var lines = "";
+        foreach (char c in digits) { lines += Click(KeyPoint(c - '0'), at); at += 0.3; }
+        return lines + Click(KeyPoint(Ok), at);
+    }
+
+    private static string Wrong(ParentalGate.Question q) => q.Answer[..3] + (char)('0' + (q.Answer[3] - '0' + 1) % 10);
 
     /// <summary>The gate's first questions for the run's seed, as the game draws them.</summary>
     private static ParentalGate.Question[] Questions(int count)
@@ -59,14 +78,16 @@ public class ParentalGateWindowTests : IClassFixture<XvfbDisplay>
         var env = StandInOpener(dir, out var opened);
         var q = Questions(2);
         var icon = (1522, 960);
+        // A wrong answer at 8.8 s rests the gate until 38.8 s; the child taps beside it and back
+        // on the icon, which shows the rest again; the right answer goes in once it is over.
         var script = Click((1790, 980), 4) // skip the intro film
-            + Click(icon, 7) + Click(AnswerPoint((q[0].CorrectIndex + 1) % 4), 8.2)
-            + Click(icon, 9.5) + Click(AnswerPoint(q[1].CorrectIndex), 10.5);
+            + Click(icon, 7) + TypeAt(Wrong(q[0]), 7.6) + Click(Beside, 9.6)
+            + Click(icon, 10.5) + TypeAt(q[1].Answer, 39.5);
         File.WriteAllText(Path.Combine(dir, "script.txt"), script);
         var (code, run) = DesktopRun.RunToEnd(x.Display, dir, RunTimeout, env,
             "--fixed-step", "--no-ads", "--gate-seed", Seed.ToString(CultureInfo.InvariantCulture), "--data", "data", "--script", "script.txt",
-            "--screenshot", "7.8:shots/gate.png", "--screenshot", "9.2:shots/after-wrong-answer.png",
-            "--screenshot", "11.3:shots/after-right-answer.png", "--quit-after", "11.5");
+            "--screenshot", "8.6:shots/gate.png", "--screenshot", "9.3:shots/gate-resting.png", "--screenshot", "10.3:shots/after-wrong-answer.png",
+            "--screenshot", "25:shots/gate-resting-again.png", "--screenshot", "41.3:shots/after-right-answer.png", "--quit-after", "41.5");
         using (run)
         {
             Assert.True(code == 0, $"exit {code}\n{run.Describe()}");
@@ -82,12 +103,19 @@ public class ParentalGateWindowTests : IClassFixture<XvfbDisplay>
             Assert.DoesNotContain("<color", run.Stdout + run.Stderr);
             Assert.DoesNotContain("No fill", run.Stderr);
             var gate = PngImage.Load(Path.Combine(dir, "shots", "gate.png"));
+            var resting = PngImage.Load(Path.Combine(dir, "shots", "gate-resting.png"));
             var back = PngImage.Load(Path.Combine(dir, "shots", "after-wrong-answer.png"));
-            // The gate's cream card over the dimmed title, then the bright sky of the title again.
-            var (r, g, b) = gate[640, 200];
+            // The gate's cream card over the dimmed title (between the products and the pad), its
+            // rest's moon in the middle, then the bright sky of the title again.
+            var (r, g, b) = gate[x(960 - 10), y(540)];
             Assert.True(r > 230 && g > 225 && b > 200, $"no gate card at the centre: ({r}, {g}, {b})");
+            var (mr, mg, mb) = resting[x(966), y(536)];
+            Assert.True(mr > 230 && mg > 200 && mb < 200, $"no sleepy moon while the gate rests: ({mr}, {mg}, {mb})");
             var (sr, sg, sb) = back[20, 300];
             Assert.True(sb > 200 && sr < 200, $"not back on the title: ({sr}, {sg}, {sb})");
+
+            int x(int refX) => refX * gate.Width / 1920;
+            int y(int refY) => refY * gate.Height / 1080;
         }
     }
 
@@ -100,12 +128,12 @@ public class ParentalGateWindowTests : IClassFixture<XvfbDisplay>
         var q = Questions(2);
         var getIt = (1388, 878);
         var script = Click((960, 360), 3) // the house interstitial (the sample drawn in the scene, without a server)
-            + Click(getIt, 5) + Click(AnswerPoint((q[0].CorrectIndex + 2) % 4), 6.2)
-            + Click(getIt, 7.5) + Click(AnswerPoint(q[1].CorrectIndex), 8.5);
+            + Click(getIt, 5) + TypeAt(Wrong(q[0]), 5.6) + Click(Beside, 7.6)
+            + Click(getIt, 8.5) + TypeAt(q[1].Answer, 37.5);
         File.WriteAllText(Path.Combine(dir, "script.txt"), script);
         var (code, run) = DesktopRun.RunToEnd(x.Display, dir, RunTimeout, env,
             "--fixed-step", "--no-ads", "--gate-seed", Seed.ToString(CultureInfo.InvariantCulture), "--data", "data", "--scene", "House ads check",
-            "--script", "script.txt", "--screenshot", "5.8:shots/gate-over-house-ad.png", "--quit-after", "9.5");
+            "--script", "script.txt", "--screenshot", "6.5:shots/gate-over-house-ad.png", "--quit-after", "39.5");
         using (run)
         {
             Assert.True(code == 0, $"exit {code}\n{run.Describe()}");

@@ -74,6 +74,26 @@ public sealed class QuibAdsNetworkingTests : IDisposable
     }
 
     [Fact]
+    public void Once_this_computer_is_forgotten_the_next_command_carries_the_new_identifier_and_token_without_a_new_lookup()
+    {
+        QuibAdsNetworking.Init(game.Client, true, Note("token"));
+        Assert.True(game.StepUntil(() => done.Count == 1));
+        var oldId = SystemInfo.deviceUniqueIdentifier;
+
+        Assert.True(SystemInfo.RenewDeviceIdentifier());
+        QuibAdsNetworking.MessagingToken = () => "fcm-43";
+        QuibAdsNetworking.PostData("ad-count", Note("ad-count"));
+        Assert.True(game.StepUntil(() => done.Count == 2));
+
+        var body = server.Requests[^1].BodyText;
+        Assert.Contains("\"device_id\":\"" + SystemInfo.deviceUniqueIdentifier + "\"", body);
+        Assert.DoesNotContain(oldId, body);
+        Assert.Contains("\"fb_token\":\"fcm-43\"", body);
+        Assert.Contains("\"country_code\":\"CA\"", body);
+        Assert.Equal(1, Targets.Count(t => t == "GET /json/"));
+    }
+
+    [Fact]
     public void Reports_issued_while_the_device_registers_wait_behind_the_registration_and_the_later_one_replaces_the_earlier()
     {
         // The server is slow to answer the registration; a house ad shown meanwhile reports
