@@ -46,6 +46,8 @@ public sealed class VideoPlayer : Behaviour
     private Task? ahead;
     private long aheadFrame = -1;
     private byte[]? aheadPixels;
+    private static readonly TimeSpan AheadWaitLimit = TimeSpan.FromSeconds(2);
+    private bool aheadStuck;
 
     public bool isLooping;
 
@@ -194,7 +196,7 @@ public sealed class VideoPlayer : Behaviour
     {
         var task = probing!;
         probing = null;
-        var (probe, error) = task.IsCompletedSuccessfully ? task.Result : (null, task.Exception?.GetBaseException().Message ?? "Reading the film was stopped");
+        var (probe, error) = task.IsCompletedSuccessfully ? task.CompletedResult() : (null, task.Exception?.GetBaseException().Message ?? "Reading the film was stopped");
         probeStop?.Dispose();
         probeStop = null;
         if (probe == null) { Fail(error ?? "The film could not be read."); return; }
@@ -252,9 +254,17 @@ public sealed class VideoPlayer : Behaviour
                 if (!pending.IsCompleted) return true;
                 if (aheadFrame > drawnFrame && aheadFrame <= frame) frame = aheadFrame;
             }
+            // Waiting is short: the worker had a whole frame's time for it. One that is stuck is
+            // not waited for without end: the picture shown stays, and until the worker is done
+            // the frames run on without waiting for it.
+            if (pending != null && !pending.Wait(aheadStuck ? TimeSpan.Zero : AheadWaitLimit))
+            {
+                if (!aheadStuck) Log.Warning($"Video: a picture of the drawn film took longer than {AheadWaitLimit.TotalSeconds:0} s; the film goes on when it is there.");
+                aheadStuck = true;
+                return true;
+            }
+            aheadStuck = false;
             ahead = null;
-            // Waiting is short: the worker had a whole frame's time for it.
-            pending?.Wait();
             if (pending != null && aheadFrame == frame)
                 Buffer.BlockCopy(aheadPixels!, 0, texture!.Pixels, 0, texture.Pixels.Length);
             else
