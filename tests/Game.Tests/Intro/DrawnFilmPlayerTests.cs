@@ -97,10 +97,9 @@ public class DrawnFilmPlayerTests
         }
         finally { gate.Set(); }
 
-        // Once the worker is free the film goes on, and no picture was drawn twice at once.
-        Assert.True(SpinWait.SpinUntil(() => film.Rendered.Count >= 2, 5000));
-        host.Step();
-        Assert.NotEqual(version, player.texture.Version);
+        // Once the worker is free the film goes on.
+        Assert.True(host.StepUntil(() => player.texture.Version != version));
+        Assert.True(player.isPlaying);
         Assert.Empty(logs.Errors);
     }
 
