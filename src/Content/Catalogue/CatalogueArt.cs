@@ -78,6 +78,17 @@ public sealed class CatalogueArt
         var clock = Stopwatch.StartNew();
         using var batch = Surface.Batch();
         var art = new CatalogueArt(projection);
+        var work = BuildJobs(projection, skin);
+        RunJobs(work.Jobs);
+        Assemble(art, work, skin);
+        art.Elapsed = clock.Elapsed;
+        Log.Info($"Art: {art.PictureCount} pictures drawn in {art.Elapsed.TotalMilliseconds:0} ms");
+        return art;
+    }
+
+    /// <summary>One job per picture, each writing into its own slot of the arrays it returns with them.</summary>
+    private static CatalogueJobs BuildJobs(Projection projection, UiSkin? skin)
+    {
         var categories = CatalogueDesign.Categories;
         var themes = CatalogueDesign.Themes;
         // packed: the job's pictures are kept deflated from the start.
@@ -154,7 +165,11 @@ public sealed class CatalogueArt
             jobs.Add((12, $"room/shell-{theme.Character}", () => { shells[slot] = RoomShell.Paint(theme.Trim, theme.Slab, projection, $"room/shell-{theme.Character}"); shells[slot].Texture.Pack(); }, true));
             jobs.Add((8, $"house/{theme.Character}", () => houses[slot] = Packed(new Sprite(HouseFront.Paint($"house/{theme.Character}", theme.Wall, theme.Roof, theme.Trim), name: $"house/{theme.Character}")), true));
         }
+        return new CatalogueJobs(jobs, pieces, frames, icons, skinParts, shells, houses);
+    }
 
+    private static void RunJobs(List<(float cost, string name, Action run, bool packed)> jobs)
+    {
         // One core is left to the main thread, so the window keeps its frames while the art is drawn.
         // The big pictures first, so no thread is left with a large one at the end.
         var ordered = jobs.OrderByDescending(j => j.cost).ToArray();
@@ -169,6 +184,13 @@ public sealed class CatalogueArt
             }
             catch (Exception e) { Log.Error($"Art: could not draw {job.name}: {e.Message}"); }
         });
+    }
+
+    /// <summary>Puts the pictures the jobs drew in place, a stand-in for each one that failed.</summary>
+    private static void Assemble(CatalogueArt art, CatalogueJobs work, UiSkin? skin)
+    {
+        var categories = CatalogueDesign.Categories;
+        var (_, pieces, frames, icons, skinParts, shells, houses) = work;
         foreach (var (ci, mi, shape) in frames)
             if (!categories[ci].IsCovering) pieces[ci][mi] = pieces[ci][mi] with { BodyPos = shape.Value.frame.BodyPos, Size = shape.Value.size };
         if (skin == null) StandIn(pieces, icons, skinParts, shells, houses);
@@ -182,9 +204,6 @@ public sealed class CatalogueArt
         art.Houses = houses;
         art.PictureCount = pieces.Sum(c => c.Sum(p => p.Front.Length + p.Back.Where((b, i) => b != p.Front[i]).Count()))
             + icons.Length + skinParts.Length + shells.Length + houses.Length;
-        art.Elapsed = clock.Elapsed;
-        Log.Info($"Art: {art.PictureCount} pictures drawn in {art.Elapsed.TotalMilliseconds:0} ms");
-        return art;
     }
 
     // The catalogue is hundreds of pictures, few of them on screen at a time: each is kept

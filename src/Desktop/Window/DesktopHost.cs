@@ -122,7 +122,7 @@ internal sealed class DesktopHost : IScriptInput
         try
         {
             WindowIcon.Apply();
-            renderer = new RaylibRenderer(FontAtlas.Upload(fontPrepared!.GetAwaiter().GetResult())) { Box = box, BeforePresent = TakeDueScreenshots };
+            renderer = new RaylibRenderer(FontAtlas.Upload(FontAtlas.Ready(fontPrepared!))) { Box = box, BeforePresent = TakeDueScreenshots };
             if (frameLog != null) renderer.BeforeDraw = () => interactiveDrawn |= !frameLog.InteractiveMarked && TitleInteractive.PlayShown();
             engine.Renderer = options.SelfTest ? new SelfTestPicture(renderer) : renderer;
             // The atlas's own advances: the font is read once.

@@ -74,6 +74,23 @@ internal sealed unsafe class FontAtlas : IDisposable
         return new Prepared { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = cps.Length };
     }
 
+    /// <summary>Seconds the window waits for the glyphs it started rendering as it opened; they take well under one.</summary>
+    public const double ReadyLimitSeconds = 30;
+
+    /// <summary>
+    /// The glyphs prepared in the background, once they are there. A preparation that has not
+    /// ended within <see cref="ReadyLimitSeconds"/> fails the start with a clear error rather
+    /// than leave a window that never draws; one that failed throws its own error.
+    /// </summary>
+    public static Prepared Ready(Task<Prepared> preparing)
+    {
+        bool done;
+        try { done = preparing.Wait(TimeSpan.FromSeconds(ReadyLimitSeconds)); }
+        catch (AggregateException e) { System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.GetBaseException()).Throw(); throw; }
+        if (!done) throw new TimeoutException($"The font was not ready within {ReadyLimitSeconds:0} s.");
+        return Platform.Core.TaskResults.CompletedResult(preparing);
+    }
+
     /// <summary>Puts a prepared atlas on the GPU; needs the window's graphics context.</summary>
     public static FontAtlas Upload(Prepared prepared)
     {

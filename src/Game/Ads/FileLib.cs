@@ -26,22 +26,11 @@ public static class FileLib
     public static Routine DownloadText(Behaviour host, string URL, Action<bool, string?>? onComplete, Action<float>? onProgress = null) =>
         host.StartCoroutine(DownloadTextIE(URL, onComplete, onProgress));
 
-    /// <summary>GET of a text: any result but success is a failure.</summary>
+    /// <summary>GET of a text.</summary>
     public static IEnumerator DownloadTextIE(string URL, Action<bool, string?>? onComplete, Action<float>? onProgress = null)
     {
         var request = new WebRequest(URL) { maxResponseBytes = MaxTextBytes };
-        var op = request.SendWebRequest();
-        while (!op.isDone)
-        {
-            onProgress?.Invoke(op.progress);
-            yield return null;
-        }
-        if (request.result != WebRequestResult.Success)
-        {
-            Log.Error("Error: " + request.error);
-            onComplete?.Invoke(false, null);
-        }
-        else onComplete?.Invoke(true, request.downloadHandler.text);
+        return Download(request, () => request.downloadHandler.text, onComplete, onProgress);
     }
 
     public static Routine DownloadTexture(Behaviour host, string imageURL, Action<bool, Sprite?>? onComplete, Action<float>? onProgress = null, PeerGuard? guard = null) =>
@@ -56,19 +45,7 @@ public static class FileLib
     {
         var handler = new DownloadHandlerTexture("download");
         var request = new WebRequest(imageURL, downloadHandler: handler) { maxResponseBytes = PictureDecoder.MaxEncodedBytes, guard = guard };
-        var op = request.SendWebRequest();
-        while (!op.isDone)
-        {
-            onProgress?.Invoke(op.progress);
-            yield return null;
-        }
-        var texture = handler.texture;
-        if (request.result is WebRequestResult.ConnectionError or WebRequestResult.ProtocolError || texture == null)
-        {
-            Log.Error("Error: " + request.error);
-            onComplete?.Invoke(false, null);
-        }
-        else onComplete?.Invoke(true, MakeSprite(texture));
+        return Download(request, () => handler.texture is { } texture ? MakeSprite(texture) : null, onComplete, onProgress);
     }
 
     public static Routine DownloadAndSaveVideo(Behaviour host, string videoURL, string shortPath, Action<bool, string?>? onComplete, Action<float>? onProgress = null, PeerGuard? guard = null) =>
@@ -87,19 +64,32 @@ public static class FileLib
             yield break;
         }
         var request = new WebRequest(videoURL, downloadHandler: new DownloadHandlerFile(fullPath, VideoContainer.Refusal)) { maxResponseBytes = MaxVideoBytes, guard = guard, deadline = VideoDeadlineSeconds };
+        var download = Download(request, () => fullPath, onComplete, onProgress);
+        while (download.MoveNext()) yield return download.Current;
+    }
+
+    /// <summary>
+    /// The one download loop: sends the request, reports progress each frame until it is done,
+    /// then calls <paramref name="onComplete"/> once. Only a success is one: a broken connection,
+    /// an error status and an answer that could not be used (a picture that is not one, a file
+    /// not written) all fail alike, after the error line, and none is passed on as a success
+    /// with nothing in it.
+    /// </summary>
+    private static IEnumerator Download<T>(WebRequest request, Func<T?> deliver, Action<bool, T?>? onComplete, Action<float>? onProgress) where T : class
+    {
         var op = request.SendWebRequest();
         while (!op.isDone)
         {
             onProgress?.Invoke(op.progress);
             yield return null;
         }
-        // A file that could not be written is a failure too, not a path to nothing.
-        if (request.result != WebRequestResult.Success)
+        var delivered = request.result == WebRequestResult.Success ? deliver() : null;
+        if (delivered == null)
         {
-            Log.Error("Error: " + request.error);
+            Log.Error("Error: " + (request.error ?? "the answer could not be used"));
             onComplete?.Invoke(false, null);
         }
-        else onComplete?.Invoke(true, fullPath);
+        else onComplete?.Invoke(true, delivered);
     }
 
     // ---- pictures ----

@@ -35,8 +35,8 @@ public sealed class FirebaseManagerOld : Behaviour
     // On the SDK's thread: log lines, the facade (which only logs and sets a switch) and the flag.
     private void OnDependencyAnswer(Task<DependencyStatus> task)
     {
-        var status = task.IsCompletedSuccessfully ? task.Result.ToString() : task.Exception?.GetBaseException().Message ?? "cancelled";
-        if (task.IsCompletedSuccessfully && task.Result == DependencyStatus.Available)
+        var status = task.IsCompletedSuccessfully ? task.CompletedResult().ToString() : task.Exception?.GetBaseException().Message ?? "cancelled";
+        if (task.IsCompletedSuccessfully && task.CompletedResult() == DependencyStatus.Available)
         {
             _ = FirebaseApp.DefaultInstance;
             Log.Info("Firebase available");

@@ -60,7 +60,7 @@ public sealed class FirebaseMessageManager
             Log.Error("The messaging token could not be obtained: " + (request.Exception?.GetBaseException().Message ?? "cancelled"));
             yield break;
         }
-        userToken = request.Result;
+        userToken = request.CompletedResult();
         isTokenReady = true;
     }
 

@@ -45,7 +45,7 @@ public sealed class FirstSceneInit : Behaviour
     {
         if (task.IsCompletedSuccessfully)
         {
-            var status = task.Result;
+            var status = task.CompletedResult();
             Log.Info($"Init Firebase: {status}");
             if (status != DependencyStatus.Available)
                 Log.Error($"Could not resolve all Firebase dependencies: {status}");

@@ -183,8 +183,8 @@ public sealed class RoomPhoto : Behaviour
             saving--;
             if (work.IsCompletedSuccessfully)
             {
-                LastPhotoPath = work.Result.path;
-                Log.Info($"Photo saved: {work.Result.path} ({picture.Width} x {picture.Height}, encoded and written in {work.Result.ms:0} ms)");
+                LastPhotoPath = work.CompletedResult().path;
+                Log.Info($"Photo saved: {work.CompletedResult().path} ({picture.Width} x {picture.Height}, encoded and written in {work.CompletedResult().ms:0} ms)");
             }
             else Log.Error($"The photo could not be saved in {folder}: {work.Exception?.GetBaseException().Message}");
             return true;

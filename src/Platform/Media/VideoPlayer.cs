@@ -11,7 +11,7 @@ namespace Platform.Media;
 /// once and each picture is drawn when it is due. Playback runs on real time, so a film goes on
 /// while the game's time scale is 0. Sound of the film is not played.
 /// </summary>
-public sealed class VideoPlayer : Behaviour
+public sealed partial class VideoPlayer : Behaviour
 {
     /// <summary>Pictures larger than this are scaled down to fit: enough for a full-screen advert, and light to upload.</summary>
     public const int MaxPictureSide = 1280;
@@ -38,14 +38,8 @@ public sealed class VideoPlayer : Behaviour
     private CancellationTokenSource? probeStop;
     private string? preparedPath;
     private string? ffmpegPath;
-    private VideoDecoder? decoder;
-    private long shownFrames;
-    private IVideoFrameSource? drawn;
-    private long drawnFrame = -1;
-    // The next picture of a drawn film is drawn on a worker while this one shows.
-    private Task? ahead;
-    private long aheadFrame = -1;
-    private byte[]? aheadPixels;
+    // The prepared film's pictures: decoded from its file, or drawn.
+    private IFilmFrames? film;
 
     public bool isLooping;
 
@@ -146,13 +140,9 @@ public sealed class VideoPlayer : Behaviour
             playWhenReady = false;
         }
         if (state == State.Playing) return;
-        if (drawn != null)
-        {
-            if (state == State.Stopped) time = 0;
-        }
-        else if (decoder == null && !StartDecoder()) return;
+        if (!film!.Ready(fromStart: state == State.Stopped)) return;
         state = State.Playing;
-        if (drawn != null && ahead == null) DrawAhead(time == 0 && drawnFrame != 0 ? 0 : drawnFrame + 1);
+        film.Started();
         playbackStarted?.Invoke(this);
     }
 
@@ -168,18 +158,14 @@ public sealed class VideoPlayer : Behaviour
         playWhenReady = false;
         state = State.Stopped;
         time = 0;
-        shownFrames = 0;
-        decoder?.Dispose();
-        decoder = null;
-        DropAhead();
+        film?.Stopped();
     }
 
     protected internal override void Update()
     {
         if (probing != null && probing.IsCompleted) FinishPrepare();
         if (state != State.Playing) return;
-        if (drawn != null) AdvanceDrawn(Time.unscaledDeltaTime);
-        else Advance(Time.unscaledDeltaTime);
+        film!.Advance(Time.unscaledDeltaTime);
     }
 
     protected override void OnDisable() => Stop();
@@ -194,7 +180,7 @@ public sealed class VideoPlayer : Behaviour
     {
         var task = probing!;
         probing = null;
-        var (probe, error) = task.IsCompletedSuccessfully ? task.Result : (null, task.Exception?.GetBaseException().Message ?? "Reading the film was stopped");
+        var (probe, error) = task.IsCompletedSuccessfully ? task.CompletedResult() : (null, task.Exception?.GetBaseException().Message ?? "Reading the film was stopped");
         probeStop?.Dispose();
         probeStop = null;
         if (probe == null) { Fail(error ?? "The film could not be read."); return; }
@@ -208,6 +194,7 @@ public sealed class VideoPlayer : Behaviour
         for (int i = 3; i < texture.Pixels.Length; i += 4) texture.Pixels[i] = 255;
         texture.Apply();
         sprite = new Sprite(texture, name: "video");
+        film = new DecodedFilm(this, ffmpegPath!, preparedPath!);
         isPrepared = true;
         prepareCompleted?.Invoke(this);
         if (playWhenReady && isPrepared)
@@ -230,89 +217,15 @@ public sealed class VideoPlayer : Behaviour
         // A drawn film renders premultiplied pictures (Skia's own form).
         texture = new Texture("video", width, height) { Premultiplied = true, Opaque = frames.Opaque };
         sprite = new Sprite(texture, name: "video");
-        drawn = frames;
-        drawnFrame = -1;
+        var drawn = new DrawnFilm(this, frames);
         // The first picture at once, so an image showing the film never starts blank.
-        if (!DrawFrame(0)) { drawn = null; return; }
+        if (!drawn.DrawFrame(0)) return;
+        film = drawn;
         isPrepared = true;
         prepareCompleted?.Invoke(this);
     }
 
-    private bool DrawFrame(long frame)
-    {
-        if (frame == drawnFrame) return true;
-        long due = frame;
-        try
-        {
-            var pending = ahead;
-            if (pending != null && drawnFrame >= 0 && MayShowPicturesLate)
-            {
-                // The picture shown stays until the worker is done; then the one it drew is shown,
-                // even if a later one is due by then, and the worker goes on with the next due.
-                if (!pending.IsCompleted) return true;
-                if (aheadFrame > drawnFrame && aheadFrame <= frame) frame = aheadFrame;
-            }
-            ahead = null;
-            // Waiting is short: the worker had a whole frame's time for it.
-            pending?.Wait();
-            if (pending != null && aheadFrame == frame)
-                Buffer.BlockCopy(aheadPixels!, 0, texture!.Pixels, 0, texture.Pixels.Length);
-            else
-                drawn!.Render(Math.Min(frame / frameRate, length), width, height, texture!.Pixels);
-        }
-        catch (Exception e)
-        {
-            state = State.Stopped;
-            Fail("The drawn film failed: " + (e is AggregateException a ? a.GetBaseException().Message : e.Message));
-            return false;
-        }
-        drawnFrame = frame;
-        texture.Apply();
-        DrawAhead(due + 1);
-        return true;
-    }
-
     private long LastFrame => Math.Max(0, (long)Math.Ceiling(length * frameRate) - 1);
-
-    private void DrawAhead(long frame)
-    {
-        if (state != State.Playing || frame > LastFrame && !isLooping) return;
-        if (frame > LastFrame) frame = 0;
-        var source = drawn!;
-        var pixels = aheadPixels ??= new byte[width * height * 4];
-        double at = Math.Min(frame / frameRate, length);
-        int w = width, h = height;
-        aheadFrame = frame;
-        ahead = Task.Run(() => source.Render(at, w, h, pixels));
-    }
-
-    // The film has stopped: its next picture and what the film keeps between pictures are let go
-    // (a worker still drawing keeps its buffer until it ends; the next start gets a fresh one).
-    private void DropAhead()
-    {
-        aheadPixels = null;
-        ahead = null;
-        aheadFrame = -1;
-        if (drawn == null) return;
-        drawn.Release();
-        // What the film drew with was freed on the workers that drew ahead.
-        NativeHeap.TrimSoon();
-    }
-
-    private void AdvanceDrawn(float dt)
-    {
-        time += dt;
-        bool ended = time >= length;
-        if (ended) time = length;
-        long frame = Math.Min((long)Math.Floor(time * frameRate + 1e-6), LastFrame);
-        if (!DrawFrame(frame)) return;
-        if (!ended) return;
-        loopPointReached?.Invoke(this);
-        if (state != State.Playing) return; // a handler stopped or paused it
-        if (isLooping) { time = 0; return; }
-        state = State.Stopped;
-        DropAhead();
-    }
 
     internal static (int w, int h) FitSize(int w, int h)
     {
@@ -322,53 +235,6 @@ public sealed class VideoPlayer : Behaviour
         return (fw, fh);
     }
 
-    private bool StartDecoder()
-    {
-        decoder = VideoDecoder.Start(ffmpegPath!, preparedPath!, width, height, frameRate, out var error);
-        if (decoder == null) { Fail(error ?? "The film could not be started."); return false; }
-        shownFrames = 0;
-        time = 0;
-        return true;
-    }
-
-    private void Advance(float dt)
-    {
-        time += dt;
-        long due = (long)Math.Floor(time * frameRate + 1e-6) + 1;
-        byte[]? latest = null;
-        while (shownFrames < due && decoder!.TryTake(out var frame))
-        {
-            if (latest != null) decoder.Return(latest);
-            latest = frame;
-            shownFrames++;
-        }
-        if (latest != null)
-        {
-            Buffer.BlockCopy(latest, 0, texture!.Pixels, 0, texture.Pixels.Length);
-            texture.Apply();
-            decoder!.Return(latest);
-        }
-        if (shownFrames < due && decoder!.Finished) ReachEnd();
-    }
-
-    private void ReachEnd()
-    {
-        var failure = decoder!.Failure;
-        decoder.Dispose();
-        decoder = null;
-        if (failure != null && shownFrames == 0)
-        {
-            state = State.Stopped;
-            Fail(failure);
-            return;
-        }
-        loopPointReached?.Invoke(this);
-        if (state != State.Playing) return; // a handler stopped or paused it
-        if (isLooping && StartDecoder()) return;
-        state = State.Stopped;
-        time = length > 0 ? length : time;
-    }
-
     private void Unprepare()
     {
         Stop();
@@ -376,8 +242,7 @@ public sealed class VideoPlayer : Behaviour
         probing = null;
         isPrepared = false;
         preparedPath = null;
-        drawn = null;
-        drawnFrame = -1;
+        film = null;
         width = height = 0;
     }
 

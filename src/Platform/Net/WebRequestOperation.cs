@@ -41,7 +41,7 @@ public sealed class WebRequestOperation : IEnumerator
     {
         if (!transfer.IsCompleted) return false;
         var outcome = transfer.IsCompletedSuccessfully
-            ? transfer.Result
+            ? transfer.CompletedResult()
             : new WebRequest.Outcome(WebRequestResult.ConnectionError, 0, transfer.Exception?.GetBaseException().Message ?? "Request failed");
         webRequest.Publish(outcome);
         var handlers = completedHandlers;

@@ -45,6 +45,64 @@ public sealed class FileLibTests : IDisposable
         Assert.All(progress, p => Assert.InRange(p, 0f, 1f));
     }
 
+    public static TheoryData<string, string, bool> Outcomes => new()
+    {
+        { "text", "answered", true },
+        { "text", "error status", false },
+        { "text", "no connection", false },
+        { "picture", "answered", true },
+        { "picture", "error status", false },
+        { "picture", "no connection", false },
+        { "picture", "unusable answer", false },
+        { "video", "answered", true },
+        { "video", "error status", false },
+        { "video", "no connection", false },
+        { "video", "unusable answer", false },
+    };
+
+    // Every download keeps the same rule: only a success is one, and its callback comes once.
+    [Theory, MemberData(nameof(Outcomes))]
+    public void Every_download_fails_on_any_result_but_success_and_completes_once(string download, string answer, bool ok)
+    {
+        server.Handle = _ => answer switch
+        {
+            "answered" => download switch
+            {
+                "text" => Reply.Text("fine"),
+                "picture" => Reply.Bytes(Png(8, 8), "image/png"),
+                _ => Reply.Bytes(Mp4(2000), "video/mp4"),
+            },
+            "unusable answer" => Reply.Text("<html>hello</html>"),
+            _ => Reply.Text("gone", 404),
+        };
+        string url = answer == "no connection" ? ClosedPortUrl() : server.BaseUrl + "/thing";
+        var results = new List<(bool ok, object? value)>();
+        _ = download switch
+        {
+            "text" => FileLib.DownloadText(game.Client, url, (s, v) => results.Add((s, v))),
+            "picture" => FileLib.DownloadTexture(game.Client, url, (s, v) => results.Add((s, v))),
+            _ => FileLib.DownloadAndSaveVideo(game.Client, url, "temp_video_5.mp4", (s, v) => results.Add((s, v))),
+        };
+        Assert.True(game.StepUntil(() => results.Count > 0));
+        game.Host.StepFrames(10);
+
+        var only = Assert.Single(results);
+        Assert.Equal(ok, only.ok);
+        Assert.Equal(ok, only.value != null);
+        if (!ok) Assert.Contains(game.Logs.Errors, e => e.StartsWith("Error: ") && e.Length > "Error: ".Length);
+        Assert.Equal(ok && download == "video", FileLib.CheckFileOnDisk("temp_video_5.mp4"));
+    }
+
+    // A port just freed: nothing listens there, so the request is refused.
+    private static string ClosedPortUrl()
+    {
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return $"http://127.0.0.1:{port}/thing";
+    }
+
     public static TheoryData<string, bool> Pictures => new()
     {
         { "picture", true },

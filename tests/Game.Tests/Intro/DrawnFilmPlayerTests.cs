@@ -76,6 +76,35 @@ public class DrawnFilmPlayerTests
     }
 
     [Fact]
+    public async Task A_film_whose_worker_is_stuck_holds_the_frame_for_a_limited_time_only()
+    {
+        using var host = new HeadlessHost();
+        using var logs = new LogCapture();
+        using var gate = new ManualResetEventSlim(false);
+        // As in headless and fixed-step runs: each picture waits for its worker, but not for ever.
+        VideoPlayer.MayShowPicturesLate = false;
+        var film = new CountingFilm { Length = 2, Gate = gate };
+        var player = Player(host, film);
+        player.Play();
+        int version = player.texture!.Version;
+        try
+        {
+            // Picture 1 comes due while its worker is held; the frames after it do not wait again.
+            var frames = Task.Run(() => host.Run(0.5f));
+            var first = await Task.WhenAny(frames, Task.Delay(TimeSpan.FromSeconds(60)));
+            Assert.True(first == frames, "the frame loop waited for the stuck worker without end");
+            Assert.Equal(version, player.texture.Version);
+            Assert.Contains(logs.Lines, l => l.level == LogLevel.Warning && l.text.Contains("drawn film took longer"));
+        }
+        finally { gate.Set(); }
+
+        // Once the worker is free the film goes on.
+        Assert.True(host.StepUntil(() => player.texture.Version != version));
+        Assert.True(player.isPlaying);
+        Assert.Empty(logs.Errors);
+    }
+
+    [Fact]
     public void A_looping_drawn_film_starts_again_and_one_that_fails_reports_the_error_and_stops()
     {
         using var host = new HeadlessHost();
