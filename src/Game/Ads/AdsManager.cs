@@ -8,7 +8,7 @@ namespace Vanto.Ads;
 /// fall-through to house ads when AdMob has nothing), and holds interstitials back for an interval
 /// of game time.
 /// </summary>
-/// <remarks>Needs <see cref="RewardInterstitialPopup"/>.</remarks>
+[Needs(typeof(Format.RewardInterstitialPopup))]
 public sealed class AdsManager : Behaviour
 {
     public const string HostName = "AdsManager";

@@ -13,7 +13,7 @@ namespace Vanto.Ads.Format;
 /// countdown on real time after which the ad starts, a button to start it at once and one to say no.
 /// It lives in the scene it was made in; the next use after a scene change makes it again.
 /// </summary>
-/// <remarks>Needs <see cref="AdsManager"/>.</remarks>
+[Needs(typeof(AdsManager))]
 public sealed class RewardInterstitialPopup : Behaviour
 {
     public const string TemplateName = "Reward inter popup";

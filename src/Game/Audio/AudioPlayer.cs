@@ -8,7 +8,7 @@ namespace Vanto.Common;
 /// to the sound or the music group. A clip already playing is restarted rather than doubled unless
 /// asked otherwise, and the natural end of a clip is reported through a callback timed in game time.
 /// </summary>
-/// <remarks>Needs <see cref="PersistentRoot"/>.</remarks>
+[Needs(typeof(ParentSettings), typeof(PersistentRoot))]
 public sealed class AudioPlayer : Behaviour
 {
     public const string TemplateName = "Audio player";

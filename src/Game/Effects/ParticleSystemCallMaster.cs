@@ -11,7 +11,7 @@ namespace Vanto.Effect;
 /// A copy goes back to its pool by itself once its particles have died; after warm-up no effect
 /// object is made or destroyed.
 /// </summary>
-/// <remarks>Needs <see cref="PersistentRoot"/>.</remarks>
+[Needs(typeof(PersistentRoot))]
 public sealed class ParticleSystemCallMaster
 {
     public const string AssetName = "ParticleSystem Settings";

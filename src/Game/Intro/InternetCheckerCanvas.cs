@@ -8,6 +8,7 @@ using Vanto.Common;
 /// there is no internet connection, removing it once the connection is back. The try-again button
 /// checks at once. With "Play without the internet" set in the parents' corner it never blocks.
 /// </summary>
+[Needs(typeof(InternetManager), typeof(ParentSettings))]
 public sealed class InternetCheckerCanvas : Behaviour
 {
     public const float CheckSeconds = 2f;

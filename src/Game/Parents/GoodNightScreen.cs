@@ -9,7 +9,7 @@ using Vanto.Common;
 /// still and goes quiet, and a night sky with the friends asleep fades in. A tap asks the parental
 /// gate; only a grown-up who passes it brings the game back.
 /// </summary>
-/// <remarks>Needs <see cref="AudioPlayer"/>, <see cref="ParentalGate"/>.</remarks>
+[Needs(typeof(AudioPlayer), typeof(ParentalGate), typeof(PersistentRoot))]
 public sealed class GoodNightScreen : Behaviour
 {
     public const string TemplateName = "Good night";

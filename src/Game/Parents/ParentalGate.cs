@@ -12,6 +12,7 @@ namespace Vanto.Common;
 /// tap beside the card or three seconds of nothing close it softly, and the game goes on. It runs
 /// on real time, so it works over a house advert that holds game time still.
 /// </summary>
+[Needs(typeof(PersistentRoot))]
 public sealed class ParentalGate : Behaviour
 {
     public const string TemplateName = "Parental gate";

@@ -10,7 +10,7 @@ using Vanto.Common;
 /// the old rooms kept aside), where photos and the save file are, and what the adverts are.
 /// Everything it changes is kept in the preferences at once.
 /// </summary>
-/// <remarks>Needs <see cref="AudioPlayer"/>, <see cref="LocalDataManager"/>.</remarks>
+[Needs(typeof(AudioPlayer), typeof(LocalDataManager), typeof(ParentSettings))]
 public sealed class ParentsCorner : Behaviour
 {
     public const string TemplateName = "Parents corner";

@@ -7,7 +7,7 @@ namespace Vanto.Common;
 /// chose are up, brings the good-night screen. Changing the choice starts the count again, and so
 /// does leaving the good-night screen through the gate.
 /// </summary>
-/// <remarks>Needs <see cref="GoodNightScreen"/>, <see cref="ParentalGate"/>, <see cref="ParentsCorner"/>, <see cref="PersistentRoot"/>.</remarks>
+[Needs(typeof(GoodNightScreen), typeof(ParentSettings), typeof(ParentalGate), typeof(ParentsCorner), typeof(PersistentRoot))]
 public sealed class PlayTimeReminder : Behaviour
 {
     private static PlayTimeReminder? Registered { get => ServiceRegistry.Current.Find<PlayTimeReminder>(); set => ServiceRegistry.Current.Set(value); }

@@ -12,7 +12,7 @@ namespace Vanto.Common;
 /// service is a copy of the "Load scene canvas" template under the persistent host, made on the
 /// first change.
 /// </summary>
-/// <remarks>Needs <see cref="LoadSceneSettings"/>, <see cref="PersistentRoot"/>.</remarks>
+[Needs(typeof(LoadSceneSettings), typeof(PersistentRoot))]
 public sealed class LoadSceneManager : Behaviour
 {
     public const string TemplateName = "Load scene canvas";
