@@ -18,7 +18,8 @@ public sealed class ParticleSystemCallMaster
     public const string HolderName = "Particle trans";
 
     // The running engine's one, kept in its registry.
-    private static ParticleSystemCallMaster? Registered { get => ServiceRegistry.Current.Find<ParticleSystemCallMaster>(); set => ServiceRegistry.Current.Set(value); }
+    // Made again once the registered one is destroyed (with its host), so the new one replaces it.
+    private static ParticleSystemCallMaster? Registered { get => ServiceRegistry.Current.Find<ParticleSystemCallMaster>(); set => ServiceRegistry.Current.Replace(value); }
 
     public ParticleTemplate[] parsP = Array.Empty<ParticleTemplate>();
     /// <summary>Holder of idle copies, under the persistent host.</summary>

@@ -15,7 +15,8 @@ public sealed class GoodNightScreen : Behaviour
     public const string TemplateName = "Good night";
     public const float FadeSeconds = 1.2f;
 
-    private static GoodNightScreen? Registered { get => ServiceRegistry.Current.Find<GoodNightScreen>(); set => ServiceRegistry.Current.Set(value); }
+    // Made again once the registered one is destroyed (with its host), so the new one replaces it.
+    private static GoodNightScreen? Registered { get => ServiceRegistry.Current.Find<GoodNightScreen>(); set => ServiceRegistry.Current.Replace(value); }
 
     public CanvasGroup? group;
     /// <summary>The whole screen: a tap on it asks for a grown-up.</summary>

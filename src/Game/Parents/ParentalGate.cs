@@ -20,7 +20,8 @@ public sealed class ParentalGate : Behaviour
     public const float FadeSeconds = 0.3f;
     public const float PopSeconds = 0.22f;
 
-    private static ParentalGate? Registered { get => ServiceRegistry.Current.Find<ParentalGate>(); set => ServiceRegistry.Current.Set(value); }
+    // Made again once the registered one is destroyed (with its host), so the new one replaces it.
+    private static ParentalGate? Registered { get => ServiceRegistry.Current.Find<ParentalGate>(); set => ServiceRegistry.Current.Replace(value); }
 
     private sealed class Options
     {

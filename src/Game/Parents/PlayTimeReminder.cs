@@ -10,7 +10,8 @@ namespace Vanto.Common;
 [Needs(typeof(GoodNightScreen), typeof(ParentSettings), typeof(ParentalGate), typeof(ParentsCorner), typeof(PersistentRoot))]
 public sealed class PlayTimeReminder : Behaviour
 {
-    private static PlayTimeReminder? Registered { get => ServiceRegistry.Current.Find<PlayTimeReminder>(); set => ServiceRegistry.Current.Set(value); }
+    // Made again once the registered one is destroyed (with its host), so the new one replaces it.
+    private static PlayTimeReminder? Registered { get => ServiceRegistry.Current.Find<PlayTimeReminder>(); set => ServiceRegistry.Current.Replace(value); }
 
     private int minutes;
     private bool showing;

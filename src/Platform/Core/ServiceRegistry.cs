@@ -59,7 +59,7 @@ public sealed class ServiceRegistry : IDisposable
             if (value == null) entries.Remove(typeof(T));
             else if (!entries.TryAdd(typeof(T), value))
                 throw new InvalidOperationException(
-                    $"A {typeof(T).Name} is already registered in the running engine; a second one would silently take its place. Use Replace where that is meant.");
+                    $"There is already a {typeof(T).Name} in the running engine; a second one would silently take its place. Use Replace where that is meant.");
         }
     }
 

@@ -54,7 +54,7 @@ public class ServiceRegistryTests
         var first = new Service();
         ServiceRegistry.Current.Set(first);
         var e = Assert.Throws<InvalidOperationException>(() => ServiceRegistry.Current.Set(new Service()));
-        Assert.Contains("A Service is already registered", e.Message);
+        Assert.Contains("There is already a Service in the running engine", e.Message);
         Assert.Same(first, ServiceRegistry.Current.Find<Service>());
 
         var second = new Service();
