@@ -21,7 +21,8 @@ public class NeedsTests
         Assert.Contains(typeof(BinaryDataManager<>), Game.Services);
         var types = typeof(GameManager).Assembly.GetTypes().Where(ServiceUse.IsOwnType);
         var problems = Game.Problems(types, SourceOf);
-        Assert.True(problems.Count == 0, "Components whose [Needs] is not what they reach:\n" + string.Join("\n", problems));
+        Assert.True(problems.Count == 0, "Components whose [Needs] is not what they reach (the attribute is Platform.Core's; "
+            + "qualify a service whose namespace the file does not import, as typeof(Vanto.Common.LocalDataManager)):\n" + string.Join("\n", problems));
     }
 
     // What a component may do with a service, each way it can be held, and a list that names one too many.
