@@ -42,6 +42,11 @@ public class NeedsTests
         public Func<object> Later() => () => GameManager.Instance;
     }
 
+    private sealed class LooksAnotherUpInTheRegistry
+    {
+        public object? Find() => ServiceRegistry.Current.Find<AudioPlayer>();
+    }
+
     [Needs(typeof(GameManager), typeof(AudioPlayer))]
     private sealed class DeclaresOneItDoesNotReach
     {
@@ -52,11 +57,12 @@ public class NeedsTests
     public void A_service_reached_and_not_declared_or_declared_and_not_reached_is_named_with_the_fix()
     {
         Assert.Empty(Game.Problems(new[] { typeof(SubscribesToAStaticEvent) }, _ => "here"));
-        var problems = Game.Problems(new[] { typeof(CallsAServiceHeldThroughGetOrAdd), typeof(ReadsAnInstanceInALambda), typeof(DeclaresOneItDoesNotReach) }, _ => "here");
+        var problems = Game.Problems(new[] { typeof(CallsAServiceHeldThroughGetOrAdd), typeof(ReadsAnInstanceInALambda), typeof(DeclaresOneItDoesNotReach), typeof(LooksAnotherUpInTheRegistry) }, _ => "here");
         Assert.Equal(new[]
         {
             "here: CallsAServiceHeldThroughGetOrAdd: add typeof(ParentSettings) (reached, not declared); it should carry [Needs(typeof(ParentSettings))]",
             "here: DeclaresOneItDoesNotReach: remove typeof(AudioPlayer) (declared, not reached); it should carry [Needs(typeof(GameManager))]",
+            "here: LooksAnotherUpInTheRegistry: add typeof(AudioPlayer) (reached, not declared); it should carry [Needs(typeof(AudioPlayer))]",
             "here: ReadsAnInstanceInALambda: add typeof(GameManager) (reached, not declared); it should carry [Needs(typeof(GameManager))]",
         }, problems);
     }

@@ -32,10 +32,18 @@ public sealed class ServiceUse
     }
 
     /// <summary>The services <paramref name="type"/> reaches, apart from itself.</summary>
-    public SortedSet<string> Reached(Type type) => new(
-        MembersUsed(type).Where(IsStatic).Select(m => TopLevel(m.DeclaringType!))
-            .Where(s => s != type && Services.Contains(s)).Select(Name),
-        StringComparer.Ordinal);
+    public SortedSet<string> Reached(Type type)
+    {
+        var used = MembersUsed(type).ToList();
+        var throughMembers = used.Where(IsStatic).Select(m => TopLevel(m.DeclaringType!)).Where(Services.Contains);
+        // A lookup of another type's entry (Find<AudioPlayer>()) reaches it as much as its Instance does;
+        // entries the type registers itself (the audio player's sound player) are its own.
+        var lookups = used.OfType<MethodInfo>().Where(m => m.DeclaringType == typeof(ServiceRegistry) && m.IsGenericMethod).ToList();
+        var own = lookups.Where(m => m.Name is nameof(ServiceRegistry.Set) or nameof(ServiceRegistry.Replace) or nameof(ServiceRegistry.GetOrAdd))
+            .Select(m => m.GetGenericArguments()[0]).ToHashSet();
+        var lookedUp = lookups.Select(m => m.GetGenericArguments()[0]).Where(t => !own.Contains(t)).Select(TopLevel);
+        return new(throughMembers.Concat(lookedUp).Where(s => s != type).Select(Name), StringComparer.Ordinal);
+    }
 
     /// <summary>The services named in <paramref name="type"/>'s <see cref="NeedsAttribute"/>s (one on each part of a partial type).</summary>
     public static SortedSet<string> Declared(Type type) => new(
