@@ -1,6 +1,8 @@
 using Platform.Core;
 using Platform.Firebase;
+using Vanto.Ads;
 using Vanto.Common;
+using Vanto.Effect;
 using Vanto.FirebaseLib.FA;
 using Vanto.FirebaseLib.FCM;
 
@@ -153,6 +155,26 @@ public class StartupTests
 
         Assert.NotSame(old, fresh);
         Assert.Equal(1, ticks);
+    }
+
+    [Fact]
+    public void Services_under_a_destroyed_host_are_made_again_in_place_of_the_dead_ones()
+    {
+        using var game = new TestGame();
+        var audio = AudioPlayer.Instance;
+        var ads = AdsManager.Instance;
+        var effects = ParticleSystemCallMaster.Instance;
+        EngineObject.Destroy(PersistentRoot.Instance.gameObject);
+        EngineObject.Destroy(ads.gameObject);
+        game.Host.Step();
+
+        Assert.True(EngineObject.IsAlive(AudioPlayer.Instance));
+        Assert.NotSame(audio, AudioPlayer.Instance);
+        Assert.True(EngineObject.IsAlive(AudioPlayer.SoundGlobalI));
+        Assert.True(EngineObject.IsAlive(AdsManager.Instance));
+        Assert.NotSame(ads, AdsManager.Instance);
+        Assert.True(EngineObject.IsAlive(ParticleSystemCallMaster.Instance.trans));
+        Assert.NotSame(effects, ParticleSystemCallMaster.Instance);
     }
 
     [Fact]

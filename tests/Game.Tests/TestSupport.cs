@@ -54,8 +54,6 @@ public sealed class TestGame : IDisposable
     {
         Host.Dispose();
         Logs.Dispose();
-        BinaryDataManager<LocalData>.SaveStageReached = null;
-        BinaryDataManager<LocalData>.FlushFolder = FolderFlush.Flush;
         if (ownsFolder) try { Directory.Delete(Folder, true); } catch (IOException) { }
     }
 }

@@ -13,7 +13,7 @@ namespace Vanto.Ads;
 /// waits for the network while offline, shows ads and reports their revenue. The network reports
 /// on its own thread; every event handler's work is handed to the main thread through the queue.
 /// </summary>
-/// <remarks>Needs <see cref="AdsManager"/>, <see cref="GAManager"/>.</remarks>
+[Needs(typeof(AdsManager), typeof(GAManager), typeof(InternetManager), typeof(QuibAdsNetworking))]
 public class AdsAdmob : SafeCallBack
 {
     public const string AndroidConfigName = "Admob config android";

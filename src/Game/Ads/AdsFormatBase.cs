@@ -11,7 +11,7 @@ namespace Vanto.Ads.Format;
 /// is up (time scale 0, playing sounds paused) and letting it go on afterwards, and reporting shows
 /// and taps to analytics and to the house-ad server.
 /// </summary>
-/// <remarks>Needs <see cref="GAManager"/>, <see cref="ParentalGate"/>, <see cref="TweenManager"/>.</remarks>
+[Needs(typeof(GAManager), typeof(ParentalGate), typeof(QuibAdsNetworking), typeof(TweenManager))]
 public abstract class AdsFormatBase : Behaviour
 {
     public Image? iconImage;

@@ -8,7 +8,7 @@ namespace Vanto.Ads;
 /// fall-through to house ads when AdMob has nothing), and holds interstitials back for an interval
 /// of game time.
 /// </summary>
-/// <remarks>Needs <see cref="RewardInterstitialPopup"/>.</remarks>
+[Needs(typeof(Vanto.Common.InternetManager), typeof(Format.RewardInterstitialPopup))]
 public sealed class AdsManager : Behaviour
 {
     public const string HostName = "AdsManager";
@@ -16,7 +16,8 @@ public sealed class AdsManager : Behaviour
     private const float FallbackInterval = 15f;
 
     // The facade and its source makers belong to the running engine.
-    private static AdsManager? Registered { get => ServiceRegistry.Current.Find<AdsManager>(); set => ServiceRegistry.Current.Set(value); }
+    // Made again once the registered one is destroyed (with its host), so the new one replaces it.
+    private static AdsManager? Registered { get => ServiceRegistry.Current.Find<AdsManager>(); set => ServiceRegistry.Current.Replace(value); }
 
     // The sources the facade adds; tests put doubles in their place.
     private sealed class Makers

@@ -3,7 +3,7 @@ using Platform.Core;
 namespace Vanto.Ads;
 
 /// <summary>Start-up component that makes the ads facade early and keeps it under its own surviving object.</summary>
-/// <remarks>Needs <see cref="AdsManager"/>.</remarks>
+[Needs(typeof(AdsManager))]
 public sealed class Bootstrap : Behaviour
 {
     protected override bool WantsFrameCalls => false;

@@ -1,3 +1,4 @@
+using Platform.Core;
 using Platform.Net;
 
 namespace Vanto.Ads;
@@ -8,6 +9,7 @@ namespace Vanto.Ads;
 /// this machine, a link-local or a private network, whatever the host name resolves to, unless the
 /// server itself runs on this machine (development).
 /// </summary>
+[Needs(typeof(QuibAdsConfig))]
 internal static class CreativeSource
 {
     /// <summary>The guard for creatives of the server at <paramref name="serverUrl"/> (its base address).</summary>

@@ -9,6 +9,7 @@ namespace Vanto.Common;
 /// "Play without the internet" counts as no network for everything that would connect, without
 /// the network even being asked about: the waits then hold quietly until it is turned off.
 /// </summary>
+[Needs(typeof(ParentSettings))]
 public static class InternetManager
 {
     // One wait per engine, shared by the routines that need the network.

@@ -1,10 +1,12 @@
+using Platform.Core;
+
 namespace Vanto.Ads;
 
 /// <summary>
 /// The advertising log lines of the house-ad client: the device's identifier and token masked, long
 /// reply bodies shortened.
 /// </summary>
-/// <remarks>Needs <see cref="AdsManager"/>.</remarks>
+[Needs(typeof(AdsManager), typeof(QuibAdsNetworking))]
 internal static class QuibAdsLog
 {
     /// <summary>Longest reply body written to the log; the callbacks always get the whole text.</summary>

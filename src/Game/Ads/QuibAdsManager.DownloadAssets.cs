@@ -1,8 +1,9 @@
+using Platform.Core;
 using Vanto.Common;
 
 namespace Vanto.Ads;
 
-/// <remarks>Needs <see cref="AdsManager"/>.</remarks>
+[Needs(typeof(AdsManager))]
 public partial class QuibAdsManager
 {
     public sealed partial class AdAsset

@@ -14,7 +14,7 @@ namespace Vanto.Ads;
 /// the default, and hands it to the house-ad screen, made on first use for the orientation of the
 /// moment.
 /// </summary>
-/// <remarks>Needs <see cref="AdsManager"/>, <see cref="FirebaseMessageManager"/>.</remarks>
+[Needs(typeof(AdsManager), typeof(FirebaseMessageManager), typeof(InternetManager), typeof(QuibAdsConfig), typeof(QuibAdsNetworking), typeof(VideoCache))]
 public partial class QuibAdsManager : SafeCallBack
 {
     public const string InterPortraitName = "Interstitials ads portrait";

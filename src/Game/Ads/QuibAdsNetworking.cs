@@ -18,7 +18,7 @@ namespace Vanto.Ads;
 /// for it on their own; of the reports at most one waits, and it goes out only once the
 /// registration has been answered.
 /// </summary>
-/// <remarks>Needs <see cref="AdsManager"/>, <see cref="FirebaseMessageManager"/>.</remarks>
+[Needs(typeof(AdsManager), typeof(FirebaseMessageManager), typeof(InternetManager), typeof(QuibAdsConfig))]
 public static partial class QuibAdsNetworking
 {
     public enum RequestMethob { POST = 0, GET = 1, PUT = 2 }

@@ -13,14 +13,14 @@ namespace Vanto.Ads.Format;
 /// countdown on real time after which the ad starts, a button to start it at once and one to say no.
 /// It lives in the scene it was made in; the next use after a scene change makes it again.
 /// </summary>
-/// <remarks>Needs <see cref="AdsManager"/>.</remarks>
+[Needs(typeof(AdsManager))]
 public sealed class RewardInterstitialPopup : Behaviour
 {
     public const string TemplateName = "Reward inter popup";
     public const int countdownTime = 5;
 
     // The running engine's one, kept in its registry.
-    private static RewardInterstitialPopup? Registered { get => ServiceRegistry.Current.Find<RewardInterstitialPopup>(); set => ServiceRegistry.Current.Set(value); }
+    private static RewardInterstitialPopup? Registered => ServiceRegistry.Current.Find<RewardInterstitialPopup>();
 
     public GameObject? _blockArea;
     public GameObject? _dialog;
@@ -55,7 +55,8 @@ public sealed class RewardInterstitialPopup : Behaviour
                 Destroy(go);
                 return null;
             }
-            Registered = popup;
+            // A popup destroyed with its scene may still be registered: this one takes its place.
+            ServiceRegistry.Current.Replace(popup);
             popup.Setup();
             return popup;
         }

@@ -15,7 +15,7 @@ namespace Vanto.Ads.Format;
 /// refused for the first five seconds, then asks (in the stop popup) whether to give up the reward;
 /// once the countdown is over the banner shows as an end card and closing earns the reward.
 /// </summary>
-/// <remarks>Needs <see cref="TweenManager"/>.</remarks>
+[Needs(typeof(TweenManager))]
 public sealed class VideoRewardAdsFormat : AdsFormatBase
 {
     public const int closeTime = 30;

@@ -7,7 +7,7 @@ using Vanto.Common;
 /// An alternative start-up component for a first scene: its own Firebase check, the plain analytics
 /// facade, then the home screen. No code refers to it.
 /// </summary>
-/// <remarks>Needs <see cref="GAManagerOld"/>, <see cref="PersistentRoot"/>.</remarks>
+[Needs(typeof(GAManagerOld), typeof(PersistentRoot))]
 public sealed class FirebaseManagerOld : Behaviour
 {
     public const int TargetFrameRate = 120;

@@ -9,7 +9,7 @@ namespace Vanto.FirebaseLib.FCM;
 /// The messaging facade, configured by the asset "FCM setting": asks for the registration token at
 /// start and hands it to whoever waits for it (the house-ad device record).
 /// </summary>
-/// <remarks>Needs <see cref="PersistentRoot"/>.</remarks>
+[Needs(typeof(ParentSettings), typeof(PersistentRoot))]
 public sealed class FirebaseMessageManager
 {
     public const string AssetName = "FCM setting";

@@ -8,6 +8,7 @@ namespace Vanto.FirebaseLib.FA;
 /// The analytics facade for ads and menus, configured by the asset "GA setting": <see cref="debug"/>
 /// writes a log line per event, <see cref="sendTracking"/> sends it to Firebase Analytics.
 /// </summary>
+[Needs(typeof(ParentSettings))]
 public sealed partial class GAManager
 {
     public const string AssetName = "GA setting";

@@ -3,6 +3,7 @@ using Platform.Firebase;
 using Vanto.Common;
 
 /// <summary>The plain analytics facade: always logs and always sends, but for while playing without the internet. The intro video and the play events use it.</summary>
+[Needs(typeof(ParentSettings))]
 public sealed class GAManagerOld
 {
     private static readonly object Gate = new();

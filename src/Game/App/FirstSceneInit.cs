@@ -11,7 +11,7 @@ namespace Vanto.Common;
 /// platform statistics off, the Firebase dependency check, the analytics and messaging facades,
 /// then the next scene.
 /// </summary>
-/// <remarks>Needs <see cref="FirebaseMessageManager"/>, <see cref="GAManager"/>, <see cref="PersistentRoot"/>.</remarks>
+[Needs(typeof(FirebaseMessageManager), typeof(GAManager), typeof(PersistentRoot))]
 public sealed class FirstSceneInit : Behaviour
 {
     public const int TargetFrameRate = 60;

@@ -11,7 +11,7 @@ using Vanto.FirebaseLib.FA;
 /// The A/B test of the interstitial interval: fetched from remote configuration once per install,
 /// applied from the device's copy at every start, its variant stored in the player record.
 /// </summary>
-/// <remarks>Needs <see cref="AdsManager"/>, <see cref="GAManager"/>, <see cref="LocalDataManager"/>, <see cref="PersistentRoot"/>.</remarks>
+[Needs(typeof(AdsManager), typeof(GAManager), typeof(InternetManager), typeof(LocalDataManager), typeof(PersistentRoot))]
 public sealed class Remote : Behaviour
 {
     public const string timeIntervalKey = "timeInterval_id";

@@ -8,7 +8,7 @@ namespace Vanto.Common;
 /// to the sound or the music group. A clip already playing is restarted rather than doubled unless
 /// asked otherwise, and the natural end of a clip is reported through a callback timed in game time.
 /// </summary>
-/// <remarks>Needs <see cref="PersistentRoot"/>.</remarks>
+[Needs(typeof(ParentSettings), typeof(PersistentRoot))]
 public sealed class AudioPlayer : Behaviour
 {
     public const string TemplateName = "Audio player";
@@ -29,11 +29,12 @@ public sealed class AudioPlayer : Behaviour
     public AudioMixerGroup[] audioMixerGroups = Array.Empty<AudioMixerGroup>();
 
     // The player, its two named-sound components and the mute switches belong to the running engine.
-    private static AudioPlayer? Registered { get => ServiceRegistry.Current.Find<AudioPlayer>(); set => ServiceRegistry.Current.Set(value); }
+    // Made again once the registered one is destroyed (with its host), so the new one replaces it.
+    private static AudioPlayer? Registered { get => ServiceRegistry.Current.Find<AudioPlayer>(); set => ServiceRegistry.Current.Replace(value); }
 
-    private static SoundPlayer? RegisteredSound { get => ServiceRegistry.Current.Find<SoundPlayer>(); set => ServiceRegistry.Current.Set(value); }
+    private static SoundPlayer? RegisteredSound { get => ServiceRegistry.Current.Find<SoundPlayer>(); set => ServiceRegistry.Current.Replace(value); }
 
-    private static MusicPlayer? RegisteredMusic { get => ServiceRegistry.Current.Find<MusicPlayer>(); set => ServiceRegistry.Current.Set(value); }
+    private static MusicPlayer? RegisteredMusic { get => ServiceRegistry.Current.Find<MusicPlayer>(); set => ServiceRegistry.Current.Replace(value); }
 
     private sealed class Mutes
     {

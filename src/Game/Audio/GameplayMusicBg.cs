@@ -3,7 +3,7 @@ using Platform.Core;
 using Vanto.Common;
 
 /// <summary>One of the room's music loops, chosen at random when the room opens.</summary>
-/// <remarks>Needs <see cref="AudioPlayer"/>.</remarks>
+[Needs(typeof(AudioPlayer))]
 public sealed class GameplayMusicBg : Behaviour
 {
     public static GameplayMusicBg? Instance { get => ServiceRegistry.Current.Find<GameplayMusicBg>(); private set => ServiceRegistry.Current.Set(value); }

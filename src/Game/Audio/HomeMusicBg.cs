@@ -3,7 +3,7 @@ using Platform.Core;
 using Vanto.Common;
 
 /// <summary>The home theme. The house menu restarts it when the player comes back from a room.</summary>
-/// <remarks>Needs <see cref="AudioPlayer"/>.</remarks>
+[Needs(typeof(AudioPlayer))]
 public sealed class HomeMusicBg : Behaviour
 {
     public static HomeMusicBg? Instance { get => ServiceRegistry.Current.Find<HomeMusicBg>(); private set => ServiceRegistry.Current.Set(value); }

@@ -4,7 +4,7 @@ using Platform.Core;
 namespace Vanto.Common;
 
 /// <summary>The game's named sounds, each played once through the audio player, restarting rather than doubling; the characters' voices go through the voice group.</summary>
-/// <remarks>Needs <see cref="AudioPlayer"/>.</remarks>
+[Needs(typeof(AudioPlayer))]
 public sealed class SoundPlayer : Behaviour
 {
     public AudioClip? buttonClick;

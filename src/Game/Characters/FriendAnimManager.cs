@@ -6,7 +6,7 @@ using Vanto.Common;
 /// One character's named animations and voice lines. The screens move a running character at
 /// <see cref="moveSpeed"/> world units a second.
 /// </summary>
-/// <remarks>Needs <see cref="AudioPlayer"/>.</remarks>
+[Needs(typeof(AudioPlayer))]
 public class FriendAnimManager : Behaviour
 {
     public const float moveSpeed = 10f;

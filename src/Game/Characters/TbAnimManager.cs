@@ -1,3 +1,4 @@
+using Platform.Core;
 using Vanto.Animation;
 using Vanto.Common;
 
@@ -5,7 +6,7 @@ using Vanto.Common;
 /// The main character: the friends' animations and voices, an excited dance, a howl for its special
 /// animation, and an endless idle, idle, lively rhythm.
 /// </summary>
-/// <remarks>Needs <see cref="AudioPlayer"/>.</remarks>
+[Needs(typeof(AudioPlayer))]
 public sealed class TbAnimManager : FriendAnimManager
 {
     public SkeletonAnim excited = new();

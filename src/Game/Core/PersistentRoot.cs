@@ -9,7 +9,7 @@ namespace Vanto.Common;
 public sealed class PersistentRoot : Behaviour
 {
     // The running engine's one, kept in its registry.
-    private static PersistentRoot? Registered { get => ServiceRegistry.Current.Find<PersistentRoot>(); set => ServiceRegistry.Current.Set(value); }
+    private static PersistentRoot? Registered => ServiceRegistry.Current.Find<PersistentRoot>();
 
     /// <summary>Paused (true) or resumed (false).</summary>
     public event Action<bool>? OnApplicationPauseE;
@@ -29,7 +29,8 @@ public sealed class PersistentRoot : Behaviour
     {
         if (EngineObject.IsAlive(Registered)) return;
         var go = new GameObject(nameof(PersistentRoot));
-        Registered = go.AddComponent<PersistentRoot>();
+        // A host destroyed outright may still be registered: the new one takes its place.
+        ServiceRegistry.Current.Replace(go.AddComponent<PersistentRoot>());
         EngineObject.DontDestroyOnLoad(go);
     }
 

@@ -8,7 +8,7 @@ namespace Vanto.Common;
 /// One promoted app: its icon, named after the app's package. Pressing it asks a grown-up through
 /// the parental gate first; once passed, it opens the app when it is installed, and its store page otherwise.
 /// </summary>
-/// <remarks>Needs <see cref="ParentalGate"/>.</remarks>
+[Needs(typeof(ParentalGate))]
 public sealed class ItemCrossPromo : Behaviour
 {
     public const string PlayStoreUrl = "https://play.google.com/store/apps/details?id={0}";

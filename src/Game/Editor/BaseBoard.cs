@@ -7,7 +7,7 @@ using Vanto.Common;
 /// hides go only through <see cref="Show"/> and <see cref="Hide"/>; a new slide cancels the running
 /// one, whose completion callback then never runs.
 /// </summary>
-/// <remarks>Needs <see cref="TweenManager"/>.</remarks>
+[Needs(typeof(TweenManager))]
 public abstract class BaseBoard : Behaviour
 {
     /// <summary>Length of a slide in seconds of game time.</summary>

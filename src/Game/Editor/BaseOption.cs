@@ -7,7 +7,7 @@ using Vanto.Common;
 /// A finger moving on it hands the gesture to the list: up or down scrolls, sideways pulls the
 /// model out into the room.
 /// </summary>
-/// <remarks>Needs <see cref="GameSources"/>, <see cref="ListItemsBoard"/>.</remarks>
+[Needs(typeof(GameSources), typeof(ListItemsBoard))]
 public abstract class BaseOption : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public CustomButton btn = null!;

@@ -9,7 +9,7 @@ using Vanto.Common;
 /// friend's room, the owner from the other; each does its special move and idles. Two seconds after
 /// the main character has settled the game goes back to the house menu.
 /// </summary>
-/// <remarks>Needs <see cref="GameManager"/>, <see cref="LoadSceneManager"/>, <see cref="RoomPhoto"/>, <see cref="TweenManager"/>.</remarks>
+[Needs(typeof(GameManager), typeof(LoadSceneManager), typeof(RoomPhoto), typeof(TweenManager))]
 public sealed class CelebratePanel : Behaviour
 {
     public const float RunSpeed = 10f;

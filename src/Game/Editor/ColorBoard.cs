@@ -4,7 +4,7 @@ using Platform.UI;
 using Vanto.Common;
 
 /// <summary>The colour variants of the chosen model as swatches; empty for a model with one colour.</summary>
-/// <remarks>Needs <see cref="GameplayGround"/>, <see cref="GameplayManager"/>, <see cref="LocalDataManager"/>.</remarks>
+[Needs(typeof(GameplayGround), typeof(GameplayManager), typeof(LocalDataManager))]
 public sealed class ColorBoard : BaseBoard
 {
     public static ColorBoard? Instance { get => ServiceRegistry.Current.Find<ColorBoard>(); private set => ServiceRegistry.Current.Set(value); }

@@ -2,7 +2,7 @@ using Platform.Core;
 using Vanto.Common;
 
 /// <summary>The single button that stands in for the missions board once every mission is done.</summary>
-/// <remarks>Needs <see cref="CelebratePanel"/>, <see cref="GAManagerOld"/>, <see cref="GameplayUICanvas"/>.</remarks>
+[Needs(typeof(CelebratePanel), typeof(GAManagerOld), typeof(GameplayUICanvas))]
 public sealed class DoneBoard : BaseBoard
 {
     public static DoneBoard? Instance { get => ServiceRegistry.Current.Find<DoneBoard>(); private set => ServiceRegistry.Current.Set(value); }

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Platform.Core;
 using Vanto.Common;
 
-/// <remarks>Needs <see cref="Axis"/>, <see cref="LocalDataManager"/>.</remarks>
+[Needs(typeof(Axis), typeof(LocalDataManager))]
 public sealed partial class GameplayGround
 {
     /// <summary>

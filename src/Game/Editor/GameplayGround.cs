@@ -7,7 +7,7 @@ using Vanto.Common;
 /// The pieces of the room being furnished: one slot per mission, the selected piece, and the table
 /// from which the front-to-back drawing order of the free-standing pieces is computed.
 /// </summary>
-/// <remarks>Needs <see cref="Axis"/>, <see cref="GameplayManager"/>, <see cref="LocalDataManager"/>.</remarks>
+[Needs(typeof(Axis), typeof(GameplayManager), typeof(LocalDataManager))]
 public sealed partial class GameplayGround : Behaviour
 {
     /// <summary>More layers than this and the walk gives up, leaving the rest with their old order.</summary>

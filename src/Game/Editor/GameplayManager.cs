@@ -8,7 +8,7 @@ using Vanto.Common;
 /// the ground set themselves up; knows the mission being worked on; and carries out the steps that
 /// begin and end work on a mission (a new piece, selecting one again, confirming).
 /// </summary>
-/// <remarks>Needs <see cref="AdsManager"/>, <see cref="Axis"/>, <see cref="GameManager"/>, <see cref="GameSources"/>, <see cref="GameplayGround"/>, <see cref="GameplayUICanvas"/>, <see cref="ListItemsBoard"/>, <see cref="LocalDataManager"/>, <see cref="MissionsBoard"/>, <see cref="ToolsBoard"/>.</remarks>
+[Needs(typeof(AdsManager), typeof(Axis), typeof(GameManager), typeof(GameSources), typeof(GameplayGround), typeof(GameplayUICanvas), typeof(ListItemsBoard), typeof(LocalDataManager), typeof(MissionsBoard), typeof(ToolsBoard))]
 public sealed class GameplayManager : Behaviour
 {
     public static GameplayManager? Instance { get => ServiceRegistry.Current.Find<GameplayManager>(); private set => ServiceRegistry.Current.Set(value); }

@@ -5,7 +5,7 @@ using Vanto.Common;
 /// The gameplay screen's canvas: puts the boards in their starting places when the room opens,
 /// and owns the full-screen blocker that swallows touches while boards slide.
 /// </summary>
-/// <remarks>Needs <see cref="ColorBoard"/>, <see cref="DoneBoard"/>, <see cref="GameManager"/>, <see cref="GameplayGround"/>, <see cref="ListItemsBoard"/>, <see cref="LoadSceneManager"/>, <see cref="MissionsBoard"/>, <see cref="ToolsBoard"/>, <see cref="TweenManager"/>.</remarks>
+[Needs(typeof(ColorBoard), typeof(DoneBoard), typeof(GameManager), typeof(GameplayGround), typeof(ListItemsBoard), typeof(LoadSceneManager), typeof(MissionsBoard), typeof(ToolsBoard), typeof(TweenManager))]
 public sealed class GameplayUICanvas : Behaviour
 {
     public static GameplayUICanvas? Instance { get => ServiceRegistry.Current.Find<GameplayUICanvas>(); private set => ServiceRegistry.Current.Set(value); }

@@ -9,7 +9,7 @@ using Platform.UI;
 /// under the finger and the boards show the model as after a tap; let go over a board, nothing
 /// is changed.
 /// </summary>
-/// <remarks>Needs <see cref="ColorBoard"/>, <see cref="GameplayGround"/>, <see cref="GameplayManager"/>, <see cref="ToolsBoard"/>.</remarks>
+[Needs(typeof(ColorBoard), typeof(GameplayGround), typeof(GameplayManager), typeof(ToolsBoard))]
 public sealed partial class ListItemsBoard
 {
     /// <summary>The tile's picture that follows a pulling finger until the piece itself takes over.</summary>

@@ -6,7 +6,7 @@ using Vanto.Common;
 /// The scrolling grid of the current category's models. Tiles come from two pools, one for
 /// furniture and one for coverings, and go back to them each time the list is filled again.
 /// </summary>
-/// <remarks>Needs <see cref="ColorBoard"/>, <see cref="GameplayGround"/>, <see cref="GameplayManager"/>, <see cref="LocalDataManager"/>.</remarks>
+[Needs(typeof(ColorBoard), typeof(GameplayGround), typeof(GameplayManager), typeof(LocalDataManager))]
 public sealed partial class ListItemsBoard : BaseBoard
 {
     public static ListItemsBoard? Instance { get => ServiceRegistry.Current.Find<ListItemsBoard>(); private set => ServiceRegistry.Current.Set(value); }

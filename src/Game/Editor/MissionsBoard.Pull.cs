@@ -10,7 +10,6 @@ using Vanto.Common;
 /// the finger; let go back over the boards, it stays where the mission showed it. A slide that
 /// never leaves the board is the tap it was when let go on the button pressed.
 /// </summary>
-/// <remarks>Needs <see cref="AudioPlayer"/>, <see cref="GameSources"/>, <see cref="GameplayGround"/>.</remarks>
 public sealed partial class MissionsBoard : IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     /// <summary>The icon that follows a finger sliding off a mission button, until the piece takes over.</summary>

@@ -8,7 +8,7 @@ using Vanto.Effect;
 /// Celebrates a freshly placed piece: the room's wall and floor with the new piece on them, the
 /// main character playing beside it and a shower of stars; closing it makes way for an advert.
 /// </summary>
-/// <remarks>Needs <see cref="AdsManager"/>, <see cref="MissionsBoard"/>, <see cref="ParticleSystemCallMaster"/>, <see cref="TweenManager"/>.</remarks>
+[Needs(typeof(AdsManager), typeof(MissionsBoard), typeof(ParticleSystemCallMaster), typeof(TweenManager))]
 public sealed class NewItemDialog : Behaviour
 {
     public const string StarEffect = "Star";

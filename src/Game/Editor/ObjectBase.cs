@@ -9,7 +9,7 @@ using Vanto.Common;
 /// own canvas, reading and writing its mission's record. The kinds fill in the virtual operations.
 /// The parts below are wired by the piece templates.
 /// </summary>
-/// <remarks>Needs <see cref="AudioPlayer"/>, <see cref="GameplayGround"/>, <see cref="GameplayManager"/>, <see cref="LocalDataManager"/>.</remarks>
+[Needs(typeof(AudioPlayer), typeof(GameplayGround), typeof(GameplayManager), typeof(LocalDataManager))]
 public abstract class ObjectBase : Behaviour
 {
     private static readonly Vector3 flipScale = new(-1, 1, 1);

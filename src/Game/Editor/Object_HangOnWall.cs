@@ -8,7 +8,7 @@ using Vanto.Common;
 /// turns its picture to suit it (the back picture on the left wall, the front one mirrored on the
 /// back wall). The record's mirroring flag says which wall it is on.
 /// </summary>
-/// <remarks>Needs <see cref="Axis"/>.</remarks>
+[Needs(typeof(Axis))]
 public sealed class Object_HangOnWall : ObjectBase, IColliObject
 {
     private bool needUpdatePos;

@@ -5,7 +5,7 @@ using Platform.UI;
 /// A free-standing piece: occupies floor cells, moves to the nearest place where its whole
 /// footprint is free, and is drawn in the room's depth order.
 /// </summary>
-/// <remarks>Needs <see cref="Axis"/>, <see cref="GameplayGround"/>.</remarks>
+[Needs(typeof(Axis), typeof(GameplayGround))]
 public sealed class Object_MoveAndColli : Object_MoveOnFloor, IColliObject
 {
     // Where the piece stands in the ground's depth walk, valid while walkStamp is the walk's.

@@ -4,7 +4,7 @@ using Platform.UI;
 using Vanto.Common;
 
 /// <summary>A floor-lying piece (a rug): dragged freely, snapped to a floor cell inside fixed bounds, blocking nothing.</summary>
-/// <remarks>Needs <see cref="Axis"/>.</remarks>
+[Needs(typeof(Axis))]
 public class Object_MoveOnFloor : ObjectBase
 {
     /// <summary>A drag has begun since the last pointer-up.</summary>

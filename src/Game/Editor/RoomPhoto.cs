@@ -13,7 +13,7 @@ using Vanto.Common;
 /// room the room's owner comes in to pose first. The picture is written as a PNG in the
 /// background; a failure is logged and the game goes on.
 /// </summary>
-/// <remarks>Needs <see cref="AudioPlayer"/>, <see cref="CelebratePanel"/>, <see cref="GameManager"/>, <see cref="GameplayUICanvas"/>, <see cref="TweenManager"/>.</remarks>
+[Needs(typeof(AudioPlayer), typeof(CelebratePanel), typeof(GameManager), typeof(GameplayUICanvas), typeof(TweenManager))]
 public sealed class RoomPhoto : Behaviour
 {
     public const float FlashSeconds = 0.45f;

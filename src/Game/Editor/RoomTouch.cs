@@ -2,7 +2,7 @@ using Platform.Core;
 using Platform.UI;
 
 /// <summary>The room's floor and walls under the pieces: a tap there moves the chosen piece to the point tapped.</summary>
-/// <remarks>Needs <see cref="GameplayGround"/>.</remarks>
+[Needs(typeof(GameplayGround))]
 public sealed class RoomTouch : Behaviour, IPointerClickHandler
 {
     protected override bool WantsFrameCalls => false;

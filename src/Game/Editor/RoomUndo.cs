@@ -10,7 +10,7 @@ using Vanto.Common;
 /// side, place, drawing order, done state) and saves. It goes when the time is up, when another
 /// change is made (a piece chosen, a record changed) and with the room.
 /// </summary>
-/// <remarks>Needs <see cref="AudioPlayer"/>, <see cref="Axis"/>, <see cref="GameSources"/>, <see cref="GameplayGround"/>, <see cref="GameplayManager"/>, <see cref="LoadSceneManager"/>, <see cref="LocalDataManager"/>, <see cref="MissionsBoard"/>, <see cref="TweenManager"/>.</remarks>
+[Needs(typeof(AudioPlayer), typeof(Axis), typeof(GameSources), typeof(GameplayGround), typeof(GameplayManager), typeof(LoadSceneManager), typeof(LocalDataManager), typeof(MissionsBoard), typeof(TweenManager))]
 public sealed class RoomUndo : Behaviour
 {
     /// <summary>How long the button waits for a press, in seconds of game time.</summary>

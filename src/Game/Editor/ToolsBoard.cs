@@ -2,7 +2,7 @@ using Platform.Core;
 using Vanto.Common;
 
 /// <summary>Confirm, flip and cancel for the selected piece; confirm and cancel lead back to the missions board.</summary>
-/// <remarks>Needs <see cref="AudioPlayer"/>, <see cref="Axis"/>, <see cref="ColorBoard"/>, <see cref="GameplayGround"/>, <see cref="GameplayManager"/>, <see cref="GameplayUICanvas"/>, <see cref="ListItemsBoard"/>, <see cref="LocalDataManager"/>, <see cref="MissionsBoard"/>, <see cref="RoomUndo"/>.</remarks>
+[Needs(typeof(AudioPlayer), typeof(Axis), typeof(ColorBoard), typeof(GameplayGround), typeof(GameplayManager), typeof(GameplayUICanvas), typeof(ListItemsBoard), typeof(LocalDataManager), typeof(MissionsBoard), typeof(RoomUndo))]
 public sealed class ToolsBoard : BaseBoard
 {
     public static ToolsBoard? Instance { get => ServiceRegistry.Current.Find<ToolsBoard>(); private set => ServiceRegistry.Current.Set(value); }

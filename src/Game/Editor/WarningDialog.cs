@@ -5,7 +5,7 @@ using Vanto.Common;
 /// Asks before the room starts over; yes keeps the save aside, empties the room and opens it
 /// again, where the undo button can bring it back for a while.
 /// </summary>
-/// <remarks>Needs <see cref="GameManager"/>, <see cref="GameSources"/>, <see cref="LoadSceneManager"/>, <see cref="LocalDataManager"/>, <see cref="RoomUndo"/>.</remarks>
+[Needs(typeof(GameManager), typeof(GameSources), typeof(LoadSceneManager), typeof(LocalDataManager), typeof(RoomUndo))]
 public sealed class WarningDialog : PopupDialog
 {
 

@@ -11,14 +11,15 @@ namespace Vanto.Effect;
 /// A copy goes back to its pool by itself once its particles have died; after warm-up no effect
 /// object is made or destroyed.
 /// </summary>
-/// <remarks>Needs <see cref="PersistentRoot"/>.</remarks>
+[Needs(typeof(PersistentRoot))]
 public sealed class ParticleSystemCallMaster
 {
     public const string AssetName = "ParticleSystem Settings";
     public const string HolderName = "Particle trans";
 
     // The running engine's one, kept in its registry.
-    private static ParticleSystemCallMaster? Registered { get => ServiceRegistry.Current.Find<ParticleSystemCallMaster>(); set => ServiceRegistry.Current.Set(value); }
+    // Made again once the registered one is destroyed (with its host), so the new one replaces it.
+    private static ParticleSystemCallMaster? Registered { get => ServiceRegistry.Current.Find<ParticleSystemCallMaster>(); set => ServiceRegistry.Current.Replace(value); }
 
     public ParticleTemplate[] parsP = Array.Empty<ParticleTemplate>();
     /// <summary>Holder of idle copies, under the persistent host.</summary>

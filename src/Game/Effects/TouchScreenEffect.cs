@@ -9,7 +9,7 @@ namespace Vanto.Effect;
 /// Once set up, plays a short effect wherever a finger touches the screen. Copies come from a pool
 /// and go back after 2 s of game time, so while the game stands still they wait with it.
 /// </summary>
-/// <remarks>Needs <see cref="PersistentRoot"/>.</remarks>
+[Needs(typeof(PersistentRoot))]
 public sealed class TouchScreenEffect
 {
     public const string AssetName = "Touch Screen Effect";

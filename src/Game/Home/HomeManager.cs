@@ -10,7 +10,7 @@ using Vanto.MediaPlayer;
 /// play button popping up, both pulsing, and the main character running in and keeping itself busy
 /// with idle, idle, one lively animation, and again.
 /// </summary>
-/// <remarks>Needs <see cref="HomeMusicBg"/>, <see cref="IntroVideoManager"/>, <see cref="LoadSceneManager"/>, <see cref="ParentalGate"/>, <see cref="ParentsCorner"/>, <see cref="PlayTimeReminder"/>, <see cref="TweenManager"/>.</remarks>
+[Needs(typeof(HomeMusicBg), typeof(IntroVideoManager), typeof(LoadSceneManager), typeof(ParentSettings), typeof(ParentalGate), typeof(ParentsCorner), typeof(PlayTimeReminder), typeof(TweenManager))]
 public sealed class HomeManager : Behaviour
 {
 

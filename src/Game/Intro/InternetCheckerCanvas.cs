@@ -10,7 +10,7 @@ using Vanto.Common;
 /// parents' corner, so "Play without the internet" can be set right there; with it set the cover
 /// never comes and the network is not even asked about.
 /// </summary>
-/// <remarks>Needs <see cref="ParentalGate"/>, <see cref="ParentsCorner"/>.</remarks>
+[Needs(typeof(InternetManager), typeof(ParentSettings), typeof(ParentalGate), typeof(ParentsCorner))]
 public sealed class InternetCheckerCanvas : Behaviour
 {
     public const float CheckSeconds = 2f;

@@ -10,7 +10,7 @@ namespace Vanto.MediaPlayer;
 /// Shows the intro film over a dark background, optionally with a skip button, and calls back once
 /// the film has ended (after its length plus a short pause, then a fade) or was skipped (at once).
 /// </summary>
-/// <remarks>Needs <see cref="AudioPlayer"/>, <see cref="GAManagerOld"/>, <see cref="TweenManager"/>.</remarks>
+[Needs(typeof(AudioPlayer), typeof(GAManagerOld), typeof(TweenManager))]
 public sealed class IntroVideoManager : Behaviour
 {
     public const float EndPause = 0.5f;

@@ -2,7 +2,7 @@ using Platform.Core;
 using Vanto.Common;
 
 /// <summary>The house menu's buttons (home, friends), the friend dialog and the touch blocker.</summary>
-/// <remarks>Needs <see cref="LoadSceneManager"/>, <see cref="TweenManager"/>.</remarks>
+[Needs(typeof(LoadSceneManager), typeof(TweenManager))]
 public sealed class CanvasUI : Behaviour
 {
 

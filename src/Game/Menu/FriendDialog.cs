@@ -2,7 +2,7 @@ using Platform.Core;
 using Vanto.Common;
 
 /// <summary>The five characters' avatars; choosing another character visits its house.</summary>
-/// <remarks>Needs <see cref="CanvasUI"/>, <see cref="GameManager"/>, <see cref="MenuManager"/>.</remarks>
+[Needs(typeof(CanvasUI), typeof(GameManager), typeof(MenuManager))]
 public sealed class FriendDialog : PopupDialog
 {
     public CustomButton xBtn = null!;

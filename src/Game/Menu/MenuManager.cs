@@ -10,7 +10,7 @@ using Vanto.Tutorial;
 /// arrives and greets and the rooms slide in; coming back from a room, the rooms are already there
 /// and the characters celebrate. From here the player enters a room or leaves for another house.
 /// </summary>
-/// <remarks>Needs <see cref="AudioPlayer"/>, <see cref="CanvasUI"/>, <see cref="GameManager"/>, <see cref="GameSources"/>, <see cref="HomeMusicBg"/>, <see cref="LoadSceneManager"/>, <see cref="TutorialManager"/>, <see cref="TweenManager"/>.</remarks>
+[Needs(typeof(AudioPlayer), typeof(CanvasUI), typeof(GameManager), typeof(GameSources), typeof(HomeMusicBg), typeof(LoadSceneManager), typeof(TutorialManager), typeof(TweenManager))]
 public sealed class MenuManager : Behaviour
 {
     public const float RunSpeed = 10f;

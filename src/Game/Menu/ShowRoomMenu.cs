@@ -6,7 +6,7 @@ using Vanto.Common;
 /// and in the order they were left), or a default picture for a room never played. It pulses to
 /// invite a press.
 /// </summary>
-/// <remarks>Needs <see cref="CanvasUI"/>, <see cref="GAManagerOld"/>, <see cref="GameManager"/>, <see cref="GameSources"/>, <see cref="LocalDataManager"/>, <see cref="MenuManager"/>, <see cref="TweenManager"/>.</remarks>
+[Needs(typeof(CanvasUI), typeof(GAManagerOld), typeof(GameManager), typeof(GameSources), typeof(LocalDataManager), typeof(MenuManager), typeof(TweenManager))]
 public sealed class ShowRoomMenu : Behaviour
 {
     public CustomButton btn = null!;

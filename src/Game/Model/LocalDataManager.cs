@@ -7,7 +7,7 @@ namespace Vanto.Common;
 /// Owns the player record: read from the save file on first use, written back whole when the app
 /// is paused or quits (and when a caller asks).
 /// </summary>
-/// <remarks>Needs <see cref="GameSources"/>, <see cref="PersistentRoot"/>.</remarks>
+[Needs(typeof(BinaryDataManager<>), typeof(GameSources), typeof(PersistentRoot))]
 public sealed class LocalDataManager
 {
     public const string AssetName = "Data manager";

@@ -7,7 +7,7 @@ using Platform.Core;
 /// placed piece outside the grid is moved into it, onto the nearest cells no other piece holds.
 /// Rooms the catalogue does not define (a newer build's) are left as they are.
 /// </summary>
-/// <remarks>Needs <see cref="Axis"/>.</remarks>
+[Needs(typeof(Axis), typeof(Vanto.Common.LocalDataManager))]
 internal static class RecordRepair
 {
     /// <summary>What was changed, one line per repair; empty when the record was sound.</summary>

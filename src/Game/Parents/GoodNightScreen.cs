@@ -9,13 +9,14 @@ using Vanto.Common;
 /// still and goes quiet, and a night sky with the friends asleep fades in. A tap asks the parental
 /// gate; only a grown-up who passes it brings the game back.
 /// </summary>
-/// <remarks>Needs <see cref="AudioPlayer"/>, <see cref="ParentalGate"/>.</remarks>
+[Needs(typeof(AudioPlayer), typeof(ParentalGate), typeof(PersistentRoot))]
 public sealed class GoodNightScreen : Behaviour
 {
     public const string TemplateName = "Good night";
     public const float FadeSeconds = 1.2f;
 
-    private static GoodNightScreen? Registered { get => ServiceRegistry.Current.Find<GoodNightScreen>(); set => ServiceRegistry.Current.Set(value); }
+    // Made again once the registered one is destroyed (with its host), so the new one replaces it.
+    private static GoodNightScreen? Registered { get => ServiceRegistry.Current.Find<GoodNightScreen>(); set => ServiceRegistry.Current.Replace(value); }
 
     public CanvasGroup? group;
     /// <summary>The whole screen: a tap on it asks for a grown-up.</summary>

@@ -9,7 +9,7 @@ namespace Vanto.Common;
 /// sends, to whom and why, in plain words; and "forget this computer", which erases the
 /// identifiers and the usage events and makes new ones, leaving the rooms and photos alone.
 /// </summary>
-/// <remarks>Needs <see cref="FirebaseMessageManager"/>.</remarks>
+[Needs(typeof(FirebaseMessageManager))]
 public static class KeptAndSent
 {
     public const string Title = "What this game keeps and sends";

@@ -21,6 +21,7 @@ namespace Vanto.Common;
 /// any minute (each needs four digits and OK after a rest of 30 s), so a guess passes with a chance
 /// below 2 in 10,000 a minute, and below 1.3 in 1,000 in ten minutes of mashing.
 /// </remarks>
+[Needs(typeof(PersistentRoot))]
 public sealed class ParentalGate : Behaviour
 {
     public const string TemplateName = "Parental gate";
@@ -36,7 +37,8 @@ public sealed class ParentalGate : Behaviour
     /// <summary>The seconds of rest left and the wrong answers that led to it, kept for the next start.</summary>
     public const string RestKey = "parents_gate_rest_seconds", WrongKey = "parents_gate_wrong_in_a_row";
 
-    private static ParentalGate? Registered { get => ServiceRegistry.Current.Find<ParentalGate>(); set => ServiceRegistry.Current.Set(value); }
+    // Made again once the registered one is destroyed (with its host), so the new one replaces it.
+    private static ParentalGate? Registered { get => ServiceRegistry.Current.Find<ParentalGate>(); set => ServiceRegistry.Current.Replace(value); }
 
     private sealed class Options
     {

@@ -11,7 +11,7 @@ using Vanto.Common;
 /// of what the game keeps and sends, with "forget this computer" (after a second question too) and
 /// the studio's privacy notice. Everything it changes is kept in the preferences at once.
 /// </summary>
-/// <remarks>Needs <see cref="AudioPlayer"/>, <see cref="LocalDataManager"/>, <see cref="ParentalGate"/>.</remarks>
+[Needs(typeof(AudioPlayer), typeof(BinaryDataManager<>), typeof(LocalDataManager), typeof(ParentSettings), typeof(ParentalGate), typeof(PersistentRoot))]
 public sealed class ParentsCorner : Behaviour
 {
     public const string TemplateName = "Parents corner";

@@ -10,7 +10,7 @@ namespace Vanto.Common;
 /// play split over several starts is one sitting, and closing the game at the good night does not
 /// end it; only a break of <see cref="BreakMinutes"/> or more starts a new sitting.
 /// </summary>
-/// <remarks>Needs <see cref="GoodNightScreen"/>, <see cref="ParentalGate"/>, <see cref="ParentsCorner"/>, <see cref="PersistentRoot"/>.</remarks>
+[Needs(typeof(GoodNightScreen), typeof(ParentSettings), typeof(ParentalGate), typeof(ParentsCorner), typeof(PersistentRoot))]
 public sealed class PlayTimeReminder : Behaviour
 {
     public const string PlayedKey = "parents_reminder_played_seconds";
@@ -20,7 +20,8 @@ public sealed class PlayTimeReminder : Behaviour
     /// <summary>How often the count is written while playing: a crash loses no more.</summary>
     public const float KeepEverySeconds = 15f;
 
-    private static PlayTimeReminder? Registered { get => ServiceRegistry.Current.Find<PlayTimeReminder>(); set => ServiceRegistry.Current.Set(value); }
+    // Made again once the registered one is destroyed (with its host), so the new one replaces it.
+    private static PlayTimeReminder? Registered { get => ServiceRegistry.Current.Find<PlayTimeReminder>(); set => ServiceRegistry.Current.Replace(value); }
 
     private int minutes;
     private bool showing;

@@ -1,10 +1,11 @@
+using Platform.Core;
 using Platform.Tweening;
 using Platform.UI;
 
 namespace Vanto.Common;
 
 /// <summary>The fading cover: fades in over 0.5 s before the load, waits 0.5 s after it and fades out over 0.5 s.</summary>
-/// <remarks>Needs <see cref="TweenManager"/>.</remarks>
+[Needs(typeof(TweenManager))]
 public sealed class AnimLoadSceneControl : AnimLoadSceneBase
 {
     public const float FadeSeconds = 0.5f, WaitSeconds = 0.5f;

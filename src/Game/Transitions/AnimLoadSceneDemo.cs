@@ -1,10 +1,11 @@
+using Platform.Core;
 using Platform.Tweening;
 using Platform.UI;
 
 namespace Vanto.Common;
 
 /// <summary>A plain cover for development: it names the scene being loaded, and fades out 1 s after the load.</summary>
-/// <remarks>Needs <see cref="TweenManager"/>.</remarks>
+[Needs(typeof(TweenManager))]
 public sealed class AnimLoadSceneDemo : AnimLoadSceneBase
 {
     public const float FadeSeconds = 0.5f, WaitSeconds = 1f;

@@ -12,7 +12,7 @@ namespace Vanto.Common;
 /// service is a copy of the "Load scene canvas" template under the persistent host, made on the
 /// first change.
 /// </summary>
-/// <remarks>Needs <see cref="LoadSceneSettings"/>, <see cref="PersistentRoot"/>.</remarks>
+[Needs(typeof(LoadSceneSettings), typeof(PersistentRoot))]
 public sealed class LoadSceneManager : Behaviour
 {
     public const string TemplateName = "Load scene canvas";
@@ -27,7 +27,8 @@ public sealed class LoadSceneManager : Behaviour
 
     private static Hub H => ServiceRegistry.Current.GetOrAdd(() => new Hub());
 
-    private static LoadSceneManager? Registered { get => ServiceRegistry.Current.Find<LoadSceneManager>(); set => ServiceRegistry.Current.Set(value); }
+    // Made again once the registered one is destroyed (with its host), so the new one replaces it.
+    private static LoadSceneManager? Registered { get => ServiceRegistry.Current.Find<LoadSceneManager>(); set => ServiceRegistry.Current.Replace(value); }
 
     /// <summary>The new scene has loaded; the cover is still up.</summary>
     public static event Action<string>? OnLoadSceneDone { add => H.OnLoadSceneDone += value; remove => H.OnLoadSceneDone -= value; }

@@ -8,7 +8,7 @@ namespace Tutorial;
 /// Draws attention to objects after a delay: they shake, or blink twice, with a notification sound,
 /// and the whole pass comes back after the same delay until stopped.
 /// </summary>
-/// <remarks>Needs <see cref="AudioPlayer"/>, <see cref="TweenManager"/>.</remarks>
+[Needs(typeof(AudioPlayer), typeof(TweenManager))]
 public sealed class TutorialBlink
 {
     public enum Type { Scale = 0, Shake = 1 }

@@ -13,7 +13,7 @@ namespace Vanto.Tutorial;
 /// <see cref="noReactTime"/> seconds of real time, taps (or slides) until the next touch, hides and
 /// waits again. Only <see cref="Stop"/> ends the cycle, at the end of the frame it was asked in.
 /// </summary>
-/// <remarks>Needs <see cref="TweenManager"/>.</remarks>
+[Needs(typeof(TweenManager))]
 public sealed class TutorialManager : Behaviour
 {
     public const string TemplateName = "Tutorial Canvas";

@@ -8,7 +8,7 @@ namespace Vanto.Common;
 /// Every button of the game. A click plays the click sound, dismisses the tutorial pointer, runs
 /// this button's listeners in the order they were added and then raises <see cref="OnClickBtn"/>.
 /// </summary>
-/// <remarks>Needs <see cref="AudioPlayer"/>, <see cref="TutorialManager"/>.</remarks>
+[Needs(typeof(AudioPlayer), typeof(TutorialManager))]
 public sealed class CustomButton : Behaviour
 {
     /// <summary>Raised after every click of any custom button.</summary>

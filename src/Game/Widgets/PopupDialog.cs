@@ -5,7 +5,7 @@ using Vanto.Common;
 /// A panel over a dimmed background: opening shows both and pops the panel in; closing shrinks the
 /// panel away, then hides the background and runs the caller's completion.
 /// </summary>
-/// <remarks>Needs <see cref="TweenManager"/>.</remarks>
+[Needs(typeof(TweenManager))]
 public abstract class PopupDialog : Behaviour
 {
     public GameObject bgObj = null!;

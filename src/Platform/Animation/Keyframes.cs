@@ -30,7 +30,7 @@ internal static class KeySearch
         return found;
     }
 
-    /// <summary>Eased progress between key <paramref name="i"/> and the next.</summary>
+    /// <summary>Eased progress at <paramref name="time"/> between a key at <paramref name="t0"/> and the next at <paramref name="t1"/>.</summary>
     public static float Progress(float t0, float t1, float time, Ease ease) =>
         t1 <= t0 ? 1f : EaseFunctions.Evaluate(ease, (time - t0) / (t1 - t0));
 

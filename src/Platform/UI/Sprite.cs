@@ -5,7 +5,7 @@ namespace Platform.UI;
 
 /// <summary>
 /// A region of a texture used as a picture. <see cref="Rect"/> is in texture pixels from the top
-/// left; <see cref="Border"/> (left, bottom, right, top, in pixels) marks the parts a sliced image
+/// left; <see cref="border"/> (left, bottom, right, top, in pixels) marks the parts a sliced image
 /// keeps unscaled.
 /// </summary>
 public sealed class Sprite

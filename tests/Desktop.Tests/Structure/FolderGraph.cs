@@ -36,7 +36,8 @@ public sealed partial class FolderGraph
         foreach (var f in files)
         {
             var from = FolderOf(f);
-            var text = texts[f];
+            // Namespace declarations and imports name folders, not types (Content.Kit is not Furniture's Kit).
+            var text = NamespaceOrImport().Replace(texts[f], m => new string(' ', m.Length));
             foreach (Match m in Identifier().Matches(text))
             {
                 if (!QualifiedByNamespaceOrNothing(text, m.Index, namespaces)) continue;
@@ -70,6 +71,12 @@ public sealed partial class FolderGraph
         var main = declaring.FirstOrDefault(f => Path.GetFileName(f) == type + ".cs");
         return main == null ? null : FolderOf(main);
     }
+
+    /// <summary>The folders of a project that hold source files (relative to it, "." for its root).</summary>
+    public static IEnumerable<string> SourceFolders(string projectDir) => Directory
+        .EnumerateFiles(projectDir, "*.cs", SearchOption.AllDirectories)
+        .Select(f => Path.GetRelativePath(projectDir, f)).Where(r => !IsBuildOutput(r))
+        .Select(r => Path.GetDirectoryName(r) is { Length: > 0 } d ? d.Replace('\\', '/') : ".").Distinct();
 
     /// <summary>Groups of folders that use each other, directly or round a loop; none in a layered project.</summary>
     public List<List<string>> Cycles()
@@ -134,6 +141,8 @@ public sealed partial class FolderGraph
     {
         s = LineComment().Replace(s, "");
         s = BlockComment().Replace(s, "");
+        // A [Needs] list repeats what the code reaches; the code's own uses are what count here.
+        s = NeedsList().Replace(s, "");
         s = StringLiteral().Replace(s, "\"\"");
         return CharLiteral().Replace(s, "' '");
     }
@@ -148,11 +157,17 @@ public sealed partial class FolderGraph
     [GeneratedRegex(@"\.([A-Za-z_]\w*)")]
     private static partial Regex MemberAfter();
 
+    [GeneratedRegex(@"(?m)^\s*(?:global\s+)?(?:namespace|using)\s+(?!static\b)[\w.]+\s*[;{]")]
+    private static partial Regex NamespaceOrImport();
+
     [GeneratedRegex(@"\bnamespace\s+([\w.]+)")]
     private static partial Regex NamespaceLine();
 
     [GeneratedRegex(@"//[^\n]*")]
     private static partial Regex LineComment();
+
+    [GeneratedRegex(@"\[Needs\((?:[^()]|\([^()]*\))*\)\]")]
+    private static partial Regex NeedsList();
 
     [GeneratedRegex(@"/\*.*?\*/", RegexOptions.Singleline)]
     private static partial Regex BlockComment();

@@ -37,9 +37,6 @@ internal sealed class HouseAdGame : IDisposable
     public string Inventory;
     public readonly int Ads;
 
-    private readonly float timeout = WebRequest.DefaultTimeoutSeconds;
-    private readonly float deadline = WebRequest.DefaultDeadlineSeconds;
-
     public HouseAdGame(int ads = 2)
     {
         Ads = ads;
@@ -161,8 +158,6 @@ internal sealed class HouseAdGame : IDisposable
 
     public void Dispose()
     {
-        WebRequest.DefaultTimeoutSeconds = timeout;
-        WebRequest.DefaultDeadlineSeconds = deadline;
         Host.Dispose();
         Server.Dispose();
         Logs.Dispose();

@@ -18,11 +18,6 @@ internal sealed class NetGame : IDisposable
     public const string Key = "test-key-7f3a";
 
     private readonly string folder = Directory.CreateTempSubdirectory("house-ads-").FullName;
-    private readonly Func<Behaviour?> waitHost = QuibAdsNetworking.WaitHost;
-    private readonly Func<string?> token = QuibAdsNetworking.MessagingToken;
-    private readonly Func<bool> isEditor = QuibAdsNetworking.IsEditor;
-    private readonly float timeout = WebRequest.DefaultTimeoutSeconds;
-    private readonly float deadline = WebRequest.DefaultDeadlineSeconds;
 
     public HeadlessHost Host { get; }
     public LogCapture Logs { get; } = new();
@@ -57,12 +52,6 @@ internal sealed class NetGame : IDisposable
 
     public void Dispose()
     {
-        QuibAdsNetworking.WaitHost = waitHost;
-        QuibAdsNetworking.MessagingToken = token;
-        QuibAdsNetworking.IsEditor = isEditor;
-        WebRequest.DefaultTimeoutSeconds = timeout;
-        WebRequest.DefaultDeadlineSeconds = deadline;
-        Network.SimulatedReachability = null;
         Host.Dispose();
         Logs.Dispose();
         try { Directory.Delete(folder, true); } catch (IOException) { }

@@ -27,11 +27,43 @@ public class ServiceRegistryTests
     }
 
     [Fact]
-    public void Without_an_engine_nothing_is_kept()
+    public void Without_an_engine_the_registry_cannot_be_read_so_nothing_is_kept_in_a_throwaway_one()
     {
         Assert.False(Engine.HasCurrent);
-        ServiceRegistry.Current.Set(new Service());
-        Assert.Null(ServiceRegistry.Current.Find<Service>());
+        var e = Assert.Throws<InvalidOperationException>(() => ServiceRegistry.Current.Set(new Service()));
+        Assert.Contains("No engine is running", e.Message);
+        Assert.Contains(nameof(ServiceRegistry.CurrentOrNull), e.Message);
+        Assert.Null(ServiceRegistry.CurrentOrNull);
+    }
+
+    [Fact]
+    public void A_required_service_that_is_not_there_throws_naming_it_and_the_component_that_asked()
+    {
+        using var host = new HeadlessHost();
+        var e = Assert.Throws<InvalidOperationException>(() => ServiceRegistry.Current.Require<Service>(typeof(ServiceRegistryTests)));
+        Assert.Contains("ServiceRegistryTests needs the service Service", e.Message);
+
+        var made = ServiceRegistry.Current.GetOrAdd(() => new Service());
+        Assert.Same(made, ServiceRegistry.Current.Require<Service>(typeof(ServiceRegistryTests)));
+    }
+
+    [Fact]
+    public void A_second_registration_of_a_type_throws_and_keeps_the_first_unless_it_is_replaced()
+    {
+        using var host = new HeadlessHost();
+        var first = new Service();
+        ServiceRegistry.Current.Set(first);
+        var e = Assert.Throws<InvalidOperationException>(() => ServiceRegistry.Current.Set(new Service()));
+        Assert.Contains("There is already a Service in the running engine", e.Message);
+        Assert.Same(first, ServiceRegistry.Current.Find<Service>());
+
+        var second = new Service();
+        ServiceRegistry.Current.Replace(second);
+        Assert.Same(second, ServiceRegistry.Current.Find<Service>());
+        // Removing and registering again is not a second registration.
+        ServiceRegistry.Current.Set<Service>(null);
+        ServiceRegistry.Current.Set(first);
+        Assert.Same(first, ServiceRegistry.Current.Find<Service>());
     }
 
     [Fact]

@@ -15,6 +15,7 @@ public static partial class WallDecor
         new ModelDesign(1, 1, new[] { Palette.Berry, Palette.Coral }, c => Garland(c, Hearts)),
     };
 
+    /// <summary>A string across the wall with things hanging from it, flat on the wall.</summary>
     private static Model Garland(Color c, Action<FlatContext, Color, float, float> hang)
     {
         var m = Wall(8, 2);

@@ -137,6 +137,4 @@ public static partial class WallDecor
         m.Ball(0.3f, 6.75f, 0.95f, 0.2f, c).Bias = 2;
         m.Ball(0.3f, 6.75f, 5.6f, 0.2f, c).Bias = 2;
     }
-
-    /// <summary>A string across the wall with things hanging from it, flat on the wall.</summary>
 }
