@@ -21,7 +21,9 @@ public static class KeptAndSent
         "- A messaging token: a random code our house-advert server can address messages to.\n" +
         "- Usage events: screens, rooms started and finished, adverts shown and tapped.\n" +
         "Your child is never asked for a name, an e-mail address or a birthday, and nothing typed, " +
-        "said or drawn leaves the game.";
+        "said or drawn leaves the game.\n" +
+        "To erase: \"Forget this computer\" below erases the identifier, the tokens and the usage events; " +
+        "deleting the game's folder (where the save file is) erases everything. With \"Play without the internet\" on, nothing is sent.";
 
     /// <summary>What goes out, naming the studio's house-advert server and the place where country and region are looked up.</summary>
     public static string Sent(string houseAdServer, string locationLookup) =>
