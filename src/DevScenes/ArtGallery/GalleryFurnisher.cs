@@ -24,7 +24,7 @@ internal sealed class GalleryFurnisher : Behaviour
 
     private void Furnish()
     {
-        var axis = Axis.Instance!;
+        var axis = Axis.Require(typeof(GalleryFurnisher));
         var catalogue = GameSources.Instance;
         ground.SetupDefault();
         int mission = 0;

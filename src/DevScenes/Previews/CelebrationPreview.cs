@@ -47,7 +47,7 @@ public static class CelebrationPreview
             var record = LocalDataManager.Instance.UserData.GetRoomData(sources.GetRoomStats(game.CurrentRoom));
             record.IsPlayed = true;
             ground.SetupDefault();
-            var axis = Axis.Instance!;
+            var axis = Axis.Require(typeof(CelebrationPreview));
             int floor = 0, wall = 0;
             for (int mission = 0; mission < record.ListItems.Length; mission++)
             {

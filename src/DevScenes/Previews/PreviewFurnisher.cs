@@ -16,7 +16,7 @@ internal sealed class PreviewFurnisher : Behaviour
 
     private void Furnish()
     {
-        var axis = Axis.Instance!;
+        var axis = Axis.Require(typeof(PreviewFurnisher));
         ground.SetupDefault();
         int mission = 0;
         ObjectBase? shownSelected = null;

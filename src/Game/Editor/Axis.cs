@@ -12,6 +12,9 @@ public sealed partial class Axis : Behaviour
     /// <summary>The grid of the current scene.</summary>
     public static Axis? Instance { get => ServiceRegistry.Current.Find<Axis>(); private set => ServiceRegistry.Current.Set(value); }
 
+    /// <summary>The scene's Axis, for code that cannot work without it: throws, naming it and <paramref name="requester"/>, when the scene has none.</summary>
+    public static Axis Require(Type requester) => ServiceRegistry.Current.Require<Axis>(requester);
+
     /// <summary>Raised once the grid is ready, at the end of its start.</summary>
     public static event Action? OnAxisReady { add => Ready.Value += value; remove => Ready.Value -= value; }
 

@@ -15,7 +15,7 @@ public sealed partial class GameplayGround
         SetCenterPos(missionOrder);
         var piece = listCurrentObjs[missionOrder]!;
         if (piece is not IColliObject colli) return;
-        var axis = Axis.Instance!;
+        var axis = Axis.Require(typeof(GameplayGround));
         bool done = piece.ItemData.IsExisted;
         if (done) axis.SetAbleCoords(colli, true);
         var (found, anchor) = axis.CalAbleColliPos(colli, colli.GetFlatMode());
@@ -51,7 +51,7 @@ public sealed partial class GameplayGround
     {
         var snapshot = piece.TakeSnapshot();
         piece.StopLanding();
-        if (piece is IColliObject colli && piece.ItemData.IsExisted) Axis.Instance!.SetAbleCoords(colli, true);
+        if (piece is IColliObject colli && piece.ItemData.IsExisted) Axis.Require(typeof(GameplayGround)).SetAbleCoords(colli, true);
         return snapshot;
     }
 
@@ -62,7 +62,7 @@ public sealed partial class GameplayGround
     /// </summary>
     public bool PutDown(ObjectBase piece, ObjectBase.Snapshot lifted, Vector3 from)
     {
-        var axis = Axis.Instance!;
+        var axis = Axis.Require(typeof(GameplayGround));
         piece.UpdateToAblePos();
         bool placed = piece is not IColliObject || Vector3.Distance(piece.transform.position, axis.CalculatePos(piece.ItemData.Pos)) <= 1e-3f;
         if (placed) piece.Land(from);
@@ -84,7 +84,7 @@ public sealed partial class GameplayGround
     private void TakeCellsAgain(ObjectBase piece)
     {
         if (piece is not IColliObject colli) return;
-        Axis.Instance!.SetAbleCoords(colli, false);
+        Axis.Require(typeof(GameplayGround)).SetAbleCoords(colli, false);
         if (piece is not Object_MoveAndColli standing) return;
         RemoveObjectFromSortedList(standing);
         AddObjectToSortedList(standing);

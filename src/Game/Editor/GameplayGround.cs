@@ -15,6 +15,9 @@ public sealed partial class GameplayGround : Behaviour
 
     public static GameplayGround? Instance { get => ServiceRegistry.Current.Find<GameplayGround>(); private set => ServiceRegistry.Current.Set(value); }
 
+    /// <summary>The scene's GameplayGround, for code that cannot work without it: throws, naming it and <paramref name="requester"/>, when the scene has none.</summary>
+    public static GameplayGround Require(Type requester) => ServiceRegistry.Current.Require<GameplayGround>(requester);
+
     public SpawnRoomItems spawnRoom = null!;
     /// <summary>The footprint marker on the room's canvas; hidden for good when a room starts.</summary>
     public Graphic? detectedArea;
@@ -54,7 +57,7 @@ public sealed partial class GameplayGround : Behaviour
     {
         var piece = spawnRoom.CreateNewObject(listItemType);
         listCurrentObjs[missionOrder] = piece;
-        piece.Init(missionOrder, listItemType, GameplayManager.Instance!.RoomData!.ListItems[missionOrder], interactable: true);
+        piece.Init(missionOrder, listItemType, GameplayManager.Require(typeof(GameplayGround)).RoomData!.ListItems[missionOrder], interactable: true);
     }
 
     /// <summary>Shows a cancelled mission's piece again, redrawn from its record with the model looked up anew.</summary>
@@ -97,7 +100,7 @@ public sealed partial class GameplayGround : Behaviour
     {
         var colli = piece as IColliObject;
         bool done = piece.ItemData.IsExisted;
-        if (colli != null && done) Axis.Instance!.SetAbleCoords(colli, true);
+        if (colli != null && done) Axis.Require(typeof(GameplayGround)).SetAbleCoords(colli, true);
         change?.Invoke();
         piece.UpdateToAblePos();
         if (done) TakeCellsAgain(piece);
@@ -135,7 +138,7 @@ public sealed partial class GameplayGround : Behaviour
     public void SetCenterPos(int missionOrder)
     {
         var piece = listCurrentObjs[missionOrder]!;
-        piece.SetPos(Axis.Instance!.CenterPos(piece.CurrentSize), false);
+        piece.SetPos(Axis.Require(typeof(GameplayGround)).CenterPos(piece.CurrentSize), false);
     }
 
     /// <summary>Shows the piece at its saved cell.</summary>

@@ -13,6 +13,9 @@ public sealed class GameplayManager : Behaviour
 {
     public static GameplayManager? Instance { get => ServiceRegistry.Current.Find<GameplayManager>(); private set => ServiceRegistry.Current.Set(value); }
 
+    /// <summary>The scene's GameplayManager, for code that cannot work without it: throws, naming it and <paramref name="requester"/>, when the scene has none.</summary>
+    public static GameplayManager Require(Type requester) => ServiceRegistry.Current.Require<GameplayManager>(requester);
+
     internal RoomData? roomData;
     private int missionOrder;
     private int optionOrder;
@@ -65,7 +68,7 @@ public sealed class GameplayManager : Behaviour
     /// <summary>Not begun to pending: the mission's piece is made from its record, selected, shown at the free place nearest the centre, and the detail boards open.</summary>
     public void CreateNewAndSelectObject(int missionOrder, GameSources.ItemType listItemType)
     {
-        var ground = GameplayGround.Instance!;
+        var ground = GameplayGround.Require(typeof(GameplayManager));
         MissionOrder = missionOrder;
         ground.CreateNewObject(missionOrder, listItemType);
         ground.TargetObj(missionOrder);
@@ -79,7 +82,7 @@ public sealed class GameplayManager : Behaviour
     /// </summary>
     public void ReselectObject(int missionOrder, GameSources.ItemType listItemType, bool keepPos)
     {
-        var ground = GameplayGround.Instance!;
+        var ground = GameplayGround.Require(typeof(GameplayManager));
         MissionOrder = missionOrder;
         ground.TargetObj(missionOrder);
         bool hidden = !ground.CheckActive(missionOrder);
@@ -118,7 +121,7 @@ public sealed class GameplayManager : Behaviour
             piece.UpdateToAblePos();
             if (piece is IColliObject colli)
             {
-                Axis.Instance!.SetAbleCoords(colli, false);
+                Axis.Require(typeof(GameplayManager)).SetAbleCoords(colli, false);
                 if (piece is Object_MoveAndColli standing)
                 {
                     ground!.AddObjectToSortedList(standing);

@@ -137,7 +137,7 @@ public sealed partial class ListItemsBoard
         if (ground == null || record == null || chosen == null || tile.Model == null || !chosen.IsMovable || !chosen.Active) return;
         lifted = ground.Lift(chosen);
         carried = chosen;
-        optionBeforePull = GameplayManager.Instance!.OptionOrder;
+        optionBeforePull = GameplayManager.Require(typeof(ListItemsBoard)).OptionOrder;
         SetModel(record, tile.Model);
         chosen.UpdateStatsAndImage(true);
         // The list and the colours show the model the finger carries.

@@ -71,7 +71,7 @@ public sealed partial class MissionsBoard : BaseBoard
             ground.CreateNewObject(i, category);
             ground.SetStartPos(i);
             var piece = ground.ListCurrentObjs[i];
-            if (piece is IColliObject colli) Axis.Instance!.SetAbleCoords(colli, false);
+            if (piece is IColliObject colli) Axis.Require(typeof(MissionsBoard)).SetAbleCoords(colli, false);
             if (piece is Object_MoveAndColli standing) ground.AddObjectToSortedList(standing);
         }
         ground.UpdateOrderAllObjects(false);

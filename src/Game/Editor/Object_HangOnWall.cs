@@ -36,7 +36,7 @@ public sealed class Object_HangOnWall : ObjectBase, IColliObject
     {
         needUpdatePos = true;
         RememberPlace();
-        if (itemData.IsExisted) Axis.Instance!.SetAbleCoords(this, true);
+        if (itemData.IsExisted) Axis.Require(typeof(Object_HangOnWall)).SetAbleCoords(this, true);
     }
 
     public void Callback_Drag(PointerEventData eventData)
@@ -47,7 +47,7 @@ public sealed class Object_HangOnWall : ObjectBase, IColliObject
 
     public void Callback_EndDrag(PointerEventData eventData) { }
 
-    private void TurnToWall() => TurnTo(Axis.Instance!.CheckModeHangObj(this));
+    private void TurnToWall() => TurnTo(Axis.Require(typeof(Object_HangOnWall)).CheckModeHangObj(this));
 
     private void TurnTo(Axis.FlatMode wall)
     {
@@ -69,7 +69,7 @@ public sealed class Object_HangOnWall : ObjectBase, IColliObject
         if (!needUpdatePos) return;
         needUpdatePos = false;
         SnapAndLand();
-        if (itemData.IsExisted) Axis.Instance!.SetAbleCoords(this, false);
+        if (itemData.IsExisted) Axis.Require(typeof(Object_HangOnWall)).SetAbleCoords(this, false);
         SaveIfMoved();
     }
 
@@ -84,7 +84,7 @@ public sealed class Object_HangOnWall : ObjectBase, IColliObject
     /// <summary>Carried over a wall, the piece turns to it, its footprint's middle under the finger.</summary>
     public override void CarryTo(Vector3 fingerWorld)
     {
-        var axis = Axis.Instance!;
+        var axis = Axis.Require(typeof(Object_HangOnWall));
         TurnTo(axis.CheckModeAt(fingerWorld));
         var p = fingerWorld - axis.FootprintMiddle(CurrentSize, GetFlatMode());
         transform.position = new Vector3(p.X, p.Y, transform.position.Z);
@@ -94,13 +94,13 @@ public sealed class Object_HangOnWall : ObjectBase, IColliObject
     // cannot tell on the corner line, where a left-wall piece snapped against the corner sits.
     public override void UpdateToAblePos()
     {
-        var (found, anchor) = Axis.Instance!.CalAbleColliPos(this, GetFlatMode());
+        var (found, anchor) = Axis.Require(typeof(Object_HangOnWall)).CalAbleColliPos(this, GetFlatMode());
         if (found) SetPos(anchor, true);
     }
 
     public override void SetPos(Vector3Int pos, bool updateData)
     {
-        transform.position = Axis.Instance!.CalculatePos(pos);
+        transform.position = Axis.Require(typeof(Object_HangOnWall)).CalculatePos(pos);
         if (!updateData) return;
         itemData.Pos = pos;
         itemData.AnchorPos = rectTrans.anchoredPosition;

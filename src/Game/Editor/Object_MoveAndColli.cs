@@ -22,7 +22,7 @@ public sealed class Object_MoveAndColli : Object_MoveOnFloor, IColliObject
     {
         needUpdatePos = true;
         RememberPlace();
-        if (itemData.IsExisted) Axis.Instance!.SetAbleCoords(this, true);
+        if (itemData.IsExisted) Axis.Require(typeof(Object_MoveAndColli)).SetAbleCoords(this, true);
     }
 
     /// <summary>Snaps after a drag; a confirmed piece then takes its cells again and the room is re-sorted, tap or drag.</summary>
@@ -35,7 +35,7 @@ public sealed class Object_MoveAndColli : Object_MoveOnFloor, IColliObject
             SnapAndLand();
         }
         if (!itemData.IsExisted) return;
-        Axis.Instance!.SetAbleCoords(this, false);
+        Axis.Require(typeof(Object_MoveAndColli)).SetAbleCoords(this, false);
         var ground = GameplayGround.Instance;
         if (ground != null)
         {
@@ -55,7 +55,7 @@ public sealed class Object_MoveAndColli : Object_MoveOnFloor, IColliObject
     /// <summary>When no anchor fits, the piece stays where it was dropped and the record keeps its old anchor.</summary>
     public override void UpdateToAblePos()
     {
-        var (found, anchor) = Axis.Instance!.CalAbleColliPos(this, Axis.FlatMode.XZ);
+        var (found, anchor) = Axis.Require(typeof(Object_MoveAndColli)).CalAbleColliPos(this, Axis.FlatMode.XZ);
         if (found) SetPos(anchor, true);
     }
 

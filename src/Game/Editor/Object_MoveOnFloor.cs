@@ -66,15 +66,15 @@ public class Object_MoveOnFloor : ObjectBase
 
     public override void CarryTo(Vector3 fingerWorld)
     {
-        var p = fingerWorld - Axis.Instance!.FootprintMiddle(CurrentSize, Axis.FlatMode.XZ);
+        var p = fingerWorld - Axis.Require(typeof(Object_MoveOnFloor)).FootprintMiddle(CurrentSize, Axis.FlatMode.XZ);
         transform.position = new Vector3(p.X, p.Y, transform.position.Z);
     }
 
-    public override void UpdateToAblePos() => SetPos(Axis.Instance!.Floor_CalculateAblePos(this), true);
+    public override void UpdateToAblePos() => SetPos(Axis.Require(typeof(Object_MoveOnFloor)).Floor_CalculateAblePos(this), true);
 
     public override void SetPos(Vector3Int pos, bool updateData)
     {
-        transform.position = Axis.Instance!.CalculatePos(pos);
+        transform.position = Axis.Require(typeof(Object_MoveOnFloor)).CalculatePos(pos);
         if (!updateData) return;
         itemData.Pos = pos;
         itemData.AnchorPos = rectTrans.anchoredPosition;

@@ -86,7 +86,7 @@ public sealed class ToolsBoard : BaseBoard
         var chosen = ground.ChoosingObj;
         if (item.IsExisted && chosen is IColliObject colli)
         {
-            Axis.Instance!.SetAbleCoords(colli, true);
+            Axis.Require(typeof(ToolsBoard)).SetAbleCoords(colli, true);
             if (chosen is Object_MoveAndColli standing) ground.RemoveObjectFromSortedList(standing);
         }
         item.ResetData();

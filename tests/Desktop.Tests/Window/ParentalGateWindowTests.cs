@@ -5,23 +5,23 @@ using Vanto.Common;
 namespace Desktop.Tests.Window;
 
 /// <summary>
-/// Leaving the game in the real window: a tap on a promoted app or on a house advert's store
-/// button brings the parental gate; a wrong answer rests it and the child goes back to the game,
+/// Leaving the game in the real window: a tap on a promoted app (or on a house advert's store
+/// button, in HouseAdGateWindowTests) brings the parental gate; a wrong answer rests it and the child goes back to the game,
 /// the right one (typed on the pad once the rest is over) opens the link. Links go to a stand-in "xdg-open" first on the PATH, which only writes them down: no
 /// browser is ever started.
 /// </summary>
 public class ParentalGateWindowTests : IClassFixture<XvfbDisplay>
 {
-    private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(240);
-    private const int Seed = 5;
+    internal static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(240);
+    internal const int Seed = 5;
     private readonly XvfbDisplay x;
 
     public ParentalGateWindowTests(XvfbDisplay display) => x = display;
 
-    private static string WorkDir([CallerMemberName] string name = "") => WindowRuns.Dir(name);
+    internal static string WorkDir([CallerMemberName] string name = "") => WindowRuns.Dir(name);
 
     // The program with the stand-in opener first on its PATH; what it was asked to open lands in the returned file.
-    private static Dictionary<string, string> StandInOpener(string dir, out string opened)
+    internal static Dictionary<string, string> StandInOpener(string dir, out string opened)
     {
         var bin = Directory.CreateDirectory(Path.Combine(dir, "bin")).FullName;
         opened = Path.Combine(dir, "opened.txt");
@@ -45,20 +45,20 @@ public class ParentalGateWindowTests : IClassFixture<XvfbDisplay>
 
     private const int Ok = 11;
     // On the dimmed screen left of the card: closes the gate.
-    private static readonly (int X, int Y) Beside = (100, 540);
+    internal static readonly (int X, int Y) Beside = (100, 540);
 
     // Types an answer from time `at` on, a key every 0.3 s, then OK.
-    private static string TypeAt(string digits, double at)
+    internal static string TypeAt(string digits, double at)
     {
         var lines = "";
         foreach (char c in digits) { lines += Click(KeyPoint(c - '0'), at); at += 0.3; }
         return lines + Click(KeyPoint(Ok), at);
     }
 
-    private static string Wrong(ParentalGate.Question q) => q.Answer[..3] + (char)('0' + (q.Answer[3] - '0' + 1) % 10);
+    internal static string Wrong(ParentalGate.Question q) => q.Answer[..3] + (char)('0' + (q.Answer[3] - '0' + 1) % 10);
 
     /// <summary>The gate's first questions for the run's seed, as the game draws them.</summary>
-    private static ParentalGate.Question[] Questions(int count)
+    internal static ParentalGate.Question[] Questions(int count)
     {
         var random = new Random(Seed);
         var list = new List<ParentalGate.Question>();
@@ -66,9 +66,9 @@ public class ParentalGateWindowTests : IClassFixture<XvfbDisplay>
         return list.ToArray();
     }
 
-    private static string Click((int X, int Y) p, double at) => string.Create(CultureInfo.InvariantCulture, $"at {at} click {p.X} {p.Y}\n");
+    internal static string Click((int X, int Y) p, double at) => string.Create(CultureInfo.InvariantCulture, $"at {at} click {p.X} {p.Y}\n");
 
-    private static string[] Opened(string file) => File.Exists(file) ? File.ReadAllLines(file) : Array.Empty<string>();
+    internal static string[] Opened(string file) => File.Exists(file) ? File.ReadAllLines(file) : Array.Empty<string>();
 
     [SkippableFact]
     public void A_promoted_app_opens_its_store_page_only_after_the_right_answer()
@@ -116,29 +116,6 @@ public class ParentalGateWindowTests : IClassFixture<XvfbDisplay>
 
             int x(int refX) => refX * gate.Width / 1920;
             int y(int refY) => refY * gate.Height / 1080;
-        }
-    }
-
-    [SkippableFact]
-    public void A_house_adverts_store_button_opens_its_link_only_after_the_right_answer()
-    {
-        Skip.If(x.Display == null, x.Unavailable);
-        var dir = WorkDir();
-        var env = StandInOpener(dir, out var opened);
-        var q = Questions(2);
-        var getIt = (1388, 878);
-        var script = Click((960, 360), 3) // the house interstitial (the sample drawn in the scene, without a server)
-            + Click(getIt, 5) + TypeAt(Wrong(q[0]), 5.6) + Click(Beside, 7.6)
-            + Click(getIt, 8.5) + TypeAt(q[1].Answer, 37.5);
-        File.WriteAllText(Path.Combine(dir, "script.txt"), script);
-        var (code, run) = DesktopRun.RunToEnd(x.Display, dir, RunTimeout, env,
-            "--fixed-step", "--no-ads", "--gate-seed", Seed.ToString(CultureInfo.InvariantCulture), "--data", "data", "--scene", "House ads check",
-            "--script", "script.txt", "--screenshot", "6.5:shots/gate-over-house-ad.png", "--quit-after", "39.5");
-        using (run)
-        {
-            Assert.True(code == 0, $"exit {code}\n{run.Describe()}");
-            var url = new Uri(Assert.Single(Opened(opened)));
-            Assert.True(url.Scheme is "https" or "http", url.ToString());
         }
     }
 }
