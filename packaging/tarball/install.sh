@@ -26,10 +26,16 @@ for size in 48 128 256 512; do
   mkdir -p "$data/icons/hicolor/${size}x${size}/apps"
   cp "$here/icons/$size.png" "$data/icons/hicolor/${size}x${size}/apps/@APP_ID@.png"
 done
-# The program's path in the Exec line, quoted as desktop entries quote it.
+# The program's path in the Exec line, quoted as desktop entries quote it: \ " ` $ escaped by a
+# backslash, which the file's own string rules write twice.
 quoted=$(printf '%s/@PACKAGE@' "$here" | sed -e 's/[\\"`$]/\\\\&/g')
 mkdir -p "$data/applications"
-sed -e "s|^Exec=.*|Exec=\"$quoted\"|" "$here/@APP_ID@.desktop" > "$entry.new"
+while IFS= read -r line; do
+  case $line in
+    Exec=*) printf 'Exec="%s"\n' "$quoted" ;;
+    *) printf '%s\n' "$line" ;;
+  esac
+done < "$here/@APP_ID@.desktop" > "$entry.new"
 mv "$entry.new" "$entry"
 refresh
 echo "Deco House is in the application menu (Games). Start it there, or run $here/@PACKAGE@"
