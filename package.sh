@@ -195,6 +195,9 @@ build_macos() {
   need png2icns icnsutils
   need zip zip
   local work=$out/macos-work arch rid
+  # The oldest macOS every library in the bundle runs on: raylib's builds ask for 15.0 (the
+  # runtime for 12.0); CI's structure check compares this with each library's own.
+  local macos_min=15.0
   rm -rf "$work"
   mkdir -p "$work/icons"
   for size in 16 32 128 256 512 1024; do icon_tool --export-icon "$size:$work/icons/$size.png"; done
@@ -210,7 +213,7 @@ build_macos() {
     notices "$bundle/Contents/MacOS" "$rid" skiasharp.nativeassets.macos
     mv "$bundle/Contents/MacOS"/*.txt "$bundle/Contents/Resources/"
     cp "$work/$PACKAGE.icns" "$bundle/Contents/Resources/$PACKAGE.icns"
-    fill packaging/macos/Info.plist > "$bundle/Contents/Info.plist"
+    fill packaging/macos/Info.plist | sed "s|@MACOS_MIN@|$macos_min|" > "$bundle/Contents/Info.plist"
     printf 'APPL????' > "$bundle/Contents/PkgInfo"
     find "$bundle" -type d -exec chmod 0755 {} + && find "$bundle" -type f -exec chmod 0644 {} +
     chmod 0755 "$bundle/Contents/MacOS/$PACKAGE" "$bundle/Contents/MacOS/createdump"
