@@ -131,6 +131,7 @@ public class InstalledWindowsTests
             var target = wine.Unix(link.Target);
             Assert.Equal(Path.Combine(programs, "DecoHouse.exe"), target);
             Assert.True(File.Exists(target), $"the shortcut's target {link.Target} is not there");
+            Assert.Equal((WindowsProgram.GraphicalSubsystem, true), WindowsProgram.Read(target));
             Assert.EndsWith("DecoHouse.ico", link.Icon, StringComparison.OrdinalIgnoreCase);
             Assert.True(File.Exists(wine.Unix(link.Icon)), "the shortcut's icon is not there");
 
@@ -156,6 +157,12 @@ public class InstalledWindowsTests
             {
                 Assert.True(run.WaitForFirstFrame(TimeSpan.FromSeconds(120)), $"no frame was drawn\n{run.Describe()}");
                 Console.WriteLine($"First frame of the Windows build under Wine after {clock.Elapsed.TotalSeconds:F2} s");
+                // Wine names the X window after the program; the title and the icon are the game's own.
+                using (var windows = new XWindows(x.Display!))
+                {
+                    var game = windows.Classes().Where(w => w.Instance.Equals("decohouse.exe", StringComparison.OrdinalIgnoreCase)).ToList();
+                    Assert.Contains(game, w => windows.Title(w.Window) == "Deco House" && windows.IconSizes(w.Window).Count > 0);
+                }
                 int code = run.WaitForExit(TimeSpan.FromSeconds(240));
                 Assert.True(code == 0, $"exit {code}\n{run.Describe()}");
             }
