@@ -152,7 +152,7 @@ build_windows() {
   local stage=$out/windows-root exe=$out/$PACKAGE-$version-setup.exe work=$out/windows-work
   rm -rf "$work" "$exe"
   mkdir -p "$work"
-  icon_tool --export-icon "256:$work/$PACKAGE.ico"
+  icon_tool --export-icon "256:$work/$PACKAGE.ico" --export-icon "164:$work/side.bmp"
   publish win-x64 "$stage" -p:GameIcon="$work/$PACKAGE.ico"
   mv "$stage/Desktop.exe" "$stage/DecoHouse.exe"
   cp "$work/$PACKAGE.ico" "$stage/DecoHouse.ico"
@@ -184,7 +184,7 @@ build_windows() {
   makensis -V2 -NOCD \
     "-DVERSION=$version" "-DNUMERIC_VERSION=$numeric" "-DCOMMIT=$commit" "-DAPP_ID=$APP_ID" \
     "-DPUBLISHER=BrightNest" "-DHOMEPAGE=$HOMEPAGE" "-DSIZE_KB=$size_kb" \
-    "-DICON=$work/$PACKAGE.ico" "-DLICENCE=$work/licence.txt" \
+    "-DICON=$work/$PACKAGE.ico" "-DSIDE=$work/side.bmp" "-DLICENCE=$work/licence.txt" \
     "-DFILES=$work/files.nsh" "-DUNFILES=$work/unfiles.nsh" "-DOUTFILE=$exe" \
     packaging/windows/installer.nsi
   rm -rf "$stage" "$work"

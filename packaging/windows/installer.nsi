@@ -31,6 +31,10 @@ VIAddVersionKey "ProductVersion" "${VERSION} (${COMMIT})"
 !define MUI_ICON "${ICON}"
 !define MUI_UNICON "${ICON}"
 !define MUI_ABORTWARNING
+!define MUI_WELCOMEFINISHPAGE_BITMAP "${SIDE}"
+!define MUI_UNWELCOMEFINISHPAGE_BITMAP "${SIDE}"
+!define MUI_WELCOMEPAGE_TITLE "Welcome to ${NAME}"
+!define MUI_WELCOMEPAGE_TEXT "${NAME} is a room-decoration game for young children: five cartoon friends, ten rooms to furnish.$\r$\n$\r$\nIt installs for you alone and needs no administrator. The rooms your child makes stay on this computer.$\r$\n$\r$\nClick Next to continue."
 !define MUI_COMPONENTSPAGE_NODESC
 !define MUI_FINISHPAGE_RUN "$INSTDIR\${EXE}"
 !define MUI_FINISHPAGE_RUN_TEXT "Play ${NAME} now"
