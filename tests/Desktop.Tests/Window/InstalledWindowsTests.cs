@@ -21,7 +21,8 @@ public class InstalledWindowsTests
     {
         private readonly Dictionary<string, string> env;
         public string Prefix { get; }
-        public string UserFolder => Path.Combine(Prefix, "drive_c", "users", Environment.UserName);
+        // Wine names the profile after the Unix user; the other folder is Public.
+        public string UserFolder => Directory.GetDirectories(Path.Combine(Prefix, "drive_c", "users")).Single(d => Path.GetFileName(d) != "Public");
 
         public Wine(string dir, string display)
         {
@@ -163,6 +164,9 @@ public class InstalledWindowsTests
                     var game = windows.Classes().Where(w => w.Instance.Equals("decohouse.exe", StringComparison.OrdinalIgnoreCase)).ToList();
                     Assert.Contains(game, w => windows.Title(w.Window) == "Deco House" && windows.IconSizes(w.Window).Count > 0);
                 }
+                // A second start while it plays: the running copy is brought forward, the new one ends.
+                var (second, secondOutput) = wine.RunWith(TimeSpan.FromSeconds(60), wine.GameEnvironment, "wine", link.Target);
+                Assert.True(second == 3, $"a second start ended with {second}, not 3 (already running): {secondOutput}");
                 int code = run.WaitForExit(TimeSpan.FromSeconds(240));
                 Assert.True(code == 0, $"exit {code}\n{run.Describe()}");
             }
