@@ -1,4 +1,5 @@
 using Desktop.Services;
+using Platform.Core;
 
 namespace Desktop.Tests;
 
@@ -36,5 +37,23 @@ public class DesktopServicesTests
         var s = new RecordingServices();
         s.OpenUrl(url!);
         Assert.Empty(s.Launched);
+    }
+
+    [Theory]
+    [InlineData(HostSystem.Linux, "xdg-open")]
+    [InlineData(HostSystem.MacOS, "open")]
+    public void On_unix_desktops_the_address_is_the_opener_s_one_argument(HostSystem system, string opener)
+    {
+        var psi = DesktopServices.BrowserCommand(system, "https://example.com/a%20b;rm");
+        Assert.Equal((opener, false), (psi.FileName, psi.UseShellExecute));
+        Assert.Equal(new[] { "https://example.com/a%20b;rm" }, psi.ArgumentList);
+    }
+
+    [Fact]
+    public void On_windows_the_shell_opens_the_checked_address_itself()
+    {
+        var psi = DesktopServices.BrowserCommand(HostSystem.Windows, "https://example.com/");
+        Assert.Equal(("https://example.com/", true, ""), (psi.FileName, psi.UseShellExecute, psi.Arguments));
+        Assert.Empty(psi.ArgumentList);
     }
 }

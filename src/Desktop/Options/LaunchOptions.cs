@@ -45,7 +45,7 @@ internal sealed class LaunchOptions
         "  --gate-seed N          the parental gate's numbers come from seed N (automated runs)\n" +
         "  --record-audio FILE    write the mixed sound of the run to FILE (WAV, 32-bit float)\n" +
         "  --selftest             draw the renderer check picture instead of the game\n" +
-        "  --export-icon SIZE:FILE  write the game's icon, SIZE pixels square, as PNG and end (repeatable)\n" +
+        "  --export-icon SIZE:FILE  write the game's icon, SIZE pixels square, as PNG (a FILE.ico: a Windows icon of every size up to SIZE; a FILE.bmp: the Windows installer's picture) and end (repeatable)\n" +
         "  --version              show the version\n" +
         "  --help                 show this text\n" +
         "Exit codes: 0 done, 1 stopped on an error, 2 bad command line, 3 already running.";

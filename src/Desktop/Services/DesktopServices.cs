@@ -30,11 +30,22 @@ internal class DesktopServices : HostServices
         return true;
     }
 
+    /// <summary>
+    /// How this family of systems opens a checked web address in the browser: xdg-open on Linux,
+    /// open on macOS, each with the address as its one argument, never parsed as a command line; on
+    /// Windows the shell, which hands an http(s) address to the default browser.
+    /// </summary>
+    public static ProcessStartInfo BrowserCommand(HostSystem system, string address)
+    {
+        if (system == HostSystem.Windows) return new ProcessStartInfo(address) { UseShellExecute = true };
+        var psi = new ProcessStartInfo(system == HostSystem.MacOS ? "open" : "xdg-open") { UseShellExecute = false };
+        psi.ArgumentList.Add(address);
+        return psi;
+    }
+
     protected virtual void Launch(string address)
     {
-        // One argument, no shell: the address is never parsed as a command line.
-        var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-        psi.ArgumentList.Add(address);
+        var psi = BrowserCommand(FolderHost.Current.System, address);
         try
         {
             using var _ = Process.Start(psi);

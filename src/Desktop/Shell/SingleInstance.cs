@@ -9,9 +9,9 @@ namespace Desktop.Shell;
 internal sealed class SingleInstance : IDisposable
 {
     public const string LockFileName = "instance.lock";
-    // What .NET reports when another process holds the lock: the system's "would block" (EWOULDBLOCK
-    // on Linux), or Windows' sharing violation.
-    private const int WouldBlock = 11, SharingViolation = unchecked((int)0x80070020);
+    // What .NET reports when another process holds the lock: the system's "would block" (EWOULDBLOCK,
+    // 11 on Linux and 35 on macOS), or Windows' sharing violation.
+    private const int WouldBlock = 11, MacWouldBlock = 35, SharingViolation = unchecked((int)0x80070020);
 
     public enum Outcome { Acquired, HeldElsewhere, Unavailable }
 
@@ -47,7 +47,7 @@ internal sealed class SingleInstance : IDisposable
             held = new SingleInstance(fs);
             return Outcome.Acquired;
         }
-        catch (IOException e) when (e.HResult is WouldBlock or SharingViolation)
+        catch (IOException e) when (HeldByAnother(e.HResult, FolderHost.Current.System))
         {
             return Outcome.HeldElsewhere;
         }
@@ -57,6 +57,10 @@ internal sealed class SingleInstance : IDisposable
             return Outcome.Unavailable;
         }
     }
+
+    /// <summary>Whether a failed open's code means another process holds the lock on this family of systems.</summary>
+    public static bool HeldByAnother(int code, HostSystem system) =>
+        code == SharingViolation || code == (system == HostSystem.MacOS ? MacWouldBlock : WouldBlock);
 
     public void Dispose()
     {

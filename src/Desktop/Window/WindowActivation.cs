@@ -31,6 +31,25 @@ internal static class WindowActivation
         public fixed long Pad[12];
     }
 
+    // On Windows the window is found by its title, which is the same text.
+    private static bool BringForwardOnWindows(string title)
+    {
+        try
+        {
+            var window = FindWindowW(null, title);
+            if (window == IntPtr.Zero) return false;
+            if (IsIconic(window)) ShowWindow(window, SwRestore);
+            return SetForegroundWindow(window);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
+    }
+
+    private const int SwRestore = 9;
+    [DllImport("user32.dll", CharSet = CharSet.Unicode)] private static extern IntPtr FindWindowW(string? className, string windowName);
+    [DllImport("user32.dll")] private static extern bool IsIconic(IntPtr window);
+    [DllImport("user32.dll")] private static extern bool ShowWindow(IntPtr window, int command);
+    [DllImport("user32.dll")] private static extern bool SetForegroundWindow(IntPtr window);
+
     [DllImport(X11)] private static extern IntPtr XOpenDisplay(IntPtr name);
     [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
     [DllImport(X11)] private static extern nuint XDefaultRootWindow(IntPtr display);
@@ -49,6 +68,7 @@ internal static class WindowActivation
     /// <summary>Whether a window of the class was found and asked to come forward.</summary>
     public static bool BringForward(string windowClass)
     {
+        if (OperatingSystem.IsWindows()) return BringForwardOnWindows(windowClass);
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
         IntPtr display;
         try { display = XOpenDisplay(IntPtr.Zero); }

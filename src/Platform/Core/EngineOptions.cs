@@ -11,14 +11,6 @@ public sealed class EngineOptions
     public Rendering.IRenderer? Renderer { get; set; }
     public HostServices? Services { get; set; }
 
-    /// <summary>The user's data folder for this game: $XDG_DATA_HOME (or ~/.local/share)/studio/game.</summary>
-    public static string DefaultDataPath(string studio, string game)
-    {
-        var baseDir = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(baseDir))
-            baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(baseDir))
-            baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, studio, game);
-    }
+    /// <summary>The user's data folder for this game, where this machine's family keeps it (<see cref="UserFolders.Data"/>).</summary>
+    public static string DefaultDataPath(string studio, string game) => UserFolders.Data(studio, game, FolderHost.Current);
 }

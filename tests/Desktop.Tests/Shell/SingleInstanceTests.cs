@@ -1,4 +1,5 @@
 using Desktop.Shell;
+using Platform.Core;
 
 namespace Desktop.Tests.Shell;
 
@@ -49,4 +50,16 @@ public sealed class SingleInstanceTests : IDisposable
         Assert.Equal(SingleInstance.Outcome.Acquired, SingleInstance.TryAcquire(disk.Path, out var again));
         again!.Dispose();
     }
+
+    // The lock's "would block" is the system's own number: a Mac's 35 read as Linux's 11 would let a
+    // second copy run on the same save.
+    [Theory]
+    [InlineData(11, HostSystem.Linux, true)]
+    [InlineData(35, HostSystem.Linux, false)]
+    [InlineData(35, HostSystem.MacOS, true)]
+    [InlineData(11, HostSystem.MacOS, false)]
+    [InlineData(unchecked((int)0x80070020), HostSystem.Windows, true)]
+    [InlineData(13, HostSystem.Linux, false)]
+    public void Another_holder_is_told_apart_by_each_system_s_own_code(int code, HostSystem system, bool held) =>
+        Assert.Equal(held, SingleInstance.HeldByAnother(code, system));
 }

@@ -42,7 +42,8 @@ public sealed class DesktopRun : IDisposable
     /// <summary>Runs <paramref name="command"/> (a program, then its first arguments) instead of the built program.</summary>
     public DesktopRun(IReadOnlyList<string> command, string? display, string workDir, params string[] args) : this(command, display, workDir, null, args) { }
 
-    private DesktopRun(IReadOnlyList<string> command, string? display, string workDir, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    /// <summary>Runs <paramref name="command"/> with <paramref name="environment"/> added to its environment.</summary>
+    public DesktopRun(IReadOnlyList<string> command, string? display, string workDir, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         psi = new ProcessStartInfo(command[0])
         {

@@ -12,7 +12,7 @@ public class InstalledPackageTests : IClassFixture<XvfbDisplay>
 
     public InstalledPackageTests(XvfbDisplay display) => x = display;
 
-    private static Dictionary<string, string> ReadEntry(string path) =>
+    internal static Dictionary<string, string> ReadEntry(string path) =>
         File.ReadAllLines(path).SkipWhile(l => l.Trim() != "[Desktop Entry]").Skip(1).TakeWhile(l => !l.StartsWith('['))
             .Where(l => l.Contains('=') && !l.StartsWith('#'))
             .Select(l => (Key: l[..l.IndexOf('=')].Trim(), Value: l[(l.IndexOf('=') + 1)..].Trim()))

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Desktop.Tests.Window;
 
-/// <summary>Reads what a desktop reads of the top-level windows on an X display: their class and icons.</summary>
+/// <summary>Reads what a desktop reads of the top-level windows on an X display: their class, title and icons.</summary>
 internal sealed class XWindows : IDisposable
 {
     private readonly IntPtr display;
@@ -20,6 +20,7 @@ internal sealed class XWindows : IDisposable
     private static extern int XGetWindowProperty(IntPtr display, nuint window, nuint property, nint offset, nint length, bool delete, nuint type,
         out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out IntPtr data);
     [DllImport("libX11.so.6")] private static extern int XFree(IntPtr data);
+    [DllImport("libX11.so.6")] private static extern int XFetchName(IntPtr display, nuint window, out IntPtr name);
 
     public XWindows(string displayName)
     {
@@ -75,6 +76,14 @@ internal sealed class XWindows : IDisposable
         }
         finally { XFree(data); }
         return sizes;
+    }
+
+    /// <summary>The window's title (WM_NAME), or null when it has none.</summary>
+    public string? Title(nuint window)
+    {
+        if (XFetchName(display, window, out var name) == 0 || name == IntPtr.Zero) return null;
+        try { return Marshal.PtrToStringAnsi(name); }
+        finally { XFree(name); }
     }
 
     public void Dispose() => XCloseDisplay(display);
