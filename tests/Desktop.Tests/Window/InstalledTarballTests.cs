@@ -8,8 +8,7 @@ namespace Desktop.Tests.Window;
 /// to the menu by its install script, started from that menu entry, then taken out of the menu again.
 /// Runs only where DECO_HOUSE_TARBALL names the built tarball (CI sets it).
 /// </summary>
-[Collection(WindowCollection.Name)]
-public class InstalledTarballTests
+public class InstalledTarballTests : IClassFixture<XvfbDisplay>
 {
     public const string TarballVariable = "DECO_HOUSE_TARBALL";
     private const string AppId = "com.brightnest.DecoHouse";

@@ -8,8 +8,7 @@ namespace Desktop.Tests.Window;
 /// a room entered and a piece placed, then uninstalled. Runs only where DECO_HOUSE_WINDOWS_SETUP
 /// names the built installer (CI sets it) and Wine is installed.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public class InstalledWindowsTests
+public class InstalledWindowsTests : IClassFixture<XvfbDisplay>
 {
     public const string SetupVariable = "DECO_HOUSE_WINDOWS_SETUP";
     private const string UninstallKey = @"Software\\Microsoft\\Windows\\CurrentVersion\\Uninstall\\com.brightnest.DecoHouse";
