@@ -81,6 +81,12 @@ public class RoomUndoTests
         Assert.Equal(bytes, File.ReadAllBytes(file + CopySuffix));
         game.Settle();
 
+        PressUndoAndFindItAllBack(game, saved, drawn, cells);
+    }
+
+    /// <summary>Presses the undo and finds the room as it was, finished again, shown and saved, also after a restart.</summary>
+    private static void PressUndoAndFindItAllBack(FlowGame game, List<string> saved, List<string> drawn, List<string> cells)
+    {
         game.Host.Click(UndoButton(game));
         Assert.Equal(saved, Missions(game.Room));
         Assert.Equal(saved, Missions(SavedRoom()));
@@ -119,20 +125,7 @@ public class RoomUndoTests
         Assert.False(SavedRoom().ListItems[0].IsExisted);
         Assert.True(UndoShown(game));
 
-        game.Host.Click(UndoButton(game));
-        Assert.Equal(saved, Missions(game.Room));
-        Assert.Equal(saved, Missions(SavedRoom()));
-        Assert.Equal(drawn, Drawn(game));
-        Assert.Equal(cells, Cells(game));
-        game.Settle();
-        Assert.False(UndoShown(game));
-        Assert.True(IsShown(game.Done));
-
-        game.Crash();
-        game.Settle();
-        Assert.Equal(saved, Missions(game.Room));
-        Assert.Equal(drawn, Drawn(game));
-        Assert.Empty(game.Errors);
+        PressUndoAndFindItAllBack(game, saved, drawn, cells);
     }
 
     public enum Then { TenSecondsPass, APieceIsChosen, ThePieceIsTapped }
