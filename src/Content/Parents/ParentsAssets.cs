@@ -239,21 +239,9 @@ public static class ParentsAssets
         corner.dataBtn = PillButton(c, KeptAndSent.Title, new Vector2(rx + 390, -400), new Vector2(780, 104), Palette.Powder, KeptAndSent.Title, 38);
 
         // The second question before every room is emptied.
-        var confirm = GameObject.CreateUI("Confirm", c);
-        Rect(confirm).StretchToParent();
-        var dimCard = Fill(confirm.transform, "Dim", Palette.Ink.WithAlpha(0.35f));
-        // Rounded like the card it dims.
-        dimCard.sprite = ParentsArt.Card;
-        dimCard.type = Image.Type.Sliced;
-        var box = Ui("Question", confirm.transform, Vector2.Zero, new Vector2(1000, 520));
-        AddImage(box, ParentsArt.Card, Palette.Snow, Image.Type.Sliced);
-        Label(box.transform, "Ask", "Start all rooms again?", new Vector2(0, 160), new Vector2(900, 90), 56, Palette.Ink, TextAlign.MiddleCenter);
-        Label(box.transform, "Explain", "Every room will be empty again. A copy of the rooms as they are now is kept.",
-            new Vector2(0, 40), new Vector2(860, 130), 36, Muted, TextAlign.MiddleCenter);
-        corner.confirmYes = PillButton(box.transform, "Yes", new Vector2(-230, -150), new Vector2(400, 120), Palette.Coral, "Yes, start again", 40, Palette.Snow);
-        corner.confirmNo = PillButton(box.transform, "No", new Vector2(230, -150), new Vector2(400, 120), Palette.Mint, "No, keep them", 40);
-        corner.confirmPanel = confirm;
-        confirm.SetActive(false);
+        corner.confirmPanel = SecondQuestion(c, "Confirm", "Start all rooms again?",
+            "Every room will be empty again. A copy of the rooms as they are now is kept.", new Vector2(0, 40), new Vector2(860, 130), 36,
+            "Yes, start again", out corner.confirmYes, out corner.confirmNo);
         BuildDataPage(corner, c);
         panel.SetActive(false);
         return go;
@@ -288,20 +276,30 @@ public static class ParentsAssets
         corner.privacyText = Label(c, "Privacy notice", "", new Vector2(rx + 425, -300), new Vector2(850, 70), 30, Palette.Ink, TextAlign.MiddleLeft);
         corner.privacyBtn = PillButton(c, "Open the privacy notice", new Vector2(rx + 230, -395), new Vector2(460, 96), Palette.Powder, "Open it", 38);
 
-        var confirm = GameObject.CreateUI("Confirm forget", c);
+        corner.forgetConfirmPanel = SecondQuestion(c, "Confirm forget", "Forget this computer?",
+            KeptAndSent.ForgetExplained, new Vector2(0, 30), new Vector2(860, 160), 34,
+            "Yes, forget it", out corner.forgetYes, out corner.forgetNo);
+        page.SetActive(false);
+    }
+
+    /// <summary>A second question over a card (dimmed as rounded as the card): yes in coral, "No, keep them" in mint; hidden.</summary>
+    private static GameObject SecondQuestion(Transform card, string name, string ask, string explain, Vector2 explainAt, Vector2 explainSize,
+        int explainFont, string yesText, out Button yes, out Button no)
+    {
+        var confirm = GameObject.CreateUI(name, card);
         Rect(confirm).StretchToParent();
         var dimCard = Fill(confirm.transform, "Dim", Palette.Ink.WithAlpha(0.35f));
+        // Rounded like the card it dims.
         dimCard.sprite = ParentsArt.Card;
         dimCard.type = Image.Type.Sliced;
         var box = Ui("Question", confirm.transform, Vector2.Zero, new Vector2(1000, 520));
         AddImage(box, ParentsArt.Card, Palette.Snow, Image.Type.Sliced);
-        Label(box.transform, "Ask", "Forget this computer?", new Vector2(0, 160), new Vector2(900, 90), 56, Palette.Ink, TextAlign.MiddleCenter);
-        Label(box.transform, "Explain", KeptAndSent.ForgetExplained, new Vector2(0, 30), new Vector2(860, 160), 34, Muted, TextAlign.MiddleCenter);
-        corner.forgetYes = PillButton(box.transform, "Yes", new Vector2(-230, -150), new Vector2(400, 120), Palette.Coral, "Yes, forget it", 40, Palette.Snow);
-        corner.forgetNo = PillButton(box.transform, "No", new Vector2(230, -150), new Vector2(400, 120), Palette.Mint, "No, keep them", 40);
-        corner.forgetConfirmPanel = confirm;
+        Label(box.transform, "Ask", ask, new Vector2(0, 160), new Vector2(900, 90), 56, Palette.Ink, TextAlign.MiddleCenter);
+        Label(box.transform, "Explain", explain, explainAt, explainSize, explainFont, Muted, TextAlign.MiddleCenter);
+        yes = PillButton(box.transform, "Yes", new Vector2(-230, -150), new Vector2(400, 120), Palette.Coral, yesText, 40, Palette.Snow);
+        no = PillButton(box.transform, "No", new Vector2(230, -150), new Vector2(400, 120), Palette.Mint, "No, keep them", 40);
         confirm.SetActive(false);
-        page.SetActive(false);
+        return confirm;
     }
 
     private static string? HostOf(string? address) =>
