@@ -26,17 +26,20 @@ public class FootprintTests
 
     public static IEnumerable<object[]> Kinds() => new[] { new object[] { "standing" }, new object[] { "lying" }, new object[] { "hanging" } };
 
+    /// <summary>The catalogue's piece categories of a kind: "hanging" on a wall, "lying" on the floor, else standing.</summary>
+    internal static GameSources.ItemType[] TypesOf(GameSources gs, string kind) => gs.ListItemType.Where(t => !t.IsWall && kind switch
+    {
+        "hanging" => t.IsHang,
+        "lying" => !t.IsHang && t.IsFloor,
+        _ => !t.IsHang && !t.IsFloor,
+    }).ToArray();
+
     [Theory]
     [MemberData(nameof(Kinds))]
     public void Every_picture_sits_on_exactly_the_cells_of_its_size(string kind)
     {
         var (gs, p) = Catalogue();
-        var types = gs.ListItemType.Where(t => !t.IsWall && kind switch
-        {
-            "hanging" => t.IsHang,
-            "lying" => !t.IsHang && t.IsFloor,
-            _ => !t.IsHang && !t.IsFloor,
-        }).ToArray();
+        var types = TypesOf(gs, kind);
         Assert.NotEmpty(types);
         var failures = new List<string>();
         foreach (var type in types)

@@ -30,12 +30,7 @@ public class PictureBoundsTests
         ContentRegistry.Install(host.Engine);
         var gs = GameSources.Instance;
         var p = CatalogueArt.Shared.Projection;
-        var types = gs.ListItemType.Where(t => !t.IsWall && kind switch
-        {
-            "hanging" => t.IsHang,
-            "lying" => !t.IsHang && t.IsFloor,
-            _ => !t.IsHang && !t.IsFloor,
-        }).ToArray();
+        var types = FootprintTests.TypesOf(gs, kind);
         Assert.NotEmpty(types);
 
         var failures = new List<string>();
