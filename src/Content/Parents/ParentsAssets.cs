@@ -222,9 +222,10 @@ public static class ParentsAssets
         corner.reminderButtons = new Button[choices.Length];
         for (int i = 0; i < choices.Length; i++)
             corner.reminderButtons[i] = PillButton(c, "Reminder " + choices[i], new Vector2(lx + 105 + 200 * i, -160), new Vector2(180, 96), Palette.Snow, choices[i], 38);
-        corner.offlineSwitch = SwitchRow(c, "Play without the internet", new Vector2(lx, -262));
-        corner.offlineNote = Label(c, "Offline note", "", new Vector2(lx + 470, -326), new Vector2(940, 40), 27, Muted);
-        corner.introSwitch = SwitchRow(c, "Show the intro film at every start", new Vector2(lx, -405));
+        corner.offlineSwitch = SwitchRow(c, "Play without the internet", new Vector2(lx, -252));
+        corner.offlineNote = Label(c, "Offline note", "", new Vector2(lx + 470, -310), new Vector2(940, 40), 27, Muted);
+        corner.introSwitch = SwitchRow(c, "Show the intro film at every start", new Vector2(lx, -370));
+        corner.calmerSwitch = SwitchRow(c, "Calmer motion", new Vector2(lx, -455));
 
         // Right: saving, folders, adverts, starting again.
         const float rx = 60;
