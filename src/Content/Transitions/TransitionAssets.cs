@@ -91,7 +91,7 @@ public static class TransitionAssets
             dots.dots[i] = Place(d, new Vector2((i - 1) * 70, 0), new Vector2(44, 44));
             d.AddComponent<Image>().sprite = dotSprites[i];
         }
-        control.lively = new[] { runner, dotsGo };
+        control.lively = new[] { mound, runner, dotsGo };
         return go;
     }
 

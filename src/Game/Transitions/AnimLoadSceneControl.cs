@@ -6,10 +6,10 @@ namespace Vanto.Common;
 
 /// <summary>
 /// The fading cover: fades in over 0.5 s before the load, waits 0.5 s after it and fades out over
-/// 0.5 s. With calmer motion its lively parts (a runner, hopping dots) stay hidden, so the change
+/// 0.5 s. With calmer motion its lively parts (the runner on its mound, the hopping dots) stay hidden, so the change
 /// is a plain cross-fade through a still picture.
 /// </summary>
-[Needs(typeof(ParentSettings), typeof(TweenManager))]
+[Needs(typeof(TweenManager))]
 public sealed class AnimLoadSceneControl : AnimLoadSceneBase
 {
     public const float FadeSeconds = 0.5f, WaitSeconds = 0.5f;
@@ -23,7 +23,7 @@ public sealed class AnimLoadSceneControl : AnimLoadSceneBase
     public override void BeforeLoad(string sceneName, Action onComplete)
     {
         Show(true);
-        bool calm = ParentSettings.CalmerMotion;
+        bool calm = Motion.Calmer;
         foreach (var part in lively) if (part != null) part.SetActive(!calm);
         if (panelCanvas == null) { onComplete?.Invoke(); return; }
         TweenManager.Instance.TweenChangeAlphaCanvasGroup(panelCanvas, 0f, 1f, FadeSeconds).OnComplete(onComplete);
