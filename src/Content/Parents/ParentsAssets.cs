@@ -115,6 +115,7 @@ public static class ParentsAssets
     {
         var go = Root(ParentalGate.TemplateName, parent, GateOrder);
         var gate = go.AddComponent<ParentalGate>();
+        gate.spokenPrompt = Content.Audio.SpokenLines.GatePrompt();
         gate.group = go.AddComponent<CanvasGroup>();
         var dim = Fill(go.transform, "Backdrop", Palette.Ink.WithAlpha(0.62f));
         gate.backdrop = dim.gameObject.AddComponent<Button>();
