@@ -92,6 +92,12 @@ public static class TransitionAssets
             d.AddComponent<Image>().sprite = dotSprites[i];
         }
         control.lively = new[] { mound, runner, dotsGo };
+
+        // Calmer motion's cross-fade: the old scene's last picture, over everything, taking every touch.
+        var still = Stretched("Still", go.transform);
+        control.stillPicture = still.AddComponent<Image>();
+        control.coverLayer = Layer;
+        still.SetActive(false);
         return go;
     }
 

@@ -54,26 +54,40 @@ public class CalmerMotionTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_scene_change_with_calmer_motion_is_a_still_cross_fade(bool calmer)
+    public void A_scene_change_with_calmer_motion_cross_fades_from_the_old_picture_to_the_new_scene(bool calmer)
     {
         using var f = new ScreenFixture();
         f.Go(HomeScene.Name);
+        f.Host.Run(1f);
         ParentSettings.CalmerMotion = calmer;
+        var cover = Assert.IsType<AnimLoadSceneControl>(LoadSceneManager.Instance!.LoadAnim);
+        var still = cover.stillPicture!;
+        var renderer = f.Host.Renderer;
+        int capturesBefore = renderer.Captures;
         LoadSceneManager.LoadScene("Menu", null);
         f.Host.Run(0.3f);
-        var cover = Assert.IsType<AnimLoadSceneControl>(LoadSceneManager.Instance!.LoadAnim);
-        Assert.True(cover.panelCanvas!.gameObject.activeInHierarchy);
-        Assert.NotEmpty(cover.lively);
-        Assert.All(cover.lively, part => Assert.Equal(!calmer, part.activeInHierarchy));
-        var drawn = f.Host.Renderer.Last!;
-        bool dots = Enumerable.Range(0, drawn.CommandCount).Any(i => drawn.Commands[i].Texture?.Name.StartsWith("cover-dot") == true);
-        Assert.Equal(!calmer, dots);
-        Assert.True(f.Host.RunUntil(() => f.Scene == "Menu" && !cover.panelCanvas.gameObject.activeInHierarchy, 10f));
+        // Calm: no cover and nothing on it moves; the title's last picture stands in front instead.
+        Assert.Equal(!calmer, cover.panelCanvas!.gameObject.activeInHierarchy);
+        Assert.Equal(calmer, still.gameObject.activeInHierarchy);
+        Assert.Equal(calmer ? 1 : 0, renderer.Captures - capturesBefore);
+        if (calmer)
+        {
+            Assert.NotEmpty(renderer.LastCaptureTextures);
+            Assert.DoesNotContain(renderer.LastCaptureTextures, t => t.StartsWith("cover-"));
+            Assert.NotNull(still.sprite);
+            // The new scene comes up under the picture, which then fades away over it.
+            Assert.True(f.Host.RunUntil(() => f.Scene == "Menu" && still.color.a < 0.6f && still.color.a > 0.4f, 10f));
+            Assert.True(still.gameObject.activeInHierarchy);
+        }
+        else Assert.All(cover.lively, part => Assert.True(part.activeInHierarchy));
+        Assert.True(f.Host.RunUntil(() => f.Scene == "Menu" && !cover.panelCanvas.gameObject.activeInHierarchy && !still.gameObject.activeInHierarchy, 10f));
+        Assert.Null(still.sprite);
 
-        // Turned off again, the next change has its runner back.
+        // Turned off again, the next change has its cover and runner back.
         ParentSettings.CalmerMotion = false;
         LoadSceneManager.LoadScene(HomeScene.Name, null);
         f.Host.Run(0.3f);
+        Assert.True(cover.panelCanvas.gameObject.activeInHierarchy);
         Assert.All(cover.lively, part => Assert.True(part.activeInHierarchy));
         Assert.Empty(f.Errors);
     }
