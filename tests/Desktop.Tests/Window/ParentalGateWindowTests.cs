@@ -167,7 +167,7 @@ public class ParentalGateWindowTests : IClassFixture<XvfbDisplay>
                 for (int i = a; i < b; i++) sq += mix[i] * (double)mix[i];
                 return sq > 0 ? 10 * Math.Log10(sq / (b - a)) : double.NegativeInfinity;
             }
-            // Where the sound after the click starts and how long it goes on (to 0.2 s of quiet).
+            // Where the sound after the click starts and how long it goes on (to 0.2 s of quiet); quiet before.
             const double step = 0.05;
             double start = -1, end = -1;
             for (double t = 3.5; t + step <= 7.4; t += step)
@@ -178,8 +178,10 @@ public class ParentalGateWindowTests : IClassFixture<XvfbDisplay>
                 if (start >= 0 && !loud && t - end >= 0.2) break;
             }
             Assert.True(start >= 3.9 && start <= 4.6, $"the prompt starts at {start:0.00} s (the cog at 4 s)");
-            Assert.InRange(end - start, 1.5, 2.6);
-            Assert.InRange(Rms(start, end), -32, -8);
+            // The prompt is 1.85 s; the title's character may voice a lively move right after it, so
+            // only its first 1.5 s are measured.
+            Assert.True(end - start >= 1.5, $"the sound after the click lasts only {end - start:0.00} s");
+            Assert.InRange(Rms(start, start + 1.5), -32, -8);
         }
     }
 }
