@@ -115,6 +115,7 @@ public static class ParentsAssets
     {
         var go = Root(ParentalGate.TemplateName, parent, GateOrder);
         var gate = go.AddComponent<ParentalGate>();
+        gate.spokenPrompt = Content.Audio.SpokenLines.GatePrompt();
         gate.group = go.AddComponent<CanvasGroup>();
         var dim = Fill(go.transform, "Backdrop", Palette.Ink.WithAlpha(0.62f));
         gate.backdrop = dim.gameObject.AddComponent<Button>();
@@ -217,14 +218,16 @@ public static class ParentsAssets
         corner.soundOnIcon = ParentsArt.SpeakerOn;
         corner.soundOffIcon = ParentsArt.SpeakerOff;
 
-        Heading(c, "Reminder heading", "Play-time reminder", new Vector2(lx, -70));
+        Heading(c, "Reminder heading", "Play-time reminder", new Vector2(lx, -60));
         string[] choices = { "Off", "15 min", "30 min", "45 min" };
         corner.reminderButtons = new Button[choices.Length];
         for (int i = 0; i < choices.Length; i++)
-            corner.reminderButtons[i] = PillButton(c, "Reminder " + choices[i], new Vector2(lx + 105 + 200 * i, -160), new Vector2(180, 96), Palette.Snow, choices[i], 38);
-        corner.offlineSwitch = SwitchRow(c, "Play without the internet", new Vector2(lx, -262));
-        corner.offlineNote = Label(c, "Offline note", "", new Vector2(lx + 470, -326), new Vector2(940, 40), 27, Muted);
-        corner.introSwitch = SwitchRow(c, "Show the intro film at every start", new Vector2(lx, -405));
+            corner.reminderButtons[i] = PillButton(c, "Reminder " + choices[i], new Vector2(lx + 105 + 200 * i, -145), new Vector2(180, 96), Palette.Snow, choices[i], 38);
+        // Four rows under the reminder: the switches are a little slimmer than the buttons so they fit.
+        corner.offlineSwitch = SwitchRow(c, "Play without the internet", new Vector2(lx, -236));
+        corner.offlineNote = Label(c, "Offline note", "", new Vector2(lx + 470, -291), new Vector2(940, 40), 27, Muted);
+        corner.introSwitch = SwitchRow(c, "Show the intro film at every start", new Vector2(lx, -358));
+        corner.calmerSwitch = SwitchRow(c, "Calmer motion", new Vector2(lx, -442));
 
         // Right: saving, folders, adverts, starting again.
         const float rx = 60;
@@ -333,11 +336,11 @@ public static class ParentsAssets
     private static SwitchView SwitchRow(Transform parent, string text, Vector2 left)
     {
         Label(parent, text, text, left + new Vector2(330, 0), new Vector2(660, 80), 38, Palette.Ink);
-        var go = Ui(text + " switch", parent, left + new Vector2(770, 0), new Vector2(170, 90));
+        var go = Ui(text + " switch", parent, left + new Vector2(770, 0), new Vector2(170, 74));
         var track = AddImage(go, ParentsArt.Pill, Palette.Stone, Image.Type.Sliced);
         var button = go.AddComponent<Button>();
         button.targetGraphic = track;
-        var knob = Ui("Knob", go.transform, Vector2.Zero, new Vector2(76, 76));
+        var knob = Ui("Knob", go.transform, Vector2.Zero, new Vector2(62, 62));
         AddImage(knob, ParentsArt.Knob, Color.White).raycastTarget = false;
         var sw = go.AddComponent<SwitchView>();
         sw.button = button;

@@ -91,6 +91,13 @@ public static class TransitionAssets
             dots.dots[i] = Place(d, new Vector2((i - 1) * 70, 0), new Vector2(44, 44));
             d.AddComponent<Image>().sprite = dotSprites[i];
         }
+        control.lively = new[] { mound, runner, dotsGo };
+
+        // Calmer motion's cross-fade: the old scene's last picture, over everything, taking every touch.
+        var still = Stretched("Still", go.transform);
+        control.stillPicture = still.AddComponent<Image>();
+        control.coverLayer = Layer;
+        still.SetActive(false);
         return go;
     }
 

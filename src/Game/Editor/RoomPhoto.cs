@@ -13,10 +13,12 @@ using Vanto.Common;
 /// room the room's owner comes in to pose first. The picture is written as a PNG in the
 /// background; a failure is logged and the game goes on.
 /// </summary>
-[Needs(typeof(AudioPlayer), typeof(CelebratePanel), typeof(GameManager), typeof(GameplayUICanvas), typeof(TweenManager))]
+[Needs(typeof(AudioPlayer), typeof(CelebratePanel), typeof(GameManager), typeof(GameplayUICanvas), typeof(ParentSettings), typeof(TweenManager))]
 public sealed class RoomPhoto : Behaviour
 {
     public const float FlashSeconds = 0.45f;
+    /// <summary>With calmer motion: a soft veil up to <see cref="SoftFadeAlpha"/> and down again, no flash.</summary>
+    public const float SoftFadeInSeconds = 0.3f, SoftFadeOutSeconds = 0.6f, SoftFadeAlpha = 0.3f;
 
     public static RoomPhoto? Instance { get => ServiceRegistry.Current.Find<RoomPhoto>(); private set => ServiceRegistry.Current.Set(value); }
 
@@ -144,12 +146,21 @@ public sealed class RoomPhoto : Behaviour
         }
         flash.gameObject.SetActive(true);
         flash.transform.SetAsLastSibling();
-        flash.color = flash.color.WithAlpha(1);
-        TweenManager.Instance.TweenChangeAlphaImage(flash, 1, 0, FlashSeconds).SetEase(Ease.InQuad).OnComplete(() =>
+        var tweens = TweenManager.Instance;
+        void Done()
         {
             flash.gameObject.SetActive(false);
             onComplete();
-        });
+        }
+        if (ParentSettings.CalmerMotion)
+        {
+            flash.color = flash.color.WithAlpha(0);
+            tweens.TweenChangeAlphaImage(flash, 0, SoftFadeAlpha, SoftFadeInSeconds).SetEase(Ease.InOutSine).OnComplete(() =>
+                tweens.TweenChangeAlphaImage(flash, SoftFadeAlpha, 0, SoftFadeOutSeconds).SetEase(Ease.InOutSine).OnComplete(Done));
+            return;
+        }
+        flash.color = flash.color.WithAlpha(1);
+        tweens.TweenChangeAlphaImage(flash, 1, 0, FlashSeconds).SetEase(Ease.InQuad).OnComplete(Done);
     }
 
     // Encoding and writing take a while for a full-screen picture: they run in the background and

@@ -26,6 +26,9 @@ public sealed class HomeManager : Behaviour
     private static RunState Run => ServiceRegistry.Current.GetOrAdd(() => new RunState());
 
 
+    /// <summary>The pulses' peak scale, lively and with calmer motion.</summary>
+    public const float TitlePulse = 1.05f, PlayPulse = 1.1f, CalmTitlePulse = 1.015f, CalmPlayPulse = 1.03f;
+
     public TbAnimManager tbAnimManager = null!;
     /// <summary>[0] where the character stands, [1] its start off screen.</summary>
     public Transform[] tbAnimPos = Array.Empty<Transform>();
@@ -86,13 +89,15 @@ public sealed class HomeManager : Behaviour
     {
         HomeMusicBg.Instance?.PlayHomeMusic();
         var tweens = TweenManager.Instance;
-        tweens.TweenMoveVelocity(titleImageRect, titleImagePos[0].position, 10f).SetEase(Ease.OutBack).OnComplete(() =>
+        // Calmer motion: the title glides in without overshooting and the pulses are a breath, not a bounce.
+        bool calm = ParentSettings.CalmerMotion;
+        tweens.TweenMoveVelocity(titleImageRect, titleImagePos[0].position, 10f).SetEase(calm ? Ease.OutQuad : Ease.OutBack).OnComplete(() =>
         {
             playBtn.gameObject.SetActive(true);
             tweens.ScaleToShow(playBtn.transform, () =>
             {
-                tweens.ScaleBlinkEffectTime(titleImageRect, 0.5f, 1.05f, true);
-                tweens.ScaleBlinkEffectTime(playBtn.transform, 0.5f, 1.1f, true);
+                tweens.ScaleBlinkEffectTime(titleImageRect, 0.5f, calm ? CalmTitlePulse : TitlePulse, true);
+                tweens.ScaleBlinkEffectTime(playBtn.transform, 0.5f, calm ? CalmPlayPulse : PlayPulse, true);
                 var controller = tbAnimManager.AnimController;
                 controller.PlayAnimation(tbAnimManager.Run, true, false, null);
                 tweens.TweenMoveVelocity(tbAnimManager.transform, tbAnimPos[0].position, 10f).SetEase(Ease.Linear)

@@ -21,7 +21,7 @@ namespace Vanto.Common;
 /// any minute (each needs four digits and OK after a rest of 30 s), so a guess passes with a chance
 /// below 2 in 10,000 a minute, and below 1.3 in 1,000 in ten minutes of mashing.
 /// </remarks>
-[Needs(typeof(PersistentRoot))]
+[Needs(typeof(AudioPlayer), typeof(PersistentRoot))]
 public sealed class ParentalGate : Behaviour
 {
     public const string TemplateName = "Parental gate";
@@ -52,6 +52,8 @@ public sealed class ParentalGate : Behaviour
         set => ServiceRegistry.Current.GetOrAdd(() => new Options()).Seed = value;
     }
 
+    /// <summary>Spoken as the gate opens, in the voice group: "Ask a grown-up to help", for a child who cannot read.</summary>
+    public Platform.Audio.AudioClip? spokenPrompt;
     /// <summary>The whole gate: faded in and out as one.</summary>
     public CanvasGroup? group;
     public RectTransform? card;
@@ -201,6 +203,8 @@ public sealed class ParentalGate : Behaviour
         gameObject.SetActive(true);
         transform.SetAsLastSibling();
         Apply();
+        // Opened again while it still speaks, it starts over rather than speaking twice at once.
+        if (spokenPrompt != null) AudioPlayer.Instance.PlayVoice(spokenPrompt);
     }
 
     // New numbers every time the question comes up.

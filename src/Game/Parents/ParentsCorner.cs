@@ -29,7 +29,7 @@ public sealed class ParentsCorner : Behaviour
     public Button[] muteButtons = Array.Empty<Button>();
     public Image[] muteIcons = Array.Empty<Image>();
     public Sprite? soundOnIcon, soundOffIcon;
-    public SwitchView? offlineSwitch, introSwitch;
+    public SwitchView? offlineSwitch, introSwitch, calmerSwitch;
     /// <summary>Under the offline switch, shown while it is on.</summary>
     public Text? offlineNote;
     /// <summary>One per choice of <see cref="ParentSettings.ReminderChoices"/>.</summary>
@@ -158,6 +158,7 @@ public sealed class ParentsCorner : Behaviour
             Refresh();
         };
         if (introSwitch != null) introSwitch.OnChanged += on => ParentSettings.IntroEveryStart = on;
+        if (calmerSwitch != null) calmerSwitch.OnChanged += on => ParentSettings.CalmerMotion = on;
         for (int i = 0; i < reminderButtons.Length && i < ParentSettings.ReminderChoices.Length; i++)
         {
             int minutes = ParentSettings.ReminderChoices[i];
@@ -221,6 +222,7 @@ public sealed class ParentsCorner : Behaviour
         if (offlineSwitch != null) offlineSwitch.On = ParentSettings.PlayOffline;
         if (offlineNote != null) offlineNote.text = ParentSettings.PlayOffline ? OfflineNote : "";
         if (introSwitch != null) introSwitch.On = ParentSettings.IntroEveryStart;
+        if (calmerSwitch != null) calmerSwitch.On = ParentSettings.CalmerMotion;
         int chosen = Array.IndexOf(ParentSettings.ReminderChoices, ParentSettings.ReminderMinutes);
         for (int i = 0; i < reminderButtons.Length; i++)
             if (reminderButtons[i].targetGraphic is Graphic g) g.color = i == chosen ? choiceOn : choiceOff;

@@ -88,6 +88,16 @@ public static class ParentSettings
         set { PlayerPrefs.SetInt(IntroEveryStartKey, value ? 1 : 0); RaiseChanged(); }
     }
 
+    /// <summary>
+    /// No shakes, a soft fade for the photo in place of the flash, half the particles, damped
+    /// bounces and plain cross-fades between scenes. Each effect reads it as it starts.
+    /// </summary>
+    public static bool CalmerMotion
+    {
+        get => Motion.Calmer;
+        set { PlayerPrefs.SetInt(Motion.CalmerKey, value ? 1 : 0); RaiseChanged(); }
+    }
+
     /// <summary>Minutes of play before the good-night screen; 0 is off. Anything but the offered choices counts as off.</summary>
     public static int ReminderMinutes
     {

@@ -10,11 +10,11 @@ public sealed partial class TweenManager
 {
     // ---- presets ----
 
-    /// <summary>Pops in from nothing, overshooting a little (0.4 s, out-back).</summary>
+    /// <summary>Pops in from nothing, overshooting a little (0.4 s, out-back; without the overshoot under calmer motion).</summary>
     public Tweener<Vector3> ScaleToShow(GameObject obj, Action? onComplete = null) => ScaleToShow(obj.transform, onComplete);
 
     public Tweener<Vector3> ScaleToShow(Transform trans, Action? onComplete = null) =>
-        TweenScaleTime(trans, Vector3.Zero, Vector3.One, 0.4f).SetEase(Ease.OutBack).OnComplete(onComplete);
+        TweenScaleTime(trans, Vector3.Zero, Vector3.One, 0.4f).SetEase(Motion.Calmer ? Ease.OutQuad : Ease.OutBack).OnComplete(onComplete);
 
     /// <summary>Shrinks away with a small pull back first (0.4 s, in-back).</summary>
     public Tweener<Vector3> ScaleToHide(GameObject obj, Action? onComplete = null) => ScaleToHide(obj.transform, onComplete);
@@ -28,10 +28,11 @@ public sealed partial class TweenManager
         TweenScale(trans, 1.2f, 0.2f).OnComplete(() => TweenScale(trans, 1f, 0.1f).OnComplete(onComplete));
     }
 
-    /// <summary>A "no" wiggle: 15°, −15°, back to 0 in 0.4 s.</summary>
+    /// <summary>A "no" wiggle: 15°, −15°, back to 0 in 0.4 s (standing still, in the same time, under calmer motion).</summary>
     public void ShakeFail(Transform trans, Action? onComplete = null)
     {
-        Tweener<Vector3> Turn(float z, float time) => TweenRotate(trans, new Vector3(0, 0, z), time, RotateMode.Fast, isLocal: true);
+        float swing = Motion.Calmer ? 0f : 1f;
+        Tweener<Vector3> Turn(float z, float time) => TweenRotate(trans, new Vector3(0, 0, z * swing), time, RotateMode.Fast, isLocal: true);
         Turn(15f, 0.1f).OnComplete(() => Turn(-15f, 0.2f).OnComplete(() => Turn(0f, 0.1f).OnComplete(onComplete)));
     }
 

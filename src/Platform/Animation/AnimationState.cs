@@ -57,5 +57,11 @@ public sealed class AnimationState
         current.TrackTime += delta * Math.Max(0f, TimeScale);
     }
 
-    public void Apply(Skeleton skeleton) => current?.Animation.Apply(skeleton, current.AnimationTime, current.Loop);
+    public void Apply(Skeleton skeleton)
+    {
+        if (current == null) return;
+        skeleton.Amplitude = current.Amplitude;
+        current.Animation.Apply(skeleton, current.AnimationTime, current.Loop);
+        skeleton.Amplitude = 1f;
+    }
 }

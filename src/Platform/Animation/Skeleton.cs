@@ -9,6 +9,9 @@ namespace Platform.Animation;
 /// </summary>
 public sealed class Skeleton
 {
+    // How much of the playing animation's bone travel and squash shows (1 all; calmer motion less), set as it is applied.
+    internal float Amplitude = 1f;
+
     private readonly List<Bone> bones = new();
     private readonly List<Slot> slots = new();
     private readonly List<Slot> drawOrder = new();

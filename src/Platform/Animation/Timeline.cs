@@ -68,8 +68,9 @@ public sealed class VectorTimeline : Timeline
     {
         var bone = skeleton.Bones[BoneIndex];
         var (x, y) = ValueAt(time);
-        if (Kind == Property.Translate) { bone.X = bone.Data.X + x; bone.Y = bone.Data.Y + y; }
-        else { bone.ScaleX = bone.Data.ScaleX * x; bone.ScaleY = bone.Data.ScaleY * y; }
+        float a = skeleton.Amplitude;
+        if (Kind == Property.Translate) { bone.X = bone.Data.X + x * a; bone.Y = bone.Data.Y + y * a; }
+        else { bone.ScaleX = bone.Data.ScaleX * (1 + (x - 1) * a); bone.ScaleY = bone.Data.ScaleY * (1 + (y - 1) * a); }
     }
 }
 

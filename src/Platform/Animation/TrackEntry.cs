@@ -1,3 +1,5 @@
+using Platform.Core;
+
 namespace Platform.Animation;
 
 /// <summary>An animation playing on a track: what plays, whether it loops, how far it has got.</summary>
@@ -8,12 +10,15 @@ public sealed class TrackEntry
     public bool Loop { get; }
     /// <summary>Seconds played since it was set, scaled by the state's time scale.</summary>
     public float TrackTime { get; internal set; }
+    /// <summary>How much of the bones' travel and squash shows: damped when calmer motion was on as it was set.</summary>
+    public float Amplitude { get; }
 
     internal TrackEntry(int trackIndex, Animation animation, bool loop)
     {
         TrackIndex = trackIndex;
         Animation = animation;
         Loop = loop;
+        Amplitude = Motion.Calmer ? Motion.CalmerBounce : 1f;
     }
 
     /// <summary>Where in the animation it is: wrapped when looping, held at the end otherwise.</summary>

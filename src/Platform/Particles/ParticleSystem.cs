@@ -60,6 +60,8 @@ public sealed class ParticleSystem : WorldRenderer
     private int count, nextBurst;
     private float cycleTime, emitCarry;
     private bool playing, emitting;
+    // Calmer motion as it was when this play started: half the bursts and half the stream.
+    private bool calm;
     private Random? random;
 
     public bool isPlaying => playing;
@@ -92,12 +94,14 @@ public sealed class ParticleSystem : WorldRenderer
     public void Emit(int n)
     {
         Prepare();
+        n = Motion.Particles(n);
         for (int i = 0; i < n; i++) Spawn();
     }
 
     private void PlaySelf()
     {
         Prepare();
+        calm = Motion.Calmer;
         if (!emitting)
         {
             cycleTime = 0;
@@ -190,11 +194,12 @@ public sealed class ParticleSystem : WorldRenderer
             {
                 var b = sortedBursts[nextBurst++];
                 int n = b.MinCount >= b.MaxCount ? b.MinCount : random!.Next(b.MinCount, b.MaxCount + 1);
+                if (calm) n = (n + 1) / 2;
                 for (int i = 0; i < n; i++) Spawn();
             }
             if (rateOverTime > 0)
             {
-                emitCarry += rateOverTime * step;
+                emitCarry += rateOverTime * (calm ? Motion.CalmerParticleShare : 1f) * step;
                 // A little slack, so float steps that add up to a whole particle make one.
                 int n = (int)(emitCarry + 1e-4f);
                 emitCarry -= n;

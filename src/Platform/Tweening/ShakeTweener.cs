@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Core;
 
 namespace Platform.Tweening;
 
@@ -42,6 +43,8 @@ internal sealed class ShakeTweener : Tweener
     internal override void ReadStart()
     {
         start = getter();
+        // With calmer motion the shake keeps its time (and whatever waits on its end) but stands still.
+        var strength = Motion.Calmer ? Vector3.Zero : this.strength;
         int segments = Math.Max(2, (int)MathF.Round(vibrato * duration));
         points = new Vector3[segments + 1];
         var random = new Random(seed);

@@ -106,6 +106,13 @@ public class ParentsCornerTests
         Assert.EndsWith(Path.GetFileName(BinaryDataManager<LocalData>.FullPath), corner.foldersText.text);
         f.Host.Click(corner.offlineSwitch.button.gameObject);
         Assert.Equal("", corner.offlineNote.text);
+
+        // Calmer motion: off at first, on by its switch, and still on in the next run.
+        Assert.False(corner.calmerSwitch!.On);
+        f.Host.Click(corner.calmerSwitch.button!.gameObject);
+        Assert.True(ParentSettings.CalmerMotion);
+        f.Restart();
+        Assert.True(ParentSettings.CalmerMotion);
     }
 
     [Fact]

@@ -118,4 +118,47 @@ public class ParentalGateWindowTests : IClassFixture<XvfbDisplay>
             int y(int refY) => refY * gate.Height / 1080;
         }
     }
+
+    [SkippableFact]
+    public void The_gate_says_ask_a_grown_up_as_it_opens_and_the_recorded_mix_has_it()
+    {
+        Skip.If(x.Display == null, x.Unavailable);
+        var dir = WorkDir();
+        // Music and effects muted, so what is left in the mix is the voices; the title comes at once.
+        var data = Directory.CreateDirectory(Path.Combine(dir, "data")).FullName;
+        File.WriteAllText(Path.Combine(data, "preferences.json"),
+            "{\"Ints\":{\"parents_intro_every_start\":0,\"parents_mute_music\":1,\"parents_mute_sound\":1}}");
+        File.WriteAllText(Path.Combine(dir, "script.txt"), Click((86, 86), 4));   // the grown-ups' cog
+        var mixFile = Path.Combine(dir, "mix.wav");
+        var (code, run) = DesktopRun.RunToEnd(x.Display, dir, RunTimeout,
+            "--fixed-step", "--no-ads", "--data", "data", "--script", "script.txt", "--record-audio", mixFile,
+            "--screenshot", "4.8:shots/gate-speaking.png", "--quit-after", "7.5");
+        using (run)
+        {
+            Assert.True(code == 0, $"exit {code}\n{run.Describe()}");
+            var mix = Desktop.Tests.Audio.SoundLevels.FromFloatWav(mixFile, out int rate);
+            double Rms(double from, double to)
+            {
+                int a = (int)(from * rate) * 2, b = Math.Min(mix.Length, (int)(to * rate) * 2);
+                double sq = 0;
+                for (int i = a; i < b; i++) sq += mix[i] * (double)mix[i];
+                return sq > 0 ? 10 * Math.Log10(sq / (b - a)) : double.NegativeInfinity;
+            }
+            // Where the sound after the click starts and how long it goes on (to 0.2 s of quiet); quiet before.
+            const double step = 0.05;
+            double start = -1, end = -1;
+            for (double t = 3.5; t + step <= 7.4; t += step)
+            {
+                bool loud = Rms(t, t + step) > -50;
+                if (start < 0 && loud) start = t;
+                if (start >= 0 && loud) end = t + step;
+                if (start >= 0 && !loud && t - end >= 0.2) break;
+            }
+            Assert.True(start >= 3.9 && start <= 4.6, $"the prompt starts at {start:0.00} s (the cog at 4 s)");
+            // The prompt is 1.85 s; the title's character may voice a lively move right after it, so
+            // only its first 1.5 s are measured.
+            Assert.True(end - start >= 1.5, $"the sound after the click lasts only {end - start:0.00} s");
+            Assert.InRange(Rms(start, start + 1.5), -32, -8);
+        }
+    }
 }

@@ -362,4 +362,35 @@ public class TweenManagerTests : IDisposable
         TM.KillAllTween();
         Assert.Equal(0, Platform.Tweening.Tweens.ActiveCount);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_calmer_motion_shakes_and_wiggles_stand_still_for_their_time_and_pops_do_not_overshoot(bool calmer)
+    {
+        ParentSettings.CalmerMotion = calmer;
+        var start = trans.position;
+        bool shaken = false, wiggled = false;
+        TM.TweenShake(trans, 0.5f, 2f).OnComplete(() => shaken = true);
+        var wiggler = new GameObject("wiggler").transform;
+        TM.ShakeFail(wiggler, () => wiggled = true);
+        var popper = new GameObject("popper").transform;
+        TM.ScaleToShow(popper);
+        float moved = 0, turned = 0, popped = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            host.Step(0.01f);
+            moved = Math.Max(moved, Vector3.Distance(start, trans.position));
+            float z = wiggler.localEulerAngles.Z;
+            turned = Math.Max(turned, Math.Min(z, 360 - z));
+            popped = Math.Max(popped, popper.localScale.X);
+        }
+        Assert.True(shaken && wiggled, "a calm shake or wiggle never ended");
+        if (calmer) Assert.Equal((0f, 0f, 1f), (moved, turned, popped));
+        else
+        {
+            Assert.True(moved > 0.5f && turned > 10f && popped > 1.05f, $"moved {moved}, turned {turned}, popped {popped}");
+        }
+        Assert.Equal(start, trans.position);
+    }
 }

@@ -184,4 +184,17 @@ public class ParticleSystemTests : IDisposable
         parent.Stop();
         Assert.False(child.isEmitting);
     }
+
+    [Theory]
+    [InlineData(false, 16 + 20 + 5)]
+    [InlineData(true, 8 + 10 + 3)]
+    public void Calmer_motion_halves_bursts_streams_and_emits_from_the_next_play(bool calmer, int expected)
+    {
+        Host.Engine.Prefs.SetInt(Motion.CalmerKey, calmer ? 1 : 0);
+        var ps = NewSystem(p => { p.bursts = new[] { new ParticleBurst(0f, 16) }; p.rateOverTime = 20f; p.duration = 1f; p.startLifetime = 100f; });
+        ps.Play();
+        Host.Run(1.5f);
+        ps.Emit(5);
+        Assert.Equal(expected, ps.particleCount);
+    }
 }
