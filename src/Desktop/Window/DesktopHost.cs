@@ -205,6 +205,7 @@ internal sealed class DesktopHost : IScriptInput
             if (script != null) script.Advance(now, this);
             else input!.PollPointer(box);
             input!.PollKeys();
+            input.PollGamepad();
 
             dueShots.Clear();
             while (screenshots.Count > 0 && screenshots[0].Time <= now) { dueShots.Add(screenshots[0]); screenshots.RemoveAt(0); }
