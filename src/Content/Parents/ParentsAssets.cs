@@ -119,6 +119,7 @@ public static class ParentsAssets
         var dim = Fill(go.transform, "Backdrop", Palette.Ink.WithAlpha(0.62f));
         gate.backdrop = dim.gameObject.AddComponent<Button>();
         gate.backdrop.pressedColor = Color.White;
+        gate.backdrop.gameObject.AddComponent<FocusBack>().backOnly = true;
 
         var card = Ui("Card", go.transform, Vector2.Zero, GateCardSize);
         AddImage(card, ParentsArt.Card, Palette.Cream, Image.Type.Sliced);
@@ -194,6 +195,7 @@ public static class ParentsAssets
 
         Label(c, "Title", "Parents' corner", new Vector2(0, 425), new Vector2(1000, 90), 64, Palette.Ink, TextAlign.MiddleCenter);
         corner.closeBtn = RoundButton("Close", c, new Vector2(800, 410), 130, Skin(Symbol.Close)).GetComponent<Button>();
+        corner.closeBtn!.gameObject.AddComponent<FocusBack>();
 
         // Left: sound, the reminder and two switches.
         const float lx = -840;
@@ -271,6 +273,7 @@ public static class ParentsAssets
         var c = page.transform;
         Label(c, "Title", KeptAndSent.Title, new Vector2(0, 425), new Vector2(1300, 90), 58, Palette.Ink, TextAlign.MiddleCenter);
         corner.dataCloseBtn = RoundButton("Back", c, new Vector2(800, 410), 130, Skin(Symbol.Close)).GetComponent<Button>();
+        corner.dataCloseBtn!.gameObject.AddComponent<FocusBack>();
 
         const float lx = -840, rx = -10;
         Heading(c, "Kept heading", "Kept on this computer", new Vector2(lx, 330));

@@ -8,5 +8,8 @@ namespace Platform.UI;
 /// </summary>
 public sealed class FocusBack : Behaviour
 {
+    /// <summary>Pressed by going back only, never focused (a backdrop that closes its dialog).</summary>
+    public bool backOnly;
+
     protected internal override bool WantsFrameCalls => false;
 }

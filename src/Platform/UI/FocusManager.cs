@@ -26,6 +26,7 @@ public sealed class FocusManager
     public static readonly Color RingBright = new(1f, 0.85f, 0.1f, 1f);
 
     private readonly Engine engine;
+    private readonly List<FocusTarget> all = new();
     private readonly List<FocusTarget> targets = new();
     private readonly List<GameObject> returnTo = new();
     private GameObject? focused;
@@ -50,10 +51,18 @@ public sealed class FocusManager
     /// <summary>Set by a screen that takes the direction keys for a while (a piece being placed); null gives them back.</summary>
     public IFocusCommands? Commands { get; set; }
 
+    /// <summary>
+    /// Set while a screen types into a field (the gate's answer): Backspace rubs out there and does
+    /// not go back; Escape still does.
+    /// </summary>
+    public Behaviour? TextEntry { get; set; }
+
     /// <summary>What the focus can reach now, in drawing order.</summary>
     public IReadOnlyList<FocusTarget> Reachable()
     {
-        engine.Canvases.CollectFocusables(targets);
+        engine.Canvases.CollectFocusables(all);
+        targets.Clear();
+        foreach (var t in all) if (!t.BackOnly) targets.Add(t);
         return targets;
     }
 
@@ -77,7 +86,8 @@ public sealed class FocusManager
             if (input.GetKeyDown(Key.Tab)) Step(shift ? -1 : 1);
             else if (dir != default) Move(dir.x, dir.y);
             if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A)) Press();
-            if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace) || input.GetPadButtonDown(PadButton.B)) Back();
+            bool typing = TextEntry != null && EngineObject.IsAlive(TextEntry) && TextEntry.isActiveAndEnabled;
+            if (input.GetKeyDown(Key.Escape) || (input.GetKeyDown(Key.Backspace) && !typing) || input.GetPadButtonDown(PadButton.B)) Back();
             if (input.GetKeyDown(Key.R) || input.GetPadButtonDown(PadButton.X)) Commands?.Flip();
             if (input.GetPadButtonDown(PadButton.RightShoulder)) Page(1);
             if (input.GetPadButtonDown(PadButton.LeftShoulder)) Page(-1);
@@ -179,9 +189,9 @@ public sealed class FocusManager
     {
         if (Commands != null && Commands.Back()) return true;
         Reachable();
-        for (int i = targets.Count - 1; i >= 0; i--)
+        for (int i = all.Count - 1; i >= 0; i--)
         {
-            var t = targets[i].Target;
+            var t = all[i].Target;
             if (t.GetComponent<FocusBack>() is { isActiveAndEnabled: true })
             {
                 var keep = focused; var ring = RingShown;
