@@ -254,6 +254,7 @@ public sealed class CanvasSystem
         Layout();
         CollectItems();
         var w2s = WorldToScreen();
+        var screen = new ScreenRect(0, 0, engine.ScreenWidth, engine.ScreenHeight);
         var seen = new HashSet<GameObject>();
         for (int i = 0; i < items.Count; i++)
         {
@@ -269,9 +270,13 @@ public sealed class CanvasSystem
             bool reachable = Reaches(owner, centre);
             if (!reachable && scroll != null && item.Clip is ScreenRect clip && !clip.Contains(centre))
                 reachable = Reaches(scroll.gameObject, new Vector2(clip.X + clip.Width / 2, clip.Y + clip.Height / 2));
-            if (!reachable) continue;
-            var board = owner.GetComponentInParent<FocusBoard>()?.gameObject ?? scroll?.gameObject ?? g.canvas?.gameObject;
-            into.Add(new FocusTarget(owner, bounds, i, board, scroll, g.canvas?.gameObject));
+            // Off the screen (a board slid away) is out of reach; scrolled out of its view is not.
+            if (!reachable || (!screen.Contains(centre) && !(scroll != null && item.Clip is ScreenRect c && screen.Contains(new Vector2(c.X + c.Width / 2, c.Y + c.Height / 2))))) continue;
+            // A board of its own (a FocusBoard, a scroll view), else its canvas, which the focus does not keep to.
+            var ownBoard = owner.GetComponentInParent<FocusBoard>()?.gameObject ?? scroll?.gameObject;
+            var board = ownBoard ?? g.canvas?.gameObject;
+            var boardBounds = board?.transform is RectTransform brt ? ScreenBounds(brt) : screen;
+            into.Add(new FocusTarget(owner, bounds, i, board, scroll, g.canvas?.gameObject, boardBounds, ownBoard != null));
         }
     }
 

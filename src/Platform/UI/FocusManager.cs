@@ -8,7 +8,7 @@ namespace Platform.UI;
 /// One focused control at a time, for play by keys and gamepad. Arrows, WASD, the D-pad and the
 /// left stick move it to the nearest control in that direction, in its board first; at a
 /// board's end it goes on in reading order, then leaves the board. Tab and Shift+Tab step in
-/// reading order, Enter, Space and A press, Escape, Backspace and B press the screen's
+/// reading order, Enter (after the screen's own confirm), Space and A press, Escape, Backspace and B press the screen's
 /// <see cref="FocusBack"/>. Nothing shows until a key or pad button is used; a pointer press hides
 /// the ring. When the focused control is covered (a dialog) or goes, the focus moves to the top
 /// screen and comes back when it is reachable again.
@@ -85,7 +85,11 @@ public sealed class FocusManager
         {
             if (input.GetKeyDown(Key.Tab)) Step(shift ? -1 : 1);
             else if (dir != default) Move(dir.x, dir.y);
-            if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A)) Press();
+            // Enter confirms what the screen holds (a piece being placed) before it presses the focus.
+            if (input.GetKeyDown(Key.Enter) && !(Commands?.Confirm() ?? false)) Press();
+            // Pressing the piece being placed (a Focusable the screen holds) puts it down.
+            if ((input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A))
+                && !(RingShown && Focused?.GetComponent<Focusable>() != null && (Commands?.Confirm() ?? false))) Press();
             bool typing = TextEntry != null && EngineObject.IsAlive(TextEntry) && TextEntry.isActiveAndEnabled;
             if (input.GetKeyDown(Key.Escape) || (input.GetKeyDown(Key.Backspace) && !typing) || input.GetPadButtonDown(PadButton.B)) Back();
             if (input.GetKeyDown(Key.R) || input.GetPadButtonDown(PadButton.X)) Commands?.Flip();
@@ -129,8 +133,9 @@ public sealed class FocusManager
         if (!Show()) return;
         var cur = Current();
         if (cur == null) return;
-        var next = Nearest(cur.Value, new Vector2(dx, dy), sameBoard: true);
-        if (next == null)
+        var next = cur.Value.InBoard ? Nearest(cur.Value, new Vector2(dx, dy), sameBoard: true) : null;
+        if (next == null && !cur.Value.InBoard) next = Nearest(cur.Value, new Vector2(dx, dy), sameBoard: false);
+        else if (next == null)
         {
             // At the board's end: on in reading order within the board, else out of it.
             var order = ReadingOrder(targets.Where(t => t.Board == cur.Value.Board).ToList());
@@ -158,6 +163,9 @@ public sealed class FocusManager
         var cur = Current();
         if (cur == null) return;
         var board = ReadingOrder(targets.Where(t => t.Board == cur.Value.Board).ToList());
+        // Alone on its board (a piece in the room): on to the next thing in reading order, so the
+        // shoulders always lead off it.
+        if (board.Count < 2) { Step(by); return; }
         var view = cur.Value.Scroll != null ? engine.Canvases.ScreenBounds((RectTransform)(cur.Value.Scroll.viewport ?? (RectTransform)cur.Value.Scroll.transform)) : (ScreenRect?)null;
         int page = Math.Max(1, view is ScreenRect v ? board.Count(t => v.Contains(t.Centre)) : board.Count);
         int i = board.FindIndex(t => t.Target == cur.Value.Target);
@@ -167,11 +175,15 @@ public sealed class FocusManager
     /// <summary>Presses the focused control as a pointer would (down, up, click); the first press only shows the ring.</summary>
     public void Press()
     {
-        if (Commands != null && (Focused == null || !RingShown || Focused.GetComponent<Focusable>() != null) && Commands.Confirm()) return;
         if (!Show()) return;
         var target = Focused;
-        if (target == null) return;
-        var rt = (RectTransform)target.transform;
+        if (target != null) PressObject(target);
+    }
+
+    /// <summary>Sends <paramref name="target"/> the press a pointer would (down, up, click at its centre).</summary>
+    public void PressObject(GameObject target)
+    {
+        if (target.transform is not RectTransform rt) return;
         var b = engine.Canvases.ScreenBounds(rt);
         var pos = new Vector2(b.X + b.Width / 2, b.Y + b.Height / 2);
         var hit = new RaycastResult { gameObject = target, screenPosition = pos };
@@ -266,18 +278,37 @@ public sealed class FocusManager
         return best;
     }
 
-    /// <summary>Top to bottom in rows (centres within half a height of the row's first), left to right in each.</summary>
+    /// <summary>
+    /// Board by board (by where each board is, top to bottom in rows, then left to right), and in
+    /// each board top to bottom in rows, left to right in each row. Boards keep their place when one
+    /// scrolls, so stepping through never jumps about.
+    /// </summary>
     public static List<FocusTarget> ReadingOrder(IReadOnlyList<FocusTarget> list)
     {
-        var byY = list.OrderBy(t => t.Centre.Y).ThenBy(t => t.Centre.X).ToList();
-        var result = new List<FocusTarget>(byY.Count);
+        var boards = list.GroupBy(t => t.Board).Select(g => (rect: g.First().BoardBounds, members: g.ToList())).ToList();
+        var result = new List<FocusTarget>(list.Count);
+        foreach (var (_, members) in Rows(boards, b => b.rect))
+            result.AddRange(Rows(members, t => t.Bounds));
+        return result;
+    }
+
+    // Top to bottom in rows (a centre within half the smaller height of the row's last), left to right in each.
+    private static List<T> Rows<T>(List<T> items, Func<T, ScreenRect> rectOf)
+    {
+        static float Cy(ScreenRect r) => r.Y + r.Height / 2;
+        var byY = items.OrderBy(t => Cy(rectOf(t))).ThenBy(t => rectOf(t).X).ToList();
+        var result = new List<T>(byY.Count);
         int i = 0;
         while (i < byY.Count)
         {
-            var first = byY[i];
             int j = i + 1;
-            while (j < byY.Count && byY[j].Centre.Y - first.Centre.Y < first.Bounds.Height / 2) j++;
-            result.AddRange(byY.Skip(i).Take(j - i).OrderBy(t => t.Centre.X));
+            while (j < byY.Count)
+            {
+                ScreenRect last = rectOf(byY[j - 1]), next = rectOf(byY[j]);
+                if (Cy(next) - Cy(last) >= MathF.Min(last.Height, next.Height) / 2) break;
+                j++;
+            }
+            result.AddRange(byY.Skip(i).Take(j - i).OrderBy(t => rectOf(t).X + rectOf(t).Width / 2));
             i = j;
         }
         return result;
