@@ -267,7 +267,8 @@ public sealed class CanvasSystem
             if (bounds.Width < 1 || bounds.Height < 1) continue;
             var scroll = owner.GetComponentInParent<ScrollRect>();
             var centre = new Vector2(bounds.X + bounds.Width / 2, bounds.Y + bounds.Height / 2);
-            bool reachable = Reaches(owner, centre);
+            // One pressed only by going back (a dialog's backdrop) may lie under the dialog it closes.
+            bool reachable = owner.GetComponent<FocusBack>() is { isActiveAndEnabled: true, backOnly: true } || Reaches(owner, centre);
             if (!reachable && scroll != null && item.Clip is ScreenRect clip && !clip.Contains(centre))
                 reachable = Reaches(scroll.gameObject, new Vector2(clip.X + clip.Width / 2, clip.Y + clip.Height / 2));
             // Off the screen (a board slid away) is out of reach; scrolled out of its view is not.

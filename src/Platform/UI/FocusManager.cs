@@ -53,7 +53,7 @@ public sealed class FocusManager
 
     /// <summary>
     /// Set while a screen types into a field (the gate's answer): Backspace rubs out there and does
-    /// not go back; Escape still does.
+    /// not go back, Enter is the field's own until the ring shows; Escape still goes back.
     /// </summary>
     public Behaviour? TextEntry { get; set; }
 
@@ -81,16 +81,17 @@ public sealed class FocusManager
 
         bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         var dir = Direction(input);
+        bool typing = TextEntry != null && EngineObject.IsAlive(TextEntry) && TextEntry.isActiveAndEnabled;
         try
         {
             if (input.GetKeyDown(Key.Tab)) Step(shift ? -1 : 1);
             else if (dir != default) Move(dir.x, dir.y);
             // Enter confirms what the screen holds (a piece being placed) before it presses the focus.
-            if (input.GetKeyDown(Key.Enter) && !(Commands?.Confirm() ?? false)) Press();
+            // A field being typed in takes Enter itself while the ring is hidden.
+            if (input.GetKeyDown(Key.Enter) && !(typing && !RingShown) && !(Commands?.Confirm() ?? false)) Press();
             // Pressing the piece being placed (a Focusable the screen holds) puts it down.
             if ((input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A))
                 && !(RingShown && Focused?.GetComponent<Focusable>() != null && (Commands?.Confirm() ?? false))) Press();
-            bool typing = TextEntry != null && EngineObject.IsAlive(TextEntry) && TextEntry.isActiveAndEnabled;
             if (input.GetKeyDown(Key.Escape) || (input.GetKeyDown(Key.Backspace) && !typing) || input.GetPadButtonDown(PadButton.B)) Back();
             if (input.GetKeyDown(Key.R) || input.GetPadButtonDown(PadButton.X)) Commands?.Flip();
             if (input.GetPadButtonDown(PadButton.RightShoulder)) Page(1);
@@ -206,16 +207,19 @@ public sealed class FocusManager
             var t = all[i].Target;
             if (t.GetComponent<FocusBack>() is { isActiveAndEnabled: true })
             {
-                var keep = focused; var ring = RingShown;
-                focused = t; RingShown = true;
-                Press();
                 // Going back is no move of the focus.
-                if (keep != null && EngineObject.IsAlive(keep)) focused = keep;
-                RingShown = ring;
+                PressObject(t);
                 return true;
             }
         }
         return false;
+    }
+
+    /// <summary>Whether going back would press something now (a reachable <see cref="FocusBack"/>, or the screen's commands).</summary>
+    public bool CanGoBack()
+    {
+        Reachable();
+        return all.Any(t => t.Target.GetComponent<FocusBack>() is { isActiveAndEnabled: true });
     }
 
     // Shows the ring; false when it was hidden (that press only shows it), or nothing is reachable.
