@@ -161,6 +161,8 @@ public static class ParentsAssets
         AddImage(Ui("Icon", gate.rubOutKey.transform, Vector2.Zero, new Vector2(110, 80)), ParentsArt.RubOut, Color.White).raycastTarget = false;
         gate.okKey = PillButton(q, "OK", KeyPosition(11), KeySize, Palette.Mint, "", 0);
         gate.okKey.gameObject.AddComponent<CanvasGroup>();
+        // The focus starts on the first key of the pad.
+        gate.digitKeys[1].gameObject.AddComponent<FocusStart>();
         AddImage(Ui("Icon", gate.okKey.transform, Vector2.Zero, new Vector2(96, 96)), ParentsArt.Tick, Color.White).raycastTarget = false;
 
         // The rest after a wrong answer: a sleepy moon, and a ring that empties until the next question.

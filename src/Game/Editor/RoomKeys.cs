@@ -44,6 +44,8 @@ public sealed class RoomKeys : Behaviour, IFocusCommands
     public bool Back() => PressIfUsable(ToolsBoard.Instance?.cancelBtn);
     public bool Flip() => PressIfUsable(ToolsBoard.Instance?.flipBtn);
 
+    public bool Holds(GameObject target) => Chosen is { IsMovable: true } piece && piece.et.gameObject == target;
+
     private static bool PressIfUsable(CustomButton? button)
     {
         if (Chosen == null || !Usable(button, needInteractable: true)) return false;

@@ -30,6 +30,7 @@ public sealed class FocusManager
     private readonly List<FocusTarget> targets = new();
     private readonly List<GameObject> returnTo = new();
     private GameObject? focused;
+    private Scene? scene;
     private ScreenRect shown;
     private bool hasShown;
     private Vector2Int heldDir;
@@ -76,6 +77,14 @@ public sealed class FocusManager
     internal void Process()
     {
         var input = engine.Input;
+        // A new screen starts with nothing focused: the next key shows the ring where it starts.
+        if (engine.Scenes.Active != scene)
+        {
+            scene = engine.Scenes.Active;
+            focused = null;
+            RingShown = false;
+            returnTo.Clear();
+        }
         foreach (var e in input.frameEvents)
             if (e.Action == PointerAction.Down) { RingShown = false; break; }
 
@@ -164,13 +173,16 @@ public sealed class FocusManager
         var cur = Current();
         if (cur == null) return;
         var board = ReadingOrder(targets.Where(t => t.Board == cur.Value.Board).ToList());
-        // Alone on its board (a piece in the room): on to the next thing in reading order, so the
-        // shoulders always lead off it.
-        if (board.Count < 2) { Step(by); return; }
+        // Alone on its board (a piece in the room) or on no board: on to the next thing in reading
+        // order, so the shoulders always lead on.
+        if (board.Count < 2 || !cur.Value.InBoard) { Step(by); return; }
         var view = cur.Value.Scroll != null ? engine.Canvases.ScreenBounds((RectTransform)(cur.Value.Scroll.viewport ?? (RectTransform)cur.Value.Scroll.transform)) : (ScreenRect?)null;
         int page = Math.Max(1, view is ScreenRect v ? board.Count(t => v.Contains(t.Centre)) : board.Count);
         int i = board.FindIndex(t => t.Target == cur.Value.Target);
-        Focus(board[Math.Clamp(i + by * page, 0, board.Count - 1)].Target);
+        int j = Math.Clamp(i + by * page, 0, board.Count - 1);
+        // At the board's end a page leads on to the next board.
+        if (j == i) Step(by);
+        else Focus(board[j].Target);
     }
 
     /// <summary>Presses the focused control as a pointer would (down, up, click); the first press only shows the ring.</summary>
@@ -226,9 +238,11 @@ public sealed class FocusManager
     private bool Show()
     {
         bool was = RingShown;
+        var before = Focused;
         RingShown = true;
         Validate();
-        return was && Focused != null;
+        // A focus that had to find a new place (its screen went) has made this press's move.
+        return was && before != null && Focused == before;
     }
 
     private FocusTarget? Current()
@@ -267,9 +281,11 @@ public sealed class FocusManager
     {
         FocusTarget? best = null;
         float bestScore = float.MaxValue;
+        // Screen y grows upwards; a direction's y grows downwards, as the arrows point.
+        dir = new Vector2(dir.X, -dir.Y);
         foreach (var t in targets)
         {
-            if (t.Target == from.Target || (sameBoard && t.Board != from.Board)) continue;
+            if (t.Target == from.Target || (sameBoard && t.Board != from.Board) || (Commands?.Holds(t.Target) ?? false)) continue;
             var d = t.Centre - from.Centre;
             float along = Vector2.Dot(d, dir);
             // Ahead of it: past the edge of the one focused, not just its centre.
@@ -300,7 +316,8 @@ public sealed class FocusManager
     private static List<T> Rows<T>(List<T> items, Func<T, ScreenRect> rectOf)
     {
         static float Cy(ScreenRect r) => r.Y + r.Height / 2;
-        var byY = items.OrderBy(t => Cy(rectOf(t))).ThenBy(t => rectOf(t).X).ToList();
+        // Screen y grows upwards: the top row has the largest.
+        var byY = items.OrderByDescending(t => Cy(rectOf(t))).ThenBy(t => rectOf(t).X).ToList();
         var result = new List<T>(byY.Count);
         int i = 0;
         while (i < byY.Count)
@@ -309,7 +326,7 @@ public sealed class FocusManager
             while (j < byY.Count)
             {
                 ScreenRect last = rectOf(byY[j - 1]), next = rectOf(byY[j]);
-                if (Cy(next) - Cy(last) >= MathF.Min(last.Height, next.Height) / 2) break;
+                if (Cy(last) - Cy(next) >= MathF.Min(last.Height, next.Height) / 2) break;
                 j++;
             }
             result.AddRange(byY.Skip(i).Take(j - i).OrderBy(t => rectOf(t).X + rectOf(t).Width / 2));
@@ -332,9 +349,9 @@ public sealed class FocusManager
         var p = content.anchoredPosition;
         if (scroll.vertical)
         {
-            // Canvas y grows downwards, as on the screen.
-            if (item.Y < view.Y) p.Y += (view.Y - item.Y) / scale;
-            else if (item.YMax > view.YMax) p.Y -= (item.YMax - view.YMax) / scale;
+            // Canvas y grows upwards, as on the screen.
+            if (item.YMax > view.YMax) p.Y -= (item.YMax - view.YMax) / scale;
+            else if (item.Y < view.Y) p.Y += (view.Y - item.Y) / scale;
         }
         if (scroll.horizontal)
         {

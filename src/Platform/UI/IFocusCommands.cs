@@ -1,3 +1,5 @@
+using Platform.Core;
+
 namespace Platform.UI;
 
 /// <summary>
@@ -11,4 +13,10 @@ public interface IFocusCommands
     bool Confirm();
     bool Back();
     bool Flip();
+
+    /// <summary>
+    /// Whether the screen holds the arrows on this control (the piece being placed): the arrows
+    /// never move the focus onto it, since they could not move it off again; Tab and the shoulders do.
+    /// </summary>
+    bool Holds(GameObject target);
 }

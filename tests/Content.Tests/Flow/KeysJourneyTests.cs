@@ -90,7 +90,7 @@ public class KeysJourneyTests
         {
             var from = Focus(game).Focused;
             // On the piece being placed the D-pad carries it: a shoulder leads off it.
-            if (from != null && from == GameplayGround.Instance!.ChoosingObj?.et.gameObject)
+            if (from != null && GameplayGround.Instance!.ChoosingObj is { IsMovable: true } chosen && from == chosen.et.gameObject)
             {
                 game.Host.Pad(PadButton.RightShoulder);
                 path.Add("RB:" + (Focus(game).Focused?.name ?? "-"));
@@ -98,7 +98,7 @@ public class KeysJourneyTests
             }
             var d = Centre(game, target) - (from != null ? Centre(game, from) : Vector2.Zero);
             var ways = new[] { (1, 0), (-1, 0), (0, 1), (0, -1) }
-                .OrderByDescending(w => w.Item1 * d.X + w.Item2 * d.Y)
+                .OrderByDescending(w => w.Item1 * d.X - w.Item2 * d.Y) // screen y grows upwards
                 .Where(w => !tried.Contains((from, w.Item1, w.Item2))).ToList();
             if (ways.Count == 0) break;
             tried.Add((from, ways[0].Item1, ways[0].Item2));
@@ -174,7 +174,9 @@ public class KeysJourneyTests
             if (piece.IsMovable)
             {
                 // Onto the piece, then the arrows carry it.
-                style.FocusOn(game, piece.et.gameObject);
+                if (style == Keys) style.FocusOn(game, piece.et.gameObject);
+                else for (int n = 0; n < 40 && Focus(game).Focused != piece.et.gameObject; n++) game.Host.Pad(PadButton.RightShoulder);
+                Assert.Same(piece.et.gameObject, Focus(game).Focused);
                 MoveTo(game, style, piece, pointer[i].Cell);
             }
             if (piece is Object_MoveOnFloor) for (int f = 0; f < Flips(i); f++) style.Flip(game);

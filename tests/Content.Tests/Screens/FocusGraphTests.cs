@@ -37,7 +37,8 @@ public class FocusGraphTests
                 if (focus.Focused is GameObject to && seen.Add(to)) queue.Enqueue(to);
             }
         }
-        var missed = reachable.Where(t => !seen.Contains(t)).Select(t => t.transform.parent?.name + "/" + t.name).ToList();
+        // A piece being placed holds the arrows: they never lead onto it (Tab and the shoulders do).
+        var missed = reachable.Where(t => !seen.Contains(t) && !(focus.Commands?.Holds(t) ?? false)).Select(t => t.transform.parent?.name + "/" + t.name).ToList();
         Assert.True(missed.Count == 0, $"{screen}: the arrows never reach {string.Join(", ", missed)}");
         if (needsBack)
             Assert.True(focus.CanGoBack(), $"{screen}: Escape does nothing here");

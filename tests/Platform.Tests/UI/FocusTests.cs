@@ -30,7 +30,7 @@ public class FocusTests : IDisposable
         board.AddComponent<FocusBoard>();
         ((RectTransform)board.transform).StretchToParent();
         Make("a", board.transform, -300, 0); Make("b", board.transform, 0, 0); Make("c", board.transform, 300, 0);
-        Make("below", ui.Root, 0, 300);
+        Make("below", ui.Root, 0, -300); // screen y grows upwards
         ui.Host.Step();
         var focus = ui.Host.Engine.Focus;
 
@@ -97,7 +97,7 @@ public class FocusTests : IDisposable
         var board = GameObject.CreateUI("Board", ui.Root);
         board.AddComponent<FocusBoard>();
         for (int i = 0; i < 8; i++) Make("b" + i, board.transform, -840 + i * 240, 0);
-        var back = Make("back", ui.Root, -840, -400);
+        var back = Make("back", ui.Root, -840, 400);
         back.gameObject.AddComponent<FocusBack>();
         ui.Host.Step();
         ui.Host.Pad(PadButton.DpadRight);
