@@ -64,6 +64,8 @@ public static class MenuScene
             RoomButton("Living room", roomPanel.transform, new Vector2(0, 222), Palette.Sun, MenuSymbol.Sofa, Palette.Coral),
             RoomButton("Bedroom", roomPanel.transform, new Vector2(0, -222), Palette.Lilac, MenuSymbol.Bed, Palette.Ocean),
         };
+        // Keys and the gamepad start on the first room.
+        rooms[0].gameObject.AddComponent<FocusStart>();
 
         // Characters stand on the floor, in front of the house and the rooms.
         var tbGo = CharacterCatalog.CreateWorld(0, root.transform);

@@ -31,6 +31,8 @@ public sealed class FocusManager
     private readonly List<GameObject> returnTo = new();
     private GameObject? focused;
     private Scene? scene;
+    // The focus was put on the first thing showing because the screen's start did not show yet.
+    private bool placedEarly;
     private ScreenRect shown;
     private bool hasShown;
     private Vector2Int heldDir;
@@ -70,6 +72,7 @@ public sealed class FocusManager
     /// <summary>Focuses <paramref name="target"/> (a screen saying where the focus starts); the ring shows only if it already did.</summary>
     public void Focus(GameObject? target)
     {
+        placedEarly = false;
         focused = target;
         if (target != null) ScrollIntoView(target);
     }
@@ -256,7 +259,13 @@ public sealed class FocusManager
     private void Validate()
     {
         Reachable();
-        if (Current() != null) return;
+        if (Current() != null)
+        {
+            // Placed while the screen came in, before its start showed: the start, once it shows,
+            // as long as no key has moved the focus since.
+            if (placedEarly && StartTarget() is GameObject late && late != focused) { Focus(late); placedEarly = false; hasShown = false; }
+            return;
+        }
         for (int i = returnTo.Count - 1; i >= 0; i--)
         {
             var r = returnTo[i];
@@ -267,6 +276,7 @@ public sealed class FocusManager
         focused = null;
         if (targets.Count == 0) return;
         var start = targets.LastOrDefault(t => t.Target.GetComponent<FocusStart>() is { isActiveAndEnabled: true });
+        bool early = start.Target == null;
         if (start.Target == null)
         {
             // The first, in reading order, of the canvas drawn on top.
@@ -274,8 +284,12 @@ public sealed class FocusManager
             start = ReadingOrder(targets.Where(t => t.Canvas == top).ToList())[0];
         }
         Focus(start.Target);
+        placedEarly = early;
         hasShown = false;
     }
+
+    private GameObject? StartTarget() =>
+        targets.LastOrDefault(t => t.Target.GetComponent<FocusStart>() is { isActiveAndEnabled: true }).Target;
 
     private FocusTarget? Nearest(FocusTarget from, Vector2 dir, bool sameBoard)
     {
