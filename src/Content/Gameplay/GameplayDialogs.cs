@@ -178,7 +178,8 @@ public static class GameplayDialogs
         var x = UiKit.RoundButton("Close", panel.transform, new Vector2(-170, -220), 160, UiKit.Skin(Symbol.Close));
         var ok = UiKit.RoundButton("Ok", panel.transform, new Vector2(170, -220), 160, UiKit.Skin(Symbol.Confirm));
         x.gameObject.AddComponent<FocusBack>();
-        ok.gameObject.AddComponent<FocusStart>();
+        // Starting again loses the room: the focus starts on keeping it.
+        x.gameObject.AddComponent<FocusStart>();
 
         var dialog = host.AddComponent<WarningDialog>();
         dialog.bgObj = bg;
