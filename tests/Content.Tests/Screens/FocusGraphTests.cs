@@ -137,4 +137,37 @@ public class FocusGraphTests
         Assert.Empty(f.Errors);
         _ = flow;
     }
+
+    [Fact]
+    public void The_good_night_screen_leads_to_the_gate()
+    {
+        using var f = new ScreenFixture();
+        HomeManager.isFirstTime = false;
+        ParentSettings.ReminderMinutes = 15;
+        f.Go(HomeScene.Name);
+        f.Host.Run(1f);
+        PlayTimeReminder.Instance!.PlayedSeconds = 15 * 60 - 0.5f;
+        f.Host.Run(1f + GoodNightScreen.FadeSeconds);
+        Assert.True(GoodNightScreen.Instance is { IsShowing: true });
+        Walk(f, "good night", needsBack: false);
+        // Its one control asks for a grown-up, as a tap does.
+        f.Host.Key(Key.Space);
+        f.Host.Step();
+        Assert.True(ParentalGate.Instance!.IsOpen);
+        Walk(f, "good night's gate", needsBack: true);
+        Assert.Empty(f.Errors);
+    }
+
+    [Fact]
+    public void The_celebration_has_nothing_to_press_and_leads_on_by_itself()
+    {
+        using var g = new ScreenFixture();
+        g.Go(GameplayScene.Name);
+        g.Host.Run(1f);
+        CelebratePanel.Instance!.Celebrate();
+        g.Host.Step();
+        // Nothing to press while the friends celebrate: the room leads on to the house menu by itself.
+        Assert.True(g.Host.RunUntil(() => g.Scene == MenuScene.Name, 20f));
+        Assert.Empty(g.Errors);
+    }
 }
