@@ -158,6 +158,7 @@ public static class HouseAdTemplates
         var close = Rect("Close button", root, portrait ? new Vector2(-closeSize.X / 2 - 24, -closeSize.Y / 2 - 12) : new Vector2(-closeSize.X / 2 - 40, -closeSize.Y / 2 - 30), closeSize, new Vector2(1, 1));
         var closeImage = Image(close, art.Pill, CloseFace, Platform.UI.Image.Type.Sliced, touch: true);
         screen.closeBtn = Button(close, closeImage);
+        close.gameObject.AddComponent<Platform.UI.FocusBack>();
         screen.closeText = Text(Rect("Label", close, new Vector2(45, 0), new Vector2(closeSize.X - 150, closeSize.Y - 20)), CloseText, 60, CloseMark);
         // The word is as clear while it waits as after: the ring says when it works.
         screen.closeTextColor = screen.closeTextReadyColor = CloseMark;
@@ -306,6 +307,7 @@ public static class HouseAdTemplates
 
         var close = Rect("Close button", dialog, new Vector2(-30, -30), new Vector2(110, 110), new Vector2(1, 1));
         popup._closeBtn = Button(close, Image(close, art.CrossDisc, Color.White));
+        close.gameObject.AddComponent<Platform.UI.FocusBack>();
         return root.gameObject;
     }
 }

@@ -96,6 +96,7 @@ public sealed class TestAdScreen : ITestAdPresenter
         // Dark with a white cross and word (10.1 to 1): white on coral was 2.3 to 1.
         var closeImage = AddImage(close, Art.Pill, CloseFace, Image.Type.Sliced);
         var button = close.AddComponent<Button>();
+        close.AddComponent<FocusBack>();
         button.targetGraphic = closeImage;
         button.onClick.AddListener(view.Close);
         AddImage(Ui("Cross", close.transform, new Vector2(-150, 0), new Vector2(92, 92)), Art.Cross, CloseMark).raycastTarget = false;

@@ -124,6 +124,8 @@ public static class GameplayBoards
     {
         var grid = GameObject.CreateUI("Buttons", board).transform;
         ((RectTransform)grid).sizeDelta = Vector2.Zero;
+        // The focus keeps to the missions' grid until it runs off its end, and starts on the first.
+        grid.gameObject.AddComponent<FocusBoard>();
         for (int i = 0; i < MissionButtons; i++)
         {
             int row = i / 3, column = i % 3;
@@ -133,6 +135,7 @@ public static class GameplayBoards
             // Greyed-out missions are shown by their alpha alone.
             go.AddComponent<Button>().disabledColor = Color.White;
             go.AddComponent<CustomButton>();
+            if (i == 0) go.AddComponent<FocusStart>();
             var icon = Ui("Icon", go.transform, Vector2.Zero, new Vector2(136, 136)).AddComponent<Image>();
             icon.preserveAspect = true;
             icon.raycastTarget = false;

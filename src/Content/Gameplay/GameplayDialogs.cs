@@ -53,6 +53,7 @@ public static class GameplayDialogs
         var root = boards.Canvas.transform;
         var ui = boards.Canvas;
         ui.homeBtn = UiKit.RoundButton("HomeButton", root, new Vector2(-840, 420), 150, UiKit.Skin(Symbol.Home));
+        ui.homeBtn.gameObject.AddComponent<FocusBack>();
         ui.refreshBtn = UiKit.RoundButton("RefreshButton", root, new Vector2(-670, 420), 150, UiKit.Skin(Symbol.Restart));
         GameplayUndo.Build(root);
         boards.Blocker.transform.SetAsLastSibling();
@@ -132,6 +133,7 @@ public static class GameplayDialogs
         Picture("Star", panel.transform, BerryStar.Value, new Vector2(-345, 300), new Vector2(64, 64));
         Picture("Star", panel.transform, MintStar.Value, new Vector2(-575, 190), new Vector2(56, 56));
         var close = UiKit.RoundButton("Close", panel.transform, NewItemPanelSize / 2 - new Vector2(30, 30), 150, UiKit.Skin(Symbol.Close));
+        close.gameObject.AddComponent<FocusBack>();
 
         var dialog = host.AddComponent<NewItemDialog>();
         dialog.bgObj = bg;
@@ -175,6 +177,9 @@ public static class GameplayDialogs
         AddImage(badge, UiKit.Skin(Symbol.Restart), Color.White).raycastTarget = false;
         var x = UiKit.RoundButton("Close", panel.transform, new Vector2(-170, -220), 160, UiKit.Skin(Symbol.Close));
         var ok = UiKit.RoundButton("Ok", panel.transform, new Vector2(170, -220), 160, UiKit.Skin(Symbol.Confirm));
+        x.gameObject.AddComponent<FocusBack>();
+        // Starting again loses the room: the focus starts on keeping it.
+        x.gameObject.AddComponent<FocusStart>();
 
         var dialog = host.AddComponent<WarningDialog>();
         dialog.bgObj = bg;

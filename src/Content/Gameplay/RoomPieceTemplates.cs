@@ -59,6 +59,8 @@ public static class RoomPieceTemplates
         var picture = pictureGo.AddComponent<Image>();
         picture.alphaHitTestMinimumThreshold = 0.1f;
         var et = pictureGo.AddComponent<EventTrigger>();
+        // A placed piece is chosen by the focus as by a tap.
+        pictureGo.AddComponent<Focusable>();
 
         EventTrigger? grip = null;
         if (handle)

@@ -46,6 +46,8 @@ public static class HomeScene
         var titleHidden = Ui("Title hidden", canvasGo.transform, new Vector2(80, 900), Vector2.Zero).transform;
 
         var play = UiKit.RoundButton("Play", canvasGo.transform, new Vector2(180, -200), 300, UiKit.Skin(Symbol.Play));
+        // Keys and the gamepad start on what a child came for.
+        play.gameObject.AddComponent<FocusStart>();
         // The character has the left of the meadow; the other apps sit on the grass to the right.
         CrossPromo.CrossPromoAssets.Place(canvasGo.transform, right: true);
 

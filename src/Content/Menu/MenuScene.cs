@@ -64,6 +64,8 @@ public static class MenuScene
             RoomButton("Living room", roomPanel.transform, new Vector2(0, 222), Palette.Sun, MenuSymbol.Sofa, Palette.Coral),
             RoomButton("Bedroom", roomPanel.transform, new Vector2(0, -222), Palette.Lilac, MenuSymbol.Bed, Palette.Ocean),
         };
+        // Keys and the gamepad start on the first room.
+        rooms[0].gameObject.AddComponent<FocusStart>();
 
         // Characters stand on the floor, in front of the house and the rooms.
         var tbGo = CharacterCatalog.CreateWorld(0, root.transform);
@@ -82,6 +84,7 @@ public static class MenuScene
         uiCanvas.worldCamera = cam;
         uiCanvas.sortingOrder = 30;
         var home = UiKit.RoundButton("Home", uiGo.transform, new Vector2(840, 420), 170, UiKit.Skin(Symbol.Home));
+        home.gameObject.AddComponent<FocusBack>();
         var friendBtn = UiKit.RoundButton("Friends", uiGo.transform, new Vector2(650, 420), 170, ButtonArt.Round(MenuSymbol.Friends, Palette.Berry));
         var dialog = FriendDialogTree(uiGo.transform);
         var blocker = UiKit.FullScreen("Block input", uiGo.transform, Color.Clear);
@@ -221,6 +224,7 @@ public static class MenuScene
         // The ring is drawn over the avatars.
         ring.transform.SetAsLastSibling();
         var close = UiKit.RoundButton("Close", panel.transform, new Vector2(660, 200), 130, UiKit.Skin(Symbol.Close));
+        close.gameObject.AddComponent<FocusBack>();
 
         var dialog = parent.gameObject.AddComponent<FriendDialog>();
         dialog.bgObj = bg;

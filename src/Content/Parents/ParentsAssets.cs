@@ -120,6 +120,7 @@ public static class ParentsAssets
         var dim = Fill(go.transform, "Backdrop", Palette.Ink.WithAlpha(0.62f));
         gate.backdrop = dim.gameObject.AddComponent<Button>();
         gate.backdrop.pressedColor = Color.White;
+        gate.backdrop.gameObject.AddComponent<FocusBack>().backOnly = true;
 
         var card = Ui("Card", go.transform, Vector2.Zero, GateCardSize);
         AddImage(card, ParentsArt.Card, Palette.Cream, Image.Type.Sliced);
@@ -161,6 +162,8 @@ public static class ParentsAssets
         AddImage(Ui("Icon", gate.rubOutKey.transform, Vector2.Zero, new Vector2(110, 80)), ParentsArt.RubOut, Color.White).raycastTarget = false;
         gate.okKey = PillButton(q, "OK", KeyPosition(11), KeySize, Palette.Mint, "", 0);
         gate.okKey.gameObject.AddComponent<CanvasGroup>();
+        // The focus starts on the first key of the pad.
+        gate.digitKeys[1].gameObject.AddComponent<FocusStart>();
         AddImage(Ui("Icon", gate.okKey.transform, Vector2.Zero, new Vector2(96, 96)), ParentsArt.Tick, Color.White).raycastTarget = false;
 
         // The rest after a wrong answer: a sleepy moon, and a ring that empties until the next question.
@@ -195,6 +198,7 @@ public static class ParentsAssets
 
         Label(c, "Title", "Parents' corner", new Vector2(0, 425), new Vector2(1000, 90), 64, Palette.Ink, TextAlign.MiddleCenter);
         corner.closeBtn = RoundButton("Close", c, new Vector2(800, 410), 130, Skin(Symbol.Close)).GetComponent<Button>();
+        corner.closeBtn!.gameObject.AddComponent<FocusBack>();
 
         // Left: sound, the reminder and two switches.
         const float lx = -840;
@@ -262,6 +266,7 @@ public static class ParentsAssets
         var c = page.transform;
         Label(c, "Title", KeptAndSent.Title, new Vector2(0, 425), new Vector2(1300, 90), 58, Palette.Ink, TextAlign.MiddleCenter);
         corner.dataCloseBtn = RoundButton("Back", c, new Vector2(800, 410), 130, Skin(Symbol.Close)).GetComponent<Button>();
+        corner.dataCloseBtn!.gameObject.AddComponent<FocusBack>();
 
         const float lx = -840, rx = -10;
         Heading(c, "Kept heading", "Kept on this computer", new Vector2(lx, 330));

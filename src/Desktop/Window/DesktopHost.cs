@@ -6,7 +6,6 @@ using Desktop.Automation;
 using Desktop.Diagnostics;
 using Desktop.Layout;
 using Desktop.Options;
-using Desktop.Services;
 using Platform.Core;
 using Raylib_cs;
 
@@ -38,8 +37,8 @@ internal sealed class DesktopHost : IScriptInput
     private RaylibAudioOutput? audio;
     private Platform.Audio.MixRecorder? recorder;
     private Letterbox box;
-    private bool everFocused, wasFocused = true, mouseHeld;
-    private Vector2 lastMouse = new(float.NaN);
+    private DesktopInput? input;
+    private bool everFocused, wasFocused = true;
     private int appliedFrameRate;
     private bool screenshotFailed;
     private bool toggleFullScreen;
@@ -69,44 +68,10 @@ internal sealed class DesktopHost : IScriptInput
         using var hup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
 
         box = Letterbox.Fit(options.Width, options.Height);
-        if (!options.SelfTest) _ = Content.Boot.StartupWarmUp.Begin();
-        engine = new Engine(new EngineOptions
-        {
-            PersistentDataPath = dataPath,
-            ScreenWidth = box.Width,
-            ScreenHeight = box.Height,
-            Services = new DesktopServices(),
-        });
-        // After the engine: the test network belongs to it and starts from its defaults.
-        if (options.NoAds) Platform.Ads.TestAdNetwork.FillsByDefault = false;
-        if (options.GateSeed is int seed) Vanto.Common.ParentalGate.Seed = seed;
-        // No analytics SDK to check on a desktop: the stand-in's dependency check answers at once
-        // instead of after the pause a phone's takes, which held the start card a quarter second.
-        Platform.Firebase.FirebaseApp.CheckDelay = TimeSpan.Zero;
-
-        string scene;
-        if (options.SelfTest) { SelfTestPicture.Register(engine); scene = SelfTestPicture.SceneName; }
-        else
-        {
-            Content.ContentRegistry.Install(engine);
-            DevScenes.DevSceneRegistry.Install(engine);
-            // A scene whose pictures are still being drawn waits for them with the frames running;
-            // a fixed-step run draws them when asked, as a headless host does, so it stays the same
-            // from run to run whatever the machine's speed.
-            if (!options.FixedStep)
-            {
-                Content.SceneArtWait.Enable(engine, s => Content.SceneArtWait.ArtDrawn(s) && Content.Audio.GameSounds.MusicReady(s));
-                // Likewise a film drawn in code never holds a frame for its next picture.
-                Platform.Media.VideoPlayer.MayShowPicturesLate = true;
-            }
-            scene = options.Scene ?? Content.ContentRegistry.FirstScene;
-        }
-        if (!engine.Scenes.IsRegistered(scene))
-        {
-            var known = string.Join(", ", engine.Scenes.RegisteredNames.OrderBy(n => n, StringComparer.Ordinal));
-            Console.Error.WriteLine($"Scene '{scene}' is not registered (registered: {(known.Length > 0 ? known : "none")}).");
-            return 2;
-        }
+        engine = GameComposition.CreateEngine(options, dataPath, box);
+        input = new DesktopInput(engine);
+        var scene = GameComposition.Install(engine, options);
+        if (scene == null) return 2;
 
         if (options.FrameLogPath != null)
         {
@@ -238,8 +203,9 @@ internal sealed class DesktopHost : IScriptInput
 
             long frameStart = Stopwatch.GetTimestamp();
             if (script != null) script.Advance(now, this);
-            else PollPointer();
-            PollKeys();
+            else input!.PollPointer(box);
+            input!.PollKeys();
+            input.PollGamepad();
 
             dueShots.Clear();
             while (screenshots.Count > 0 && screenshots[0].Time <= now) { dueShots.Add(screenshots[0]); screenshots.RemoveAt(0); }
@@ -333,39 +299,10 @@ internal sealed class DesktopHost : IScriptInput
         if (focused) everFocused = true;
         // Losing focus only counts once the window has had it: under a bare X server it may never get it.
         bool background = minimised || (everFocused && !focused);
-        if (wasFocused && !focused && mouseHeld)
-        {
-            // The release may happen elsewhere and never reach us; don't leave a drag hanging.
-            engine!.Input.QueuePointer(0, lastMouse, PointerAction.Up);
-            mouseHeld = false;
-        }
+        // The release may happen elsewhere and never reach us; don't leave a drag hanging.
+        if (wasFocused && !focused) input!.ReleaseHeld();
         wasFocused = focused;
         if (background != engine!.IsPaused) engine.NotifyPause(background);
-    }
-
-    private void PollPointer()
-    {
-        var input = engine!.Input;
-        var pos = box.WindowToScreen(Raylib.GetMousePosition());
-        if (pos != lastMouse)
-        {
-            if (!float.IsNaN(lastMouse.X)) input.QueuePointer(0, pos, PointerAction.Move);
-            lastMouse = pos;
-        }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) { input.QueuePointer(0, pos, PointerAction.Down); mouseHeld = true; }
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && mouseHeld) { input.QueuePointer(0, pos, PointerAction.Up); mouseHeld = false; }
-        float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0) input.QueueWheel(wheel);
-    }
-
-    private void PollKeys()
-    {
-        var input = engine!.Input;
-        foreach (var (rk, k) in KeyMap.Keys)
-        {
-            if (Raylib.IsKeyPressed(rk)) input.QueueKey(k, true);
-            if (Raylib.IsKeyReleased(rk)) input.QueueKey(k, false);
-        }
     }
 
     void IScriptInput.Pointer(ScriptPointer action, Vector2 referencePoint)

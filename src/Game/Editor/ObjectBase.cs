@@ -10,7 +10,7 @@ using Vanto.Common;
 /// The parts below are wired by the piece templates.
 /// </summary>
 [Needs(typeof(AudioPlayer), typeof(GameplayGround), typeof(GameplayManager), typeof(LocalDataManager))]
-public abstract class ObjectBase : Behaviour
+public abstract partial class ObjectBase : Behaviour
 {
     private static readonly Vector3 flipScale = new(-1, 1, 1);
 

@@ -11,6 +11,8 @@ public sealed class Object_Wall : ObjectBase
         base.Init(missionOrder, listItemType, itemData, interactable);
         SetLayer(ConstStats.layer_wall);
         SetOrder(0, false);
+        // Never chosen by a touch, so never by the focus either.
+        if (et.GetComponent<Focusable>() is Focusable f) f.enabled = false;
     }
 
     public override void Callback_PointerDown(PointerEventData eventData) { }

@@ -304,6 +304,7 @@ public sealed class ParentalGate : Behaviour
         if (!open || closing) return;
         closing = true;
         passed = rightAnswer;
+        if (FocusManager.current.TextEntry == this) FocusManager.current.TextEntry = null;
         if (group != null) group.blocksRaycasts = false;
     }
 
@@ -333,6 +334,8 @@ public sealed class ParentalGate : Behaviour
             return;
         }
         if (Asking) TypeFromKeyboard();
+        // Backspace rubs out a typed digit here; Escape still closes the gate.
+        FocusManager.current.TextEntry = Asking ? this : null;
         // Any touch or movement over the gate counts as someone being there.
         var pointer = Input.mousePosition;
         if (Input.GetMouseButton(0) || Input.touchCount > 0 || pointer != lastPointer) idle = 0;
@@ -347,7 +350,8 @@ public sealed class ParentalGate : Behaviour
         for (int d = 0; d <= 9; d++)
             if (Input.GetKeyDown(Key.Alpha0 + d)) Type(d);
         if (Input.GetKeyDown(Key.Backspace)) RubOut();
-        if (Input.GetKeyDown(Key.Enter)) Confirm();
+        // With the focus shown, Enter presses the focused key of the pad instead.
+        if (Input.GetKeyDown(Key.Enter) && !FocusManager.current.RingShown) Confirm();
     }
 
     private void Apply()

@@ -41,6 +41,7 @@ public sealed class Engine : IDisposable
     public InputState Input { get; } = new();
     public EventSystem Events { get; }
     public CanvasSystem Canvases { get; }
+    public FocusManager Focus { get; }
     public DrawList DrawList { get; } = new();
     public HostServices Services { get; }
     /// <summary>Completions from other threads, observed at the start of each frame.</summary>
@@ -79,6 +80,7 @@ public sealed class Engine : IDisposable
         Tweens = new TweenEngine(this);
         Events = new EventSystem(this);
         Canvases = new CanvasSystem(this);
+        Focus = new FocusManager(this);
     }
 
     public string PersistentDataPath
@@ -123,6 +125,7 @@ public sealed class Engine : IDisposable
         Pump.Run();
         Input.BeginFrame();
         Events.Process();
+        Focus.Process();
 
         Phase = FramePhase.Start;
         RunStarts();
@@ -165,6 +168,7 @@ public sealed class Engine : IDisposable
             try
             {
                 Canvases.BuildDrawList(DrawList);
+                Focus.Draw(DrawList);
                 Renderer.Render(DrawList);
             }
             catch (Exception e) { Log.Error($"Drawing the frame failed: {e}"); }

@@ -17,6 +17,7 @@ public enum Key
     None, A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
     Space, Enter, Escape, Backspace, Tab, Left, Right, Up, Down, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    LeftShift, RightShift,
 }
 
 internal enum PointerAction { Down, Move, Up }
@@ -24,7 +25,7 @@ internal enum PointerAction { Down, Move, Up }
 internal readonly record struct PointerInput(int Id, Vector2 Position, PointerAction Action);
 
 /// <summary>
-/// Touches, the mouse (which acts as touch 0) and keys, as seen in the current frame. The host
+/// Touches, the mouse (which acts as touch 0), keys and the gamepad, as seen in the current frame. The host
 /// queues raw input between frames; the engine applies it at the start of the next frame.
 /// </summary>
 public sealed class InputState
@@ -40,6 +41,11 @@ public sealed class InputState
     private readonly bool[] mouseDown = new bool[3];
     private readonly bool[] mouseUp = new bool[3];
     private float queuedWheel;
+    private readonly HashSet<PadButton> padHeld = new();
+    private readonly HashSet<PadButton> padDown = new();
+    private readonly HashSet<PadButton> padUp = new();
+    private readonly List<(PadButton button, bool down)> queuedPad = new();
+    private Vector2 queuedStick;
 
     public Vector2 mousePosition { get; private set; }
     public float mouseScrollDelta { get; private set; }
@@ -51,10 +57,19 @@ public sealed class InputState
     public bool GetKey(Key k) => keysHeld.Contains(k);
     public bool GetKeyDown(Key k) => keysDown.Contains(k);
     public bool GetKeyUp(Key k) => keysUp.Contains(k);
+    public bool GetPadButton(PadButton b) => padHeld.Contains(b);
+    public bool GetPadButtonDown(PadButton b) => padDown.Contains(b);
+    public bool GetPadButtonUp(PadButton b) => padUp.Contains(b);
+    /// <summary>The left stick, x right and y down, each from -1 to 1.</summary>
+    public Vector2 padStick { get; private set; }
+    /// <summary>Whether a key or a gamepad button went down this frame.</summary>
+    public bool AnyKeyOrPadDown => keysDown.Count > 0 || padDown.Count > 0;
 
     internal void QueuePointer(int id, Vector2 pos, PointerAction action) => queued.Add(new PointerInput(id, pos, action));
     internal void QueueKey(Key key, bool down) => queuedKeys.Add((key, down));
     internal void QueueWheel(float delta) => queuedWheel += delta;
+    internal void QueuePad(PadButton button, bool down) => queuedPad.Add((button, down));
+    internal void QueueStick(Vector2 stick) => queuedStick = stick;
 
     internal void BeginFrame()
     {
@@ -78,6 +93,14 @@ public sealed class InputState
             else if (keysHeld.Remove(key)) keysUp.Add(key);
         }
         queuedKeys.Clear();
+        padDown.Clear(); padUp.Clear();
+        foreach (var (button, down) in queuedPad)
+        {
+            if (down) { if (padHeld.Add(button)) padDown.Add(button); }
+            else if (padHeld.Remove(button)) padUp.Add(button);
+        }
+        queuedPad.Clear();
+        padStick = queuedStick;
     }
 
     private void Apply(PointerInput e)
@@ -130,4 +153,5 @@ public static class Input
     public static bool GetKey(Key k) => S.GetKey(k);
     public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
     public static bool GetKeyUp(Key k) => S.GetKeyUp(k);
+    public static bool GetPadButtonDown(PadButton b) => S.GetPadButtonDown(b);
 }

@@ -162,6 +162,33 @@ public sealed class HeadlessHost : IDisposable
         Engine.Input.QueueKey(key, false);
     }
 
+    /// <summary>Presses and releases a key with another held (Shift+Tab).</summary>
+    public void Key(Key key, Key held)
+    {
+        Engine.Input.QueueKey(held, true);
+        Key(key);
+        Engine.Input.QueueKey(held, false);
+        Step();
+    }
+
+    /// <summary>Presses a gamepad button for one frame and lets it go.</summary>
+    public void Pad(PadButton button)
+    {
+        Engine.Input.QueuePad(button, true);
+        Step();
+        Engine.Input.QueuePad(button, false);
+        Step();
+    }
+
+    /// <summary>Holds the left stick at <paramref name="stick"/> for <paramref name="seconds"/>, then lets it go.</summary>
+    public void Stick(Vector2 stick, float seconds)
+    {
+        Engine.Input.QueueStick(stick);
+        Run(seconds);
+        Engine.Input.QueueStick(Vector2.Zero);
+        Step();
+    }
+
     public void Wheel(Vector2 at, float delta)
     {
         Engine.Input.QueuePointer(0, at, PointerAction.Move);

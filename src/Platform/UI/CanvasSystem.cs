@@ -240,6 +240,83 @@ public sealed class CanvasSystem
     {
         Layout();
         CollectItems();
+        return RaycastCollected(screenPoint);
+    }
+
+    /// <summary>
+    /// What the focus can reach now, in drawing order: every active, interactable button and every
+    /// enabled <see cref="Focusable"/> that is drawn and not covered by a raycast target of
+    /// something else at its centre. One scrolled out of its view counts when its view is not covered.
+    /// </summary>
+    internal void CollectFocusables(List<FocusTarget> into)
+    {
+        into.Clear();
+        Layout();
+        CollectItems();
+        var w2s = WorldToScreen();
+        var screen = new ScreenRect(0, 0, engine.ScreenWidth, engine.ScreenHeight);
+        var seen = new HashSet<GameObject>();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var g = item.Graphic;
+            if (g == null || item.Alpha <= 0.001f || !g.isActiveAndEnabled) continue;
+            var owner = FocusOwner(g.gameObject);
+            if (owner == null || !seen.Add(owner) || owner.transform is not RectTransform rt) continue;
+            var bounds = new DrawContext(rt.LocalToWorld * w2s, 1, null).Bounds(rt.rect);
+            if (bounds.Width < 1 || bounds.Height < 1) continue;
+            var scroll = owner.GetComponentInParent<ScrollRect>();
+            var centre = new Vector2(bounds.X + bounds.Width / 2, bounds.Y + bounds.Height / 2);
+            // One pressed only by going back (a dialog's backdrop) may lie under the dialog it closes.
+            bool reachable = owner.GetComponent<FocusBack>() is { isActiveAndEnabled: true, backOnly: true } || Reaches(owner, centre);
+            if (!reachable && scroll != null && item.Clip is ScreenRect clip && !clip.Contains(centre))
+                reachable = Reaches(scroll.gameObject, new Vector2(clip.X + clip.Width / 2, clip.Y + clip.Height / 2));
+            // Off the screen (a board slid away) is out of reach; scrolled out of its view is not.
+            if (!reachable || (!screen.Contains(centre) && !(scroll != null && item.Clip is ScreenRect c && screen.Contains(new Vector2(c.X + c.Width / 2, c.Y + c.Height / 2))))) continue;
+            // A board of its own (a FocusBoard, a scroll view), else its canvas, which the focus does not keep to.
+            var ownBoard = owner.GetComponentInParent<FocusBoard>()?.gameObject ?? scroll?.gameObject;
+            var board = ownBoard ?? g.canvas?.gameObject;
+            var boardBounds = board?.transform is RectTransform brt ? ScreenBounds(brt) : screen;
+            into.Add(new FocusTarget(owner, bounds, i, board, scroll, g.canvas?.gameObject, boardBounds, ownBoard != null));
+        }
+    }
+
+    // The object a press on this graphic would focus: the nearest button or focusable above it.
+    private static GameObject? FocusOwner(GameObject start)
+    {
+        for (var t = start.transform; t != null; t = t.parent)
+        {
+            var go = t.gameObject;
+            var f = go.GetComponent<Focusable>();
+            if (f != null) return f.isActiveAndEnabled ? go : null;
+            var b = go.GetComponent<Button>();
+            if (b != null) return b.isActiveAndEnabled && b.IsInteractable() ? go : null;
+        }
+        return null;
+    }
+
+    // Whether a press near the centre of the object lands on it (or on something inside it), not on
+    // what covers it. A few points: a round picture may not take a press at its exact centre.
+    private bool Reaches(GameObject owner, Vector2 centre)
+    {
+        var rt = (RectTransform)owner.transform;
+        var b = new DrawContext(rt.LocalToWorld * WorldToScreen(), 1, null).Bounds(rt.rect);
+        ReadOnlySpan<Vector2> offsets = [new(0, 0), new(-0.25f, 0), new(0.25f, 0), new(0, -0.25f), new(0, 0.25f)];
+        foreach (var o in offsets)
+        {
+            var p = centre + new Vector2(o.X * b.Width, o.Y * b.Height);
+            var hit = RaycastCollected(p).gameObject;
+            for (var t = hit?.transform; t != null; t = t.parent)
+                if (t.gameObject == owner) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The screen bounds of an object's rectangle as it is placed now.</summary>
+    internal ScreenRect ScreenBounds(RectTransform rt) => new DrawContext(rt.LocalToWorld * WorldToScreen(), 1, null).Bounds(rt.rect);
+
+    private RaycastResult RaycastCollected(Vector2 screenPoint)
+    {
         for (int i = items.Count - 1; i >= 0; i--)
         {
             var item = items[i];
