@@ -336,9 +336,9 @@ public sealed class ParentalGate : Behaviour
         if (Asking) TypeFromKeyboard();
         // Backspace rubs out a typed digit here; Escape still closes the gate.
         FocusManager.current.TextEntry = Asking ? this : null;
-        // Any touch or movement over the gate counts as someone being there.
+        // Any touch, movement over the gate, key or gamepad button counts as someone being there.
         var pointer = Input.mousePosition;
-        if (Input.GetMouseButton(0) || Input.touchCount > 0 || pointer != lastPointer) idle = 0;
+        if (Input.GetMouseButton(0) || Input.touchCount > 0 || pointer != lastPointer || Input.anyKeyOrPadDown) idle = 0;
         else idle += dt;
         lastPointer = pointer;
         if (idle >= IdleSeconds) Close(false);

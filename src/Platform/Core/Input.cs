@@ -154,4 +154,6 @@ public static class Input
     public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
     public static bool GetKeyUp(Key k) => S.GetKeyUp(k);
     public static bool GetPadButtonDown(PadButton b) => S.GetPadButtonDown(b);
+    /// <summary>A key or a gamepad button went down this frame.</summary>
+    public static bool anyKeyOrPadDown => S.AnyKeyOrPadDown;
 }

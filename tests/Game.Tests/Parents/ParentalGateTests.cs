@@ -251,6 +251,29 @@ public class ParentalGateTests
     }
 
     [Fact]
+    public void A_grown_up_moving_about_the_pad_by_keys_is_not_closed_on_as_idle()
+    {
+        using var host = new HeadlessHost();
+        GateRig.Install(host);
+        int closed = 0;
+        Assert.True(ParentalGate.Ask(() => { }, () => closed++));
+        host.Step();
+        // A key every few seconds, well past the idle time in all: someone is there.
+        foreach (var k in new[] { Key.Right, Key.Right, Key.Down, Key.Left })
+        {
+            host.Run(ParentalGate.IdleSeconds * 0.6f);
+            host.Key(k);
+            host.Step();
+        }
+        Assert.True(GateRig.Gate.IsOpen);
+        Assert.Equal(0, closed);
+        // Then nothing at all: it closes as before.
+        host.Run(ParentalGate.IdleSeconds + ParentalGate.FadeSeconds + 0.2f);
+        Assert.False(GateRig.Gate.IsOpen);
+        Assert.Equal(1, closed);
+    }
+
+    [Fact]
     public void Without_its_template_nothing_leads_out_and_the_log_says_why()
     {
         using var host = new HeadlessHost();
