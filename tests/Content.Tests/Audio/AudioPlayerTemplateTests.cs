@@ -5,6 +5,7 @@ using Vanto.Common;
 
 namespace Content.Tests.Audio;
 
+[Collection(Content.Tests.Audio.GameSoundsCollection.Name)]
 public class AudioPlayerTemplateTests : IDisposable
 {
     private readonly HeadlessHost host = new();

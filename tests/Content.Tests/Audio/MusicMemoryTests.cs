@@ -73,8 +73,12 @@ public class MusicMemoryTests : IDisposable
     }
 }
 
-/// <summary>Tests that load or let go the game's shared sounds run one at a time.</summary>
-[CollectionDefinition(Name)]
+/// <summary>
+/// Tests that load or let go the game's shared sounds run one at a time, and apart from every other
+/// test: a room journey running beside them plays the same shared songs, so a song they let go
+/// stays made while it plays there.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class GameSoundsCollection
 {
     public const string Name = "Game sounds";

@@ -8,6 +8,7 @@ using Vanto.Common;
 namespace Content.Tests.Parents;
 
 /// <summary>The gate says why the numbers are there, through the voices' group, heard in the recorded mix.</summary>
+[Collection(Content.Tests.Audio.GameSoundsCollection.Name)]
 public class GateSpokenPromptTests
 {
     private const double OpenAt = 0.2, End = 2.6;

@@ -13,6 +13,7 @@ namespace Content.Tests.Parents;
 /// run plays music alone, then an effect alone, then a voice alone, then all three at once; each
 /// group's level is read from its own stretch of the recording.
 /// </summary>
+[Collection(Content.Tests.Audio.GameSoundsCollection.Name)]
 public class SoundSettingsTests
 {
     private readonly ITestOutputHelper output;
