@@ -44,6 +44,49 @@ public sealed class RoomKeys : Behaviour, IFocusCommands
     public bool Back() => PressIfUsable(ToolsBoard.Instance?.cancelBtn);
     public bool Flip() => PressIfUsable(ToolsBoard.Instance?.flipBtn);
 
+    // One switch: the chosen piece is going over the free anchors, row by row, this way along the row.
+    private ObjectBase? scanning;
+    private int scanDir = 1;
+
+    /// <summary>Whether the one-switch scan is taking the chosen piece over the free anchors.</summary>
+    public bool Scanning => scanning != null && scanning == Chosen;
+
+    /// <summary>
+    /// One switch: a press on the chosen piece starts its move (the scan goes over the free
+    /// anchors); the next press drops it where it is shown and leads on to the tick that confirms it.
+    /// </summary>
+    public bool SwitchPress()
+    {
+        var piece = Chosen;
+        if (Scanning)
+        {
+            scanning = null;
+            if (ToolsBoard.Instance?.doneBtn is CustomButton done && Usable(done, needInteractable: true)) FocusManager.current.Focus(done.gameObject);
+            return true;
+        }
+        scanning = null;
+        if (piece == null || !piece.IsMovable || FocusManager.current.Focused != piece.et.gameObject) return false;
+        if (!Usable(ToolsBoard.Instance?.doneBtn, needInteractable: false)) return false;
+        scanning = piece;
+        scanDir = 1;
+        return true;
+    }
+
+    /// <summary>One switch: the piece on to the next free anchor, along the row and then down the next one, back to the top at the end.</summary>
+    public bool SwitchStep()
+    {
+        if (!Scanning) { scanning = null; return false; }
+        var piece = scanning!;
+        if (piece.StepByKey(scanDir, 0)) return true;
+        if (piece.StepByKey(0, 1)) { scanDir = -scanDir; return true; }
+        // The last row: back up to the top row and along it again.
+        bool any = false;
+        for (int i = 0; i < 32 && piece.StepByKey(0, -1); i++) any = true;
+        scanDir = -scanDir;
+        if (!any) piece.StepByKey(scanDir, 0);
+        return true;
+    }
+
     public bool Holds(GameObject target) => Chosen is { IsMovable: true } piece && piece.et.gameObject == target;
 
     private static bool PressIfUsable(CustomButton? button)
