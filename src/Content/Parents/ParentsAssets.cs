@@ -239,7 +239,7 @@ public static class ParentsAssets
         string[] steps = { "1 s", "1.5 s", "2 s", "3 s" };
         corner.switchStepButtons = new Button[steps.Length];
         for (int i = 0; i < steps.Length; i++)
-            corner.switchStepButtons[i] = PillButton(c, "Step " + steps[i], new Vector2(lx + 630 + 84 * i, -420), new Vector2(78, 74), Palette.Snow, steps[i], 28);
+            corner.switchStepButtons[i] = PillButton(c, "Step " + steps[i], new Vector2(lx + 615 + 80 * i, -420), new Vector2(74, 74), Palette.Snow, steps[i], 26);
 
         // Right: saving, folders, adverts, starting again.
         const float rx = 60;
