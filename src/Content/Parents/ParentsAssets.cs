@@ -202,7 +202,8 @@ public static class ParentsAssets
 
         // Left: sound, the reminder and two switches.
         const float lx = -840;
-        Heading(c, "Sound heading", "Sound", new Vector2(lx, 330));
+        // Packed a little so a fifth row fits: one switch, with its step times beside it.
+        Heading(c, "Sound heading", "Sound", new Vector2(lx, 345));
         string[] names = { "Sounds", "Music", "Voices" };
         var order = new[] { SoundGroup.Music, SoundGroup.Sound, SoundGroup.Voice };
         corner.sliders = new VolumeSlider[3];
@@ -211,27 +212,34 @@ public static class ParentsAssets
         for (int row = 0; row < order.Length; row++)
         {
             int g = (int)order[row];
-            float y = 240 - 105 * row;
+            float y = 265 - 85 * row;
             Label(c, names[g] + " label", names[g], new Vector2(lx + 130, y), new Vector2(240, 80), 42, Palette.Ink);
             corner.sliders[g] = Slider(c, names[g] + " slider", new Vector2(lx + 470, y));
-            var mute = PillButton(c, names[g] + " mute", new Vector2(lx + 800, y), new Vector2(110, 96), Palette.Snow, "", 0);
+            var mute = PillButton(c, names[g] + " mute", new Vector2(lx + 800, y), new Vector2(110, 80), Palette.Snow, "", 0);
             corner.muteButtons[g] = mute;
-            corner.muteIcons[g] = AddImage(Ui("Icon", mute.transform, new Vector2(0, 2), new Vector2(76, 76)), ParentsArt.SpeakerOn, Color.White);
+            corner.muteIcons[g] = AddImage(Ui("Icon", mute.transform, new Vector2(0, 2), new Vector2(70, 70)), ParentsArt.SpeakerOn, Color.White);
             corner.muteIcons[g].raycastTarget = false;
         }
         corner.soundOnIcon = ParentsArt.SpeakerOn;
         corner.soundOffIcon = ParentsArt.SpeakerOff;
 
-        Heading(c, "Reminder heading", "Play-time reminder", new Vector2(lx, -60));
+        Heading(c, "Reminder heading", "Play-time reminder", new Vector2(lx, 15));
         string[] choices = { "Off", "15 min", "30 min", "45 min" };
         corner.reminderButtons = new Button[choices.Length];
         for (int i = 0; i < choices.Length; i++)
-            corner.reminderButtons[i] = PillButton(c, "Reminder " + choices[i], new Vector2(lx + 105 + 200 * i, -145), new Vector2(180, 96), Palette.Snow, choices[i], 38);
-        // Four rows under the reminder: the switches are a little slimmer than the buttons so they fit.
-        corner.offlineSwitch = SwitchRow(c, "Play without the internet", new Vector2(lx, -236));
-        corner.offlineNote = Label(c, "Offline note", "", new Vector2(lx + 470, -291), new Vector2(940, 40), 27, Muted);
-        corner.introSwitch = SwitchRow(c, "Show the intro film at every start", new Vector2(lx, -358));
-        corner.calmerSwitch = SwitchRow(c, "Calmer motion", new Vector2(lx, -442));
+            corner.reminderButtons[i] = PillButton(c, "Reminder " + choices[i], new Vector2(lx + 105 + 200 * i, -65), new Vector2(180, 84), Palette.Snow, choices[i], 38);
+        // Four switch rows under the reminder, slimmer than the buttons so they fit.
+        corner.offlineSwitch = SwitchRow(c, "Play without the internet", new Vector2(lx, -155));
+        corner.offlineNote = Label(c, "Offline note", "", new Vector2(lx + 470, -202), new Vector2(940, 36), 26, Muted);
+        corner.introSwitch = SwitchRow(c, "Show the intro film at every start", new Vector2(lx, -260));
+        corner.calmerSwitch = SwitchRow(c, "Calmer motion", new Vector2(lx, -340));
+        // One switch: its switch beside a short label, then how long the focus stays on each thing.
+        Label(c, "Play with one switch", "Play with one switch", new Vector2(lx + 190, -420), new Vector2(380, 80), 38, Palette.Ink);
+        corner.oneSwitchSwitch = SwitchView(c, "Play with one switch switch", new Vector2(lx + 475, -420));
+        string[] steps = { "1 s", "1.5 s", "2 s", "3 s" };
+        corner.switchStepButtons = new Button[steps.Length];
+        for (int i = 0; i < steps.Length; i++)
+            corner.switchStepButtons[i] = PillButton(c, "Step " + steps[i], new Vector2(lx + 615 + 80 * i, -420), new Vector2(74, 74), Palette.Snow, steps[i], 26);
 
         // Right: saving, folders, adverts, starting again.
         const float rx = 60;
@@ -319,7 +327,7 @@ public static class ParentsAssets
     private static VolumeSlider Slider(Transform parent, string name, Vector2 pos)
     {
         const float width = 400, height = 40;
-        var go = Ui(name, parent, pos, new Vector2(width + 80, 96));
+        var go = Ui(name, parent, pos, new Vector2(width + 80, 84));
         // The whole row takes presses, so a small finger need not hit the thin track.
         AddImage(go, null, Color.Clear);
         var track = Ui("Track", go.transform, Vector2.Zero, new Vector2(width, height));
@@ -341,7 +349,12 @@ public static class ParentsAssets
     private static SwitchView SwitchRow(Transform parent, string text, Vector2 left)
     {
         Label(parent, text, text, left + new Vector2(330, 0), new Vector2(660, 80), 38, Palette.Ink);
-        var go = Ui(text + " switch", parent, left + new Vector2(770, 0), new Vector2(170, 74));
+        return SwitchView(parent, text + " switch", left + new Vector2(770, 0));
+    }
+
+    private static SwitchView SwitchView(Transform parent, string name, Vector2 pos)
+    {
+        var go = Ui(name, parent, pos, new Vector2(170, 74));
         var track = AddImage(go, ParentsArt.Pill, Palette.Stone, Image.Type.Sliced);
         var button = go.AddComponent<Button>();
         button.targetGraphic = track;

@@ -69,4 +69,80 @@ public abstract partial class ObjectBase
         float along = dir.X != 0 ? screen.X * dir.X : screen.Y * dir.Y;
         return along >= 0 ? step : new Vector3Int(-step.x, -step.y, -step.z);
     }
+
+    /// <summary>
+    /// Every free anchor the piece could be put on now, row by row on each surface (the back wall,
+    /// the side wall, the floor), so a switch can scan them: each is tried as a drop would land and
+    /// undone, and only a place the piece lands on exactly counts.
+    /// </summary>
+    public List<List<(Vector3Int Cell, Axis.FlatMode Mode)>> FreeAnchorRows()
+    {
+        var rows = new List<List<(Vector3Int, Axis.FlatMode)>>();
+        var axis = Axis.Instance;
+        if (!IsMovable || axis == null) return rows;
+        StopLanding();
+        var snap = TakeSnapshot();
+        var colli = this as IColliObject;
+        bool existed = itemData.IsExisted;
+        if (colli != null && existed) axis.SetAbleCoords(colli, true);
+        // A cell's numbers can name a place on two surfaces (the floor's edge and a wall's foot): the surface counts too.
+        var seen = new HashSet<(Vector3Int, Axis.FlatMode)>();
+        foreach (var flat in axis.Flats)
+            for (int j = flat.Length1 - 1; j >= 0; j--)
+            {
+                var row = new List<(Vector3Int, Axis.FlatMode)>();
+                for (int i = 0; i < flat.Length0; i++)
+                {
+                    var cell = flat.Candidate(i, j);
+                    CarryToCell(axis, cell, flat.FlatMode);
+                    UpdateToAblePos();
+                    if (itemData.Pos == cell && Surface() == flat.FlatMode && seen.Add((cell, flat.FlatMode))) row.Add((cell, flat.FlatMode));
+                    Restore(snap);
+                }
+                if (row.Count > 0) rows.Add(row);
+            }
+        if (colli != null && existed) axis.SetAbleCoords(colli, false);
+        return rows;
+    }
+
+    // Carried over the cell twice: a piece that turns to another wall takes that wall's footprint,
+    // and only then is its footprint's middle put over the cell.
+    private void CarryToCell(Axis axis, Vector3Int cell, Axis.FlatMode mode)
+    {
+        CarryTo(axis.CalculatePos(cell) + axis.FootprintMiddle(CurrentSize, mode));
+        CarryTo(axis.CalculatePos(cell) + axis.FootprintMiddle(CurrentSize, mode));
+    }
+
+    private Axis.FlatMode Surface() => (this as IColliObject)?.GetFlatMode() ?? Axis.FlatMode.XZ;
+
+    /// <summary>Puts the piece on a free anchor as a drop does (glide, sound, saved). Whether it moved.</summary>
+    public bool MoveToAnchor(Vector3Int cell, Axis.FlatMode mode)
+    {
+        var axis = Axis.Instance;
+        if (!IsMovable || axis == null) return false;
+        StopLanding();
+        var snap = TakeSnapshot();
+        if (snap.Pos == cell) return false;
+        RememberPlace();
+        var colli = this as IColliObject;
+        bool existed = itemData.IsExisted;
+        if (colli != null && existed) axis.SetAbleCoords(colli, true);
+        CarryToCell(axis, cell, mode);
+        UpdateToAblePos();
+        bool moved = itemData.Pos == cell && Surface() == mode;
+        if (!moved) Restore(snap);
+        else Land(snap.Position);
+        if (colli != null && existed)
+        {
+            axis.SetAbleCoords(colli, false);
+            if (this is Object_MoveAndColli standing && GameplayGround.Instance is GameplayGround ground)
+            {
+                ground.RemoveObjectFromSortedList(standing);
+                ground.AddObjectToSortedList(standing);
+                ground.UpdateOrderAllObjects(true);
+            }
+        }
+        if (moved) SaveIfMoved();
+        return moved;
+    }
 }

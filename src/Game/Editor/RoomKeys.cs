@@ -44,6 +44,73 @@ public sealed class RoomKeys : Behaviour, IFocusCommands
     public bool Back() => PressIfUsable(ToolsBoard.Instance?.cancelBtn);
     public bool Flip() => PressIfUsable(ToolsBoard.Instance?.flipBtn);
 
+    // One switch: the chosen piece goes over the free anchors, first a row at a time, then along
+    // the row chosen (a scan of rows, then of places, so no room takes minutes to cross).
+    private ObjectBase? scanning;
+    private List<List<(Vector3Int Cell, Axis.FlatMode Mode)>> rows = new();
+    private int row, place;
+    private bool alongRow;
+
+    /// <summary>Whether the one-switch scan is taking the chosen piece over the free anchors.</summary>
+    public bool Scanning => scanning != null && scanning == Chosen;
+
+    /// <summary>Whether the scan goes along one row now (else from row to row).</summary>
+    public bool ScanningAlongRow => Scanning && alongRow;
+
+    /// <summary>The cells of the row the scan is on.</summary>
+    public IEnumerable<Vector3Int> ScanRowCells => Scanning && row < rows.Count ? rows[row].Select(a => a.Cell) : Enumerable.Empty<Vector3Int>();
+
+    /// <summary>
+    /// One switch: a press on the chosen piece starts its move over the rows of free anchors; the
+    /// next chooses the row, the next drops it where it is shown and leads on to the tick.
+    /// </summary>
+    public bool SwitchPress()
+    {
+        var piece = Chosen;
+        if (Scanning)
+        {
+            if (!alongRow)
+            {
+                alongRow = true;
+                place = Math.Max(0, rows[row].FindIndex(a => a.Cell == piece!.ItemData.Pos && a.Mode == Surface(piece)));
+                return true;
+            }
+            scanning = null;
+            if (ToolsBoard.Instance?.doneBtn is CustomButton done && Usable(done, needInteractable: true)) FocusManager.current.Focus(done.gameObject);
+            return true;
+        }
+        scanning = null;
+        if (piece == null || !piece.IsMovable || FocusManager.current.Focused != piece.et.gameObject) return false;
+        if (!Usable(ToolsBoard.Instance?.doneBtn, needInteractable: false)) return false;
+        rows = piece.FreeAnchorRows();
+        if (rows.Count == 0) return false;
+        scanning = piece;
+        alongRow = false;
+        row = Math.Max(0, rows.FindIndex(r => r.Any(a => a.Cell == piece.ItemData.Pos && a.Mode == Surface(piece))));
+        return true;
+    }
+
+    /// <summary>One switch: the piece on to the next row (at the place nearest its own), or to the next place along the row.</summary>
+    public bool SwitchStep()
+    {
+        if (!Scanning) { scanning = null; return false; }
+        var piece = scanning!;
+        if (alongRow)
+        {
+            place = (place + 1) % rows[row].Count;
+            var (cell, mode) = rows[row][place];
+            piece.MoveToAnchor(cell, mode);
+            return true;
+        }
+        row = (row + 1) % rows.Count;
+        var here = piece.ItemData.Pos;
+        var (to, m) = rows[row].OrderBy(a => Math.Abs(a.Cell.x - here.x) + Math.Abs(a.Cell.z - here.z)).First();
+        piece.MoveToAnchor(to, m);
+        return true;
+    }
+
+    private static Axis.FlatMode Surface(ObjectBase piece) => (piece as IColliObject)?.GetFlatMode() ?? Axis.FlatMode.XZ;
+
     public bool Holds(GameObject target) => Chosen is { IsMovable: true } piece && piece.et.gameObject == target;
 
     private static bool PressIfUsable(CustomButton? button)

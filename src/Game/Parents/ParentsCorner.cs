@@ -29,7 +29,9 @@ public sealed class ParentsCorner : Behaviour
     public Button[] muteButtons = Array.Empty<Button>();
     public Image[] muteIcons = Array.Empty<Image>();
     public Sprite? soundOnIcon, soundOffIcon;
-    public SwitchView? offlineSwitch, introSwitch, calmerSwitch;
+    public SwitchView? offlineSwitch, introSwitch, calmerSwitch, oneSwitchSwitch;
+    /// <summary>The one-switch step times, in the order of <see cref="OneSwitch.StepChoices"/>.</summary>
+    public Button[] switchStepButtons = Array.Empty<Button>();
     /// <summary>Under the offline switch, shown while it is on.</summary>
     public Text? offlineNote;
     /// <summary>One per choice of <see cref="ParentSettings.ReminderChoices"/>.</summary>
@@ -159,6 +161,16 @@ public sealed class ParentsCorner : Behaviour
         };
         if (introSwitch != null) introSwitch.OnChanged += on => ParentSettings.IntroEveryStart = on;
         if (calmerSwitch != null) calmerSwitch.OnChanged += on => ParentSettings.CalmerMotion = on;
+        if (oneSwitchSwitch != null) oneSwitchSwitch.OnChanged += on => ParentSettings.OneSwitchPlay = on;
+        for (int i = 0; i < switchStepButtons.Length && i < OneSwitch.StepChoices.Length; i++)
+        {
+            int ms = OneSwitch.StepChoices[i];
+            switchStepButtons[i].onClick.AddListener(() =>
+            {
+                ParentSettings.OneSwitchStepMs = ms;
+                Refresh();
+            });
+        }
         for (int i = 0; i < reminderButtons.Length && i < ParentSettings.ReminderChoices.Length; i++)
         {
             int minutes = ParentSettings.ReminderChoices[i];
@@ -223,6 +235,10 @@ public sealed class ParentsCorner : Behaviour
         if (offlineNote != null) offlineNote.text = ParentSettings.PlayOffline ? OfflineNote : "";
         if (introSwitch != null) introSwitch.On = ParentSettings.IntroEveryStart;
         if (calmerSwitch != null) calmerSwitch.On = ParentSettings.CalmerMotion;
+        if (oneSwitchSwitch != null) oneSwitchSwitch.On = ParentSettings.OneSwitchPlay;
+        int step = Array.IndexOf(OneSwitch.StepChoices, ParentSettings.OneSwitchStepMs);
+        for (int i = 0; i < switchStepButtons.Length; i++)
+            if (switchStepButtons[i].targetGraphic is Graphic g) g.color = i == step ? choiceOn : choiceOff;
         int chosen = Array.IndexOf(ParentSettings.ReminderChoices, ParentSettings.ReminderMinutes);
         for (int i = 0; i < reminderButtons.Length; i++)
             if (reminderButtons[i].targetGraphic is Graphic g) g.color = i == chosen ? choiceOn : choiceOff;

@@ -98,6 +98,25 @@ public static class ParentSettings
         set { PlayerPrefs.SetInt(Motion.CalmerKey, value ? 1 : 0); RaiseChanged(); }
     }
 
+    /// <summary>Play with one switch: the focus steps on by itself and any key, mouse button or pad button presses it.</summary>
+    public static bool OneSwitchPlay
+    {
+        get => OneSwitch.On;
+        set { PlayerPrefs.SetInt(OneSwitch.OnKey, value ? 1 : 0); RaiseChanged(); }
+    }
+
+    /// <summary>The one-switch step time in milliseconds (one of <see cref="OneSwitch.StepChoices"/>).</summary>
+    public static int OneSwitchStepMs
+    {
+        get => OneSwitch.StepMs;
+        set
+        {
+            if (Array.IndexOf(OneSwitch.StepChoices, value) < 0) return;
+            PlayerPrefs.SetInt(OneSwitch.StepKey, value);
+            RaiseChanged();
+        }
+    }
+
     /// <summary>Minutes of play before the good-night screen; 0 is off. Anything but the offered choices counts as off.</summary>
     public static int ReminderMinutes
     {

@@ -124,6 +124,7 @@ public sealed class Engine : IDisposable
         Phase = FramePhase.Input;
         Pump.Run();
         Input.BeginFrame();
+        Focus.TakeSwitchPresses();
         Events.Process();
         Focus.Process();
 

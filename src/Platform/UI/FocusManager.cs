@@ -37,6 +37,9 @@ public sealed class FocusManager
     private bool hasShown;
     private Vector2Int heldDir;
     private double heldSince, lastRepeat;
+    // One switch: a pointer press this frame (taken from the pointer events), and when the scan steps on.
+    private bool switchPointer;
+    private double nextSwitchStep = double.NaN;
 
     internal FocusManager(Engine engine) => this.engine = engine;
 
@@ -87,7 +90,9 @@ public sealed class FocusManager
             focused = null;
             RingShown = false;
             returnTo.Clear();
+            nextSwitchStep = double.NaN;
         }
+        if (OneSwitch.On) { SwitchProcess(input); return; }
         foreach (var e in input.frameEvents)
             if (e.Action == PointerAction.Down) { RingShown = false; break; }
 
@@ -109,6 +114,42 @@ public sealed class FocusManager
             if (input.GetPadButtonDown(PadButton.RightShoulder)) Page(1);
             if (input.GetPadButtonDown(PadButton.LeftShoulder)) Page(-1);
             if (RingShown) Validate();
+        }
+        catch (Exception ex) { Log.Error($"Focus handling failed: {ex}"); }
+    }
+
+    /// <summary>With one switch, a pointer press is the switch: it presses the focus, not what is under the pointer.</summary>
+    internal void TakeSwitchPresses()
+    {
+        switchPointer = false;
+        if (!OneSwitch.On) return;
+        var events = engine.Input.frameEvents;
+        foreach (var e in events) if (e.Action == PointerAction.Down) switchPointer = true;
+        events.Clear();
+    }
+
+    // One switch: the ring shows at once and steps on in reading order by itself; any key, mouse
+    // button or pad button presses what it is on. A press is one press: nothing is held or timed.
+    private void SwitchProcess(InputState input)
+    {
+        try
+        {
+            double now = engine.Clock.UnscaledTime;
+            double step = OneSwitch.StepMs / 1000.0;
+            RingShown = true;
+            Validate();
+            if (double.IsNaN(nextSwitchStep)) nextSwitchStep = now + step;
+            if (switchPointer || input.AnyKeyOrPadDown)
+            {
+                if (!(Commands?.SwitchPress() ?? false) && Focused is GameObject target) PressObject(target);
+                nextSwitchStep = now + step;
+            }
+            else if (now >= nextSwitchStep)
+            {
+                if (!(Commands?.SwitchStep() ?? false)) Step(1);
+                nextSwitchStep = now + step;
+            }
+            Validate();
         }
         catch (Exception ex) { Log.Error($"Focus handling failed: {ex}"); }
     }

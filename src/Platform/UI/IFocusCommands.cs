@@ -19,4 +19,10 @@ public interface IFocusCommands
     /// never move the focus onto it, since they could not move it off again; Tab and the shoulders do.
     /// </summary>
     bool Holds(GameObject target);
+
+    /// <summary>With one switch: the press, when the screen takes it (the piece chosen to move, or dropped where the scan is).</summary>
+    bool SwitchPress() => false;
+
+    /// <summary>With one switch: the scan's next step, when the screen scans something of its own (the free anchors).</summary>
+    bool SwitchStep() => false;
 }

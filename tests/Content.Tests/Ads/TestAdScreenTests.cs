@@ -128,4 +128,16 @@ public class TestAdScreenTests : IDisposable
         Assert.NotNull(Resources.Load<GAManager>(GAManager.AssetName));
         Assert.NotNull(Resources.Load<FirebaseMessageManager>(FirebaseMessageManager.AssetName));
     }
+
+    [Fact]
+    public void The_test_ads_close_is_reached_by_the_focus_and_escape_closes_it()
+    {
+        host.Click(host.Get("InterstitialButton"));
+        host.Step();
+        Content.Tests.Screens.FocusGraphTests.Walk(host, "test ad", needsBack: true);
+        Assert.Contains(host.Engine.Focus.Reachable(), t => t.Target == host.Get(TestAdScreen.CloseButtonName));
+        host.Key(Key.Escape);
+        host.Step();
+        Assert.False(host.Find(TestAdScreen.ScreenName) is { activeInHierarchy: true });
+    }
 }

@@ -198,4 +198,91 @@ public class KeysJourneyTests
         Assert.Equal(pointer, Record(game));
         Assert.Empty(game.Errors);
     }
+
+    // One switch: the scan's own pace, a twentieth of a second a frame, until it is on the target.
+    private static void WaitFor(FlowGame game, GameObject target)
+    {
+        var seen = new List<string>();
+        for (int n = 0; n < 20000 && Focus(game).Focused != target; n++)
+        {
+            var before = Focus(game).Focused;
+            game.Host.Step(0.05f);
+            if (Focus(game).Focused != before && seen.Count < 80) seen.Add(Focus(game).Focused?.name ?? "-");
+        }
+        Assert.True(target == Focus(game).Focused, $"{target.name} not reached by the scan: {string.Join(" ", seen)}");
+    }
+
+    private static void SwitchOn(FlowGame game, GameObject target)
+    {
+        WaitFor(game, target);
+        game.Host.Key(Key.Space);
+    }
+
+    [Fact]
+    public void A_whole_room_furnished_confirmed_and_photographed_with_one_switch_ends_with_the_pointer_journeys_record()
+    {
+        var pointer = ByPointer();
+        using var game = new FlowGame();
+        game.Host.Engine.Prefs.SetInt(OneSwitch.OnKey, 1);
+        game.Settle();
+        Assert.True(Focus(game).RingShown);
+        Assert.Equal(OneSwitch.DefaultStep, OneSwitch.StepMs);
+        for (int i = 0; i < game.Room.ListItems.Length; i++)
+        {
+            SwitchOn(game, game.MissionButton(i).gameObject);
+            game.Settle();
+            var piece = game.Piece(i)!;
+            int model = Math.Min(1, piece.ListItemType.ListItems.Length - 1);
+            SwitchOn(game, game.List.content.GetChild(model).gameObject);
+            game.Settle();
+            if (piece.Stats.ListItems.Length > 1)
+            {
+                SwitchOn(game, game.Colors.optionTrans.GetChild(piece.Stats.ListItems.Length - 1).gameObject);
+                game.Settle();
+            }
+            if (piece.IsMovable)
+            {
+                // "Move" is the piece itself; then the scan carries it from row to row of free
+                // anchors, a press chooses the row, the scan goes along it and a press drops it.
+                SwitchOn(game, piece.et.gameObject);
+                var keys = Assert.IsType<RoomKeys>(Focus(game).Commands);
+                Assert.True(keys.Scanning);
+                var target = pointer[i].Cell;
+                var seen = new List<Vector3Int>();
+                for (int n = 0; n < 20000 && !keys.ScanRowCells.Contains(target); n++)
+                {
+                    game.Host.Step(0.05f);
+                    if (seen.Count == 0 || seen[^1] != piece.ItemData.Pos) seen.Add(piece.ItemData.Pos);
+                }
+                Assert.True(keys.ScanRowCells.Contains(target), $"{piece.name}: no row with {target} in {string.Join(" ", seen.Take(80))}");
+                game.Host.Key(Key.Space);
+                Assert.True(keys.ScanningAlongRow);
+                for (int n = 0; n < 20000 && piece.ItemData.Pos != target; n++)
+                {
+                    game.Host.Step(0.05f);
+                    if (seen[^1] != piece.ItemData.Pos) seen.Add(piece.ItemData.Pos);
+                }
+                Assert.True(piece.ItemData.Pos == target, $"{piece.name}: {string.Join(" ", seen.Take(80))} to {target}");
+                game.Host.Key(Key.Space);
+                game.Host.Run(0.5f);
+                Assert.Equal(pointer[i].Cell, piece.ItemData.Pos);
+            }
+            if (piece is Object_MoveOnFloor)
+                for (int f = 0; f < Flips(i); f++) SwitchOn(game, ToolsBoard.Instance!.flipBtn.gameObject);
+            SwitchOn(game, ToolsBoard.Instance!.doneBtn.gameObject);
+            game.Settle();
+            Assert.True(piece.ItemData.IsExisted, $"one switch, mission {i}");
+        }
+        Assert.True(game.Room.IsDone);
+        Assert.Equal(pointer, Record(game));
+
+        SwitchOn(game, RoomPhoto.Instance!.roomCameraBtn!.gameObject);
+        Assert.True(game.Host.StepUntil(() => RoomPhoto.Instance!.LastPhotoPath != null));
+        Assert.True(File.Exists(RoomPhoto.Instance!.LastPhotoPath));
+
+        game.Restart();
+        game.Settle();
+        Assert.Equal(pointer, Record(game));
+        Assert.Empty(game.Errors);
+    }
 }

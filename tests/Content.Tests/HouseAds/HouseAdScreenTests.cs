@@ -242,4 +242,23 @@ public sealed class HouseAdScreenTests : IAsyncDisposable
         w.Host.Step();
         Assert.NotSame(popup, RewardInterstitialPopup.Instance);
     }
+
+    [Fact]
+    public void The_house_ads_close_and_its_store_button_are_reached_by_the_focus_and_the_store_asks_the_gate()
+    {
+        Counters(shown: 2, shownHouse: 0, clicked: 0);
+        AdsManager.Instance.ShowInterstitial("", _ => { });
+        var screen = quib.InterAds!;
+        // Once the close is offered, both it and the store button are in the walk.
+        Wait(6f);
+        Content.Tests.Screens.FocusGraphTests.Walk(w.Host, "house ad", needsBack: true);
+        var reachable = w.Host.Engine.Focus.Reachable().Select(t => t.Target).ToList();
+        Assert.Contains(screen.closeBtn!.gameObject, reachable);
+        Assert.Contains(screen.downloadBtn!.gameObject, reachable);
+        w.Host.Engine.Focus.Focus(screen.downloadBtn!.gameObject);
+        w.Host.Key(Key.Space);
+        w.Host.Step();
+        Assert.True(ParentalGate.Instance is { IsOpen: true });
+        Content.Tests.Screens.FocusGraphTests.Walk(w.Host, "house ad's gate", needsBack: true);
+    }
 }

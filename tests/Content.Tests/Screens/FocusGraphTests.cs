@@ -17,10 +17,13 @@ public class FocusGraphTests
     private static readonly (int dx, int dy)[] Ways = { (1, 0), (-1, 0), (0, 1), (0, -1) };
 
     /// <summary>Walks the screen's focus graph by arrows from where the focus starts; the names it could not reach.</summary>
-    private static void Walk(ScreenFixture f, string screen, bool needsBack)
+    private static void Walk(ScreenFixture f, string screen, bool needsBack) => Walk(f.Host, screen, needsBack);
+
+    /// <summary>The same walk on any host (the advert screens have their own).</summary>
+    internal static void Walk(Platform.Hosting.HeadlessHost host, string screen, bool needsBack)
     {
-        var focus = f.Host.Engine.Focus;
-        f.Host.Key(Key.Tab); // shows the ring
+        var focus = host.Engine.Focus;
+        host.Key(Key.Tab); // shows the ring
         Assert.True(focus.RingShown, screen);
         var start = focus.Focused;
         var reachable = focus.Reachable().Select(t => t.Target).ToList();

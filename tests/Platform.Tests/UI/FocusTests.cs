@@ -121,4 +121,44 @@ public class FocusTests : IDisposable
         ui.Host.Pad(PadButton.RightShoulder);
         Assert.Equal("b7", Focused);
     }
+
+    [Fact]
+    public void One_switch_steps_on_by_itself_in_reading_order_and_any_key_click_or_pad_button_presses_what_is_focused()
+    {
+        Make("a", ui.Root, -300, 0); Make("b", ui.Root, 0, 0); Make("c", ui.Root, 300, 0);
+        ui.Host.Engine.Prefs.SetInt(OneSwitch.OnKey, 1);
+        ui.Host.Step();
+        var focus = ui.Host.Engine.Focus;
+
+        // The ring shows at once, and the scan stays on each for the step time (1.5 s by default).
+        Assert.True(focus.RingShown);
+        Assert.Equal("a", Focused);
+        ui.Host.Run(1.4f); Assert.Equal("a", Focused);
+        ui.Host.Run(0.2f); Assert.Equal("b", Focused);
+        ui.Host.Run(1.5f); Assert.Equal("c", Focused);
+        ui.Host.Run(1.5f); Assert.Equal("a", Focused);
+
+        // Any key presses it, once however long it is held; a click far from it presses it, not what is under the pointer.
+        ui.Host.Key(Key.Z);
+        Assert.Equal(new[] { "a" }, pressed);
+        ui.Host.Engine.Input.QueueKey(Key.Q, true);
+        ui.Host.Run(1.0f);
+        ui.Host.Engine.Input.QueueKey(Key.Q, false);
+        ui.Host.Step();
+        Assert.Equal(new[] { "a", "a" }, pressed);
+        Assert.Equal("a", Focused);
+        ui.Host.Click(ui.Host.ScreenPointOf(ui.Host.Find("c")!));
+        Assert.Equal(new[] { "a", "a", "a" }, pressed);
+        ui.Host.Pad(PadButton.Y);
+        Assert.Equal(4, pressed.Count(p => p == "a"));
+        Assert.DoesNotContain("c", pressed);
+
+        // The step time is the parents' choice; an unknown one is the default.
+        ui.Host.Engine.Prefs.SetInt(OneSwitch.StepKey, 3000);
+        ui.Host.Key(Key.Z);
+        ui.Host.Run(2.9f); Assert.Equal("a", Focused);
+        ui.Host.Run(0.2f); Assert.Equal("b", Focused);
+        ui.Host.Engine.Prefs.SetInt(OneSwitch.StepKey, 1234);
+        Assert.Equal(OneSwitch.DefaultStep, OneSwitch.StepMs);
+    }
 }
