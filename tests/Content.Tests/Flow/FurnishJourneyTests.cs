@@ -7,7 +7,7 @@ namespace Content.Tests.Flow;
 /// <summary>A whole room furnished through the boards and drags, then the app quit and started again.</summary>
 public class FurnishJourneyTests
 {
-    private static readonly Vector3Int[] FloorSpots =
+    internal static readonly Vector3Int[] FloorSpots =
     {
         new(3, 0, 15), new(13, 0, 3), new(6, 0, 8), new(14, 0, 13), new(2, 0, 3), new(9, 0, 18), new(16, 0, 8),
     };
@@ -25,24 +25,23 @@ public class FurnishJourneyTests
     private static List<Vector3Int> Cells(FlowGame game, Axis.FlatMode mode) =>
         game.Occupied(mode).OrderBy(c => c.x).ThenBy(c => c.y).ThenBy(c => c.z).ToList();
 
-    [Fact]
-    public void A_room_furnished_through_the_boards_comes_back_piece_by_piece_after_a_restart()
+    /// <summary>How often the journey flips the floor piece of a mission.</summary>
+    internal static int Flips(int mission) => mission % 3 + 1;
+
+    /// <summary>
+    /// The journey's choices by pointer, mission by mission: the second model (a tile in sight) in its
+    /// last colour, hanging pieces on alternate walls, floor pieces on their spots and flipped; then
+    /// confirmed, and <paramref name="confirmed"/> is told of each.
+    /// </summary>
+    internal static void FurnishByPointer(FlowGame game, Action<int, ObjectBase>? confirmed = null)
     {
-        using var game = new FlowGame();
-        game.Settle();
-        int missions = game.Room.ListItems.Length;
         int floorSpot = 0;
-        for (int i = 0; i < missions; i++)
+        for (int i = 0; i < game.Room.ListItems.Length; i++)
         {
             game.PressMission(i);
             var piece = game.Piece(i)!;
-            var type = piece.ListItemType;
-            // The second model (a tile in sight) in its last colour, so choices show up in the record.
-            int model = Math.Min(1, type.ListItems.Length - 1);
-            game.PressTile(model);
-            Assert.Same(type.ListItems[model], piece.Stats);
+            game.PressTile(Math.Min(1, piece.ListItemType.ListItems.Length - 1));
             if (piece.Stats.ListItems.Length > 1) game.PressSwatch(piece.Stats.ListItems.Length - 1);
-            Assert.Equal(piece.Stats.ListItems.Length - 1, piece.ItemData.ColorOrder);
             switch (piece)
             {
                 case Object_HangOnWall:
@@ -51,12 +50,26 @@ public class FurnishJourneyTests
                 case Object_MoveOnFloor:
                     var spot = FloorSpots[floorSpot++ % FloorSpots.Length];
                     game.DragPivotTo(piece, game.FloorPoint(spot.x, spot.z));
-                    for (int f = 0; f <= i % 3; f++) game.Flip();
+                    for (int f = 0; f < Flips(i); f++) game.Flip();
                     break;
             }
             game.Confirm();
-            Assert.True(piece.ItemData.IsExisted, $"mission {i}");
+            confirmed?.Invoke(i, piece);
         }
+    }
+
+    [Fact]
+    public void A_room_furnished_through_the_boards_comes_back_piece_by_piece_after_a_restart()
+    {
+        using var game = new FlowGame();
+        game.Settle();
+        int missions = game.Room.ListItems.Length;
+        FurnishByPointer(game, (i, piece) =>
+        {
+            Assert.Same(piece.ListItemType.ListItems[Math.Min(1, piece.ListItemType.ListItems.Length - 1)], piece.Stats);
+            Assert.Equal(piece.Stats.ListItems.Length - 1, piece.ItemData.ColorOrder);
+            Assert.True(piece.ItemData.IsExisted, $"mission {i}");
+        });
         Assert.True(game.Room.IsDone);
         Assert.True(IsShown(game.Done));
         Assert.Empty(game.Errors);

@@ -11,43 +11,21 @@ namespace Content.Tests.Flow;
 /// </summary>
 public class KeysJourneyTests
 {
-    private static readonly Vector3Int[] FloorSpots =
-    {
-        new(3, 0, 15), new(13, 0, 3), new(6, 0, 8), new(14, 0, 13), new(2, 0, 3), new(9, 0, 18), new(16, 0, 8),
-    };
+    private static readonly Vector3Int[] FloorSpots = FurnishJourneyTests.FloorSpots;
 
     private sealed record Kept(bool Existed, int Style, int Model, int Colour, bool Flip, bool Back, Vector3Int Cell);
 
     private static List<Kept> Record(FlowGame game) => game.Room.ListItems
         .Select(d => new Kept(d.IsExisted, d.ObjStyle, d.ObjOrder, d.ColorOrder, d.IsFlip, d.IsBack, d.Pos)).ToList();
 
-    private static int Flips(int mission) => mission % 3 + 1;
+    private static int Flips(int mission) => FurnishJourneyTests.Flips(mission);
 
     // The furnishing journey's choices, by pointer.
     private static List<Kept> ByPointer()
     {
         using var game = new FlowGame();
         game.Settle();
-        int floorSpot = 0;
-        for (int i = 0; i < game.Room.ListItems.Length; i++)
-        {
-            game.PressMission(i);
-            var piece = game.Piece(i)!;
-            game.PressTile(Math.Min(1, piece.ListItemType.ListItems.Length - 1));
-            if (piece.Stats.ListItems.Length > 1) game.PressSwatch(piece.Stats.ListItems.Length - 1);
-            switch (piece)
-            {
-                case Object_HangOnWall:
-                    game.DragPivotTo(piece, i % 2 == 0 ? game.BackWallPoint(12, 5) : game.LeftWallPoint(9, 6));
-                    break;
-                case Object_MoveOnFloor:
-                    var spot = FloorSpots[floorSpot++ % FloorSpots.Length];
-                    game.DragPivotTo(piece, game.FloorPoint(spot.x, spot.z));
-                    for (int f = 0; f < Flips(i); f++) game.Flip();
-                    break;
-            }
-            game.Confirm();
-        }
+        FurnishJourneyTests.FurnishByPointer(game);
         Assert.True(game.Room.IsDone);
         Assert.Empty(game.Errors);
         return Record(game);
