@@ -82,6 +82,7 @@ public static class GameplayScene
         if (!playable) return new Parts(cam, canvas, axis, ground, spawn, null, null);
         var flow = new GameObject("GameplayManager").AddComponent<GameplayManager>();
         flow.gameObject.AddComponent<RoomKeys>();
+        flow.gameObject.AddComponent<RoomPlay>();
         CelebrationTemplate.Build();
         GameplayDialogs.Music();
         var boards = GameplayBoards.Build(cam);
