@@ -148,6 +148,9 @@ public sealed class CatalogueArt
             jobs.Add((1, $"icon/{cat.Id}", () => icons[iconSlot] = Packed(new Sprite(IconFor(cat, projection), name: $"icon/{cat.Id}")), true));
         }
 
+        // What a tapped piece shows around itself is drawn with the pieces, not on the first tap.
+        jobs.Add((1, "reactions", () => _ = Art.Furniture.ReactionArt.Shared, false));
+
         var skinJobs = UiSkin.Jobs();
         var skinParts = new Sprite[skinJobs.Count];
         for (int i = 0; skin == null && i < skinJobs.Count; i++)
