@@ -87,6 +87,7 @@ public sealed class TapReaction : PieceReaction
         elapsed = 0;
         IsPlaying = true;
         enabled = true;
+        foreach (var o in overlays) o.gameObject.SetActive(true);
         var player = AudioPlayer.Instance;
         var clip = style.Sound();
         player.StopSound(clip);
@@ -253,8 +254,9 @@ public sealed class TapReaction : PieceReaction
                         break;
                     }
             }
-            if (image.gameObject.activeSelf != shown) image.gameObject.SetActive(shown);
-            if (!shown) continue;
+            // Shown and hidden by their alpha alone while the reaction runs: switching an object
+            // on or off is work a frame should not do.
+            if (!shown) alpha = 0;
             var rt = image.rectTransform;
             rt.anchoredPosition = origin + pos;
             rt.localScale = new Vector3(mirror * scale, scale, 1);

@@ -37,13 +37,14 @@ public class PieceReactionJourneyTests
         roomStats = new[] { new RoomStats { roomName = Room, objType = missions } },
     };
 
-    private static FlowGame FinishedRoom(int[] missions)
+    private static FlowGame FinishedRoom(int[] missions, bool mirrored = false)
     {
         var game = new FlowGame(() => Catalogue(missions));
         game.Settle();
         for (int i = 0; i < missions.Length; i++)
         {
             game.PressMission(i);
+            if (mirrored && missions[i] > Content.Catalogue.Category.FloorCovering) game.Flip();
             game.Confirm();
         }
         Assert.True(game.Room.IsDone);
@@ -106,5 +107,131 @@ public class PieceReactionJourneyTests
         Assert.Equal(file, SaveFile(game));
         Assert.Equal(saves, game.Saves);
         Assert.Empty(game.Errors);
+    }
+
+    private static TapReaction ReactionOf(ObjectBase piece) => Assert.IsType<TapReaction>(piece.GetComponent<PieceReaction>());
+
+    private static IEnumerable<ObjectBase> Reacting(FlowGame game) => game.Ground.ListCurrentObjs.Where(p => p?.GetComponent<PieceReaction>() != null).Select(p => p!);
+
+    // How far the picture is from rest: its scale, its turn (a degree counting as a tenth) and its shift in pixels (a hundred to one).
+    private static float Away(ObjectBase piece)
+    {
+        var body = piece.mainObjRect;
+        return MathF.Abs(body.localScale.X - 1) + MathF.Abs(body.localScale.Y - 1) + MathF.Abs(body.localEulerAngles.Z) / 10
+            + Vector2.Distance(body.anchoredPosition, piece.Stats.BodyPos) / 100;
+    }
+
+    [Fact]
+    public void A_tap_mid_reaction_carries_on_smoothly_with_one_sound_and_ends_at_rest_and_one_tap_reaching_it_twice_plays_once()
+    {
+        using var game = FinishedRoom(LivingRoom);
+        foreach (var piece in Reacting(game))
+        {
+            var reaction = ReactionOf(piece);
+            string clip = reaction.Style.Sound().name;
+            int Sounds() => AudioPlayer.Instance.ListCurrentSound.Count(a => a.NameClip == clip);
+            var place = PlaceOf(piece);
+
+            // The game's routing and another listener may both answer one tap.
+            RoomPlay.Instance!.TapPiece(piece);
+            reaction.Play();
+            game.Host.Run(0.3f);
+            Assert.Equal(1, Sounds());
+            // The steps of the running motion, then those across the second tap.
+            float Steps()
+            {
+                float biggest = 0, last = Away(piece);
+                for (int f = 0; f < 10; f++)
+                {
+                    game.Host.Step();
+                    biggest = MathF.Max(biggest, MathF.Abs(Away(piece) - last));
+                    last = Away(piece);
+                }
+                return biggest;
+            }
+            float running = Steps();
+            RoomPlay.Instance.TapPiece(piece);
+            float across = Steps();
+            Assert.Equal(1, Sounds());
+            Assert.True(reaction.IsPlaying);
+            // A restart from rest would jump the whole pose in one frame.
+            Assert.True(across <= running * 1.6f + 0.01f, $"category {piece.ListItemType.ObjType}: steps of {running} then {across} across the tap");
+            Assert.True(game.Host.RunUntil(() => !reaction.IsPlaying, 10f));
+            Assert.Equal(place, PlaceOf(piece));
+        }
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void With_calmer_motion_every_reaction_is_slower_and_smaller()
+    {
+        using var game = FinishedRoom(LivingRoom);
+        (float seconds, float reach) Measure(ObjectBase piece)
+        {
+            var reaction = ReactionOf(piece);
+            RoomPlay.Instance!.TapPiece(piece);
+            float seconds = 0, reach = 0;
+            while (reaction.IsPlaying && seconds < 10)
+            {
+                game.Host.Step();
+                seconds += HeadlessHost.DefaultFrame;
+                reach = MathF.Max(reach, Away(piece));
+            }
+            return (seconds, reach);
+        }
+        var pieces = Reacting(game).ToList();
+        var lively = pieces.Select(Measure).ToList();
+        game.Host.Engine.Prefs.SetInt(Motion.CalmerKey, 1);
+        var calm = pieces.Select(Measure).ToList();
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            string which = $"category {pieces[i].ListItemType.ObjType}: {lively[i]} then calmer {calm[i]}";
+            Assert.True(lively[i].reach > 0.005f, which);
+            Assert.True(calm[i].seconds > lively[i].seconds * 1.3f, which);
+            Assert.True(calm[i].reach < lively[i].reach * 0.6f, which);
+        }
+    }
+
+    [Fact]
+    public void A_mirrored_piece_reacts_mirrored_keeps_its_overlays_readable_and_stays_mirrored()
+    {
+        using var game = FinishedRoom(Bedroom, mirrored: true);
+        foreach (var piece in Reacting(game))
+        {
+            bool flipped = piece.ItemData.IsFlip;
+            var reaction = ReactionOf(piece);
+            var place = PlaceOf(piece);
+            var pivot = piece.pivotRect.localScale;
+            RoomPlay.Instance!.TapPiece(piece);
+            game.Host.Run(0.6f);
+            Assert.True(reaction.IsPlaying);
+            foreach (var overlay in reaction.Overlays.Where(o => o.gameObject.activeInHierarchy))
+                Assert.True(overlay.rectTransform.lossyScale.X > 0, $"category {piece.ListItemType.ObjType}: its overlay is drawn mirrored");
+            Assert.True(game.Host.RunUntil(() => !reaction.IsPlaying, 10f));
+            Assert.Equal(place, PlaceOf(piece));
+            Assert.Equal(pivot, piece.pivotRect.localScale);
+            Assert.Equal(flipped, piece.ItemData.IsFlip);
+        }
+        Assert.True(Reacting(game).Count(p => p.ItemData.IsFlip) >= 6, "most pieces were to be mirrored");
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void Frames_of_every_piece_reacting_at_once_allocate_nothing()
+    {
+        using var game = FinishedRoom(LivingRoom);
+        var pieces = Reacting(game).ToList();
+        // A tap may allocate (its sound starts); the frames after it may not. The quietest of three windows counts, as a stray allocation elsewhere in a frame is no fault of the reactions.
+        var windows = new List<long>();
+        for (int w = 0; w < 3 && (windows.Count == 0 || windows.Min() > 0); w++)
+        {
+            foreach (var piece in pieces) RoomPlay.Instance!.TapPiece(piece);
+            game.Host.StepFrames(5);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Host.StepFrames(30);
+            windows.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.All(pieces, p => Assert.True(ReactionOf(p).IsPlaying));
+        }
+        Assert.True(windows.Min() == 0, "bytes allocated in each window of 30 frames: " + string.Join(", ", windows));
     }
 }
