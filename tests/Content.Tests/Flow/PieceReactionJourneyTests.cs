@@ -138,20 +138,20 @@ public class PieceReactionJourneyTests
             game.Host.Run(0.3f);
             Assert.Equal(1, Sounds());
             // The steps of the running motion, then those across the second tap.
-            float Steps()
+            float Steps(bool tap)
             {
                 float biggest = 0, last = Away(piece);
                 for (int f = 0; f < 10; f++)
                 {
+                    if (tap && f == 0) RoomPlay.Instance!.TapPiece(piece);
                     game.Host.Step();
                     biggest = MathF.Max(biggest, MathF.Abs(Away(piece) - last));
                     last = Away(piece);
                 }
                 return biggest;
             }
-            float running = Steps();
-            RoomPlay.Instance.TapPiece(piece);
-            float across = Steps();
+            float running = Steps(tap: false);
+            float across = Steps(tap: true);
             Assert.Equal(1, Sounds());
             Assert.True(reaction.IsPlaying);
             // A restart from rest would jump the whole pose in one frame.
