@@ -190,6 +190,7 @@ public sealed class TapReaction : PieceReaction
         for (int i = 0; i < overlays.Length; i++)
         {
             var image = overlays[i];
+            var rt = image.rectTransform;
             // Several overlays follow one another, each over the same share of the reaction.
             float delay = i * Stagger, span = 1 - (overlays.Length - 1) * Stagger;
             float v = Math.Clamp((u - delay) / span, 0, 1);
@@ -248,7 +249,7 @@ public sealed class TapReaction : PieceReaction
                     }
                 case ReactionOverlay.Scene:
                     {
-                        float fit = 1.1f * MathF.Min(half.X / 96f, half.Y / 80f);
+                        float fit = 1.1f * MathF.Min(half.X / rt.sizeDelta.X, half.Y / rt.sizeDelta.Y);
                         scale = fit * (0.85f + 0.15f * Smooth(v / 0.2f));
                         alpha = Smooth(v / 0.15f) * (1 - Smooth((v - 0.75f) / 0.25f));
                         break;
@@ -257,7 +258,6 @@ public sealed class TapReaction : PieceReaction
             // Shown and hidden by their alpha alone while the reaction runs: switching an object
             // on or off is work a frame should not do.
             if (!shown) alpha = 0;
-            var rt = image.rectTransform;
             rt.anchoredPosition = origin + pos;
             rt.localScale = new Vector3(mirror * scale, scale, 1);
             rt.localEulerAngles = new Vector3(0, 0, mirror * turn);

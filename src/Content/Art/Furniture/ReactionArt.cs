@@ -90,5 +90,13 @@ public sealed class ReactionArt
         });
     }
 
-    private static Sprite Picture(string name, int w, int h, Action<SKCanvas> draw) => new(Shapes.Render(name, w, h, draw), name: name);
+    // Designed on a small grid and drawn half as large again, to read well beside the pieces.
+    private const float Grow = 1.5f;
+
+    private static Sprite Picture(string name, int w, int h, Action<SKCanvas> draw) =>
+        new(Shapes.Render(name, (int)(w * Grow), (int)(h * Grow), c =>
+        {
+            c.Scale(Grow);
+            draw(c);
+        }), name: name);
 }
