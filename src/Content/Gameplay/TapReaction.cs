@@ -206,54 +206,54 @@ public sealed class TapReaction : PieceReaction
                     break;
                 case ReactionOverlay.Notes:
                 case ReactionOverlay.Hearts:
-                    {
-                        float side = i % 2 == 0 ? -1 : 1;
-                        float startY = style.Overlay == ReactionOverlay.Notes ? 0.6f : 0.4f;
-                        pos = new Vector2(side * half.X * 0.45f + 10 * MathF.Sin(v * 8), half.Y * startY + 90 * v * calm + 10);
-                        scale = 0.7f + 0.3f * Smooth(v / 0.3f);
-                        alpha = Smooth(v / 0.15f) * (1 - Smooth((v - 0.6f) / 0.4f));
-                        turn = side * 10 * MathF.Sin(v * 6);
-                        break;
-                    }
+                {
+                    float side = i % 2 == 0 ? -1 : 1;
+                    float startY = style.Overlay == ReactionOverlay.Notes ? 0.6f : 0.4f;
+                    pos = new Vector2(side * half.X * 0.45f + 10 * MathF.Sin(v * 8), half.Y * startY + 90 * v * calm + 10);
+                    scale = 0.7f + 0.3f * Smooth(v / 0.3f);
+                    alpha = Smooth(v / 0.15f) * (1 - Smooth((v - 0.6f) / 0.4f));
+                    turn = side * 10 * MathF.Sin(v * 6);
+                    break;
+                }
                 case ReactionOverlay.Sleep:
                     pos = new Vector2(half.X * 0.3f + 40 * v + 8 * MathF.Sin(v * 7), half.Y * 0.3f + 100 * v * calm);
                     scale = 0.5f + 0.6f * v;
                     alpha = Smooth(v / 0.2f) * (1 - Smooth((v - 0.65f) / 0.35f));
                     break;
                 case ReactionOverlay.Toy:
-                    {
-                        float arc = 4 * v * (1 - v);
-                        pos = new Vector2(half.X * 0.15f * v, half.Y * 0.4f + 110 * amplitude * arc);
-                        turn = -360 * v * calm;
-                        alpha = Smooth(v / 0.08f) * (1 - Smooth((v - 0.85f) / 0.15f));
-                        break;
-                    }
+                {
+                    float arc = 4 * v * (1 - v);
+                    pos = new Vector2(half.X * 0.15f * v, half.Y * 0.4f + 110 * amplitude * arc);
+                    turn = -360 * v * calm;
+                    alpha = Smooth(v / 0.08f) * (1 - Smooth((v - 0.85f) / 0.15f));
+                    break;
+                }
                 case ReactionOverlay.Sparkles:
+                {
+                    pos = i switch
                     {
-                        pos = i switch
-                        {
-                            0 => new Vector2(half.X * 0.55f, half.Y * 0.75f),
-                            1 => new Vector2(-half.X * 0.6f, half.Y * 0.45f),
-                            _ => new Vector2(half.X * 0.1f, half.Y * 1.0f),
-                        };
-                        scale = 0.3f + 0.9f * MathF.Sin(MathF.PI * v);
-                        turn = 90 * v;
-                        break;
-                    }
+                        0 => new Vector2(half.X * 0.55f, half.Y * 0.75f),
+                        1 => new Vector2(-half.X * 0.6f, half.Y * 0.45f),
+                        _ => new Vector2(half.X * 0.1f, half.Y * 1.0f),
+                    };
+                    scale = 0.3f + 0.9f * MathF.Sin(MathF.PI * v);
+                    turn = 90 * v;
+                    break;
+                }
                 case ReactionOverlay.Book:
-                    {
-                        pos = new Vector2(half.X * 0.5f, half.Y);
-                        float over = Smooth(v / 0.3f) * (1 - Smooth((v - 0.65f) / 0.3f));
-                        turn = 80 * over * Math.Min(1, amplitude * 1.6f);
-                        break;
-                    }
+                {
+                    pos = new Vector2(half.X * 0.5f, half.Y);
+                    float over = Smooth(v / 0.3f) * (1 - Smooth((v - 0.65f) / 0.3f));
+                    turn = 80 * over * Math.Min(1, amplitude * 1.6f);
+                    break;
+                }
                 case ReactionOverlay.Scene:
-                    {
-                        float fit = 1.1f * MathF.Min(half.X / rt.sizeDelta.X, half.Y / rt.sizeDelta.Y);
-                        scale = fit * (0.85f + 0.15f * Smooth(v / 0.2f));
-                        alpha = Smooth(v / 0.15f) * (1 - Smooth((v - 0.75f) / 0.25f));
-                        break;
-                    }
+                {
+                    float fit = 1.1f * MathF.Min(half.X / rt.sizeDelta.X, half.Y / rt.sizeDelta.Y);
+                    scale = fit * (0.85f + 0.15f * Smooth(v / 0.2f));
+                    alpha = Smooth(v / 0.15f) * (1 - Smooth((v - 0.75f) / 0.25f));
+                    break;
+                }
             }
             // Shown and hidden by their alpha alone while the reaction runs: switching an object
             // on or off is work a frame should not do.
