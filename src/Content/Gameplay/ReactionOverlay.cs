@@ -18,6 +18,4 @@ public enum ReactionOverlay
     Hearts,
     /// <summary>A book on top tips over and stands up again.</summary>
     Book,
-    /// <summary>A new picture shows in the frame and goes again.</summary>
-    Scene,
 }

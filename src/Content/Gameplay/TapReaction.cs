@@ -48,11 +48,10 @@ public sealed class TapReaction : PieceReaction
             ReactionOverlay.Sparkles => art.Sparkle,
             ReactionOverlay.Hearts => art.Heart,
             ReactionOverlay.Book => art.Book,
-            ReactionOverlay.Scene => art.Scene,
             _ => null,
         };
         int count = sprite == null ? 0 : Math.Max(1, style.Count);
-        // The book and the new picture are part of the piece and move with it; the rest float free.
+        // The book is part of the piece and moves with it; the rest float free.
         var parent = Attached ? (Transform)piece.mainObjRect : piece.pivotRect;
         overlays = new Image[count];
         for (int i = 0; i < count; i++)
@@ -70,7 +69,7 @@ public sealed class TapReaction : PieceReaction
         enabled = false;
     }
 
-    private bool Attached => style.Overlay is ReactionOverlay.Book or ReactionOverlay.Scene;
+    private bool Attached => style.Overlay is ReactionOverlay.Book;
 
     public override void Play()
     {
@@ -88,6 +87,8 @@ public sealed class TapReaction : PieceReaction
         IsPlaying = true;
         enabled = true;
         foreach (var o in overlays) o.gameObject.SetActive(true);
+        // A bed's cover turns down on one tap and back up on the next, whatever a redraw did meanwhile.
+        if (style.KeepsPlayed && Pictures() is ({ } rest, { } played)) piece.bodyImage.sprite = piece.bodyImage.sprite == played ? rest : played;
         var player = AudioPlayer.Instance;
         var clip = style.Sound();
         player.StopSound(clip);
@@ -124,8 +125,22 @@ public sealed class TapReaction : PieceReaction
         body.localScale = Vector3.One;
         body.localEulerAngles = Vector3.Zero;
         body.anchoredPosition = piece.Stats?.BodyPos ?? body.anchoredPosition;
+        if (!style.KeepsPlayed && piece.Stats != null && Pictures() is ({ } rest, _)) piece.bodyImage.sprite = rest;
         foreach (var o in overlays) o.gameObject.SetActive(false);
     }
+
+    /// <summary>The piece's picture at rest and as a tap leaves it, for its colour and side; the second is null for models without one.</summary>
+    private (Sprite? rest, Sprite? played) Pictures()
+    {
+        var variants = piece.Stats.ListItems;
+        if (variants.Length == 0) return (null, null);
+        int i = piece.ItemData.ColorOrder;
+        var variant = variants[i >= 0 && i < variants.Length ? i : 0];
+        return piece.ItemData.IsBack ? (variant.BackSprite, variant.playedBackSprite) : (variant.Sprite, variant.playedSprite);
+    }
+
+    // The share of a reaction in the middle of which a played picture shows.
+    private const float PlayedFrom = 0.15f, PlayedTo = 0.85f;
 
     // 0 to 1 and back to 0: rises from where a running reaction stood, fades out smoothly to rest.
     private float Envelope()
@@ -179,6 +194,17 @@ public sealed class TapReaction : PieceReaction
         body.localEulerAngles = new Vector3(0, 0, turn);
         body.anchoredPosition = rest + pivot - moved + offset;
         if (overlays.Length > 0) PlaceOverlays(half, Attached ? Vector2.Zero : rest);
+        if (!style.KeepsPlayed) ShowPlayedPicture();
+    }
+
+    // A frame's other picture, a clock's hands moved on: shown in the middle of the reaction.
+    private void ShowPlayedPicture()
+    {
+        var (rest, played) = Pictures();
+        if (played == null) return;
+        float u = seconds > 0 ? elapsed / seconds : 1;
+        var wanted = u >= PlayedFrom && u < PlayedTo ? played : rest;
+        if (piece.bodyImage.sprite != wanted) piece.bodyImage.sprite = wanted;
     }
 
     private void PlaceOverlays(Vector2 half, Vector2 origin)
@@ -245,13 +271,6 @@ public sealed class TapReaction : PieceReaction
                     pos = new Vector2(half.X * 0.5f, half.Y);
                     float over = Smooth(v / 0.3f) * (1 - Smooth((v - 0.65f) / 0.3f));
                     turn = 80 * over * Math.Min(1, amplitude * 1.6f);
-                    break;
-                }
-                case ReactionOverlay.Scene:
-                {
-                    float fit = 1.1f * MathF.Min(half.X / rt.sizeDelta.X, half.Y / rt.sizeDelta.Y);
-                    scale = fit * (0.85f + 0.15f * Smooth(v / 0.2f));
-                    alpha = Smooth(v / 0.15f) * (1 - Smooth((v - 0.75f) / 0.25f));
                     break;
                 }
             }

@@ -31,11 +31,25 @@ public class PieceReactionJourneyTests
             ? Category(id, wall: true, models: new[] { Model(id, 0, 0, default, 1) })
             : Category(id, hang: IsHanging(id), floor: IsLying(id), models: new[]
             {
-                Model(id, 0, 0, IsHanging(id) ? new Vector3Int(0, 1, 1) : IsLying(id) ? new Vector3Int(1, 0, 1) : Vector3Int.one, 2),
+                Played(id, Model(id, 0, 0, IsHanging(id) ? new Vector3Int(0, 1, 1) : IsLying(id) ? new Vector3Int(1, 0, 1) : Vector3Int.one, 2)),
             })).ToArray(),
         optionSprites = new Sprite?[] { CatalogueAssets.Placeholder("off", 4, 4, Art.Palette.Cream), CatalogueAssets.Placeholder("on", 4, 4, Art.Palette.Sun) },
         roomStats = new[] { new RoomStats { roomName = Room, objType = missions } },
     };
+
+    // The categories whose models change how they look when tapped: a bed's cover, a frame's picture, a clock's hands.
+    private static readonly int[] WithPlayedPictures = { Content.Catalogue.Category.Bed, Content.Catalogue.Category.Picture, Content.Catalogue.Category.WallClock };
+
+    private static SO_ItemStats Played(int id, SO_ItemStats model)
+    {
+        if (!WithPlayedPictures.Contains(id)) return model;
+        foreach (var (v, k) in model.listItems.Select((v, k) => (v, k)))
+        {
+            v.playedSprite = CatalogueAssets.Placeholder($"played-{id}-{k}", 60, 50, Art.Palette.Night);
+            v.playedBackSprite = CatalogueAssets.Placeholder($"played-back-{id}-{k}", 60, 50, Art.Palette.Slate);
+        }
+        return model;
+    }
 
     private static FlowGame FinishedRoom(int[] missions, bool mirrored = false)
     {
@@ -58,17 +72,19 @@ public class PieceReactionJourneyTests
 
     private static string SaveFile(FlowGame game) => Directory.EnumerateFiles(game.Folder, "*", SearchOption.AllDirectories).Select(File.ReadAllText).Aggregate("", (a, b) => a + b);
 
-    // The corners of everything the last frame drew of the piece: its picture and the reaction's pictures.
-    private static List<Vector2> Drawn(FlowGame game, ObjectBase piece)
+    // Everything the last frame drew of the piece, picture by picture with its corners: its own
+    // pictures (at rest, or as a tap leaves it) and the reaction's.
+    private static List<(string, Vector2)> Drawn(FlowGame game, ObjectBase piece)
     {
         var list = ((RecordingRenderer?)game.Host.Engine.Renderer)!.Last!;
-        Platform.Rendering.Texture? own = piece.BodyImage.sprite?.texture;
-        var drawn = new List<Vector2>();
+        var own = piece.Stats.ListItems.SelectMany(v => new[] { v.Sprite, v.BackSprite, v.playedSprite, v.playedBackSprite })
+            .Where(s => s != null).Select(s => s!.texture).ToHashSet();
+        var drawn = new List<(string, Vector2)>();
         foreach (var c in list.Commands)
         {
-            if (c.Texture == null || (c.Texture != own && !c.Texture.Name.StartsWith("reaction/", StringComparison.Ordinal))) continue;
+            if (c.Texture == null || (!own.Contains(c.Texture) && !c.Texture.Name.StartsWith("reaction/", StringComparison.Ordinal))) continue;
             for (int v = c.VertexStart; v < c.VertexStart + c.VertexCount; v++)
-                drawn.Add(new Vector2(MathF.Round(list.Vertices[v].Position.X, 1), MathF.Round(list.Vertices[v].Position.Y, 1)));
+                drawn.Add((c.Texture.Name, new Vector2(MathF.Round(list.Vertices[v].Position.X, 1), MathF.Round(list.Vertices[v].Position.Y, 1))));
         }
         return drawn;
     }
@@ -93,14 +109,27 @@ public class PieceReactionJourneyTests
         var rest = Drawn(game, piece);
         Assert.NotEmpty(rest);
 
+        var variant = piece.Stats.ListItems[piece.ItemData.ColorOrder];
+        var restPicture = piece.BodyImage.sprite;
+
         RoomPlay.Instance!.TapPiece(piece);
-        game.Host.Run(0.3f);
+        game.Host.Run(0.45f);
         Assert.True(reaction.IsPlaying);
         Assert.NotEqual(rest, Drawn(game, piece));
         Assert.True(Sounding(reaction.Style.Sound().name), $"no {reaction.Style.Sound().name}");
+        if (variant.playedSprite != null) Assert.Same(variant.playedSprite, piece.BodyImage.sprite);
 
         Assert.True(game.Host.RunUntil(() => !reaction.IsPlaying, 10f));
+        if (reaction.Style.KeepsPlayed)
+        {
+            // The cover stays turned down until the next tap turns it back up.
+            Assert.Same(variant.playedSprite, piece.BodyImage.sprite);
+            RoomPlay.Instance.TapPiece(piece);
+            Assert.Same(restPicture, piece.BodyImage.sprite);
+            Assert.True(game.Host.RunUntil(() => !reaction.IsPlaying, 10f));
+        }
         game.Host.Step();
+        Assert.Same(restPicture, piece.BodyImage.sprite);
         Assert.Equal(rest, Drawn(game, piece));
         Assert.Equal(place, PlaceOf(piece));
         Assert.Equal(records, Records(game));

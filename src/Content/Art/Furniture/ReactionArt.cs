@@ -6,7 +6,7 @@ namespace Content.Art.Furniture;
 
 /// <summary>
 /// The small pictures a tapped piece shows around itself: a falling leaf, musical notes, sleepy
-/// "Z"s, a toy popping out, sparkles, hearts, a tipping book, and a new picture for a frame. Drawn
+/// "Z"s, a toy popping out, sparkles, hearts and a tipping book. Drawn
 /// once, with the catalogue's art, and shared by every piece.
 /// </summary>
 public sealed class ReactionArt
@@ -22,7 +22,6 @@ public sealed class ReactionArt
     public Sprite Sparkle { get; }
     public Sprite Heart { get; }
     public Sprite Book { get; }
-    public Sprite Scene { get; }
 
     private const float Line = 3f;
     private static readonly Color Ink = Palette.Outline;
@@ -74,19 +73,6 @@ public sealed class ReactionArt
             Draw.RoundRect(c, 3, 2, 18, 44, 3, Palette.Ocean, Line, Palette.OutlineOf(Palette.Ocean));
             Draw.Line(c, 5, 10, 19, 10, 2.5f, Palette.Sun);
             Draw.Line(c, 5, 38, 19, 38, 2.5f, Palette.Sun);
-        });
-        Scene = Picture("reaction/scene", 96, 80, c =>
-        {
-            Draw.RoundRect(c, 2, 2, 92, 76, 8, Palette.Sky, Line, Palette.OutlineOf(Palette.Sky));
-            using var hills = new SKPathBuilder();
-            hills.MoveTo(3, 62); hills.CubicTo(24, 40, 44, 44, 56, 58); hills.CubicTo(68, 46, 84, 44, 93, 54);
-            hills.LineTo(93, 70); hills.CubicTo(93, 74, 90, 77, 86, 77); hills.LineTo(10, 77); hills.CubicTo(6, 77, 3, 74, 3, 70); hills.Close();
-            using var hill = hills.Detach();
-            Draw.Shape(c, hill, Palette.Grass);
-            Draw.Circle(c, 70, 24, 11, Palette.Sun, 2, Palette.OutlineOf(Palette.Sun));
-            using var cloud = Draw.CloudPath(14, 14, 32, 18);
-            Draw.Shape(c, cloud, Palette.Snow);
-            Draw.Flower(c, 30, 60, 7, Palette.Berry);
         });
     }
 
