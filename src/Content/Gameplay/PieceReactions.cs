@@ -18,7 +18,7 @@ public static class PieceReactions
         [Category.Table] = new(ReactionMotion.Jiggle, ReactionPivot.Bottom, ReactionOverlay.Sparkles, 2, 1.0f, () => PieceSounds.Clink),
         [Category.Chair] = new(ReactionMotion.Rock, ReactionPivot.Bottom, ReactionOverlay.None, 0, 1.1f, () => PieceSounds.Rock),
         [Category.Bed] = new(ReactionMotion.Breathe, ReactionPivot.Bottom, ReactionOverlay.Sleep, 3, 2.2f, () => PieceSounds.Lullaby, KeepsPlayed: true),
-        [Category.Wardrobe] = new(ReactionMotion.Puff, ReactionPivot.Bottom, ReactionOverlay.None, 0, 1.1f, () => PieceSounds.Doors),
+        [Category.Wardrobe] = new(ReactionMotion.Puff, ReactionPivot.Bottom, ReactionOverlay.None, 0, 1.6f, () => PieceSounds.Doors),
         [Category.Bookshelf] = new(ReactionMotion.Tip, ReactionPivot.Bottom, ReactionOverlay.Book, 1, 1.3f, () => PieceSounds.Books, 0.6f),
         [Category.Plant] = new(ReactionMotion.Sway, ReactionPivot.Bottom, ReactionOverlay.Leaf, 1, 1.8f, () => PieceSounds.Rustle),
         [Category.ToyBox] = new(ReactionMotion.Hop, ReactionPivot.Bottom, ReactionOverlay.Toy, 1, 1.3f, () => PieceSounds.ToyPop),

@@ -37,8 +37,8 @@ public class PieceReactionJourneyTests
         roomStats = new[] { new RoomStats { roomName = Room, objType = missions } },
     };
 
-    // The categories whose models change how they look when tapped: a bed's cover, a frame's picture, a clock's hands.
-    private static readonly int[] WithPlayedPictures = { Content.Catalogue.Category.Bed, Content.Catalogue.Category.Picture, Content.Catalogue.Category.WallClock };
+    // The categories whose models change how they look when tapped: a bed's cover, a wardrobe's doors, a frame's picture, a clock's hands.
+    private static readonly int[] WithPlayedPictures = { Content.Catalogue.Category.Bed, Content.Catalogue.Category.Wardrobe, Content.Catalogue.Category.Picture, Content.Catalogue.Category.WallClock };
 
     private static SO_ItemStats Played(int id, SO_ItemStats model)
     {
