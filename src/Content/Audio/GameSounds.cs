@@ -56,7 +56,7 @@ public static class GameSounds
 
     public static IEnumerable<AudioClip> All =>
         new[] { ButtonClick, Select, Complete, RoomComplete, Drop, Shutter, Howling, Hooray, Laugh, LetPlay, Goodbye, Yawn, HomeTheme }
-            .Concat(Exclamations).Concat(GameplayMusic).Concat(new[] { IntroTune, IntroDrop, IntroLand, Twinkle });
+            .Concat(Exclamations).Concat(GameplayMusic).Concat(new[] { IntroTune, IntroDrop, IntroLand, Twinkle }).Concat(PieceSounds.All);
 
     /// <summary>
     /// Makes the effects, the voices and the first screen's music on a background thread, so none

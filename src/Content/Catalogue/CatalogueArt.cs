@@ -106,12 +106,15 @@ public sealed class CatalogueArt
                 var (style, order, colors) = cat.Entry(mi);
                 var front = new Sprite[colors];
                 var back = new Sprite[colors];
+                var played = cat.IsCovering ? null : cat.Models[mi].Played;
+                var playedFront = played == null ? null : new Sprite[colors];
+                var playedBack = played == null ? null : new Sprite[colors];
                 var slot = (ci, mi);
                 // Every colour of a model shares its frame; whichever job gets there first works it out.
                 var modelDesign = cat.IsCovering ? null : cat.Models[mi];
                 var shape = new Lazy<(PictureFrame frame, Vector3Int size)>(() => modelDesign == null ? default : FrameFor(modelDesign, cat.Kind, projection), LazyThreadSafetyMode.ExecutionAndPublication);
                 frames.Add((ci, mi, shape));
-                pieces[ci][mi] = new PieceArt(front, back, Vector2.Zero);
+                pieces[ci][mi] = new PieceArt(front, back, Vector2.Zero, PlayedFront: playedFront, PlayedBack: playedBack);
                 for (int k = 0; k < colors; k++)
                 {
                     int color = k;
@@ -141,12 +144,24 @@ public sealed class CatalogueArt
                             back[color] = kind == CategoryKind.Hanging ? front[color] : Packed(ModelPainter.Paint(model.Turned(), projection, name + "-back", shape.Value.frame).ToSprite());
                         };
                         jobs.Add((2, name, paintModel, true));
+                        if (played == null || playedFront == null || playedBack == null) continue;
+                        // In the model's own frame, so the picture changes in place.
+                        Action paintPlayed = () =>
+                        {
+                            var model = played(design.Colors[color]);
+                            playedFront[color] = Packed(ModelPainter.Paint(model, projection, name + "-played", shape.Value.frame).ToSprite());
+                            playedBack[color] = kind == CategoryKind.Hanging ? playedFront[color] : Packed(ModelPainter.Paint(model.Turned(), projection, name + "-played-back", shape.Value.frame).ToSprite());
+                        };
+                        jobs.Add((2, name + "-played", paintPlayed, true));
                     }
                 }
             }
             int iconSlot = ci;
             jobs.Add((1, $"icon/{cat.Id}", () => icons[iconSlot] = Packed(new Sprite(IconFor(cat, projection), name: $"icon/{cat.Id}")), true));
         }
+
+        // What a tapped piece shows around itself is drawn with the pieces, not on the first tap.
+        jobs.Add((1, "reactions", () => _ = Art.Furniture.ReactionArt.Shared, false));
 
         var skinJobs = UiSkin.Jobs();
         var skinParts = new Sprite[skinJobs.Count];
@@ -202,7 +217,8 @@ public sealed class CatalogueArt
         art.Shells = shells;
         art.shellSprites = shells.Select(s => s.ToSprite()).ToArray();
         art.Houses = houses;
-        art.PictureCount = pieces.Sum(c => c.Sum(p => p.Front.Length + p.Back.Where((b, i) => b != p.Front[i]).Count()))
+        art.PictureCount = pieces.Sum(c => c.Sum(p => p.Front.Length + p.Back.Where((b, i) => b != p.Front[i]).Count()
+                + (p.PlayedFront?.Length ?? 0) + (p.PlayedBack?.Where((b, i) => b != p.PlayedFront![i]).Count() ?? 0)))
             + icons.Length + skinParts.Length + shells.Length + houses.Length;
     }
 
@@ -240,6 +256,9 @@ public sealed class CatalogueArt
                 {
                     p.Front[k] ??= Blank("stand-in");
                     p.Back[k] ??= p.Front[k];
+                    // A played picture that failed is the piece's own: the tap then changes nothing.
+                    if (p.PlayedFront != null) p.PlayedFront[k] ??= p.Front[k];
+                    if (p.PlayedBack != null) p.PlayedBack[k] ??= p.Back[k];
                 }
         for (int i = 0; i < icons.Length; i++) icons[i] ??= Blank("stand-in icon");
         for (int i = 0; i < skin.Length; i++) skin[i] ??= Blank("stand-in skin");

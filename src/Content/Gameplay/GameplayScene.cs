@@ -82,7 +82,8 @@ public static class GameplayScene
         if (!playable) return new Parts(cam, canvas, axis, ground, spawn, null, null);
         var flow = new GameObject("GameplayManager").AddComponent<GameplayManager>();
         flow.gameObject.AddComponent<RoomKeys>();
-        flow.gameObject.AddComponent<RoomPlay>();
+        // A tapped piece plays its reaction (a second caller in the same frame is ignored by it).
+        flow.gameObject.AddComponent<RoomPlay>().PieceTapped += piece => piece.GetComponent<PieceReaction>()?.Play();
         CelebrationTemplate.Build();
         GameplayDialogs.Music();
         var boards = GameplayBoards.Build(cam);

@@ -37,6 +37,7 @@ public static class RoomPieceTemplates
         spawn.moveOnFloorTemplate = FloorLying;
         spawn.hangOnWallTemplate = Hanging;
         spawn.wallTemplate = Covering;
+        spawn.onPieceMade += (piece, category) => PieceReactions.Attach(piece, category);
     }
 
     private static GameObject Build<T>(Transform? parent, string name, bool handle) where T : ObjectBase, new()

@@ -19,6 +19,8 @@ public static class ArtGallery
 {
     public const string Prefix = "ArtGallery/";
     public const string Sides = Prefix + "sides", Walls = Prefix + "walls/", Coverings = Prefix + "coverings", Skin = Prefix + "skin";
+    /// <summary>The same rooms with every piece's tap reaction playing together every few seconds: "ArtGallery/play/0", "ArtGallery/play/sides", "ArtGallery/play/walls/0".</summary>
+    public const string Play = Prefix + "play/";
 
     public static void Install(Engine engine)
     {
@@ -26,6 +28,13 @@ public static class ArtGallery
         {
             int room = i;
             engine.Scenes.Register(Prefix + i, scene => BuildRoom(scene, room / 2, GalleryPlan.Room(room)));
+            engine.Scenes.Register(Play + i, scene => BuildRoom(scene, room / 2, GalleryPlan.Room(room), playing: true));
+        }
+        engine.Scenes.Register(Play + "sides", scene => BuildRoom(scene, 0, GalleryPlan.Sides(), playing: true));
+        for (int i = 0; i < GalleryPlan.WallPageCount; i++)
+        {
+            int page = i;
+            engine.Scenes.Register(Play + "walls/" + page, scene => BuildRoom(scene, 0, GalleryPlan.Walls(page), playing: true));
         }
         engine.Scenes.Register(Sides, scene => BuildRoom(scene, 0, GalleryPlan.Sides()));
         for (int i = 0; i < GalleryPlan.WallPageCount; i++)
@@ -37,7 +46,7 @@ public static class ArtGallery
         engine.Scenes.Register(Skin, BuildSkin);
     }
 
-    private static void BuildRoom(Scene scene, int character, IReadOnlyList<GalleryPiece> pieces)
+    private static void BuildRoom(Scene scene, int character, IReadOnlyList<GalleryPiece> pieces, bool playing = false)
     {
         // The scene picks the room shell of the current character.
         if (GameManager.Instance != null) GameManager.Instance.CharacterOrder = character;
@@ -45,6 +54,7 @@ public static class ArtGallery
         var furnisher = new GameObject("Gallery furnisher").AddComponent<GalleryFurnisher>();
         furnisher.ground = parts.Ground;
         furnisher.pieces = pieces;
+        if (playing) furnisher.gameObject.AddComponent<ReactionShow>().furnisher = furnisher;
     }
 
     /// <summary>Nine little rooms, each with one wall covering and one floor covering in its first colour.</summary>

@@ -12,6 +12,8 @@ public sealed class SpawnRoomItems : Behaviour
     public Template moveOnFloorTemplate = null!;
     public Template hangOnWallTemplate = null!;
     public Template wallTemplate = null!;
+    /// <summary>Told of each piece as it is made, with its category, so what the content adds to a piece (its tap reaction) is added once.</summary>
+    public Action<ObjectBase, int>? onPieceMade;
 
     private ObjectBase? wallObj;
     private ObjectBase? floorObj;
@@ -41,6 +43,7 @@ public sealed class SpawnRoomItems : Behaviour
         }
         else if (listItemType.IsFloor) piece = Make(moveOnFloorTemplate, wallTrans);
         else piece = Make(moveAndColliTemplate, moveAndColliTrans);
+        onPieceMade?.Invoke(piece, listItemType.ObjType);
         return piece;
     }
 

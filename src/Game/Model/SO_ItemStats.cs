@@ -12,6 +12,9 @@ public sealed class SO_ItemStats
         public Sprite? sprite;
         public Sprite? backSprite;
         public Color color = Color.White;
+        /// <summary>The pictures of the piece as a tap leaves it (a bed's cover turned down), from the front and the back; null where a tap changes nothing.</summary>
+        public Sprite? playedSprite;
+        public Sprite? playedBackSprite;
 
         public Sprite? Sprite => sprite;
         public Sprite? BackSprite => backSprite;

@@ -9,10 +9,11 @@ public static class Storage
 {
     public static IReadOnlyList<ModelDesign> Wardrobes { get; } = new[]
     {
-        new ModelDesign(0, 0, Kit.Woods, c => Wardrobe(c, 5, 2)),
-        new ModelDesign(0, 1, Kit.Painted, c => Wardrobe(c, 7, 3)),
-        new ModelDesign(1, 0, new[] { Palette.Mint, Palette.Lilac, Palette.Rose, Palette.Powder }, ArchWardrobe),
-        new ModelDesign(1, 1, new[] { Palette.Sun, Palette.Ocean }, HouseWardrobe),
+        // Played: the doors open on the clothes inside.
+        new ModelDesign(0, 0, Kit.Woods, c => Wardrobe(c, 5, 2), c => Wardrobe(c, 5, 2, open: true)),
+        new ModelDesign(0, 1, Kit.Painted, c => Wardrobe(c, 7, 3), c => Wardrobe(c, 7, 3, open: true)),
+        new ModelDesign(1, 0, new[] { Palette.Mint, Palette.Lilac, Palette.Rose, Palette.Powder }, c => ArchWardrobe(c), c => ArchWardrobe(c, open: true)),
+        new ModelDesign(1, 1, new[] { Palette.Sun, Palette.Ocean }, c => HouseWardrobe(c), c => HouseWardrobe(c, open: true)),
     };
 
     public static IReadOnlyList<ModelDesign> Bookshelves { get; } = new[]
@@ -31,7 +32,29 @@ public static class Storage
         new ModelDesign(1, 1, new[] { Palette.WoodDark, Palette.Berry }, TreasureChest),
     };
 
-    private static Model Wardrobe(Color c, int width, int doors)
+    /// <summary>An open wardrobe's inside on a face: the dark back, a rail and bright clothes on hangers, the open doors' edges at the sides.</summary>
+    private static void OpenInside(FlatContext f, float x, float y, float w, float h, Color body)
+    {
+        var c = f.Canvas;
+        Draw.RoundRect(c, x, y, w, h, 0.15f, f.Lit(Palette.Darken(body, 0.75f)), Kit.Line, f.Lit(Palette.OutlineOf(body)));
+        float rail = y + 0.45f;
+        Draw.Line(c, x + 0.2f, rail, x + w - 0.2f, rail, 0.09f, f.Lit(Palette.Stone));
+        var clothes = new[] { Palette.Coral, Palette.Sun, Palette.Ocean, Palette.Mint, Palette.Berry, Palette.Lilac };
+        int n = Math.Max(2, (int)(w / 0.9f));
+        float step = (w - 0.4f) / n;
+        for (int i = 0; i < n; i++)
+        {
+            float cx = x + 0.2f + step * (i + 0.5f), top = rail + 0.25f;
+            Draw.Line(c, cx, rail, cx, top, 0.05f, f.Lit(Palette.Slate));
+            float len = MathF.Min(h * (i % 2 == 0 ? 0.55f : 0.42f), h - 0.9f);
+            Draw.RoundRect(c, cx - step * 0.38f, top, step * 0.76f, len, 0.12f, f.Lit(clothes[i % clothes.Length]), Kit.Line);
+        }
+        // The doors, swung open, seen edge on at each side.
+        Draw.RoundRect(c, x - 0.05f, y, 0.22f, h, 0.08f, f.Lit(Palette.Lighten(body, 0.15f)), Kit.Line);
+        Draw.RoundRect(c, x + w - 0.17f, y, 0.22f, h, 0.08f, f.Lit(Palette.Lighten(body, 0.15f)), Kit.Line);
+    }
+
+    private static Model Wardrobe(Color c, int width, int doors, bool open = false)
     {
         var m = new Model(ModelKind.Standing, new Vector3Int(width, 8, 3));
         float w = width;
@@ -39,11 +62,12 @@ public static class Storage
         Kit.TaperLegs(m, 0.15f, 0.15f, w - 0.15f, 2.85f, 0.35f, 0.15f, Palette.Darken(c, 0.2f));
         var box = m.Box(0.1f, 0.35f, 0.1f, w - 0.1f, 7.4f, 2.9f, body);
         float span = (w - 0.2f) / doors;
+        if (open) m.OnFace(Kit.B(0.1f, 1.6f, 0.1f, w - 0.1f, 7.4f, 2.9f), Face.Front, f => OpenInside(f, 0.1f, 0.1f, f.Width - 0.2f, f.Height - 0.2f, body), 0.05f);
         for (int i = 0; i < doors; i++)
         {
             float x0 = 0.1f + i * span;
             float knob = doors == 3 && i == 1 ? 0.5f : (i % 2 == 0 ? 0.82f : 0.18f);
-            m.OnFace(Kit.B(x0, 1.6f, 0.1f, x0 + span, 7.4f, 2.9f), Face.Front, Kit.Drawer(body, Palette.Sun, knob, 0.5f), 0.05f);
+            if (!open) m.OnFace(Kit.B(x0, 1.6f, 0.1f, x0 + span, 7.4f, 2.9f), Face.Front, Kit.Drawer(body, Palette.Sun, knob, 0.5f), 0.05f);
             m.OnFace(Kit.B(x0, 0.35f, 0.1f, x0 + span, 1.6f, 2.9f), Face.Front, Kit.Drawer(body, Palette.Sun, 0.5f, 0.5f), 0.05f);
         }
         m.OnFace(box.Bounds, Face.Back, f =>
@@ -55,7 +79,7 @@ public static class Storage
         return m;
     }
 
-    private static Model ArchWardrobe(Color c)
+    private static Model ArchWardrobe(Color c, bool open = false)
     {
         var m = new Model(ModelKind.Standing, new Vector3Int(5, 8, 3));
         var body = m.Extrude(Solids.Arch(0.1f, 0.4f, 4.9f, 7.9f, 2.4f), 2, 0.1f, 2.9f, c);
@@ -67,8 +91,14 @@ public static class Storage
             using var arch = Draw.RoundRectPath(0.3f, 0.55f, f.Width - 0.6f, f.Height + 2f, 2.1f);
             f.Canvas.Save();
             f.Canvas.ClipRect(new SkiaSharp.SKRect(0, 0, f.Width, f.Height - 0.3f));
-            Draw.Shape(f.Canvas, arch, door, Kit.Line, line);
+            if (open)
+            {
+                f.Canvas.ClipPath(arch, SkiaSharp.SKClipOperation.Intersect, true);
+                OpenInside(f, 0.3f, 0.55f, f.Width - 0.6f, f.Height - 0.85f, c);
+            }
+            else Draw.Shape(f.Canvas, arch, door, Kit.Line, line);
             f.Canvas.Restore();
+            if (open) return;
             Draw.Line(f.Canvas, f.Width / 2, 0.6f, f.Width / 2, f.Height - 0.3f, Kit.Line, line);
             Draw.Circle(f.Canvas, f.Width / 2 - 0.35f, 4.4f, 0.2f, f.Lit(Palette.Snow), Kit.Line);
             Draw.Circle(f.Canvas, f.Width / 2 + 0.35f, 4.4f, 0.2f, f.Lit(Palette.Snow), Kit.Line);
@@ -77,7 +107,7 @@ public static class Storage
         return m;
     }
 
-    private static Model HouseWardrobe(Color c)
+    private static Model HouseWardrobe(Color c, bool open = false)
     {
         var m = new Model(ModelKind.Standing, new Vector3Int(5, 8, 3));
         var body = m.Box(0.3f, 0.3f, 0.2f, 4.7f, 5.8f, 2.8f, c);
@@ -86,10 +116,14 @@ public static class Storage
         m.OnFace(body.Bounds, Face.Front, f =>
         {
             var door = f.Lit(Palette.Lighten(c, 0.15f));
-            Draw.RoundRect(f.Canvas, 0.35f, 1.2f, f.Width / 2 - 0.45f, f.Height - 1.35f, 0.25f, door, Kit.Line);
-            Draw.RoundRect(f.Canvas, f.Width / 2 + 0.1f, 1.2f, f.Width / 2 - 0.45f, f.Height - 1.35f, 0.25f, door, Kit.Line);
-            Draw.Circle(f.Canvas, f.Width / 2 - 0.45f, 3.2f, 0.16f, f.Lit(Palette.Snow), Kit.Line);
-            Draw.Circle(f.Canvas, f.Width / 2 + 0.45f, 3.2f, 0.16f, f.Lit(Palette.Snow), Kit.Line);
+            if (open) OpenInside(f, 0.35f, 1.2f, f.Width - 0.7f, f.Height - 1.35f, c);
+            else
+            {
+                Draw.RoundRect(f.Canvas, 0.35f, 1.2f, f.Width / 2 - 0.45f, f.Height - 1.35f, 0.25f, door, Kit.Line);
+                Draw.RoundRect(f.Canvas, f.Width / 2 + 0.1f, 1.2f, f.Width / 2 - 0.45f, f.Height - 1.35f, 0.25f, door, Kit.Line);
+                Draw.Circle(f.Canvas, f.Width / 2 - 0.45f, 3.2f, 0.16f, f.Lit(Palette.Snow), Kit.Line);
+                Draw.Circle(f.Canvas, f.Width / 2 + 0.45f, 3.2f, 0.16f, f.Lit(Palette.Snow), Kit.Line);
+            }
             Draw.Heart(f.Canvas, f.Width / 2, 0.6f, 0.32f, f.Lit(Palette.Berry), Kit.Line);
         });
         m.OnFace(Kit.B(0, 5.6f, 0, 5, 8f, 3), Face.Front, f =>
