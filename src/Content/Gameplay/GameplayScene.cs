@@ -84,6 +84,7 @@ public static class GameplayScene
         flow.gameObject.AddComponent<RoomKeys>();
         flow.gameObject.AddComponent<RoomPlay>();
         CelebrationTemplate.Build();
+        RoomOwnerTemplate.Build();
         GameplayDialogs.Music();
         var boards = GameplayBoards.Build(cam);
         GameplayDialogs.Attach(boards);
