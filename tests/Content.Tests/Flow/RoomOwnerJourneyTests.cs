@@ -198,4 +198,31 @@ public class RoomOwnerJourneyTests
         Assert.True(game.Host.RunUntil(() => Owner.IsHere, 3f), $"{Owner.Current} chosen {game.Ground.ChoosingObj} done {game.Room.IsDone} tb {CelebratePanel.Instance!.Tb}");
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void A_frame_while_the_owner_walks_among_the_pieces_allocates_nothing()
+    {
+        using var game = FinishedRoom();
+        RoomPlay.Instance!.TapFloor(game.FloorPoint(1.5f, 1.5f));
+        WalkWatched(game, () => Owner.Current == RoomOwner.Mode.Standing && Owner.Cell == new Vector2Int(1, 1));
+        // A long walk past every piece; its first frames grow what they grow.
+        RoomPlay.Instance!.TapFloor(game.FloorPoint(18.5f, 21.5f));
+        game.Host.Run(0.3f);
+        var windows = new List<long>();
+        var standing = new[] { game.Piece(0)!, game.Piece(1)!, game.Piece(2)! };
+        int Orders() => Owner.Order * 1000 + standing.Sum(p => p.canvas.sortingOrder * 10);
+        int orderChanges = 0, last = Orders();
+        while (Owner.Current == RoomOwner.Mode.Walking && windows.Count < 20)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 40; i++) game.Host.Step();
+            windows.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            if (Orders() != last) { orderChanges++; last = Orders(); }
+        }
+        Assert.True(windows.Count >= 3, $"the walk lasted only {windows.Count} windows");
+        // A fault of the walk allocates in most windows (the order changes at most cells); a rare
+        // stray allocation elsewhere in a frame on a loaded machine may touch one.
+        Assert.True(windows.Count(b => b > 0) <= 1, $"walking allocated {string.Join(", ", windows)} bytes in windows of 40 frames");
+        Assert.True(orderChanges > 0, "the walk was measured where its drawing order never changed");
+    }
 }
