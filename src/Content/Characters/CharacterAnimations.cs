@@ -151,15 +151,15 @@ internal static class CharacterAnimations
             .Build("sit", L);
     }
 
-    // On its back, face up and eyes shut, breathing slowly: the hip tips right over and drops so
-    // the body rests on the surface the feet stood on.
+    // On its back, face up and eyes shut, breathing slowly: the hip tips right over, drops so the
+    // body rests on the surface the feet stood on, and moves forward so the body lies centred there.
     private static AnimationClip Lie(SkeletonData d, CharacterLook look)
     {
         const float L = LieLength, h = L / 2;
         float tailRest = look.Animal == Animal.Dino ? -10 : -30;
         return new Clip(d)
             .Rot("hip", (0, 90), (L, 90))
-            .Move("hip", (0, 0.05f, -0.24f), (L, 0.05f, -0.24f))
+            .Move("hip", (0, 0.4f, -0.24f), (L, 0.4f, -0.24f))
             .Scale("body", (0, 1, 1), (h, 1.035f, 1.02f), (L, 1, 1))
             .Rot("head", (0, -8), (h, -5), (L, -8))
             .Rot("arm_front", (0, 150), (h, 146), (L, 150))

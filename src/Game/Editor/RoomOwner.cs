@@ -147,10 +147,13 @@ public sealed class RoomOwner : Behaviour
     private bool ComeIn()
     {
         var axis = Axis.Instance!;
+        bool before = character != null && characterOrder == GameManager.Instance.CharacterOrder;
         if (!MakeCharacter()) return false;
         finder.ReadFloor(axis);
-        // In by the right-hand edge of the floor, at the free cell nearest its middle.
-        if (!NearestFree(new Vector2Int(FloorPath.Width - 1, FloorPath.Depth / 2), out var entry)) return false;
+        // Back where it stood when play sent it away (or the free cell nearest), else in by the
+        // right-hand edge of the floor, at the free cell nearest its middle.
+        var from = before ? cell : new Vector2Int(FloorPath.Width - 1, FloorPath.Depth / 2);
+        if (!NearestFree(from, out var entry)) return false;
         character!.gameObject.SetActive(true);
         var controller = character.AnimController;
         controller.InitValue(null);
@@ -162,7 +165,7 @@ public sealed class RoomOwner : Behaviour
         depthCell = -1;
         UpdateDepth(cell.x + 0.5f, cell.y + 0.5f);
         // The first walk: a few steps into the room.
-        if (!WalkTo(new Vector2Int(FloorPath.Width / 2, FloorPath.Depth / 2), null, Mode.Standing)) Stand();
+        if (before || !WalkTo(new Vector2Int(FloorPath.Width / 2, FloorPath.Depth / 2), null, Mode.Standing)) Stand();
         return true;
     }
 

@@ -186,6 +186,7 @@ public class RoomOwnerJourneyTests
         Assert.Contains(Owner.Character.AnimController.CurrentAnim, new[] { "jump", "laugh", "special" });
         Assert.True(Voiced(), "the owner said nothing");
         Assert.True(game.Host.RunUntil(() => Owner.Current == RoomOwner.Mode.Standing, 5f));
+        var stood = Owner.Cell;
 
         // A piece chosen to be changed: the owner is out of the way until it is confirmed again.
         game.Tap(game.Piece(0)!);
@@ -195,7 +196,9 @@ public class RoomOwnerJourneyTests
         game.Settle();
         Assert.False(Owner.IsHere);
         game.Confirm();
-        Assert.True(game.Host.RunUntil(() => Owner.IsHere, 3f), $"{Owner.Current} chosen {game.Ground.ChoosingObj} done {game.Room.IsDone} tb {CelebratePanel.Instance!.Tb}");
+        Assert.True(game.Host.RunUntil(() => Owner.IsHere, 3f));
+        // Back where it stood, its cell still free.
+        Assert.Equal(stood, Owner.Cell);
         Assert.Empty(game.Errors);
     }
 
