@@ -15,6 +15,7 @@ public static class DevSceneRegistry
         ArtGallery.ArtGallery.Install(engine);
         engine.Scenes.Register(Previews.GameplayPreview.Name, Previews.GameplayPreview.Build);
         Previews.CelebrationPreview.Install(engine);
+        Previews.OwnerPreview.Install(engine);
         Parents.GoodNightCheck.Install(engine);
     }
 }

@@ -5,14 +5,15 @@ using AnimationClip = Platform.Animation.Animation;
 namespace Content.Characters;
 
 /// <summary>
-/// The characters' animations. All share run, idle, jump, laugh and sit (tuned a little per
+/// The characters' animations. All share run, idle, jump, laugh, sit, lie and dance (tuned a little per
 /// animal); each has a special of its own, and the main character also gets excited. Looping
 /// animations end on the pose they start with. Positive rotations swing a limb forward and tip the
 /// head back; the character faces +x.
 /// </summary>
 internal static class CharacterAnimations
 {
-    public const float RunLength = 0.44f, IdleLength = 1.6f, JumpLength = 1f, LaughLength = 1.4f, SitLength = 1.6f, ExcitedLength = 1.2f;
+    public const float RunLength = 0.44f, IdleLength = 1.6f, JumpLength = 1f, LaughLength = 1.4f, SitLength = 1.6f, ExcitedLength = 1.2f,
+        LieLength = 2.4f, DanceLength = 1.6f;
 
     /// <summary>Event times (seconds from the start) of each animation, for the game's records.</summary>
     public static readonly IReadOnlyDictionary<string, float[]> Events = new Dictionary<string, float[]>
@@ -22,6 +23,8 @@ internal static class CharacterAnimations
         ["jump"] = new[] { 0.18f, 0.8f },       // take-off, landing
         ["laugh"] = new[] { 0.2f, 0.5f, 0.8f }, // giggles
         ["sit"] = new[] { 0.8f },
+        ["lie"] = new[] { 1.2f },               // top of the sleepy breath
+        ["dance"] = new[] { 0f, 0.4f, 0.8f, 1.2f }, // each beat
         ["excited"] = new[] { 0.2f, 0.6f, 1.0f }, // top of each hop
     };
 
@@ -41,6 +44,8 @@ internal static class CharacterAnimations
         yield return Jump(d);
         yield return Laugh(d);
         yield return Sit(d, look);
+        yield return Lie(d, look);
+        yield return Dance(d, look);
         yield return Special(d, look.Animal);
         if (look.Animal == Animal.WolfPup) yield return Excited(d);
     }
@@ -144,6 +149,55 @@ internal static class CharacterAnimations
             .Scale("shadow", (0, 1.1f, 1.05f), (L, 1.1f, 1.05f))
             .Show("eyes", (0, "eyes"), (0.9f, "eyes_blink"), (1.02f, "eyes"))
             .Build("sit", L);
+    }
+
+    // On its back, face up and eyes shut, breathing slowly: the hip tips right over, drops so the
+    // body rests on the surface the feet stood on, and moves forward so the body lies centred there.
+    private static AnimationClip Lie(SkeletonData d, CharacterLook look)
+    {
+        const float L = LieLength, h = L / 2;
+        float tailRest = look.Animal == Animal.Dino ? -10 : -30;
+        return new Clip(d)
+            .Rot("hip", (0, 90), (L, 90))
+            .Move("hip", (0, 0.4f, -0.24f), (L, 0.4f, -0.24f))
+            .Scale("body", (0, 1, 1), (h, 1.035f, 1.02f), (L, 1, 1))
+            .Rot("head", (0, -8), (h, -5), (L, -8))
+            .Rot("arm_front", (0, 150), (h, 146), (L, 150))
+            .Rot("arm_back", (0, 160), (h, 157), (L, 160))
+            .Rot("leg_front", (0, 8), (L, 8))
+            .Rot("leg_back", (0, -4), (L, -4))
+            .Rot("tail", (0, tailRest), (h, tailRest + 5), (L, tailRest))
+            .Rot("ear_front", (0, 20), (L, 20))
+            .Rot("ear_back", (0, 16), (L, 16))
+            .Scale("shadow", (0, 1.5f, 1), (L, 1.5f, 1))
+            .Show("eyes", (0, "eyes_blink"))
+            .Show("mouth", (0, "mouth_smile"))
+            .Build("lie", L);
+    }
+
+    // Four beats of a happy wiggle: the hips sway side to side with a bounce on each beat, the
+    // arms wave high in turn and the feet step.
+    private static AnimationClip Dance(SkeletonData d, CharacterLook look)
+    {
+        const float L = DanceLength, b = L / 4;
+        float tail = TailWag(look) * 1.6f;
+        return new Clip(d)
+            .Move("hip", (0, 0, 0), (b / 2, 0.07f, 0.08f), (b, 0, 0), (1.5f * b, -0.07f, 0.08f), (2 * b, 0, 0),
+                (2.5f * b, 0.07f, 0.08f), (3 * b, 0, 0), (3.5f * b, -0.07f, 0.08f), (L, 0, 0))
+            .Rot("body", (0, 0), (b / 2, -9), (1.5f * b, 9), (2.5f * b, -9), (3.5f * b, 9), (L, 0))
+            .Rot("head", (0, 0), (b / 2, 8), (1.5f * b, -6), (2.5f * b, 8), (3.5f * b, -6), (L, 0))
+            .Rot("arm_front", (0, 150), (b, 120), (2 * b, 165), (3 * b, 120), (L, 150))
+            .Rot("arm_back", (0, 120), (b, 165), (2 * b, 120), (3 * b, 165), (L, 120))
+            .Rot("leg_front", (0, 0), (b / 2, 22), (b, 0), (2.5f * b, 22), (3 * b, 0), (L, 0))
+            .Rot("leg_back", (0, 0), (1.5f * b, -22), (2 * b, 0), (3.5f * b, -22), (L, 0))
+            .Rot("tail", (0, 0), (b / 2, tail), (1.5f * b, -tail), (2.5f * b, tail), (3.5f * b, -tail), (L, 0))
+            .Rot("ear_front", (0, 0), (b / 2, -12), (1.5f * b, 8), (2.5f * b, -12), (3.5f * b, 8), (L, 0))
+            .Rot("ear_back", (0, 0), (b / 2, -9), (1.5f * b, 6), (2.5f * b, -9), (3.5f * b, 6), (L, 0))
+            .Scale("shadow", (0, 1, 1), (b / 2, 0.9f, 0.9f), (b, 1, 1), (1.5f * b, 0.9f, 0.9f), (2 * b, 1, 1),
+                (2.5f * b, 0.9f, 0.9f), (3 * b, 1, 1), (3.5f * b, 0.9f, 0.9f), (L, 1, 1))
+            .Show("eyes", (0, "eyes_happy"))
+            .Show("mouth", (0, "mouth_open"))
+            .Build("dance", L);
     }
 
     private static AnimationClip Excited(SkeletonData d)

@@ -31,8 +31,8 @@ public static class CharacterCatalog
 
     public static int Count => Looks.Length;
 
-    public static readonly string[] FriendAnimations = { "run", "idle", "special", "jump", "laugh", "sit" };
-    public static readonly string[] MainAnimations = { "run", "idle", "special", "jump", "laugh", "sit", "excited" };
+    public static readonly string[] FriendAnimations = { "run", "idle", "special", "jump", "laugh", "sit", "lie", "dance" };
+    public static readonly string[] MainAnimations = { "run", "idle", "special", "jump", "laugh", "sit", "lie", "dance", "excited" };
 
     private static readonly Lazy<SkeletonData>[] Skeletons =
         Looks.Select(l => new Lazy<SkeletonData>(() => Draw(l), LazyThreadSafetyMode.ExecutionAndPublication)).ToArray();
@@ -112,6 +112,8 @@ public static class CharacterCatalog
         manager.jump = Anim(order, "jump");
         manager.laugh = Anim(order, "laugh");
         manager.sit = Anim(order, "sit");
+        manager.lie = Anim(order, "lie");
+        manager.dance = Anim(order, "dance");
         if (manager is TbAnimManager tb) tb.excited = Anim(order, "excited");
     }
 }

@@ -85,6 +85,7 @@ public static class GameplayScene
         // A tapped piece plays its reaction (a second caller in the same frame is ignored by it).
         flow.gameObject.AddComponent<RoomPlay>().PieceTapped += piece => piece.GetComponent<PieceReaction>()?.Play();
         CelebrationTemplate.Build();
+        RoomOwnerTemplate.Build();
         GameplayDialogs.Music();
         var boards = GameplayBoards.Build(cam);
         GameplayDialogs.Attach(boards);

@@ -115,7 +115,8 @@ public sealed class GalleryDirector : Behaviour
         for (int i = 0; i < names.Length; i++)
         {
             float x = (i - (names.Length - 1) / 2f) * step;
-            var c = Place(order, x, -150f, 0.95f);
+            // Nine animations still stand side by side without touching.
+            var c = Place(order, x, -150f, Math.Min(0.95f, step / 270f));
             c.AnimController.PlayAnimation(CharacterCatalog.Anim(order, names[i]), true, false, null);
             Label(names[i], x, -200f, 40);
         }

@@ -11,7 +11,7 @@ public class FriendAnimManager : Behaviour
 {
     public const float moveSpeed = 10f;
 
-    public SkeletonAnim run = new(), idle = new(), special = new(), jump = new(), laugh = new(), sit = new();
+    public SkeletonAnim run = new(), idle = new(), special = new(), jump = new(), laugh = new(), sit = new(), lie = new(), dance = new();
     public SkeletonAnimController? animController;
 
     public SkeletonAnim Run => run;
@@ -20,6 +20,8 @@ public class FriendAnimManager : Behaviour
     public SkeletonAnim Jump => jump;
     public SkeletonAnim Laugh => laugh;
     public SkeletonAnim Sit => sit;
+    public SkeletonAnim Lie => lie;
+    public SkeletonAnim Dance => dance;
 
     /// <summary>The controller set on the character, else the one on its object.</summary>
     public SkeletonAnimController AnimController =>

@@ -32,6 +32,8 @@ public sealed partial class GameplayGround : Behaviour
     public ObjectBase? ChoosingObj => choosingObj;
     /// <summary>For each confirmed free-standing piece, the pieces drawn behind it.</summary>
     public IReadOnlyDictionary<Object_MoveAndColli, List<Object_MoveAndColli>> ListSortedObjs => listSortedObjs;
+    /// <summary>The same table by position, for walks over it that allocate nothing.</summary>
+    internal OrderedDictionary<Object_MoveAndColli, List<Object_MoveAndColli>> SortedTable => listSortedObjs;
 
     protected override bool WantsFrameCalls => false;
 

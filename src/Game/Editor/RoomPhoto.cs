@@ -10,10 +10,10 @@ using Vanto.Common;
 /// The photo of a finished room: a camera button in the finished room and one in the celebration.
 /// A press flashes the screen, plays the shutter and has the room drawn without the boards and
 /// buttons (the sorting layers of <see cref="photoLayers"/>), with its character: in a finished
-/// room the room's owner comes in to pose first. The picture is written as a PNG in the
+/// room the owner living there poses first (or, when none lives there, comes in to pose). The picture is written as a PNG in the
 /// background; a failure is logged and the game goes on.
 /// </summary>
-[Needs(typeof(AudioPlayer), typeof(CelebratePanel), typeof(GameManager), typeof(GameplayUICanvas), typeof(ParentSettings), typeof(TweenManager))]
+[Needs(typeof(AudioPlayer), typeof(CelebratePanel), typeof(GameManager), typeof(GameplayUICanvas), typeof(ParentSettings), typeof(RoomOwner), typeof(TweenManager))]
 public sealed class RoomPhoto : Behaviour
 {
     public const float FlashSeconds = 0.45f;
@@ -84,6 +84,8 @@ public sealed class RoomPhoto : Behaviour
         if (busy) return;
         busy = true;
         HoldInput();
+        // The owner living in the room poses where it is.
+        if (RoomOwner.Instance?.PoseForPhoto(() => Snap(GiveInputBack)) == true) return;
         var panel = CelebratePanel.Instance;
         if (panel == null)
         {

@@ -55,20 +55,23 @@ public class RoomPhotoJourneyTests
     }
 
     [Fact]
-    public void Once_the_camera_has_flashed_the_done_star_celebrates_at_once_while_the_owner_is_still_leaving()
+    public void Once_the_camera_has_flashed_the_done_star_celebrates_at_once_while_the_owner_is_still_posing()
     {
         using var game = FinishedRoom();
+        var owner = RoomOwner.Instance!;
         game.Press(Photo.roomCameraBtn!);
         Assert.True(game.Host.RunUntil(() => Photo.flash.gameObject.activeSelf, 5f));
         Assert.True(game.Host.RunUntil(() => !Photo.flash.gameObject.activeSelf, 2f));
-        // The owner is still finishing its move and has yet to run off.
-        game.Host.Run(1f);
-        Assert.True(CelebratePanel.Instance!.Poser!.gameObject.activeSelf);
+        // The owner living in the room posed, and is still finishing its move.
+        Assert.Equal(RoomOwner.Mode.Posing, owner.Current);
         game.Press(game.Done.DoneBtn);
         var panel = CelebratePanel.Instance!;
         Assert.True(panel.Tb != null, "the done star pressed after the flash did nothing");
+        game.Host.Step();
         // The owner who posed is gone: only the celebration's characters are in the room.
-        Assert.False(panel.Poser is { gameObject.activeSelf: true });
+        Assert.False(owner.IsHere);
+        Assert.False(owner.Character!.gameObject.activeSelf);
+        Assert.Null(panel.Poser);
         Assert.Empty(game.Errors);
     }
 
@@ -89,16 +92,20 @@ public class RoomPhotoJourneyTests
     }
 
     [Fact]
-    public void The_camera_pressed_again_while_the_owner_is_leaving_takes_a_second_photo()
+    public void The_camera_pressed_again_while_the_owner_still_poses_takes_a_second_photo_with_the_same_owner()
     {
         using var game = FinishedRoom();
+        var owner = RoomOwner.Instance!;
         var renderer = (Platform.Hosting.RecordingRenderer)game.Host.Engine.Renderer!;
         game.Press(Photo.roomCameraBtn!);
         Assert.True(game.Host.RunUntil(() => renderer.Captures == 1 && !Photo.IsBusy, 5f));
-        game.Host.Run(0.5f);
+        Assert.Equal(RoomOwner.Mode.Posing, owner.Current);
         game.Press(Photo.roomCameraBtn!);
         Assert.True(game.Host.RunUntil(() => renderer.Captures == 2 && !Photo.IsBusy, 5f));
-        Assert.True(game.Host.RunUntil(() => !CelebratePanel.Instance!.Poser!.gameObject.activeSelf, 10f));
+        // No second copy of the owner came in to pose, and it lives on in the room.
+        Assert.Null(CelebratePanel.Instance!.Poser);
+        Assert.True(game.Host.RunUntil(() => owner.Current == RoomOwner.Mode.Standing, 10f));
+        Assert.True(owner.IsHere);
         Assert.False(game.Blocker.activeSelf);
         Assert.Empty(game.Errors);
     }
