@@ -57,8 +57,9 @@ public class ReminderJourneyTests
         TestAdNetwork.FillDelay = TimeSpan.FromDays(1);
         FirebaseApp.CheckDelay = TimeSpan.Zero;
         f.Host.LoadScene(ContentRegistry.FirstScene);
-        double countFrom = f.Host.Engine.Clock.UnscaledTime;
-        Assert.True(f.Host.StepUntil(() => f.Scene == HomeScene.Name));
+        Assert.True(f.Host.StepUntil(() => f.Scene == HomeScene.Name && PlayTimeReminder.Instance != null));
+        // The count starts with the reminder, a few frames into the start (more on a busy machine).
+        double countFrom = f.Host.Engine.Clock.UnscaledTime - PlayTimeReminder.Instance!.PlayedSeconds;
         f.Host.Run(3f);
         PlayUntilGoodNight(f, HomeScene.Name, ref countFrom);
 
