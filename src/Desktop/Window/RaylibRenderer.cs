@@ -162,13 +162,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, IDi
             var image = Raylib.LoadImageFromTexture(target.Texture);
             try
             {
-                // Texture rows run bottom to top.
-                Raylib.ImageFlipVertical(&image);
-                Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
-                var rgba = new byte[w * h * 4];
-                new ReadOnlySpan<byte>(image.Data, rgba.Length).CopyTo(rgba);
-                // The picture is opaque: the content area is filled before anything is drawn.
-                for (int i = 3; i < rgba.Length; i += 4) rgba[i] = 255;
+                if (image.Data == null) return null;
+                if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+                var rgba = CapturedRows.TopDownOpaque(new ReadOnlySpan<byte>(image.Data, w * h * 4), w, h);
                 return new Platform.Rendering.Texture("room photo", w, h, rgba);
             }
             finally
