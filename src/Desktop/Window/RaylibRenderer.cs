@@ -15,7 +15,7 @@ namespace Desktop.Window;
 /// order, inside the 16:9 content area. All colours and textures are premultiplied.
 /// One call draws and presents one frame.
 /// </summary>
-internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, IDisposable
+internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, ISmallerCopies, IDisposable
 {
     /// <summary>The bars around the content area: a soft, dark blue-grey.</summary>
     public static readonly RlColor BarColor = new(28, 30, 40, 255);
@@ -72,6 +72,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, IDi
     {
         RenderStartedAt = Stopwatch.GetTimestamp();
         BeforeDraw?.Invoke();
+        // Before the frame's drawing, and in frames that show the last picture again too: copies
+        // asked for ahead are wanted before the picture moves, which is when frames are drawn.
+        MakeCopiesAhead();
         bool same = last.SameAsLast(list, Box);
         if (same && !ForceRedraw && Stopwatch.GetElapsedTime(lastDrawnAt, RenderStartedAt).TotalSeconds < StillRedrawSeconds)
         {
@@ -123,6 +126,25 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, IDi
         {
             framesSinceSweep = 0;
             textures.Sweep();
+        }
+    }
+
+    /// <summary>Time per frame for making smaller copies asked for ahead (at least one is made).</summary>
+    public const double AheadBudgetMs = 2;
+
+    public void PrepareSmaller(Platform.Rendering.Texture texture) => textures.PrepareSmaller(texture);
+
+    // Between frames, in the state a frame's drawing has: a copy is exact only with premultiplied
+    // blending, and making one turns the scissor test back on, which between frames is off.
+    private void MakeCopiesAhead()
+    {
+        if (textures.AheadPending == 0) return;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        try { textures.MakeAhead(AheadBudgetMs); }
+        finally
+        {
+            Raylib.EndBlendMode();
+            Rlgl.DisableScissorTest();
         }
     }
 

@@ -1,4 +1,6 @@
 using Platform.Core;
+using Platform.Rendering;
+using Platform.UI;
 using Vanto.Common;
 
 /// <summary>
@@ -6,7 +8,8 @@ using Vanto.Common;
 /// sending its part pictures to the graphics card took the press frame longer than a frame lasts;
 /// so once the room is finished each character of the celebration is made, one a frame, and shown
 /// for a single frame at its run's start, outside the screen (its pictures go to the card at the
-/// size they are drawn at), then hidden until the celebration brings it on.
+/// size they are drawn at), then hidden until the celebration brings it on. The buttons that
+/// shrink away at the press, and the camera that grows in, have their smaller pictures made too.
 /// </summary>
 public sealed partial class CelebratePanel
 {
@@ -22,6 +25,7 @@ public sealed partial class CelebratePanel
     {
         if (preparing || celebrated) return;
         preparing = true;
+        PrepareScaling();
         var orders = new List<int> { 0 };
         int owner = GameManager.Instance.CharacterOrder;
         if (owner != 0) orders.Add(owner);
@@ -46,6 +50,20 @@ public sealed partial class CelebratePanel
             shown = character;
             return false;
         });
+    }
+
+    // Each frame of a button's scaling draws its picture at another size, and each size's copy
+    // was made in that frame, some several in one.
+    private void PrepareScaling()
+    {
+        if (Engine.Current.Renderer is not ISmallerCopies copies) return;
+        var canvas = GameplayUICanvas.Instance;
+        foreach (var button in new[] { canvas?.homeBtn, canvas?.refreshBtn, RoomPhoto.Instance?.celebrationCameraBtn })
+        {
+            if (button == null) continue;
+            foreach (var image in button.GetComponentsInChildren<Image>(includeInactive: true))
+                if (image.sprite?.texture is { } picture) copies.PrepareSmaller(picture);
+        }
     }
 
     /// <summary>The character made ahead for <paramref name="order"/>, shown again; else one made now.</summary>

@@ -9,7 +9,7 @@ using Vanto.Common;
 /// friend's room, the owner from the other; each does its special move and idles. Two seconds after
 /// the main character has settled the game goes back to the house menu.
 /// </summary>
-[Needs(typeof(GameManager), typeof(LoadSceneManager), typeof(RoomPhoto), typeof(TweenManager))]
+[Needs(typeof(GameManager), typeof(GameplayUICanvas), typeof(LoadSceneManager), typeof(RoomPhoto), typeof(TweenManager))]
 public sealed partial class CelebratePanel : Behaviour
 {
     public const float RunSpeed = 10f;
