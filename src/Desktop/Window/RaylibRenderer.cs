@@ -75,6 +75,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, ISm
         // Before the frame's drawing, and in frames that show the last picture again too: copies
         // asked for ahead are wanted before the picture moves, which is when frames are drawn.
         MakeCopiesAhead();
+        if (captureTarget.Id != 0 && ++captureTargetAge > CaptureTargetKeepFrames) ReleaseCaptureTarget();
         bool same = last.SameAsLast(list, Box);
         if (same && !ForceRedraw && Stopwatch.GetElapsedTime(lastDrawnAt, RenderStartedAt).TotalSeconds < StillRedrawSeconds)
         {
@@ -129,6 +130,33 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, ISm
         }
     }
 
+    /// <summary>Frames a target made ahead for a capture is kept when no capture comes.</summary>
+    public const int CaptureTargetKeepFrames = 600;
+
+    // A full-screen render target takes the card several milliseconds to make (up to seven on a
+    // busy machine): made when a photo is on its way, not in the frame it is taken.
+    private RenderTexture2D captureTarget;
+    private int captureTargetAge;
+
+    public void PrepareCapture()
+    {
+        var shown = Box;
+        if (captureTarget.Id != 0 && captureTarget.Texture.Width == shown.Width && captureTarget.Texture.Height == shown.Height)
+        {
+            captureTargetAge = 0;
+            return;
+        }
+        ReleaseCaptureTarget();
+        captureTarget = Raylib.LoadRenderTexture(shown.Width, shown.Height);
+        captureTargetAge = 0;
+    }
+
+    private void ReleaseCaptureTarget()
+    {
+        if (captureTarget.Id != 0) Raylib.UnloadRenderTexture(captureTarget);
+        captureTarget = default;
+    }
+
     /// <summary>Time per frame for making smaller copies asked for ahead (at least one is made).</summary>
     public const double AheadBudgetMs = 2;
 
@@ -156,7 +184,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, ISm
     {
         var shown = Box;
         int w = shown.Width, h = shown.Height;
-        var target = Raylib.LoadRenderTexture(w, h);
+        var target = captureTarget.Id != 0 && captureTarget.Texture.Width == w && captureTarget.Texture.Height == h
+            ? captureTarget
+            : Raylib.LoadRenderTexture(w, h);
+        if (captureTarget.Id != 0 && captureTarget.Id != target.Id) Raylib.UnloadRenderTexture(captureTarget);
+        captureTarget = default;
         if (target.Id == 0) return null;
         try
         {
@@ -403,6 +435,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, ISm
 
     public void Dispose()
     {
+        ReleaseCaptureTarget();
         textures.Dispose();
         font.Dispose();
     }
