@@ -7,12 +7,20 @@ using Vanto.Common;
 /// The celebration's characters, made before the done button is pressed. Making a character and
 /// sending its part pictures to the graphics card took the press frame longer than a frame lasts;
 /// so once the room is finished each character of the celebration is made, one a frame, and shown
-/// for a single frame at its run's start, outside the screen (its pictures go to the card at the
-/// size they are drawn at), then hidden until the celebration brings it on. The buttons that
-/// shrink away at the press, and the camera that grows in, have their smaller pictures made too.
+/// for <see cref="PrepareShownFrames"/> frames at its run's start, outside the screen (its pictures
+/// go to the card at the size they are drawn at), then hidden until the celebration brings it on.
+/// The buttons that shrink away at the press, and the camera that grows in, have their smaller
+/// pictures made too.
 /// </summary>
 public sealed partial class CelebratePanel
 {
+    /// <summary>
+    /// Frames a character made ahead stays drawn out of sight. A finished room is entered behind
+    /// the scene change's cover, under which the renderer sends pictures to the card only a few a
+    /// frame, the room's first; so it stays a while, not just the one frame it needs uncovered.
+    /// </summary>
+    public const int PrepareShownFrames = 90;
+
     private readonly Dictionary<int, FriendAnimManager> ready = new();
     private bool preparing;
     private bool celebrated;
@@ -29,26 +37,27 @@ public sealed partial class CelebratePanel
         var orders = new List<int> { 0 };
         int owner = GameManager.Instance.CharacterOrder;
         if (owner != 0) orders.Add(owner);
-        int next = 0;
-        FriendAnimManager? shown = null;
+        int next = 0, frames = 0;
         Engine.Current.Pump.Add(() =>
         {
             if (!IsAlive(this) || celebrated) return true;
-            // Shown for one frame: it has been drawn, so its pictures are on the card.
-            if (shown != null)
+            if (next < orders.Count)
             {
-                if (IsAlive(shown)) shown.gameObject.SetActive(false);
-                shown = null;
+                int order = orders[next++];
+                var anchors = order == 0 ? specialPos0 : specialPos1;
+                var character = Create(order);
+                if (character == null) return false;
+                // With nowhere out of sight to stand it waits hidden, its pictures sent at the press.
+                if (anchors.Length > 0) character.transform.position = anchors[0].position;
+                else character.gameObject.SetActive(false);
+                ready[order] = character;
+                return false;
             }
-            if (next >= orders.Count) return true;
-            int order = orders[next++];
-            var anchors = order == 0 ? specialPos0 : specialPos1;
-            var character = Create(order);
-            if (character == null || anchors.Length < 1) return next >= orders.Count;
-            character.transform.position = anchors[0].position;
-            ready[order] = character;
-            shown = character;
-            return false;
+            if (++frames < PrepareShownFrames) return false;
+            // Drawn: its pictures are on the card.
+            foreach (var character in ready.Values)
+                if (IsAlive(character)) character.gameObject.SetActive(false);
+            return true;
         });
     }
 

@@ -47,7 +47,7 @@ public class CelebrationTests
 
         // The done board comes up when the room is finished.
         DoneBoard.Instance!.Show(false);
-        for (int i = 0; i < 10; i++)
+        for (int i = 0; i < CelebratePanel.PrepareShownFrames + 3; i++)
         {
             f.Host.Step();
             foreach (var name in atlases)
