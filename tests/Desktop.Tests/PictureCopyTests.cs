@@ -24,6 +24,13 @@ public class PictureCopyTests
             var (w, h) = Minification.CopySize(width, height, step);
             return Upload(rgba, w, h, false);
         }
+        public readonly List<(uint From, uint Made, int Width, int Height)> Shrinks = new();
+        public CardTexture Shrink(CardTexture from, int width, int height)
+        {
+            var t = new CardTexture(next++, width, height);
+            Shrinks.Add((from.Id, t.Id, width, height));
+            return t;
+        }
         public void Update(CardTexture texture, byte[] rgba) => Updates.Add(texture.Id);
         public void SetPoint(CardTexture texture, bool point) { }
         public void Unload(CardTexture texture) => Unloads.Add(texture.Id);
@@ -120,6 +127,60 @@ public class PictureCopyTests
         textures.BeginFrame();
         Assert.NotEqual(0u, textures.Get(hidden, 0.5f, hidden: true));
         Assert.Equal(new[] { 3 }, textures.StepsOf(hidden));
+    }
+
+    [Fact]
+    public void Copies_made_ahead_go_a_step_at_a_time_from_the_smallest_on_the_card_and_the_shrinking_picture_then_makes_none()
+    {
+        var (textures, card) = Make(budgetMs: 2.5);
+        var button = Picture(220, 220);
+        var unseen = Picture();
+        textures.Get(button, 0.8f);                 // on the card at step 1
+        textures.PrepareSmaller(unseen);            // not on the card: nothing to shrink from
+        textures.PrepareSmaller(button);
+        textures.PrepareSmaller(button);            // asked twice, made once
+
+        // Each reading of the test clock is a millisecond: two copies in this frame's 2.5 ms.
+        Assert.Equal(2, textures.MakeAhead(2.5));
+        while (textures.AheadPending > 0) Assert.True(textures.MakeAhead(2.5) > 0 || textures.AheadPending == 0);
+
+        var steps = Enumerable.Range(1, Minification.MaxStep).ToArray();
+        Assert.Equal(steps, textures.StepsOf(button));
+        Assert.Empty(textures.StepsOf(unseen));
+        // Each from the one before it, at its step's size: the chain the card makes for one copy.
+        uint from = card.Uploads.Single().Id;
+        for (int i = 0; i < card.Shrinks.Count; i++)
+        {
+            var (shrunk, made, w, h) = card.Shrinks[i];
+            Assert.Equal((from, Minification.CopySize(220, 220, i + 2)), (shrunk, (w, h)));
+            from = made;
+        }
+
+        // Shrinking away over many frames, far past the copies' keeping time: every size is there.
+        int uploads = card.Uploads.Count, shrinks = card.Shrinks.Count;
+        for (int f = 0; f < GpuTextures.KeepFrames * 2; f++)
+        {
+            textures.BeginFrame();
+            textures.Get(Picture(), 1);
+            textures.Trim();
+        }
+        Assert.Equal(steps, textures.StepsOf(button));
+        for (float scale = 0.8f; scale > 0.03f; scale *= 0.9f)
+        {
+            textures.BeginFrame();
+            Assert.NotEqual(0u, textures.Get(button, scale));
+        }
+        Assert.Equal(uploads + GpuTextures.KeepFrames * 2, card.Uploads.Count);
+        Assert.Equal(shrinks, card.Shrinks.Count);
+
+        // Once drawn they are copies like any other: let go when not drawn for a while.
+        for (int f = 0; f <= GpuTextures.KeepFrames; f++)
+        {
+            textures.BeginFrame();
+            textures.Get(button, 0.8f);
+            textures.Trim();
+        }
+        Assert.Equal(new[] { 1 }, textures.StepsOf(button));
     }
 
     [Fact]

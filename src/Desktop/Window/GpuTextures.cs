@@ -17,6 +17,11 @@ internal interface ICard
     /// (<see cref="Minification.CopySize"/>), drawn by the card; Id 0 if it could not be made.
     /// </summary>
     CardTexture UploadSmaller(byte[] rgba, int width, int height, int step);
+    /// <summary>
+    /// A bilinear texture of <paramref name="width"/> x <paramref name="height"/> drawn from
+    /// <paramref name="from"/>, which is kept: one step of <see cref="UploadSmaller"/>'s chain. Id 0 if it could not be made.
+    /// </summary>
+    CardTexture Shrink(CardTexture from, int width, int height);
     void Update(CardTexture texture, byte[] rgba);
     void SetPoint(CardTexture texture, bool point);
     void Unload(CardTexture texture);
@@ -42,6 +47,8 @@ internal sealed class GpuTextures : IDisposable
         public int Step;
         public CardTexture Gpu;
         public long LastUsed;
+        /// <summary>Made ahead and not drawn yet: kept until it is.</summary>
+        public bool Ahead;
     }
 
     private sealed class Entry
@@ -58,6 +65,7 @@ internal sealed class GpuTextures : IDisposable
     private readonly long budgetTicks;
     private readonly Dictionary<int, Entry> entries = new();
     private readonly List<int> dead = new();
+    private readonly Queue<EngineTexture> ahead = new();
     private byte[] scratch = Array.Empty<byte>();
     private long frame;
     private long spentTicks;
@@ -130,7 +138,60 @@ internal sealed class GpuTextures : IDisposable
             else copy = e.Copies.Count == 0 || spentTicks < budgetTicks ? Make(e, texture, want) : Nearest(e, want);
         }
         copy.LastUsed = frame;
+        copy.Ahead = false;
         return copy.Gpu.Id;
+    }
+
+    /// <summary>Asks for the copies of <paramref name="texture"/> below the smallest on the card now (see <see cref="MakeAhead"/>).</summary>
+    public void PrepareSmaller(EngineTexture texture)
+    {
+        if (!ahead.Contains(texture)) ahead.Enqueue(texture);
+    }
+
+    /// <summary>Pictures whose smaller copies are still to be made ahead.</summary>
+    public int AheadPending => ahead.Count;
+
+    /// <summary>
+    /// Makes copies asked for by <see cref="PrepareSmaller"/>, each one step smaller than the last,
+    /// from it (as <see cref="ICard.UploadSmaller"/> makes them, so they are the same to the texel),
+    /// for <paramref name="budgetMs"/> and at least one copy. A picture not on the card, one that
+    /// changes and one drawn from itself only are passed over. Such copies stay until they are drawn.
+    /// </summary>
+    /// <returns>How many copies were made.</returns>
+    public int MakeAhead(double budgetMs)
+    {
+        int made = 0;
+        if (ahead.Count == 0 || !CopiesAllowed) return made;
+        long start = clock(), budget = (long)(budgetMs * Stopwatch.Frequency / 1000);
+        do
+        {
+            var t = ahead.Peek();
+            if (!entries.TryGetValue(t.Id, out var e) || e.Point || e.Changes || e.Copies.Count == 0 || !Scales(t))
+            {
+                ahead.Dequeue();
+                continue;
+            }
+            var last = e.Copies[0];
+            foreach (var c in e.Copies) if (c.Step > last.Step) last = c;
+            int step = last.Step + 1;
+            var size = Minification.CopySize(t.Width, t.Height, step);
+            // Past the smallest step, or where a step is no smaller than the one before (never drawn).
+            if (last.Gpu.Id == 0 || step > Minification.MaxStep || size == Minification.CopySize(t.Width, t.Height, last.Step))
+            {
+                ahead.Dequeue();
+                continue;
+            }
+            var gpu = card.Shrink(last.Gpu, size.Width, size.Height);
+            if (gpu.Id == 0)
+            {
+                ahead.Dequeue();
+                continue;
+            }
+            e.Copies.Add(new Copy { Step = step, Gpu = gpu, LastUsed = frame, Ahead = true });
+            made++;
+        }
+        while (ahead.Count > 0 && clock() - start < budget);
+        return made;
     }
 
     // The step for a scale, moved up past steps whose copy would be no smaller than the one above.
@@ -235,7 +296,7 @@ internal sealed class GpuTextures : IDisposable
             for (int i = e.Copies.Count - 1; i >= 0; i--)
             {
                 var c = e.Copies[i];
-                if (c == newest || frame - c.LastUsed < KeepFrames) continue;
+                if (c == newest || c.Ahead || frame - c.LastUsed < KeepFrames) continue;
                 if (c.Gpu.Id != 0) card.Unload(c.Gpu);
                 e.Copies.RemoveAt(i);
             }

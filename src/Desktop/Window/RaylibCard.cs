@@ -31,14 +31,16 @@ internal sealed unsafe class RaylibCard : ICard
         for (int k = 1; k <= step && current.Id != 0; k++)
         {
             var (w, h) = Minification.CopySize(width, height, k);
-            var next = Shrink(current, w, h);
+            var next = ShrinkCopy(current, w, h);
             Raylib.UnloadTexture(Of(current));
             current = next;
         }
         return current;
     }
 
-    private static CardTexture Shrink(CardTexture from, int toWidth, int toHeight)
+    public CardTexture Shrink(CardTexture from, int width, int height) => ShrinkCopy(from, width, height);
+
+    private static CardTexture ShrinkCopy(CardTexture from, int toWidth, int toHeight)
     {
         var target = Raylib.LoadRenderTexture(toWidth, toHeight);
         if (target.Id == 0 || target.Texture.Id == 0)

@@ -15,7 +15,7 @@ namespace Desktop.Window;
 /// order, inside the 16:9 content area. All colours and textures are premultiplied.
 /// One call draws and presents one frame.
 /// </summary>
-internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, IDisposable
+internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, ISmallerCopies, IDisposable
 {
     /// <summary>The bars around the content area: a soft, dark blue-grey.</summary>
     public static readonly RlColor BarColor = new(28, 30, 40, 255);
@@ -72,6 +72,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, IDi
     {
         RenderStartedAt = Stopwatch.GetTimestamp();
         BeforeDraw?.Invoke();
+        // Before the frame's drawing, and in frames that show the last picture again too: copies
+        // asked for ahead are wanted before the picture moves, which is when frames are drawn.
+        MakeCopiesAhead();
+        if (captureTarget.Id != 0 && ++captureTargetAge > CaptureTargetKeepFrames) ReleaseCaptureTarget();
         bool same = last.SameAsLast(list, Box);
         if (same && !ForceRedraw && Stopwatch.GetElapsedTime(lastDrawnAt, RenderStartedAt).TotalSeconds < StillRedrawSeconds)
         {
@@ -126,6 +130,52 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, IDi
         }
     }
 
+    /// <summary>Frames a target made ahead for a capture is kept when no capture comes.</summary>
+    public const int CaptureTargetKeepFrames = 600;
+
+    // A full-screen render target takes the card several milliseconds to make (up to seven on a
+    // busy machine): made when a photo is on its way, not in the frame it is taken.
+    private RenderTexture2D captureTarget;
+    private int captureTargetAge;
+
+    public void PrepareCapture()
+    {
+        var shown = Box;
+        if (captureTarget.Id != 0 && captureTarget.Texture.Width == shown.Width && captureTarget.Texture.Height == shown.Height)
+        {
+            captureTargetAge = 0;
+            return;
+        }
+        ReleaseCaptureTarget();
+        captureTarget = Raylib.LoadRenderTexture(shown.Width, shown.Height);
+        captureTargetAge = 0;
+    }
+
+    private void ReleaseCaptureTarget()
+    {
+        if (captureTarget.Id != 0) Raylib.UnloadRenderTexture(captureTarget);
+        captureTarget = default;
+    }
+
+    /// <summary>Time per frame for making smaller copies asked for ahead (at least one is made).</summary>
+    public const double AheadBudgetMs = 2;
+
+    public void PrepareSmaller(Platform.Rendering.Texture texture) => textures.PrepareSmaller(texture);
+
+    // Between frames, in the state a frame's drawing has: a copy is exact only with premultiplied
+    // blending, and making one turns the scissor test back on, which between frames is off.
+    private void MakeCopiesAhead()
+    {
+        if (textures.AheadPending == 0) return;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        try { textures.MakeAhead(AheadBudgetMs); }
+        finally
+        {
+            Raylib.EndBlendMode();
+            Rlgl.DisableScissorTest();
+        }
+    }
+
     /// <summary>
     /// Draws a draw list into a picture of the content area's size, off screen, and reads it back
     /// (top row first). The window's own frame is not touched.
@@ -134,7 +184,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, IDi
     {
         var shown = Box;
         int w = shown.Width, h = shown.Height;
-        var target = Raylib.LoadRenderTexture(w, h);
+        var target = captureTarget.Id != 0 && captureTarget.Texture.Width == w && captureTarget.Texture.Height == h
+            ? captureTarget
+            : Raylib.LoadRenderTexture(w, h);
+        if (captureTarget.Id != 0 && captureTarget.Id != target.Id) Raylib.UnloadRenderTexture(captureTarget);
+        captureTarget = default;
         if (target.Id == 0) return null;
         try
         {
@@ -162,13 +216,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, IDi
             var image = Raylib.LoadImageFromTexture(target.Texture);
             try
             {
-                // Texture rows run bottom to top.
-                Raylib.ImageFlipVertical(&image);
-                Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
-                var rgba = new byte[w * h * 4];
-                new ReadOnlySpan<byte>(image.Data, rgba.Length).CopyTo(rgba);
-                // The picture is opaque: the content area is filled before anything is drawn.
-                for (int i = 3; i < rgba.Length; i += 4) rgba[i] = 255;
+                if (image.Data == null) return null;
+                if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+                var rgba = CapturedRows.TopDownOpaque(new ReadOnlySpan<byte>(image.Data, w * h * 4), w, h);
                 return new Platform.Rendering.Texture("room photo", w, h, rgba);
             }
             finally
@@ -385,6 +435,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, IDi
 
     public void Dispose()
     {
+        ReleaseCaptureTarget();
         textures.Dispose();
         font.Dispose();
     }

@@ -9,8 +9,8 @@ using Vanto.Common;
 /// friend's room, the owner from the other; each does its special move and idles. Two seconds after
 /// the main character has settled the game goes back to the house menu.
 /// </summary>
-[Needs(typeof(GameManager), typeof(LoadSceneManager), typeof(RoomPhoto), typeof(TweenManager))]
-public sealed class CelebratePanel : Behaviour
+[Needs(typeof(GameManager), typeof(GameplayUICanvas), typeof(LoadSceneManager), typeof(RoomPhoto), typeof(TweenManager))]
+public sealed partial class CelebratePanel : Behaviour
 {
     public const float RunSpeed = 10f;
 
@@ -52,12 +52,12 @@ public sealed class CelebratePanel : Behaviour
         SendPoserAway();
         RoomPhoto.Instance?.OfferInCelebration();
         for (int i = 0; i < celebrateEffect.Length && i < 2; i++) celebrateEffect[i].Play();
-        tb = Create(0) as TbAnimManager;
+        tb = Bring(0) as TbAnimManager;
         if (tb != null) PlayAnim(tb, specialPos0, true, true);
         else Log.Error("The main character's template makes no main character: the room cannot end by itself.");
         int owner = GameManager.Instance.CharacterOrder;
         if (owner == 0) return;
-        friend = Create(owner);
+        friend = Bring(owner);
         if (friend != null) PlayAnim(friend, specialPos1, false, false);
     }
 

@@ -30,6 +30,9 @@ public sealed class DoneBoard : BaseBoard
         if (Instance == this) Instance = null;
     }
 
+    // The room is finished: the celebration gets ready before its button can be pressed.
+    public override void ActionOnShow() => CelebratePanel.Instance?.Prepare();
+
     public void Callback_OnClickDoneBtn()
     {
         Hide(false);

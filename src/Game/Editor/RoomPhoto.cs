@@ -83,6 +83,8 @@ public sealed class RoomPhoto : Behaviour
     {
         if (busy) return;
         busy = true;
+        // The owner takes a moment to pose: the picture's target is made meanwhile.
+        Engine.Current.PrepareCapture();
         HoldInput();
         // The owner living in the room poses where it is.
         if (RoomOwner.Instance?.PoseForPhoto(() => Snap(GiveInputBack)) == true) return;

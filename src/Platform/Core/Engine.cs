@@ -199,6 +199,12 @@ public sealed class Engine : IDisposable
     /// </summary>
     public void RequestCapture(Func<string, bool> keepLayer, Action<Texture?> done) => captures.Add((keepLayer, done));
 
+    /// <summary>A capture will be asked for soon: the renderer may get ready for it now (see <see cref="ICapturingRenderer.PrepareCapture"/>).</summary>
+    public void PrepareCapture()
+    {
+        if (Renderer is ICapturingRenderer capturing) capturing.PrepareCapture();
+    }
+
     private void RunCaptures()
     {
         if (captures.Count == 0) return;

@@ -21,6 +21,11 @@ public sealed class RecordingRenderer : IRenderer, ICapturingRenderer
 
     public void Render(DrawList list) { Last = list; Frames++; }
 
+    /// <summary>Frames drawn when a capture was last said to be coming; -1 if none was.</summary>
+    public int CapturePreparedAt { get; private set; } = -1;
+
+    public void PrepareCapture() => CapturePreparedAt = Frames;
+
     public Texture? Capture(DrawList list)
     {
         Captures++;

@@ -31,10 +31,14 @@ public class RoomPhotoJourneyTests
     {
         using var game = FinishedRoom();
         var sofa = game.Piece(0)!;
+        var renderer = game.Host.Engine.Renderer as Platform.Hosting.RecordingRenderer;
+        int pressedAt = renderer!.Frames;
         game.Press(Photo.roomCameraBtn!);
         Assert.True(game.Blocker.activeSelf);
-        var renderer = game.Host.Engine.Renderer as Platform.Hosting.RecordingRenderer;
         Assert.True(game.Host.RunUntil(() => renderer!.Captures > 0, 5f));
+        // The renderer was told of the photo at the press, while the owner came in, not in its frame.
+        Assert.InRange(renderer.CapturePreparedAt, pressedAt, pressedAt + 2);
+        Assert.True(renderer.Frames - renderer.CapturePreparedAt > 30);
         Assert.True(Photo.flash.gameObject.activeSelf);
         Assert.True(game.Host.StepUntil(() => Photo.LastPhotoPath != null));
 

@@ -32,6 +32,65 @@ public class CelebrationTests
 
     private static string CharacterName(int order) => GameManager.CharacterName[order];
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void A_finished_rooms_celebrants_are_made_and_drawn_out_of_sight_before_the_done_button_and_it_brings_those_on(int owner)
+    {
+        using var f = new ScreenFixture();
+        f.Game.CharacterOrder = owner;
+        f.Host.LoadScene(GameplayScene.Name);
+        f.Host.Step();
+        var panel = CelebratePanel.Instance!;
+        var atlases = new HashSet<string> { "character-tobble", "character-" + CharacterName(owner) };
+        var drawnOutOfSight = new HashSet<string>();
+
+        // The done board comes up when the room is finished.
+        DoneBoard.Instance!.Show(false);
+        for (int i = 0; i < CelebratePanel.PrepareShownFrames + 3; i++)
+        {
+            f.Host.Step();
+            foreach (var name in atlases)
+                switch (OnScreen(f.Host.Renderer.Last!, name))
+                {
+                    case false: drawnOutOfSight.Add(name); break;
+                    case true: Assert.Fail($"{name} was drawn on the screen before the celebration."); break;
+                }
+        }
+
+        Assert.Equal(atlases, drawnOutOfSight);
+        var made = panel.Prepared.ToDictionary(p => p.Key, p => p.Value);
+        Assert.Equal(owner == 0 ? new[] { 0 } : new[] { 0, owner }, made.Keys.Order());
+        Assert.All(made.Values, c => Assert.False(c.gameObject.activeSelf));
+        // Shown again, the room's owner would not be made twice.
+        DoneBoard.Instance.Show(false);
+        f.Host.StepFrames(5);
+        Assert.Equal(made.Count, panel.characterTrans.childCount);
+
+        panel.Celebrate();
+        f.Host.Step();
+        Assert.Same(made[0], panel.Tb);
+        if (owner != 0) Assert.Same(made[owner], panel.Friend);
+        Assert.Equal(made.Count, panel.characterTrans.childCount);
+        Assert.Empty(panel.Prepared);
+        Assert.Equal("run", panel.Tb!.AnimController.CurrentAnim);
+        Assert.Empty(f.Errors);
+    }
+
+    // Null when the picture is not drawn; else whether any of its corners lies on the screen.
+    private static bool? OnScreen(Platform.Rendering.DrawList list, string texture)
+    {
+        bool? seen = null;
+        foreach (var c in list.Commands)
+        {
+            if (c.Texture?.Name != texture) continue;
+            seen ??= false;
+            foreach (var v in list.Vertices.Slice(c.VertexStart, c.VertexCount))
+                if (v.Position.X >= 0 && v.Position.X <= 1920 && v.Position.Y >= 0 && v.Position.Y <= 1080) seen = true;
+        }
+        return seen;
+    }
+
     [Fact]
     public void The_menu_loads_after_the_run_the_whole_special_and_two_seconds_more()
     {
