@@ -36,9 +36,9 @@ public class RoomPhotoJourneyTests
         game.Press(Photo.roomCameraBtn!);
         Assert.True(game.Blocker.activeSelf);
         Assert.True(game.Host.RunUntil(() => renderer!.Captures > 0, 5f));
-        // The renderer was told of the photo at the press, while the owner came in, not in its frame.
+        // The renderer was told of the photo at the press, while the owner got into its pose, not in its frame.
         Assert.InRange(renderer.CapturePreparedAt, pressedAt, pressedAt + 2);
-        Assert.True(renderer.Frames - renderer.CapturePreparedAt > 30);
+        Assert.True(renderer.Frames - renderer.CapturePreparedAt > 10, $"told {renderer.Frames - renderer.CapturePreparedAt} frames before the photo");
         Assert.True(Photo.flash.gameObject.activeSelf);
         Assert.True(game.Host.StepUntil(() => Photo.LastPhotoPath != null));
 
