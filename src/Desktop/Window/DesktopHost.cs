@@ -47,6 +47,7 @@ internal sealed class DesktopHost : IScriptInput
     private FrameLog? frameLog;
     private bool interactiveDrawn;
     private Task<FontAtlas.Prepared>? fontPrepared;
+    private Task<Platform.Rendering.Texture[]>? icon;
 
     public DesktopHost(LaunchOptions options, InputScript? script, string dataPath)
     {
@@ -72,7 +73,7 @@ internal sealed class DesktopHost : IScriptInput
         // this one opens the window: the display and the GL context take a tenth of a second or
         // more, and the first frame waited for all of it in turn. Every raylib call stays here.
         var composing = Task.Run(Compose);
-        var icon = options.SelfTest ? null : WindowIcon.Prepare();
+        icon = options.SelfTest ? null : WindowIcon.Prepare();
         // A scene asked for by name is checked before any window opens.
         if (options.Scene != null && StartWork.Ready(composing, "The game's content").Scene == null) return 2;
 
@@ -92,7 +93,7 @@ internal sealed class DesktopHost : IScriptInput
         // The rest runs in the flow the engine was made in, as if it had been made here: the engine
         // belongs to its code flow (Engine.Current), and so do the log sinks it reaches.
         int code = 0;
-        ExecutionContext.Run(composed.Flow, _ => code = RunOpened(composed.Scene, icon), null);
+        ExecutionContext.Run(composed.Flow, _ => code = RunOpened(composed.Scene), null);
         return code;
     }
 
@@ -106,13 +107,15 @@ internal sealed class DesktopHost : IScriptInput
         return new Composition(scene, ExecutionContext.Capture()!);
     }
 
-    private int RunOpened(string scene, Task<Platform.Rendering.Texture[]>? icon)
+    private int RunOpened(string scene)
     {
         var engine = this.engine!;
         bool ended = false;
         try
         {
             if (icon != null) WindowIcon.Apply(icon);
+            // The window system has its own copy now.
+            icon = null;
             renderer = new RaylibRenderer(FontAtlas.Upload(FontAtlas.Ready(fontPrepared!))) { Box = box, BeforePresent = TakeDueScreenshots };
             if (frameLog != null) renderer.BeforeDraw = () => interactiveDrawn |= !frameLog.InteractiveMarked && TitleInteractive.PlayShown();
             engine.Renderer = options.SelfTest ? new SelfTestPicture(renderer) : renderer;
