@@ -73,7 +73,7 @@ internal sealed class DesktopHost : IScriptInput
         // this one opens the window: the display and the GL context take a tenth of a second or
         // more, and the first frame waited for all of it in turn. Every raylib call stays here.
         var composing = Task.Run(Compose);
-        icon = options.SelfTest ? null : WindowIcon.Prepare();
+        icon = WindowIcon.Prepare();
         // A scene asked for by name is checked before any window opens.
         if (options.Scene != null && StartWork.Ready(composing, "The game's content").Scene == null) return 2;
 
