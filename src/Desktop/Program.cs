@@ -28,6 +28,16 @@ internal static class Program
         if (options.ShowHelp) { Console.WriteLine(LaunchOptions.Usage); return 0; }
         if (options.ShowVersion) { Console.WriteLine($"{AppIdentity.Name} {AppIdentity.Version}"); return 0; }
         if (options.Icons.Count > 0) return IconExport.Run(options.Icons);
+#if START_JIT_PROFILE
+        // A build not compiled ahead of time (a developer's) compiles the methods the start needs on
+        // other threads, from the list the last start left beside the program, instead of one by one
+        // on the main thread as the first frames reach them. A folder that cannot be written leaves it off.
+        if (options.Scene == null && !options.SelfTest)
+        {
+            System.Runtime.ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);
+            System.Runtime.ProfileOptimization.StartProfile("start.jitprofile");
+        }
+#endif
 
         InputScript? script = null;
         if (options.ScriptPath != null)

@@ -185,12 +185,14 @@ public sealed class CatalogueArt
 
     private static void RunJobs(List<(float cost, string name, Action run, bool packed)> jobs)
     {
-        // One core is left to the main thread, so the window keeps its frames while the art is drawn.
+        // Half the cores: the catalogue is drawn while the first frames and the title's entrance run,
+        // and those frames' drawing (the software renderer's own threads) and compiling need the
+        // rest; on all but one core the first three frames took a third longer. Two cores keep one.
         // The big pictures first, so no thread is left with a large one at the end.
         var ordered = jobs.OrderByDescending(j => j.cost).ToArray();
         // Handed out one at a time: the jobs differ a lot in size. A picture that fails is
         // reported and stood in for, so the game still opens.
-        Parallel.ForEach(Partitioner.Create(ordered, loadBalance: true), new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, job =>
+        Parallel.ForEach(Partitioner.Create(ordered, loadBalance: true), new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, job =>
         {
             try
             {

@@ -47,6 +47,7 @@ internal sealed class DesktopHost : IScriptInput
     private FrameLog? frameLog;
     private bool interactiveDrawn;
     private Task<FontAtlas.Prepared>? fontPrepared;
+    private Task<Platform.Rendering.Texture[]>? icon;
 
     public DesktopHost(LaunchOptions options, InputScript? script, string dataPath)
     {
@@ -68,10 +69,13 @@ internal sealed class DesktopHost : IScriptInput
         using var hup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
 
         box = Letterbox.Fit(options.Width, options.Height);
-        engine = GameComposition.CreateEngine(options, dataPath, box);
-        input = new DesktopInput(engine);
-        var scene = GameComposition.Install(engine, options);
-        if (scene == null) return 2;
+        // The engine and the content are put together, and the icon drawn, on other threads while
+        // this one opens the window: the display and the GL context take a tenth of a second or
+        // more, and the first frame waited for all of it in turn. Every raylib call stays here.
+        var composing = Task.Run(Compose);
+        icon = WindowIcon.Prepare();
+        // A scene asked for by name is checked before any window opens.
+        if (options.Scene != null && StartWork.Ready(composing, "The game's content").Scene == null) return 2;
 
         if (options.FrameLogPath != null)
         {
@@ -82,11 +86,36 @@ internal sealed class DesktopHost : IScriptInput
                 return 2;
             }
         }
-        if (!OpenWindow()) { frameLog?.Dispose(); return 1; }
+        bool opened = OpenWindow();
+        var composed = StartWork.Ready(composing, "The game's content");
+        if (!opened) { frameLog?.Dispose(); return 1; }
+        if (composed.Scene == null) { frameLog?.Dispose(); Raylib.CloseWindow(); return 2; }
+        // The rest runs in the flow the engine was made in, as if it had been made here: the engine
+        // belongs to its code flow (Engine.Current), and so do the log sinks it reaches.
+        int code = 0;
+        ExecutionContext.Run(composed.Flow, _ => code = RunOpened(composed.Scene), null);
+        return code;
+    }
+
+    private sealed record Composition(string? Scene, ExecutionContext Flow);
+
+    private Composition Compose()
+    {
+        engine = GameComposition.CreateEngine(options, dataPath, box);
+        input = new DesktopInput(engine);
+        var scene = GameComposition.Install(engine, options);
+        return new Composition(scene, ExecutionContext.Capture()!);
+    }
+
+    private int RunOpened(string scene)
+    {
+        var engine = this.engine!;
         bool ended = false;
         try
         {
-            WindowIcon.Apply();
+            if (icon != null) WindowIcon.Apply(icon);
+            // The window system has its own copy now.
+            icon = null;
             renderer = new RaylibRenderer(FontAtlas.Upload(FontAtlas.Ready(fontPrepared!))) { Box = box, BeforePresent = TakeDueScreenshots };
             if (frameLog != null) renderer.BeforeDraw = () => interactiveDrawn |= !frameLog.InteractiveMarked && TitleInteractive.PlayShown();
             engine.Renderer = options.SelfTest ? new SelfTestPicture(renderer) : renderer;

@@ -15,6 +15,8 @@ internal static class GameComposition
     public static Engine CreateEngine(LaunchOptions options, string dataPath, Letterbox box)
     {
         if (!options.SelfTest) _ = Content.Boot.StartupWarmUp.Begin();
+        // The first frame's connection check then finds the answer made.
+        if (!options.SelfTest) Platform.Net.Network.WarmUp();
         var engine = new Engine(new EngineOptions
         {
             PersistentDataPath = dataPath,

@@ -9,11 +9,15 @@ internal static class WindowIcon
 {
     private static readonly int[] Sizes = { 32, 48, 128, 256 };
 
-    public static unsafe void Apply()
+    /// <summary>Draws the icon's pictures on another thread (no window needed), for <see cref="Apply"/>.</summary>
+    public static Task<Platform.Rendering.Texture[]> Prepare() => Task.Run(() => Sizes.Select(AppIcon.Render).ToArray());
+
+    /// <summary>Gives the window the pictures <paramref name="drawing"/> made; needs the window.</summary>
+    public static unsafe void Apply(Task<Platform.Rendering.Texture[]> drawing)
     {
         try
         {
-            var pictures = Sizes.Select(AppIcon.Render).ToArray();
+            var pictures = StartWork.Ready(drawing, "The window icon");
             var pins = pictures.Select(p => System.Runtime.InteropServices.GCHandle.Alloc(p.Pixels, System.Runtime.InteropServices.GCHandleType.Pinned)).ToArray();
             try
             {

@@ -47,6 +47,21 @@ public static class Network
         }
     }
 
+    /// <summary>
+    /// Asks the system now, off the frame loop, when it has not been asked yet: reading every
+    /// interface takes some milliseconds, which the first frame would otherwise spend. Counts as
+    /// no check of the game's.
+    /// </summary>
+    public static void WarmUp()
+    {
+        lock (Since)
+        {
+            if (Since.IsRunning) return;
+            cached = AskSystem();
+            Since.Restart();
+        }
+    }
+
     internal static bool IsSimulatedOffline => SimulatedReachability == NetworkReachability.NotReachable;
 
     private static NetworkReachability AskSystem()
