@@ -71,6 +71,7 @@ public sealed partial class MissionsBoard : BaseBoard
             ground.CreateNewObject(i, category);
             ground.SetStartPos(i);
             var piece = ground.ListCurrentObjs[i];
+            if (piece != null) RoomPlay.ShowState(piece, room);
             if (piece is IColliObject colli) Axis.Require(typeof(MissionsBoard)).SetAbleCoords(colli, false);
             if (piece is Object_MoveAndColli standing) ground.AddObjectToSortedList(standing);
         }

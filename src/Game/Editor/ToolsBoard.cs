@@ -90,6 +90,9 @@ public sealed class ToolsBoard : BaseBoard
             if (chosen is Object_MoveAndColli standing) ground.RemoveObjectFromSortedList(standing);
         }
         item.ResetData();
+        // A piece taken away leaves nothing switched on behind it.
+        flow.RoomData?.SetState(flow.MissionOrder, 0);
+        if (chosen != null && flow.RoomData != null) RoomPlay.ShowState(chosen, flow.RoomData);
         MissionsBoard.Instance?.SetActiveChild(flow.MissionOrder, true);
         ListItemsBoard.Instance?.Hide(true);
         ColorBoard.Instance?.Hide(true);

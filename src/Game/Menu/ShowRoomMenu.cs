@@ -64,6 +64,7 @@ public sealed class ShowRoomMenu : Behaviour
             piece.Init(i, type, data, false);
             piece.SetPos(data.AnchorPos);
             piece.SetOrder(data.OrderInLayer, false);
+            RoomPlay.ShowState(piece, record);
             pieces.Add(piece);
         }
         DrawInsideButton();
