@@ -106,12 +106,15 @@ public sealed class CatalogueArt
                 var (style, order, colors) = cat.Entry(mi);
                 var front = new Sprite[colors];
                 var back = new Sprite[colors];
+                bool switches = !cat.IsCovering && cat.Models[mi].Switched != null;
+                var switchedFront = switches ? new Sprite[colors] : null;
+                var switchedBack = switches ? new Sprite[colors] : null;
                 var slot = (ci, mi);
                 // Every colour of a model shares its frame; whichever job gets there first works it out.
                 var modelDesign = cat.IsCovering ? null : cat.Models[mi];
                 var shape = new Lazy<(PictureFrame frame, Vector3Int size)>(() => modelDesign == null ? default : FrameFor(modelDesign, cat.Kind, projection), LazyThreadSafetyMode.ExecutionAndPublication);
                 frames.Add((ci, mi, shape));
-                pieces[ci][mi] = new PieceArt(front, back, Vector2.Zero);
+                pieces[ci][mi] = new PieceArt(front, back, Vector2.Zero) { SwitchedFront = switchedFront, SwitchedBack = switchedBack };
                 for (int k = 0; k < colors; k++)
                 {
                     int color = k;
@@ -141,6 +144,17 @@ public sealed class CatalogueArt
                             back[color] = kind == CategoryKind.Hanging ? front[color] : Packed(ModelPainter.Paint(model.Turned(), projection, name + "-back", shape.Value.frame).ToSprite());
                         };
                         jobs.Add((2, name, paintModel, true));
+                        if (design.Switched is { } switched)
+                        {
+                            // Drawn with the rest, so a switch only swaps pictures in the frame of a tap.
+                            Action paintSwitched = () =>
+                            {
+                                var model = switched(design.Colors[color]);
+                                switchedFront![color] = Packed(ModelPainter.Paint(model, projection, name + "-on", shape.Value.frame).ToSprite());
+                                switchedBack![color] = kind == CategoryKind.Hanging ? switchedFront[color] : Packed(ModelPainter.Paint(model.Turned(), projection, name + "-on-back", shape.Value.frame).ToSprite());
+                            };
+                            jobs.Add((2, name + "-on", paintSwitched, true));
+                        }
                     }
                 }
             }
@@ -240,6 +254,8 @@ public sealed class CatalogueArt
                 {
                     p.Front[k] ??= Blank("stand-in");
                     p.Back[k] ??= p.Front[k];
+                    if (p.SwitchedFront != null) p.SwitchedFront[k] ??= p.Front[k];
+                    if (p.SwitchedBack != null) p.SwitchedBack[k] ??= p.Back[k];
                 }
         for (int i = 0; i < icons.Length; i++) icons[i] ??= Blank("stand-in icon");
         for (int i = 0; i < skin.Length; i++) skin[i] ??= Blank("stand-in skin");

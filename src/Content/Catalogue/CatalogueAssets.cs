@@ -45,7 +45,11 @@ public static class CatalogueAssets
                 var colors = cat.IsCovering ? cat.Coverings[mi].Colors : cat.Models[mi].Colors;
                 var variants = new SO_ItemStats.ItemSprite[colorCount];
                 for (int k = 0; k < colorCount; k++)
-                    variants[k] = new SO_ItemStats.ItemSprite { sprite = pictures.Front[k], backSprite = pictures.Back[k], color = colors[k] };
+                    variants[k] = new SO_ItemStats.ItemSprite
+                    {
+                        sprite = pictures.Front[k], backSprite = pictures.Back[k], color = colors[k],
+                        switchedSprite = pictures.SwitchedFront?[k], switchedBackSprite = pictures.SwitchedBack?[k],
+                    };
                 models[mi] = new SO_ItemStats
                 {
                     listItems = variants,

@@ -37,6 +37,7 @@ public static class RoomPieceTemplates
         spawn.moveOnFloorTemplate = FloorLying;
         spawn.hangOnWallTemplate = Hanging;
         spawn.wallTemplate = Covering;
+        spawn.reactions.Add(LightReactions.Attach);
     }
 
     private static GameObject Build<T>(Transform? parent, string name, bool handle) where T : ObjectBase, new()

@@ -12,6 +12,8 @@ public sealed class SpawnRoomItems : Behaviour
     public Template moveOnFloorTemplate = null!;
     public Template hangOnWallTemplate = null!;
     public Template wallTemplate = null!;
+    /// <summary>What gives a new piece its reaction by category; each answers whether it did.</summary>
+    public readonly List<Func<ObjectBase, int, bool>> reactions = new();
 
     private ObjectBase? wallObj;
     private ObjectBase? floorObj;
@@ -41,6 +43,8 @@ public sealed class SpawnRoomItems : Behaviour
         }
         else if (listItemType.IsFloor) piece = Make(moveOnFloorTemplate, wallTrans);
         else piece = Make(moveAndColliTemplate, moveAndColliTrans);
+        foreach (var attach in reactions)
+            if (attach(piece, listItemType.ObjType)) break;
         return piece;
     }
 

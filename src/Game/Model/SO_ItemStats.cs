@@ -12,9 +12,14 @@ public sealed class SO_ItemStats
         public Sprite? sprite;
         public Sprite? backSprite;
         public Color color = Color.White;
+        /// <summary>For a piece with a switch: the front and back pictures switched (a lamp lit, curtains shut).</summary>
+        public Sprite? switchedSprite;
+        public Sprite? switchedBackSprite;
 
         public Sprite? Sprite => sprite;
         public Sprite? BackSprite => backSprite;
+        public Sprite? SwitchedSprite => switchedSprite;
+        public Sprite? SwitchedBackSprite => switchedBackSprite;
         public Color Color => color;
     }
 
