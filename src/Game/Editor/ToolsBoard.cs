@@ -2,7 +2,7 @@ using Platform.Core;
 using Vanto.Common;
 
 /// <summary>Confirm, flip and cancel for the selected piece; confirm and cancel lead back to the missions board.</summary>
-[Needs(typeof(AudioPlayer), typeof(Axis), typeof(ColorBoard), typeof(GameplayGround), typeof(GameplayManager), typeof(GameplayUICanvas), typeof(ListItemsBoard), typeof(LocalDataManager), typeof(MissionsBoard), typeof(RoomUndo))]
+[Needs(typeof(AudioPlayer), typeof(Axis), typeof(ColorBoard), typeof(GameplayGround), typeof(GameplayManager), typeof(GameplayUICanvas), typeof(ListItemsBoard), typeof(LocalDataManager), typeof(MissionsBoard), typeof(RoomPlay), typeof(RoomUndo))]
 public sealed class ToolsBoard : BaseBoard
 {
     public static ToolsBoard? Instance { get => ServiceRegistry.Current.Find<ToolsBoard>(); private set => ServiceRegistry.Current.Set(value); }
