@@ -20,9 +20,6 @@ public sealed class LightReaction : PieceReaction
 
     private const float FadeSeconds = 0.35f, CalmerFadeSeconds = 1.2f;
 
-    /// <summary>Every switch in the scene, for the room's lighting.</summary>
-    internal static readonly List<LightReaction> Live = new();
-
     private Kind kind;
     private ObjectBase piece = null!;
     private Image? overlay;
@@ -38,6 +35,9 @@ public sealed class LightReaction : PieceReaction
     public ObjectBase Piece => piece;
 
     public override int State => on ? 1 : 0;
+
+    /// <summary>Where a lamp's light comes from, in world space (its shade); the piece's place for other switches.</summary>
+    public Vector3 LightPoint => halo != null ? halo.transform.position : transform.position;
 
     public Kind SwitchKind => kind;
 
@@ -58,11 +58,8 @@ public sealed class LightReaction : PieceReaction
         overlay = NewImage("Switched", picture);
         ((RectTransform)overlay.transform).StretchToParent();
         LightSounds.Preload();
-        Live.Add(this);
         Show();
     }
-
-    protected override void OnDestroy() => Live.Remove(this);
 
     private static Image NewImage(string name, Transform parent)
     {

@@ -24,7 +24,10 @@ public static class Lights
     };
 
     /// <summary>A shade or bulb with the light on inside: its colour warmed and brightened, so it glows.</summary>
-    public static Color Glowing(Color c) => Palette.Lighten(Color.Lerp(c, Palette.Lemon, 0.35f), 0.55f);
+    public static Color Glowing(Color c) => Palette.Lighten(Color.Lerp(c, LampLight, 0.6f), 0.25f);
+
+    /// <summary>The warm colour of a lamp's light.</summary>
+    public static readonly Color LampLight = Color.FromHex("#FFE08A");
 
     private static Model ClassicLamp(Color shade, bool lit)
     {

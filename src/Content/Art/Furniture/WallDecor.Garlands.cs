@@ -51,9 +51,10 @@ public static partial class WallDecor
     /// <summary>A little light on the string: a warm halo and a bright bead.</summary>
     private static void Bulb(FlatContext f, float x, float y, Color tint)
     {
-        var warm = Color.Lerp(tint, Palette.Lemon, 0.5f);
-        Draw.Circle(f.Canvas, x, y + 0.12f, 0.3f, Palette.Lighten(warm, 0.3f).WithAlpha(0.35f));
-        Draw.Circle(f.Canvas, x, y + 0.12f, 0.13f, Palette.Lighten(warm, 0.6f));
+        var warm = Color.Lerp(tint, Lights.LampLight, 0.45f);
+        Draw.Circle(f.Canvas, x, y + 0.14f, 0.34f, Lights.LampLight.WithAlpha(0.45f));
+        Draw.Circle(f.Canvas, x, y + 0.14f, 0.2f, Palette.Lighten(warm, 0.15f));
+        Draw.Circle(f.Canvas, x - 0.05f, y + 0.09f, 0.07f, Palette.Lighten(warm, 0.75f));
     }
 
     private static void Bunting(FlatContext f, Color c, float s, float y) =>

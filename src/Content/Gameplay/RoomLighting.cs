@@ -1,0 +1,130 @@
+using System.Numerics;
+using Content.Art;
+using Platform.Core;
+using Platform.UI;
+
+namespace Content.Gameplay;
+
+/// <summary>
+/// The room's light over its pieces. With every window's curtains shut (in a room without windows,
+/// once a lamp is on) the room dims gently, darker in the corners, and each lamp that is on throws
+/// a warm pool of light round its foot; with daylight in, a lamp's pool is only a soft glow. A few
+/// large quads, nothing made per frame; changes fade, slower with calmer motion.
+/// </summary>
+[Needs(typeof(Axis), typeof(GameplayGround))]
+public sealed class RoomLighting : Behaviour
+{
+    private const int MaxPools = 4;
+    private const float FadeSeconds = 0.8f, CalmerFadeSeconds = 2.5f;
+    private const float DimAlpha = 0.3f, CornerAlpha = 0.55f;
+    private static readonly Vector2 PoolSize = new(560, 300), ShadeGlowSize = new(300, 300);
+
+    private Image dim = null!, corners = null!;
+    private readonly Image[] pools = new Image[MaxPools];
+    // Over the shade of each lamp that is on, so the light itself stays bright in a dim room.
+    private readonly Image[] shades = new Image[MaxPools];
+    private float dark;
+
+    /// <summary>How dim the room is, 0 (daylight) to 1.</summary>
+    public float Dark => dark;
+
+    /// <summary>The lighting over a room's pieces, drawn above them on <paramref name="layer"/>.</summary>
+    public static RoomLighting Build(Transform room, string layer)
+    {
+        var go = GameObject.CreateUI("Room light", room);
+        ((RectTransform)go.transform).StretchToParent();
+        var canvas = go.AddComponent<Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingLayerName = layer;
+        canvas.sortingOrder = 1000;
+        var light = go.AddComponent<RoomLighting>();
+        light.dim = Quad("Dim", go.transform, null, stretch: true);
+        light.corners = Quad("Corners", go.transform, LightArt.Corners, stretch: true);
+        for (int i = 0; i < MaxPools; i++)
+        {
+            light.pools[i] = Quad("Pool", go.transform, LightArt.Glow, stretch: false);
+            light.shades[i] = Quad("Shade glow", go.transform, LightArt.Glow, stretch: false);
+            ((RectTransform)light.shades[i].transform).sizeDelta = ShadeGlowSize;
+        }
+        light.Apply(0);
+        return light;
+    }
+
+    private static Image Quad(string name, Transform parent, Sprite? sprite, bool stretch)
+    {
+        var image = GameObject.CreateUI(name, parent).AddComponent<Image>();
+        image.sprite = sprite;
+        image.raycastTarget = false;
+        var rt = (RectTransform)image.transform;
+        if (stretch) rt.StretchToParent();
+        else rt.sizeDelta = PoolSize;
+        image.gameObject.SetActive(false);
+        return image;
+    }
+
+    protected override void LateUpdate()
+    {
+        var ground = GameplayGround.Instance;
+        if (ground == null) return;
+        // Shut windows darken the room as their curtains close; without windows, lamps on do.
+        float windows = 1, lamps = 0;
+        int windowCount = 0;
+        foreach (var piece in ground.ListCurrentObjs)
+        {
+            if (!Lit(piece, out var s)) continue;
+            if (s.SwitchKind == LightReaction.Kind.Curtains)
+            {
+                windowCount++;
+                windows = MathF.Min(windows, s.Shown);
+            }
+            else if (s.SwitchKind == LightReaction.Kind.Lamp) lamps = MathF.Max(lamps, s.Shown);
+        }
+        float target = windowCount > 0 ? windows : lamps;
+        float rate = Time.unscaledDeltaTime / (Motion.Calmer ? CalmerFadeSeconds : FadeSeconds);
+        dark = dark < target ? MathF.Min(target, dark + rate) : MathF.Max(target, dark - rate);
+        Apply(dark);
+    }
+
+    private static bool Lit(ObjectBase? piece, out LightReaction reaction)
+    {
+        reaction = null!;
+        if (piece == null || !piece.Active || !piece.ItemData.IsExisted) return false;
+        var r = piece.GetComponent<LightReaction>();
+        if (r == null) return false;
+        reaction = r;
+        return true;
+    }
+
+    private void Apply(float dark)
+    {
+        Show(dim, LightArt.Shade, DimAlpha * dark);
+        Show(corners, Color.White, CornerAlpha * dark);
+        int used = 0;
+        var ground = GameplayGround.Instance;
+        var axis = Axis.Instance;
+        if (ground != null && axis != null)
+            foreach (var piece in ground.ListCurrentObjs)
+            {
+                if (used == MaxPools) break;
+                if (!Lit(piece, out var s) || s.SwitchKind != LightReaction.Kind.Lamp || s.Shown <= 0) continue;
+                var pool = pools[used];
+                pool.transform.position = piece!.transform.position + axis.FootprintMiddle(piece.CurrentSize, Axis.FlatMode.XZ);
+                Show(pool, LightArt.Warm, s.Shown * (0.22f + 0.4f * dark));
+                var shade = shades[used++];
+                shade.transform.position = s.LightPoint;
+                Show(shade, LightArt.Warm, s.Shown * 0.6f * dark);
+            }
+        for (int i = used; i < MaxPools; i++)
+        {
+            pools[i].gameObject.SetActive(false);
+            shades[i].gameObject.SetActive(false);
+        }
+    }
+
+    private static void Show(Image image, Color colour, float alpha)
+    {
+        bool on = alpha > 0.001f;
+        if (image.gameObject.activeSelf != on) image.gameObject.SetActive(on);
+        if (on) image.color = colour.WithAlpha(alpha);
+    }
+}
