@@ -24,6 +24,8 @@ public sealed class RoomLighting : Behaviour
     // Over the shade of each lamp that is on, so the light itself stays bright in a dim room.
     private readonly Image[] shades = new Image[MaxPools];
     private float dark;
+    // The room opens as it was left: the first look at its pieces takes their light at once.
+    private bool opened;
 
     /// <summary>How dim the room is, 0 (daylight) to 1.</summary>
     public float Dark => dark;
@@ -80,6 +82,11 @@ public sealed class RoomLighting : Behaviour
             else if (s.SwitchKind == LightReaction.Kind.Lamp) lamps = MathF.Max(lamps, s.Shown);
         }
         float target = windowCount > 0 ? windows : lamps;
+        if (!opened && ground.ListCurrentObjs.Length > 0)
+        {
+            opened = true;
+            dark = target;
+        }
         float rate = Time.unscaledDeltaTime / (Motion.Calmer ? CalmerFadeSeconds : FadeSeconds);
         dark = dark < target ? MathF.Min(target, dark + rate) : MathF.Max(target, dark - rate);
         Apply(dark);

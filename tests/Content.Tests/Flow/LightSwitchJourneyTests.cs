@@ -104,4 +104,22 @@ public class LightSwitchJourneyTests
         Assert.Equal(1, game.Room.GetState(1));
         Assert.True(Switch(game, 1).On);
     }
+
+    [Fact]
+    public void A_frame_of_the_room_with_every_light_on_and_the_garland_twinkling_allocates_nothing()
+    {
+        using var game = Finished();
+        for (int i = 1; i <= 3; i++) game.Tap(game.Piece(i)!);
+        // The fades finish and the sounds end.
+        game.Host.Run(3f);
+        var windows = new List<long>();
+        // A rare stray allocation elsewhere in a frame must not fail it: the quietest of three windows counts.
+        for (int w = 0; w < 3 && (windows.Count == 0 || windows.Min() > 0); w++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Host.Run(40 / 60f);
+            windows.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, windows.Min());
+    }
 }
