@@ -15,12 +15,12 @@ public static class LightArt
     public static readonly Color Shade = Color.FromHex("#1E2148");
 
     private static readonly Lazy<Sprite> glow = new(() => Radial("light-glow", 128, Warm, 1f, 0f));
-    private static readonly Lazy<Sprite> corners = new(() => Radial("light-corners", 128, Shade, 0f, 1f));
+    private static readonly Lazy<Sprite> corners = new(() => Radial("light-corners", 128, Shade, 0.5f, 1f));
 
     /// <summary>White-warm in the middle, fading to nothing at the edge.</summary>
     public static Sprite Glow => glow.Value;
 
-    /// <summary>Clear in the middle, shade towards the corners.</summary>
+    /// <summary>Half shade in the middle, full shade towards the corners: the whole dim room in one quad.</summary>
     public static Sprite Corners => corners.Value;
 
     private static Sprite Radial(string name, int size, Color c, float inner, float outer)

@@ -217,6 +217,7 @@ public sealed class CatalogueArt
         art.shellSprites = shells.Select(s => s.ToSprite()).ToArray();
         art.Houses = houses;
         art.PictureCount = pieces.Sum(c => c.Sum(p => p.Front.Length + p.Back.Where((b, i) => b != p.Front[i]).Count()))
+            + pieces.Sum(c => c.Sum(p => p.SwitchedFront is { } on ? on.Length + p.SwitchedBack!.Where((b, i) => b != on[i]).Count() : 0))
             + icons.Length + skinParts.Length + shells.Length + houses.Length;
     }
 

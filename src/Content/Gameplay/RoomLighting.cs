@@ -9,17 +9,18 @@ namespace Content.Gameplay;
 /// The room's light over its pieces. With every window's curtains shut (in a room without windows,
 /// once a lamp is on) the room dims gently, darker in the corners, and each lamp that is on throws
 /// a warm pool of light round its foot; with daylight in, a lamp's pool is only a soft glow. A few
-/// large quads, nothing made per frame; changes fade, slower with calmer motion.
+/// large quads (one over the room, two per lamp), nothing made per frame; changes fade, slower with calmer motion.
 /// </summary>
 [Needs(typeof(Axis), typeof(GameplayGround))]
 public sealed class RoomLighting : Behaviour
 {
     private const int MaxPools = 4;
     private const float FadeSeconds = 0.8f, CalmerFadeSeconds = 2.5f;
-    private const float DimAlpha = 0.3f, CornerAlpha = 0.55f;
+    // The shade's alpha at the corners; the middle of the room gets half of it.
+    private const float DimAlpha = 0.55f;
     private static readonly Vector2 PoolSize = new(560, 300), ShadeGlowSize = new(300, 300);
 
-    private Image dim = null!, corners = null!;
+    private Image dim = null!;
     private readonly Image[] pools = new Image[MaxPools];
     // Over the shade of each lamp that is on, so the light itself stays bright in a dim room.
     private readonly Image[] shades = new Image[MaxPools];
@@ -40,8 +41,7 @@ public sealed class RoomLighting : Behaviour
         canvas.sortingLayerName = layer;
         canvas.sortingOrder = 1000;
         var light = go.AddComponent<RoomLighting>();
-        light.dim = Quad("Dim", go.transform, null, stretch: true);
-        light.corners = Quad("Corners", go.transform, LightArt.Corners, stretch: true);
+        light.dim = Quad("Dim", go.transform, LightArt.Corners, stretch: true);
         for (int i = 0; i < MaxPools; i++)
         {
             light.pools[i] = Quad("Pool", go.transform, LightArt.Glow, stretch: false);
@@ -104,8 +104,7 @@ public sealed class RoomLighting : Behaviour
 
     private void Apply(float dark)
     {
-        Show(dim, LightArt.Shade, DimAlpha * dark);
-        Show(corners, Color.White, CornerAlpha * dark);
+        Show(dim, Color.White, DimAlpha * dark);
         int used = 0;
         var ground = GameplayGround.Instance;
         var axis = Axis.Instance;
