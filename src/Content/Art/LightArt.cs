@@ -5,23 +5,17 @@ using SkiaSharp;
 namespace Content.Art;
 
 /// <summary>
-/// The soft pictures of the room's light: a warm round glow (a lamp's halo and the pool it throws),
-/// and the room's shade with darker corners. Each is one picture drawn once and scaled, so the
-/// light costs a few large quads a frame.
+/// The soft picture of the room's light: a warm round glow (a lamp's halo and the pool it throws),
+/// drawn once and scaled.
 /// </summary>
 public static class LightArt
 {
     public static readonly Color Warm = Color.FromHex("#FFD98A");
-    public static readonly Color Shade = Color.FromHex("#1E2148");
 
     private static readonly Lazy<Sprite> glow = new(() => Radial("light-glow", 128, Warm, 1f, 0f));
-    private static readonly Lazy<Sprite> corners = new(() => Radial("light-corners", 128, Shade, 0.5f, 1f));
 
     /// <summary>White-warm in the middle, fading to nothing at the edge.</summary>
     public static Sprite Glow => glow.Value;
-
-    /// <summary>Half shade in the middle, full shade towards the corners: the whole dim room in one quad.</summary>
-    public static Sprite Corners => corners.Value;
 
     private static Sprite Radial(string name, int size, Color c, float inner, float outer)
     {

@@ -71,7 +71,7 @@ public static class GameplayScene
 
         var wallItems = Stretch("Wall items", room);
         var standing = Stretch("Standing items", room);
-        RoomLighting.Build(room, ConstStats.layer_aboveItem);
+        RoomLighting.Build(room, ConstStats.layer_aboveItem, shellImage);
 
         var groundGo = new GameObject("Ground");
         var spawn = groundGo.AddComponent<SpawnRoomItems>();

@@ -69,6 +69,12 @@ public sealed class LightReaction : PieceReaction
         return image;
     }
 
+    /// <summary>The room's dusk on the switched picture; a light that is on shines untinted.</summary>
+    public void Tint(Color dusk)
+    {
+        if (overlay != null) overlay.TintMultiplier = kind == Kind.Curtains ? dusk : Color.White;
+    }
+
     public override void Play()
     {
         on = !on;

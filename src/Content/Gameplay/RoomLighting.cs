@@ -7,20 +7,23 @@ namespace Content.Gameplay;
 
 /// <summary>
 /// The room's light over its pieces. With every window's curtains shut (in a room without windows,
-/// once a lamp is on) the room dims gently, darker in the corners, and each lamp that is on throws
-/// a warm pool of light round its foot; with daylight in, a lamp's pool is only a soft glow. A few
-/// large quads (one over the room, two per lamp), nothing made per frame; changes fade, slower with calmer motion.
+/// once a lamp is on) the room dims gently to dusk, the pieces further from the middle a little
+/// more, and each lamp that is on throws a warm pool of light round its foot; with daylight in, a
+/// lamp's pool is only a soft glow. The dusk is a tint of what is drawn anyway (a full-screen shade
+/// cost the software renderer about ten milliseconds a frame); the light is two quads per lamp.
+/// Nothing is made per frame; changes fade, slower with calmer motion.
 /// </summary>
 [Needs(typeof(Axis), typeof(GameplayGround))]
 public sealed class RoomLighting : Behaviour
 {
     private const int MaxPools = 4;
     private const float FadeSeconds = 0.8f, CalmerFadeSeconds = 2.5f;
-    // The shade's alpha at the corners; the middle of the room gets half of it.
-    private const float DimAlpha = 0.55f;
+    // The room's colours at dusk, as a multiplier; a piece at the room's far corners gets a little more of it.
+    private static readonly Color Dusk = new(0.6f, 0.62f, 0.8f, 1f);
+    private const float CornerShare = 0.25f;
     private static readonly Vector2 PoolSize = new(560, 300), ShadeGlowSize = new(300, 300);
 
-    private Image dim = null!;
+    private Image? shell;
     private readonly Image[] pools = new Image[MaxPools];
     // Over the shade of each lamp that is on, so the light itself stays bright in a dim room.
     private readonly Image[] shades = new Image[MaxPools];
@@ -32,7 +35,7 @@ public sealed class RoomLighting : Behaviour
     public float Dark => dark;
 
     /// <summary>The lighting over a room's pieces, drawn above them on <paramref name="layer"/>.</summary>
-    public static RoomLighting Build(Transform room, string layer)
+    public static RoomLighting Build(Transform room, string layer, Image? shell)
     {
         var go = GameObject.CreateUI("Room light", room);
         ((RectTransform)go.transform).StretchToParent();
@@ -41,25 +44,23 @@ public sealed class RoomLighting : Behaviour
         canvas.sortingLayerName = layer;
         canvas.sortingOrder = 1000;
         var light = go.AddComponent<RoomLighting>();
-        light.dim = Quad("Dim", go.transform, LightArt.Corners, stretch: true);
+        light.shell = shell;
         for (int i = 0; i < MaxPools; i++)
         {
-            light.pools[i] = Quad("Pool", go.transform, LightArt.Glow, stretch: false);
-            light.shades[i] = Quad("Shade glow", go.transform, LightArt.Glow, stretch: false);
+            light.pools[i] = Quad("Pool", go.transform, LightArt.Glow);
+            light.shades[i] = Quad("Shade glow", go.transform, LightArt.Glow);
             ((RectTransform)light.shades[i].transform).sizeDelta = ShadeGlowSize;
         }
         light.Apply(0);
         return light;
     }
 
-    private static Image Quad(string name, Transform parent, Sprite? sprite, bool stretch)
+    private static Image Quad(string name, Transform parent, Sprite? sprite)
     {
         var image = GameObject.CreateUI(name, parent).AddComponent<Image>();
         image.sprite = sprite;
         image.raycastTarget = false;
-        var rt = (RectTransform)image.transform;
-        if (stretch) rt.StretchToParent();
-        else rt.sizeDelta = PoolSize;
+        ((RectTransform)image.transform).sizeDelta = PoolSize;
         image.gameObject.SetActive(false);
         return image;
     }
@@ -104,10 +105,25 @@ public sealed class RoomLighting : Behaviour
 
     private void Apply(float dark)
     {
-        Show(dim, Color.White, DimAlpha * dark);
+        var dusk = Color.Lerp(Color.White, Dusk, dark);
+        if (shell != null) shell.TintMultiplier = dusk;
         int used = 0;
         var ground = GameplayGround.Instance;
         var axis = Axis.Instance;
+        if (ground != null && axis != null)
+        {
+            var middle = axis.CalculatePos(new Platform.Core.Vector3Int(Axis.LengthX / 2, 0, Axis.LengthZ / 2));
+            var corner = axis.CalculatePos(Platform.Core.Vector3Int.zero);
+            float reach = MathF.Max(1e-3f, Vector3.Distance(middle, corner));
+            foreach (var piece in ground.ListCurrentObjs)
+            {
+                if (piece == null) continue;
+                float away = Math.Clamp(Vector3.Distance(piece.transform.position, middle) / reach, 0, 1);
+                var tint = Color.Lerp(Color.White, Dusk * Color.Lerp(Color.White, Dusk, CornerShare * away), dark);
+                piece.BodyImage.TintMultiplier = tint;
+                piece.GetComponent<LightReaction>()?.Tint(tint);
+            }
+        }
         if (ground != null && axis != null)
             foreach (var piece in ground.ListCurrentObjs)
             {
