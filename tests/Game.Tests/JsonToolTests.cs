@@ -41,7 +41,7 @@ public class JsonToolTests
             "{\"roomName\":\"dilo bedroom\",\"isPlayed\":true,\"listItems\":[" +
             "{\"order\":0,\"isExisted\":true,\"objType\":4,\"objStyle\":0,\"objOrder\":0,\"colorOrder\":0," +
             "\"isFlip\":false,\"isBack\":false,\"pos\":{\"x\":1,\"y\":2,\"z\":3},\"orderInLayer\":0," +
-            "\"anchorPos\":{\"x\":1.5,\"y\":-2}}]}]}",
+            "\"anchorPos\":{\"x\":1.5,\"y\":-2}}],\"listStates\":[]}]}",
             compact);
         Assert.Equal(JsonTool.FormatJson(compact), JsonTool.SerializeObject(data));
     }

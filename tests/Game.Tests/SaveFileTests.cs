@@ -341,7 +341,7 @@ public class SaveFileTests
         var room = top.GetProperty("rooms")[0];
         var mission = room.GetProperty("listItems")[0];
         Assert.Equal(new[] { "isCompleteIntro", "testABMenuID", "isActivedABMenuID", "rooms", "stars", "lastSeen" }, Keys(top));
-        Assert.Equal(new[] { "roomName", "isPlayed", "listItems", "wallpaperSeen" }, Keys(room));
+        Assert.Equal(new[] { "roomName", "isPlayed", "listItems", "listStates", "wallpaperSeen" }, Keys(room));
         Assert.Equal(new[] { "order", "isExisted", "objType", "objStyle", "objOrder", "colorOrder", "isFlip", "isBack", "pos", "orderInLayer", "anchorPos", "sticker", "glow" }, Keys(mission));
         Assert.Equal("""{"gold":3,"names":["a","b\"c"]}""", Compact(top.GetProperty("stars")));
         Assert.Equal("[1,2.50,null]", Compact(room.GetProperty("wallpaperSeen")));

@@ -109,12 +109,15 @@ public sealed class CatalogueArt
                 var played = cat.IsCovering ? null : cat.Models[mi].Played;
                 var playedFront = played == null ? null : new Sprite[colors];
                 var playedBack = played == null ? null : new Sprite[colors];
+                bool switches = !cat.IsCovering && cat.Models[mi].Switched != null;
+                var switchedFront = switches ? new Sprite[colors] : null;
+                var switchedBack = switches ? new Sprite[colors] : null;
                 var slot = (ci, mi);
                 // Every colour of a model shares its frame; whichever job gets there first works it out.
                 var modelDesign = cat.IsCovering ? null : cat.Models[mi];
                 var shape = new Lazy<(PictureFrame frame, Vector3Int size)>(() => modelDesign == null ? default : FrameFor(modelDesign, cat.Kind, projection), LazyThreadSafetyMode.ExecutionAndPublication);
                 frames.Add((ci, mi, shape));
-                pieces[ci][mi] = new PieceArt(front, back, Vector2.Zero, PlayedFront: playedFront, PlayedBack: playedBack);
+                pieces[ci][mi] = new PieceArt(front, back, Vector2.Zero, PlayedFront: playedFront, PlayedBack: playedBack) { SwitchedFront = switchedFront, SwitchedBack = switchedBack };
                 for (int k = 0; k < colors; k++)
                 {
                     int color = k;
@@ -144,15 +147,28 @@ public sealed class CatalogueArt
                             back[color] = kind == CategoryKind.Hanging ? front[color] : Packed(ModelPainter.Paint(model.Turned(), projection, name + "-back", shape.Value.frame).ToSprite());
                         };
                         jobs.Add((2, name, paintModel, true));
-                        if (played == null || playedFront == null || playedBack == null) continue;
-                        // In the model's own frame, so the picture changes in place.
-                        Action paintPlayed = () =>
+                        if (played != null && playedFront != null && playedBack != null)
                         {
-                            var model = played(design.Colors[color]);
-                            playedFront[color] = Packed(ModelPainter.Paint(model, projection, name + "-played", shape.Value.frame).ToSprite());
-                            playedBack[color] = kind == CategoryKind.Hanging ? playedFront[color] : Packed(ModelPainter.Paint(model.Turned(), projection, name + "-played-back", shape.Value.frame).ToSprite());
-                        };
-                        jobs.Add((2, name + "-played", paintPlayed, true));
+                            // In the model's own frame, so the picture changes in place.
+                            Action paintPlayed = () =>
+                            {
+                                var model = played(design.Colors[color]);
+                                playedFront[color] = Packed(ModelPainter.Paint(model, projection, name + "-played", shape.Value.frame).ToSprite());
+                                playedBack[color] = kind == CategoryKind.Hanging ? playedFront[color] : Packed(ModelPainter.Paint(model.Turned(), projection, name + "-played-back", shape.Value.frame).ToSprite());
+                            };
+                            jobs.Add((2, name + "-played", paintPlayed, true));
+                        }
+                        if (design.Switched is { } switched)
+                        {
+                            // Drawn with the rest, so a switch only swaps pictures in the frame of a tap.
+                            Action paintSwitched = () =>
+                            {
+                                var model = switched(design.Colors[color]);
+                                switchedFront![color] = Packed(ModelPainter.Paint(model, projection, name + "-on", shape.Value.frame).ToSprite());
+                                switchedBack![color] = kind == CategoryKind.Hanging ? switchedFront[color] : Packed(ModelPainter.Paint(model.Turned(), projection, name + "-on-back", shape.Value.frame).ToSprite());
+                            };
+                            jobs.Add((2, name + "-on", paintSwitched, true));
+                        }
                     }
                 }
             }
@@ -221,6 +237,7 @@ public sealed class CatalogueArt
         art.Houses = houses;
         art.PictureCount = pieces.Sum(c => c.Sum(p => p.Front.Length + p.Back.Where((b, i) => b != p.Front[i]).Count()
                 + (p.PlayedFront?.Length ?? 0) + (p.PlayedBack?.Where((b, i) => b != p.PlayedFront![i]).Count() ?? 0)))
+            + pieces.Sum(c => c.Sum(p => p.SwitchedFront is { } on ? on.Length + p.SwitchedBack!.Where((b, i) => b != on[i]).Count() : 0))
             + icons.Length + skinParts.Length + shells.Length + houses.Length;
     }
 
@@ -261,6 +278,8 @@ public sealed class CatalogueArt
                     // A played picture that failed is the piece's own: the tap then changes nothing.
                     if (p.PlayedFront != null) p.PlayedFront[k] ??= p.Front[k];
                     if (p.PlayedBack != null) p.PlayedBack[k] ??= p.Back[k];
+                    if (p.SwitchedFront != null) p.SwitchedFront[k] ??= p.Front[k];
+                    if (p.SwitchedBack != null) p.SwitchedBack[k] ??= p.Back[k];
                 }
         for (int i = 0; i < icons.Length; i++) icons[i] ??= Blank("stand-in icon");
         for (int i = 0; i < skin.Length; i++) skin[i] ??= Blank("stand-in skin");

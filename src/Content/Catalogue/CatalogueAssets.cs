@@ -49,6 +49,7 @@ public static class CatalogueAssets
                     {
                         sprite = pictures.Front[k], backSprite = pictures.Back[k], color = colors[k],
                         playedSprite = pictures.PlayedFront?[k], playedBackSprite = pictures.PlayedBack?[k],
+                        switchedSprite = pictures.SwitchedFront?[k], switchedBackSprite = pictures.SwitchedBack?[k],
                     };
                 models[mi] = new SO_ItemStats
                 {

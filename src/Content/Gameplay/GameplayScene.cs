@@ -71,6 +71,7 @@ public static class GameplayScene
 
         var wallItems = Stretch("Wall items", room);
         var standing = Stretch("Standing items", room);
+        RoomLighting.Build(room, ConstStats.layer_aboveItem, shellImage);
 
         var groundGo = new GameObject("Ground");
         var spawn = groundGo.AddComponent<SpawnRoomItems>();
@@ -82,8 +83,7 @@ public static class GameplayScene
         if (!playable) return new Parts(cam, canvas, axis, ground, spawn, null, null);
         var flow = new GameObject("GameplayManager").AddComponent<GameplayManager>();
         flow.gameObject.AddComponent<RoomKeys>();
-        // A tapped piece plays its reaction (a second caller in the same frame is ignored by it).
-        flow.gameObject.AddComponent<RoomPlay>().PieceTapped += piece => piece.GetComponent<PieceReaction>()?.Play();
+        flow.gameObject.AddComponent<RoomPlay>();
         CelebrationTemplate.Build();
         RoomOwnerTemplate.Build();
         GameplayDialogs.Music();

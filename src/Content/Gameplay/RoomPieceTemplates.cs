@@ -37,7 +37,8 @@ public static class RoomPieceTemplates
         spawn.moveOnFloorTemplate = FloorLying;
         spawn.hangOnWallTemplate = Hanging;
         spawn.wallTemplate = Covering;
-        spawn.onPieceMade += (piece, category) => PieceReactions.Attach(piece, category);
+        spawn.reactions.Add(PieceReactions.Attach);
+        spawn.reactions.Add(LightReactions.Attach);
     }
 
     private static GameObject Build<T>(Transform? parent, string name, bool handle) where T : ObjectBase, new()

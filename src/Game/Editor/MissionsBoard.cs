@@ -7,7 +7,7 @@ using Vanto.Tutorial;
 /// One button per mission of the room. At scene start it also rebuilds the pieces of the done
 /// missions. Once every mission is done it shows the done board in its place.
 /// </summary>
-[Needs(typeof(AudioPlayer), typeof(Axis), typeof(DoneBoard), typeof(GameSources), typeof(GameplayGround), typeof(GameplayManager), typeof(ToolsBoard), typeof(TutorialManager))]
+[Needs(typeof(AudioPlayer), typeof(Axis), typeof(DoneBoard), typeof(GameSources), typeof(GameplayGround), typeof(GameplayManager), typeof(RoomPlay), typeof(ToolsBoard), typeof(TutorialManager))]
 public sealed partial class MissionsBoard : BaseBoard
 {
     public static MissionsBoard? Instance { get => ServiceRegistry.Current.Find<MissionsBoard>(); private set => ServiceRegistry.Current.Set(value); }
@@ -71,6 +71,7 @@ public sealed partial class MissionsBoard : BaseBoard
             ground.CreateNewObject(i, category);
             ground.SetStartPos(i);
             var piece = ground.ListCurrentObjs[i];
+            if (piece != null) RoomPlay.ShowState(piece, room);
             if (piece is IColliObject colli) Axis.Require(typeof(MissionsBoard)).SetAbleCoords(colli, false);
             if (piece is Object_MoveAndColli standing) ground.AddObjectToSortedList(standing);
         }

@@ -9,7 +9,7 @@ using Vanto.Common;
 /// own canvas, reading and writing its mission's record. The kinds fill in the virtual operations.
 /// The parts below are wired by the piece templates.
 /// </summary>
-[Needs(typeof(AudioPlayer), typeof(GameplayGround), typeof(GameplayManager), typeof(LocalDataManager))]
+[Needs(typeof(AudioPlayer), typeof(GameplayGround), typeof(GameplayManager), typeof(LocalDataManager), typeof(RoomPlay))]
 public abstract partial class ObjectBase : Behaviour
 {
     private static readonly Vector3 flipScale = new(-1, 1, 1);
@@ -121,9 +121,49 @@ public abstract partial class ObjectBase : Behaviour
     {
         foreach (var area in TouchAreas())
         {
-            Master.AddEventTriggerListener(area, EventTriggerType.PointerDown, Callback_PointerDown);
-            Master.AddEventTriggerListener(area, EventTriggerType.PointerUp, Callback_PointerUp);
+            Master.AddEventTriggerListener(area, EventTriggerType.PointerDown, PointerDown);
+            Master.AddEventTriggerListener(area, EventTriggerType.PointerUp, PointerUp);
         }
+    }
+
+    // A press on a done piece while nothing is being chosen is play: it chooses nothing, and a
+    // release without a drag plays the piece. A drag chooses it as a press used to and moves it.
+    private bool tapPending;
+
+    private void PointerDown(PointerEventData eventData)
+    {
+        tapPending = PlaysOnTap && itemData.IsExisted && Active && RoomPlay.Playing;
+        if (!tapPending)
+        {
+            Callback_PointerDown(eventData);
+            return;
+        }
+        if (IsMovable) Grip(eventData);
+    }
+
+    private void PointerUp(PointerEventData eventData)
+    {
+        if (!tapPending)
+        {
+            Callback_PointerUp(eventData);
+            return;
+        }
+        tapPending = false;
+        if (RoomPlay.Playing) RoomPlay.Instance!.TapPiece(this);
+    }
+
+    /// <summary>Whether a tap in play plays the piece; a covering's tap is the room's instead.</summary>
+    protected virtual bool PlaysOnTap => true;
+
+    // The drag of a piece pressed in play: it is chosen now, as the press would have chosen it.
+    private void ChooseForDrag()
+    {
+        if (!tapPending) return;
+        tapPending = false;
+        var flow = GameplayManager.Instance;
+        if (flow == null) return;
+        flow.ReselectObject(missionOrder, listItemType, keepPos: true);
+        PlaySelectSound();
     }
 
     protected IEnumerable<EventTrigger> TouchAreas()
@@ -140,7 +180,11 @@ public abstract partial class ObjectBase : Behaviour
     {
         foreach (var area in TouchAreas())
         {
-            Master.AddEventTriggerListener(area, EventTriggerType.BeginDrag, begin);
+            Master.AddEventTriggerListener(area, EventTriggerType.BeginDrag, e =>
+            {
+                ChooseForDrag();
+                begin(e);
+            });
             Master.AddEventTriggerListener(area, EventTriggerType.Drag, drag);
             Master.AddEventTriggerListener(area, EventTriggerType.EndDrag, end);
         }

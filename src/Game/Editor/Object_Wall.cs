@@ -15,10 +15,12 @@ public sealed class Object_Wall : ObjectBase
         if (et.GetComponent<Focusable>() is Focusable f) f.enabled = false;
     }
 
+    protected override bool PlaysOnTap => false;
+
     public override void Callback_PointerDown(PointerEventData eventData) { }
 
     public override void Callback_PointerUp(PointerEventData eventData)
     {
-        if (eventData.eligibleForClick) RoomTouch.Tapped(eventData);
+        if (eventData.eligibleForClick) RoomTouch.Tapped(eventData, this);
     }
 }

@@ -10,7 +10,7 @@ using Vanto.Common;
 /// side, place, drawing order, done state) and saves. It goes when the time is up, when another
 /// change is made (a piece chosen, a record changed) and with the room.
 /// </summary>
-[Needs(typeof(AudioPlayer), typeof(Axis), typeof(GameSources), typeof(GameplayGround), typeof(GameplayManager), typeof(LoadSceneManager), typeof(LocalDataManager), typeof(MissionsBoard), typeof(TweenManager))]
+[Needs(typeof(AudioPlayer), typeof(Axis), typeof(GameSources), typeof(GameplayGround), typeof(GameplayManager), typeof(LoadSceneManager), typeof(LocalDataManager), typeof(MissionsBoard), typeof(RoomPlay), typeof(TweenManager))]
 public sealed class RoomUndo : Behaviour
 {
     /// <summary>How long the button waits for a press, in seconds of game time.</summary>
@@ -210,6 +210,7 @@ public sealed class RoomUndo : Behaviour
             }
             piece.StopLanding();
             ground.SetStartPos(i);
+            RoomPlay.ShowState(piece, was.Room);
             if (piece is IColliObject colli) axis?.SetAbleCoords(colli, false);
             if (piece is Object_MoveAndColli standing) ground.AddObjectToSortedList(standing);
             missions?.SetActiveChild(i, MissionsBoard.KeepsButton(i, item));

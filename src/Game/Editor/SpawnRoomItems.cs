@@ -12,8 +12,8 @@ public sealed class SpawnRoomItems : Behaviour
     public Template moveOnFloorTemplate = null!;
     public Template hangOnWallTemplate = null!;
     public Template wallTemplate = null!;
-    /// <summary>Told of each piece as it is made, with its category, so what the content adds to a piece (its tap reaction) is added once.</summary>
-    public Action<ObjectBase, int>? onPieceMade;
+    /// <summary>What gives a new piece its reaction by category; each answers whether it did.</summary>
+    public readonly List<Func<ObjectBase, int, bool>> reactions = new();
 
     private ObjectBase? wallObj;
     private ObjectBase? floorObj;
@@ -43,7 +43,8 @@ public sealed class SpawnRoomItems : Behaviour
         }
         else if (listItemType.IsFloor) piece = Make(moveOnFloorTemplate, wallTrans);
         else piece = Make(moveAndColliTemplate, moveAndColliTrans);
-        onPieceMade?.Invoke(piece, listItemType.ObjType);
+        foreach (var attach in reactions)
+            if (attach(piece, listItemType.ObjType)) break;
         return piece;
     }
 

@@ -2,7 +2,7 @@ using Platform.Core;
 using Vanto.Common;
 
 /// <summary>Confirm, flip and cancel for the selected piece; confirm and cancel lead back to the missions board.</summary>
-[Needs(typeof(AudioPlayer), typeof(Axis), typeof(ColorBoard), typeof(GameplayGround), typeof(GameplayManager), typeof(GameplayUICanvas), typeof(ListItemsBoard), typeof(LocalDataManager), typeof(MissionsBoard), typeof(RoomUndo))]
+[Needs(typeof(AudioPlayer), typeof(Axis), typeof(ColorBoard), typeof(GameplayGround), typeof(GameplayManager), typeof(GameplayUICanvas), typeof(ListItemsBoard), typeof(LocalDataManager), typeof(MissionsBoard), typeof(RoomPlay), typeof(RoomUndo))]
 public sealed class ToolsBoard : BaseBoard
 {
     public static ToolsBoard? Instance { get => ServiceRegistry.Current.Find<ToolsBoard>(); private set => ServiceRegistry.Current.Set(value); }
@@ -90,6 +90,9 @@ public sealed class ToolsBoard : BaseBoard
             if (chosen is Object_MoveAndColli standing) ground.RemoveObjectFromSortedList(standing);
         }
         item.ResetData();
+        // A piece taken away leaves nothing switched on behind it.
+        flow.RoomData?.SetState(flow.MissionOrder, 0);
+        if (chosen != null && flow.RoomData != null) RoomPlay.ShowState(chosen, flow.RoomData);
         MissionsBoard.Instance?.SetActiveChild(flow.MissionOrder, true);
         ListItemsBoard.Instance?.Hide(true);
         ColorBoard.Instance?.Hide(true);

@@ -6,7 +6,7 @@ using Vanto.Common;
 /// and in the order they were left), or a default picture for a room never played. It pulses to
 /// invite a press.
 /// </summary>
-[Needs(typeof(CanvasUI), typeof(GAManagerOld), typeof(GameManager), typeof(GameSources), typeof(LocalDataManager), typeof(MenuManager), typeof(TweenManager))]
+[Needs(typeof(CanvasUI), typeof(GAManagerOld), typeof(GameManager), typeof(GameSources), typeof(LocalDataManager), typeof(MenuManager), typeof(RoomPlay), typeof(TweenManager))]
 public sealed class ShowRoomMenu : Behaviour
 {
     public CustomButton btn = null!;
@@ -64,6 +64,7 @@ public sealed class ShowRoomMenu : Behaviour
             piece.Init(i, type, data, false);
             piece.SetPos(data.AnchorPos);
             piece.SetOrder(data.OrderInLayer, false);
+            RoomPlay.ShowState(piece, record);
             pieces.Add(piece);
         }
         DrawInsideButton();

@@ -102,6 +102,9 @@ public sealed class RoomData
     private string roomName = "";
     private bool isPlayed;
     private ItemData[] listItems = Array.Empty<ItemData>();
+    // What the child switched per mission (a lamp on, curtains shut); 0 is off or open. Empty
+    // until something is switched; a build before it keeps the key as one it does not know.
+    private int[] listStates = Array.Empty<int>();
     [JsonExtensionData] private Dictionary<string, JsonElement>? unknownMembers = null;
 
     [JsonConstructor]
@@ -144,9 +147,29 @@ public sealed class RoomData
         }
     }
 
+    /// <summary>What mission <paramref name="order"/>'s piece was switched to; 0 for a mission not done or never switched.</summary>
+    public int GetState(int order) =>
+        order >= 0 && order < listItems.Length && order < listStates.Length && listItems[order].IsExisted ? listStates[order] : 0;
+
+    /// <summary>Keeps what mission <paramref name="order"/>'s piece was switched to; answers whether it changed.</summary>
+    public bool SetState(int order, int state)
+    {
+        if (order < 0 || order >= listItems.Length) return false;
+        if ((order < listStates.Length ? listStates[order] : 0) == state) return false;
+        if (listStates.Length < listItems.Length) Array.Resize(ref listStates, listItems.Length);
+        listStates[order] = state;
+        return true;
+    }
+
+    /// <summary>Every mission's switched state, for a copy of the record; empty when nothing was switched.</summary>
+    internal int[] CopyStates() => (int[])listStates.Clone();
+
+    internal void PutStates(int[] states) => listStates = (int[])states.Clone();
+
     public void ResetData()
     {
         isPlayed = false;
         foreach (var item in listItems) item.ResetData();
+        listStates = Array.Empty<int>();
     }
 }

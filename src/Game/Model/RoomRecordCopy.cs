@@ -3,7 +3,7 @@ using Platform.Core;
 
 /// <summary>
 /// What one room's record held at one moment: whether it was played and, per mission, the done
-/// state, model, colour, side, cell, drawing order and screen place. Written back into the same
+/// state, model, colour, side, cell, drawing order, screen place and what was switched. Written back into the same
 /// record objects, since the room's pieces hold them.
 /// </summary>
 public sealed class RoomRecordCopy
@@ -29,6 +29,7 @@ public sealed class RoomRecordCopy
 
     private readonly bool isPlayed;
     private readonly Mission[] missions;
+    private readonly int[] states;
 
     private RoomRecordCopy(RoomData room)
     {
@@ -36,6 +37,7 @@ public sealed class RoomRecordCopy
         isPlayed = room.IsPlayed;
         missions = new Mission[room.ListItems.Length];
         for (int i = 0; i < missions.Length; i++) missions[i] = Mission.Of(room.ListItems[i]);
+        states = room.CopyStates();
     }
 
     public static RoomRecordCopy Take(RoomData room) => new(room);
@@ -60,6 +62,7 @@ public sealed class RoomRecordCopy
     public void WriteBack()
     {
         Room.IsPlayed = isPlayed;
+        Room.PutStates(states);
         var items = Room.ListItems;
         for (int i = 0; i < missions.Length && i < items.Length; i++) missions[i].WriteTo(items[i]);
     }

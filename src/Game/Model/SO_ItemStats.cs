@@ -15,9 +15,14 @@ public sealed class SO_ItemStats
         /// <summary>The pictures of the piece as a tap leaves it (a bed's cover turned down), from the front and the back; null where a tap changes nothing.</summary>
         public Sprite? playedSprite;
         public Sprite? playedBackSprite;
+        /// <summary>For a piece with a switch: the front and back pictures switched (a lamp lit, curtains shut).</summary>
+        public Sprite? switchedSprite;
+        public Sprite? switchedBackSprite;
 
         public Sprite? Sprite => sprite;
         public Sprite? BackSprite => backSprite;
+        public Sprite? SwitchedSprite => switchedSprite;
+        public Sprite? SwitchedBackSprite => switchedBackSprite;
         public Color Color => color;
     }
 

@@ -155,7 +155,7 @@ public class DragTests
     }
 
     [Fact]
-    public void A_tap_on_a_confirmed_free_standing_piece_takes_its_cells_again_and_re_sorts_but_on_a_hanging_piece_only_selects()
+    public void With_a_piece_chosen_a_tap_on_a_confirmed_free_standing_piece_takes_its_cells_again_and_re_sorts_but_on_a_hanging_piece_only_selects()
     {
         using var room = new RoomFixture(Block(5, 2, 2), Block(6, 1, 1), Picture());
         var big = room.Place<Object_MoveAndColli>(0, new Vector3Int(4, 0, 4));
@@ -166,6 +166,7 @@ public class DragTests
         // Knock the room out of step, then tap.
         room.Axis.SetAbleCoords(small, true);
         small.SetOrder(7, true);
+        room.Ground.TargetObj(2);
         room.Tap(small);
         Assert.Equal(1, room.Flow.MissionOrder);
         Assert.Equal(Cells(4, 4, 2, 2).Union(Cells(6, 6, 1, 1)).ToHashSet(), room.Occupied(Axis.FlatMode.XZ).ToHashSet());

@@ -159,7 +159,7 @@ public class PieceTests
     }
 
     [Fact]
-    public void Touching_a_piece_asks_for_it_to_be_selected_and_plays_the_select_sound_but_a_covering_ignores_touches()
+    public void With_a_piece_chosen_touching_another_asks_for_it_to_be_selected_and_plays_the_select_sound_but_a_covering_ignores_touches()
     {
         using var room = new RoomFixture(WallPaper, Type(5, new Vector3Int(2, 2, 2)), Type(6, new Vector3Int(1, 2, 1)));
         var select = Vanto.Common.AudioPlayer.SoundGlobalI.selectSound!;
@@ -174,6 +174,8 @@ public class PieceTests
         Assert.Equal(0, room.Flow.MissionOrder);
         Assert.False(SelectPlaying());
 
+        // With nothing chosen a tap on a done piece is play; with one chosen it chooses another.
+        room.Ground.TargetObj(2);
         room.Tap(sofa);
         Assert.Equal(1, room.Flow.MissionOrder);
         Assert.True(SelectPlaying());

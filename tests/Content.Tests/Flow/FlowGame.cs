@@ -167,6 +167,19 @@ internal sealed class FlowGame : IDisposable
 
     public void Tap(ObjectBase piece) => Host.Click(PictureOf(piece));
 
+    /// <summary>
+    /// Chooses a done piece again the way a finger can while nothing is chosen: a tap only plays
+    /// it, so the piece is pulled a little and let go where it was.
+    /// </summary>
+    public void ChooseByPull(ObjectBase piece)
+    {
+        var at = PictureOf(piece);
+        Host.Press(at);
+        Host.MoveTo(at + new Vector2(40, 0));
+        Host.MoveTo(at);
+        Host.Release(at);
+    }
+
     /// <summary>Drags a piece by its picture so that its pivot is dropped over a world point.</summary>
     public void DragPivotTo(ObjectBase piece, Vector3 world, int steps = 8)
     {

@@ -28,7 +28,7 @@ public class GameplayBoardsTests
     }
 
     [Fact]
-    public void At_scene_start_done_missions_are_rebuilt_and_their_buttons_greyed_except_the_first_two_whose_pieces_are_then_reached_by_a_tap()
+    public void At_scene_start_done_missions_are_rebuilt_and_their_buttons_greyed_except_the_first_two_whose_pieces_are_then_reached_by_a_pull()
     {
         using var game = new FlowGame(With(WallCovering, FloorCovering, Sofa, Lamp, Rug));
         game.Settle();
@@ -46,10 +46,10 @@ public class GameplayBoardsTests
         Assert.Equal(new[] { true, true, true, true, false }, Enumerable.Range(0, 5).Select(i => game.Piece(i) != null));
         Assert.Equal(5, game.Occupied(Axis.FlatMode.XZ).Count);
 
-        // A greyed button takes no press; the piece itself does.
+        // A greyed button takes no press; a pull of the piece itself chooses it.
         game.PressMission(2);
         Assert.True(IsShown(game.Missions));
-        game.Tap(game.Piece(2)!);
+        game.ChooseByPull(game.Piece(2)!);
         game.Settle();
         Assert.Equal(2, game.Flow.MissionOrder);
         Assert.True(IsShown(game.Tools));
@@ -172,8 +172,8 @@ public class GameplayBoardsTests
         Assert.True(game.PointerShown);
         Assert.True(Vector3.Distance(game.Done.DoneBtn.transform.position, game.PointerPosition) < 1e-3f);
 
-        // A tap on a piece opens its boards as before; confirming it brings the done board back.
-        game.Tap(game.Piece(1)!);
+        // A pull of a piece opens its boards as before; confirming it brings the done board back.
+        game.ChooseByPull(game.Piece(1)!);
         game.Settle();
         Assert.True(IsShown(game.Tools) && IsHidden(game.Done));
         game.Confirm();
@@ -196,7 +196,7 @@ public class GameplayBoardsTests
         Assert.Equal(4, game.Occupied(Axis.FlatMode.XZ).Count);
         Assert.False(game.MissionCustomButton(2).Interactable);
 
-        game.Tap(sofa);
+        game.ChooseByPull(sofa);
         game.Settle();
         game.Cancel();
 
@@ -241,7 +241,7 @@ public class GameplayBoardsTests
         Assert.Null(game.Ground.ChoosingObj);
         Assert.True(sofa.ItemData.IsExisted);
         game.Settle();
-        game.Tap(sofa);
+        game.ChooseByPull(sofa);
         Assert.Same(sofa, game.Ground.ChoosingObj);
 
         var layers = game.Host.Engine.Canvases.Layers;

@@ -407,7 +407,7 @@ public class GameplayFlowTests
         Saved(1);
         Assert.True(SavedMission(0).IsExisted);
 
-        game.Tap(game.Piece(0)!);
+        game.ChooseByPull(game.Piece(0)!);
         game.Settle();
         game.PressTile(0);
         Saved(1);
@@ -416,7 +416,7 @@ public class GameplayFlowTests
         game.Confirm();
         Saved(1);
 
-        game.Tap(game.Piece(0)!);
+        game.ChooseByPull(game.Piece(0)!);
         game.Settle();
         game.Cancel();
         Saved(1);

@@ -31,12 +31,12 @@ public class GestureJourneyTests
         return (game, game.Piece(0)!);
     }
 
-    // A sofa confirmed, then tapped to choose it again.
+    // A sofa confirmed, then pulled to choose it again.
     private static (FlowGame game, ObjectBase sofa) DoneSofaChosenAgain()
     {
         var (game, sofa) = SofaChosen();
         game.Confirm();
-        game.Tap(sofa);
+        game.ChooseByPull(sofa);
         game.Settle();
         return (game, sofa);
     }
@@ -176,7 +176,7 @@ public class GestureJourneyTests
         game.Host.Click(Screen(game.FloorPoint(3.2f, 3.2f)));
         Assert.Equal(placed, sofa.ItemData.Pos);
 
-        game.Tap(sofa);
+        game.ChooseByPull(sofa);
         int saves = game.Saves;
         game.Host.Click(Screen(game.FloorPoint(3.2f, 3.2f)));
         var moved = CentredAt(3.2f, 3.2f, sofa.CurrentSize);

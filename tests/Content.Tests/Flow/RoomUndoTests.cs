@@ -115,7 +115,7 @@ public class RoomUndoTests
         var cells = Cells(game);
 
         // A finished room shows no missions: the sofa is chosen in the room.
-        game.Tap(game.Piece(0)!);
+        game.ChooseByPull(game.Piece(0)!);
         game.Settle();
         game.PressTile(1);
         game.Settle();
@@ -128,12 +128,12 @@ public class RoomUndoTests
         PressUndoAndFindItAllBack(game, saved, drawn, cells);
     }
 
-    public enum Then { TenSecondsPass, APieceIsChosen, ThePieceIsTapped }
+    public enum Then { TenSecondsPass, APieceIsChosen, ThePieceIsPulled }
 
     [Theory]
     [InlineData(Then.TenSecondsPass)]
     [InlineData(Then.APieceIsChosen)]
-    [InlineData(Then.ThePieceIsTapped)]
+    [InlineData(Then.ThePieceIsPulled)]
     public void The_undo_goes_after_ten_seconds_of_game_time_or_at_the_next_change_and_then_changes_nothing(Then then)
     {
         using var game = new FlowGame(With(Sofa, Lamp, Rug));
@@ -166,8 +166,8 @@ public class RoomUndoTests
                 Assert.False(UndoShown(game));
                 game.Confirm();
                 break;
-            case Then.ThePieceIsTapped:
-                game.Tap(game.Piece(1)!);
+            case Then.ThePieceIsPulled:
+                game.ChooseByPull(game.Piece(1)!);
                 game.Settle();
                 Assert.False(UndoShown(game));
                 game.Confirm();

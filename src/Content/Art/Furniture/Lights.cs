@@ -9,10 +9,10 @@ public static class Lights
 {
     public static IReadOnlyList<ModelDesign> FloorLamps { get; } = new[]
     {
-        new ModelDesign(0, 0, new[] { Palette.Lemon, Palette.Rose, Palette.Powder, Palette.Pistachio }, ClassicLamp),
-        new ModelDesign(0, 1, Kit.Woods, TripodLamp),
-        new ModelDesign(1, 0, new[] { Palette.Tomato, Palette.Ocean, Palette.Lilac }, MushroomLamp),
-        new ModelDesign(1, 1, new[] { Palette.Lemon }, MoonLamp),
+        new ModelDesign(0, 0, new[] { Palette.Lemon, Palette.Rose, Palette.Powder, Palette.Pistachio }, c => ClassicLamp(c, false), Switched: c => ClassicLamp(c, true)),
+        new ModelDesign(0, 1, Kit.Woods, c => TripodLamp(c, false), Switched: c => TripodLamp(c, true)),
+        new ModelDesign(1, 0, new[] { Palette.Tomato, Palette.Ocean, Palette.Lilac }, c => MushroomLamp(c, false), Switched: c => MushroomLamp(c, true)),
+        new ModelDesign(1, 1, new[] { Palette.Lemon }, c => MoonLamp(c, false), Switched: c => MoonLamp(c, true)),
     };
 
     public static IReadOnlyList<ModelDesign> Plants { get; } = new[]
@@ -23,8 +23,15 @@ public static class Lights
         new ModelDesign(1, 1, new[] { Palette.Ocean, Palette.Coral }, Sunflower),
     };
 
-    private static Model ClassicLamp(Color shade)
+    /// <summary>A shade or bulb with the light on inside: its colour warmed and brightened, so it glows.</summary>
+    public static Color Glowing(Color c) => Palette.Lighten(Color.Lerp(c, LampLight, 0.6f), 0.25f);
+
+    /// <summary>The warm colour of a lamp's light.</summary>
+    public static readonly Color LampLight = Color.FromHex("#FFE08A");
+
+    private static Model ClassicLamp(Color shade, bool lit)
     {
+        if (lit) shade = Glowing(shade);
         var m = new Model(ModelKind.Standing, new Vector3Int(2, 7, 2));
         var metal = Palette.Slate;
         m.Cylinder(1, 1, 0, 0.2f, 0.8f, metal, segments: 28);
@@ -33,7 +40,7 @@ public static class Lights
         return m;
     }
 
-    private static Model TripodLamp(Color wood)
+    private static Model TripodLamp(Color wood, bool lit)
     {
         var m = new Model(ModelKind.Standing, new Vector3Int(2, 7, 2));
         foreach (var (x, z) in new[] { (0.2f, 0.35f), (1.8f, 0.35f), (1f, 1.85f) })
@@ -43,12 +50,13 @@ public static class Lights
             m.Add(new Loft(foot, head, wood) { Bevel = false });
         }
         m.Cylinder(1, 1, 4.7f, 5f, 0.2f, wood, segments: 16);
-        m.Cone(1, 1, 4.9f, 6.7f, 0.95f, 0.95f, Palette.Snow, Palette.Lemon);
+        m.Cone(1, 1, 4.9f, 6.7f, 0.95f, 0.95f, lit ? Glowing(Palette.Snow) : Palette.Snow, lit ? Glowing(Palette.Lemon) : Palette.Lemon);
         return m;
     }
 
-    private static Model MushroomLamp(Color cap)
+    private static Model MushroomLamp(Color cap, bool lit)
     {
+        if (lit) cap = Glowing(cap);
         var m = new Model(ModelKind.Standing, new Vector3Int(2, 6, 2));
         m.Cylinder(1, 1, 0, 0.25f, 0.75f, Palette.Snow, segments: 28);
         m.Cone(1, 1, 0.25f, 4.2f, 0.28f, 0.2f, Palette.Snow, segments: 20);
@@ -61,8 +69,9 @@ public static class Lights
         return m;
     }
 
-    private static Model MoonLamp(Color glow)
+    private static Model MoonLamp(Color glow, bool lit)
     {
+        if (lit) glow = Glowing(glow);
         var m = new Model(ModelKind.Standing, new Vector3Int(2, 7, 2));
         var metal = Palette.Night;
         m.Cylinder(1, 1, 0, 0.25f, 0.85f, metal, segments: 28);

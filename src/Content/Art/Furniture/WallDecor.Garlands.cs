@@ -9,14 +9,14 @@ public static partial class WallDecor
 {
     public static IReadOnlyList<ModelDesign> Garlands { get; } = new[]
     {
-        new ModelDesign(0, 0, new[] { Palette.Coral, Palette.Ocean, Palette.Mint }, c => Garland(c, Bunting)),
-        new ModelDesign(0, 1, new[] { Palette.Sun, Palette.Snow }, c => Garland(c, Stars)),
-        new ModelDesign(1, 0, new[] { Palette.Berry, Palette.Ocean, Palette.Sun, Palette.Leaf }, Lanterns),
-        new ModelDesign(1, 1, new[] { Palette.Berry, Palette.Coral }, c => Garland(c, Hearts)),
+        new ModelDesign(0, 0, new[] { Palette.Coral, Palette.Ocean, Palette.Mint }, c => Garland(c, Bunting, false), Switched: c => Garland(c, Bunting, true)),
+        new ModelDesign(0, 1, new[] { Palette.Sun, Palette.Snow }, c => Garland(c, Stars, false), Switched: c => Garland(c, Stars, true)),
+        new ModelDesign(1, 0, new[] { Palette.Berry, Palette.Ocean, Palette.Sun, Palette.Leaf }, c => Lanterns(c, false), Switched: c => Lanterns(c, true)),
+        new ModelDesign(1, 1, new[] { Palette.Berry, Palette.Coral }, c => Garland(c, Hearts, false), Switched: c => Garland(c, Hearts, true)),
     };
 
-    /// <summary>A string across the wall with things hanging from it, flat on the wall.</summary>
-    private static Model Garland(Color c, Action<FlatContext, Color, float, float> hang)
+    /// <summary>A string across the wall with things hanging from it, flat on the wall; <paramref name="lit"/>, little lights glow along it.</summary>
+    private static Model Garland(Color c, Action<FlatContext, Color, float, float> hang, bool lit)
     {
         var m = Wall(8, 2);
         m.OnWall(0.01f, 0, 0, 8, 2, f =>
@@ -38,8 +38,23 @@ public static partial class WallDecor
             }
             Draw.Circle(f.Canvas, 0.12f, 0.12f, 0.12f, f.Lit(Palette.Slate));
             Draw.Circle(f.Canvas, f.Width - 0.12f, 0.12f, 0.12f, f.Lit(Palette.Slate));
+            if (lit)
+                for (int i = 0; i < 8; i++)
+                {
+                    float s = 0.21f + i * 1.08f;
+                    Bulb(f, s, Y(s), Palette.Bright[i % Palette.Bright.Length]);
+                }
         });
         return m;
+    }
+
+    /// <summary>A little light on the string: a warm halo and a bright bead.</summary>
+    private static void Bulb(FlatContext f, float x, float y, Color tint)
+    {
+        var warm = Color.Lerp(tint, Lights.LampLight, 0.45f);
+        Draw.Circle(f.Canvas, x, y + 0.14f, 0.34f, Lights.LampLight.WithAlpha(0.45f));
+        Draw.Circle(f.Canvas, x, y + 0.14f, 0.2f, Palette.Lighten(warm, 0.15f));
+        Draw.Circle(f.Canvas, x - 0.05f, y + 0.09f, 0.07f, Palette.Lighten(warm, 0.75f));
     }
 
     private static void Bunting(FlatContext f, Color c, float s, float y) =>
@@ -57,7 +72,7 @@ public static partial class WallDecor
         Draw.Heart(f.Canvas, s, y + 0.72f, 0.42f, f.Lit(c), Kit.Line);
     }
 
-    private static Model Lanterns(Color c)
+    private static Model Lanterns(Color c, bool lit)
     {
         var m = Wall(8, 3);
         float r = 0.4f;
@@ -85,7 +100,7 @@ public static partial class WallDecor
             var threadEnd = Solids.Circle(r, z, 0.03f, 8).Select(p => new V(p.X, capTop, p.Y)).ToArray();
             m.Add(new Loft(threadTop, threadEnd, Palette.Slate) { Bevel = false, Outlined = false });
             m.Cylinder(r, z, capTop - 0.12f, capTop, 0.17f, Palette.Slate, segments: 12);
-            m.Ball(new V(r, capTop - 0.12f - 0.45f, z), new V(r, 0.45f, r), col);
+            m.Ball(new V(r, capTop - 0.12f - 0.45f, z), new V(r, 0.45f, r), lit ? Lights.Glowing(col) : col);
         }
         return m;
     }

@@ -9,10 +9,10 @@ public static partial class WallDecor
 {
     public static IReadOnlyList<ModelDesign> Windows { get; } = new[]
     {
-        new ModelDesign(0, 0, Kit.Fabric, c => CurtainWindow(c, arched: false)),
-        new ModelDesign(0, 1, new[] { Palette.Ocean, Palette.Snow }, Porthole),
-        new ModelDesign(1, 0, new[] { Palette.Rose, Palette.Lavender, Palette.Pistachio, Palette.Lemon }, c => CurtainWindow(c, arched: true)),
-        new ModelDesign(1, 1, new[] { Palette.Night, Palette.Lilac }, NightWindow),
+        new ModelDesign(0, 0, Kit.Fabric, c => CurtainWindow(c, arched: false, shut: false), Switched: c => CurtainWindow(c, arched: false, shut: true)),
+        new ModelDesign(0, 1, new[] { Palette.Ocean, Palette.Snow }, c => Porthole(c, shut: false), Switched: c => Porthole(c, shut: true)),
+        new ModelDesign(1, 0, new[] { Palette.Rose, Palette.Lavender, Palette.Pistachio, Palette.Lemon }, c => CurtainWindow(c, arched: true, shut: false), Switched: c => CurtainWindow(c, arched: true, shut: true)),
+        new ModelDesign(1, 1, new[] { Palette.Night, Palette.Lilac }, c => NightWindow(c, shut: false), Switched: c => NightWindow(c, shut: true)),
     };
 
     private static void Sky(FlatContext f, bool night)
@@ -42,7 +42,10 @@ public static partial class WallDecor
         Draw.Line(f.Canvas, 0.3f, 0.9f, 0.9f, 0.3f, 0.08f, f.Lit(Palette.Snow.WithAlpha(0.6f)));
     }
 
-    private static Model CurtainWindow(Color curtain, bool arched)
+    // Drawn shut, the two curtains meet in the middle of the window, hanging straight.
+    private static readonly (float, float)[] ShutCurtains = { (0.8f, 3.2f), (2.8f, 5.5f) };
+
+    private static Model CurtainWindow(Color curtain, bool arched, bool shut)
     {
         var m = Wall(6, 7);
         var frame = Palette.Snow;
@@ -59,11 +62,11 @@ public static partial class WallDecor
         });
         m.Box(0, 0.6f, 0.75f, 0.55f, 0.9f, 5.45f, frame);
         // Curtains gathered at each side, and the rod they hang from.
-        foreach (var (z0, z1) in new[] { (0.8f, 1.8f), (4.5f, 5.5f) })
+        foreach (var (z0, z1) in shut ? ShutCurtains : new[] { (0.8f, 1.8f), (4.5f, 5.5f) })
         {
             var cur = m.RoundBox(0.25f, 1.2f, z0, 0.7f, 6.7f, z1, 0.22f, curtain, axis: 1);
-            m.OnFace(cur.Bounds, Face.Right, Kit.Seams(curtain, 3));
-            m.Roll(2, z0 - 0.05f, z1 + 0.05f, 0.48f, 3.2f, 0.25f, Palette.Lighten(curtain, 0.3f)).Bias = 1;
+            m.OnFace(cur.Bounds, Face.Right, Kit.Seams(curtain, shut ? 5 : 3));
+            if (!shut) m.Roll(2, z0 - 0.05f, z1 + 0.05f, 0.48f, 3.2f, 0.25f, Palette.Lighten(curtain, 0.3f)).Bias = 1;
         }
         CurtainRod(m, Palette.WoodDark);
         return m;
@@ -81,7 +84,7 @@ public static partial class WallDecor
         return b.Detach();
     }
 
-    private static Model Porthole(Color rim)
+    private static Model Porthole(Color rim, bool shut)
     {
         var m = Wall(4, 4);
         float d = 0.3f, r = (4 - d) / 2, cz = d + r, cy = 4 - r;
@@ -97,11 +100,16 @@ public static partial class WallDecor
             Draw.Circle(f.Canvas, f.Width * 0.55f - 0.28f, f.Height * 0.56f, 0.07f, f.Lit(Palette.Ink));
             Draw.Circle(f.Canvas, f.Width * 0.3f, f.Height * 0.35f, 0.12f, f.Lit(Palette.Snow.WithAlpha(0.8f)));
             Draw.Circle(f.Canvas, f.Width * 0.36f, f.Height * 0.24f, 0.08f, f.Lit(Palette.Snow.WithAlpha(0.8f)));
+            if (!shut) return;
+            // A round blind pulled down over the glass, with a pull ring.
+            f.Canvas.Clear(Palette.Sk(f.Lit(Palette.Sand)));
+            for (float y = 0.5f; y < f.Height; y += 0.5f) Draw.Line(f.Canvas, 0, y, f.Width, y, 0.05f, f.Lit(Palette.Darken(Palette.Sand, 0.12f)));
+            Draw.Circle(f.Canvas, f.Width / 2, f.Height * 0.8f, 0.16f, f.Lit(Palette.WoodDark));
         }).Bias = 1;
         return m;
     }
 
-    private static Model NightWindow(Color curtain)
+    private static Model NightWindow(Color curtain, bool shut)
     {
         var m = Wall(6, 7);
         var frame = Palette.Lavender;
@@ -115,7 +123,7 @@ public static partial class WallDecor
             Panes(f, frame);
         });
         m.Box(0, 0.7f, 0.75f, 0.55f, 1.0f, 5.45f, frame);
-        foreach (var (z0, z1) in new[] { (0.7f, 1.8f), (4.4f, 5.5f) })
+        foreach (var (z0, z1) in shut ? new[] { (0.7f, 3.2f), (2.8f, 5.5f) } : new[] { (0.7f, 1.8f), (4.4f, 5.5f) })
         {
             var cur = m.RoundBox(0.25f, 0.6f, z0, 0.7f, 6.75f, z1, 0.22f, curtain, axis: 1);
             m.OnFace(cur.Bounds, Face.Right, f =>
