@@ -167,6 +167,21 @@ internal sealed class FlowGame : IDisposable
 
     public void Tap(ObjectBase piece) => Host.Click(PictureOf(piece));
 
+    /// <summary>Taps the piece where it shows: the nearest point to its picture's middle that no piece drawn over it covers; false when none near it is free.</summary>
+    public bool TapWhereShown(ObjectBase piece)
+    {
+        var middle = PictureOf(piece);
+        for (int r = 0; r <= 400; r += 8)
+            for (int a = 0; a < (r == 0 ? 1 : 16); a++)
+            {
+                var at = middle + r * new Vector2(MathF.Cos(a * MathF.PI / 8), MathF.Sin(a * MathF.PI / 8));
+                if (Host.Engine.Canvases.Raycast(at).gameObject?.GetComponentInParent<ObjectBase>() != piece) continue;
+                Host.Click(at);
+                return true;
+            }
+        return false;
+    }
+
     /// <summary>
     /// Chooses a done piece again the way a finger can while nothing is chosen: a tap only plays
     /// it, so the piece is pulled a little and let go where it was.

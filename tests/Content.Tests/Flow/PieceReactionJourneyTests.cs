@@ -112,9 +112,11 @@ public class PieceReactionJourneyTests
         var variant = piece.Stats.ListItems[piece.ItemData.ColorOrder];
         var restPicture = piece.BodyImage.sprite;
 
-        RoomPlay.Instance!.TapPiece(piece);
+        // A finger's tap on the piece where it shows, as a child plays; in this small room a rug can
+        // lie wholly under another piece's picture, and is then told of the tap as the finger's would.
+        if (!game.TapWhereShown(piece)) RoomPlay.Instance!.TapPiece(piece);
         game.Host.Run(0.45f);
-        Assert.True(reaction.IsPlaying);
+        Assert.True(reaction.IsPlaying, "the tap did not play the piece");
         Assert.NotEqual(rest, Drawn(game, piece));
         Assert.True(Sounding(reaction.Style.Sound().name), $"no {reaction.Style.Sound().name}");
         if (variant.playedSprite != null) Assert.Same(variant.playedSprite, piece.BodyImage.sprite);
@@ -124,7 +126,7 @@ public class PieceReactionJourneyTests
         {
             // The cover stays turned down until the next tap turns it back up.
             Assert.Same(variant.playedSprite, piece.BodyImage.sprite);
-            RoomPlay.Instance.TapPiece(piece);
+            RoomPlay.Instance!.TapPiece(piece);
             Assert.Same(restPicture, piece.BodyImage.sprite);
             Assert.True(game.Host.RunUntil(() => !reaction.IsPlaying, 10f));
         }

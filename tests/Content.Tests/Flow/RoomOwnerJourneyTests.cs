@@ -63,7 +63,7 @@ public class RoomOwnerJourneyTests
         RoomPlay.Instance!.TapFloor(game.FloorPoint(1.5f, 1.5f));
         WalkWatched(game, () => Owner.Current == RoomOwner.Mode.Standing && Owner.Cell == new Vector2Int(1, 1));
 
-        RoomPlay.Instance!.TapPiece(sofa);
+        game.Tap(sofa);
         var cells = WalkWatched(game, () => Owner.Current == RoomOwner.Mode.Sitting);
         Assert.True(cells.Count > 2);
         // It got on from a cell beside the sofa's footprint.
@@ -189,7 +189,7 @@ public class RoomOwnerJourneyTests
         var stood = Owner.Cell;
 
         // A piece chosen to be changed: the owner is out of the way until it is confirmed again.
-        game.Tap(game.Piece(0)!);
+        game.ChooseByPull(game.Piece(0)!);
         game.Host.Step();
         Assert.False(Owner.IsHere);
         Assert.False(Owner.Character.gameObject.activeSelf);
