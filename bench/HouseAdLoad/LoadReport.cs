@@ -58,6 +58,24 @@ public sealed class LoadReport
         lines.AddRange(ErrorSamples.Select(e => "  error: " + e));
         return string.Join("\n", lines);
     }
+
+    /// <summary>Throughput and p99 of the runs against the yardstick's of the same rounds: each round's ratio, their median and spread.</summary>
+    public static string Ratios(IReadOnlyList<LoadReport> runs, IReadOnlyList<LoadReport> yardstick)
+    {
+        var c = CultureInfo.InvariantCulture;
+        int n = Math.Min(runs.Count, yardstick.Count);
+        var throughput = Enumerable.Range(0, n).Select(i => runs[i].Throughput / yardstick[i].Throughput).ToList();
+        var p99 = Enumerable.Range(0, n).Select(i => runs[i].P99Ms / yardstick[i].P99Ms).ToList();
+        string Row(List<double> values) =>
+            string.Format(c, "{0:F2} x ({1:F2} to {2:F2}; rounds {3})", Median(values), values.Min(), values.Max(), string.Join(", ", values.Select(v => v.ToString("F2", c))));
+        return $"throughput {Row(throughput)}, p99 {Row(p99)}";
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
+    }
 }
 
 public sealed record CountCheck(long Stored, long Acknowledged, long Sent, int Lost, int Doubled, IReadOnlyList<string> Samples)

@@ -18,10 +18,13 @@ public sealed partial class ServerInstance : IDisposable
     public int Id => process.Id;
     public string Output { get { lock (output) return string.Join("\n", output); } }
 
-    private ServerInstance(IEnumerable<string> args, IReadOnlyDictionary<string, string> env)
+    /// <summary>The server's build beside this program; another build's HouseAdServer.dll may be run instead, to compare two.</summary>
+    public static string BesideDll => Path.Combine(AppContext.BaseDirectory, "HouseAdServer.dll");
+
+    private ServerInstance(string dll, IEnumerable<string> args, IReadOnlyDictionary<string, string> env)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HouseAdServer.dll"));
+        start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
         foreach (var (k, v) in env) start.Environment[k] = v;
         process = new Process { StartInfo = start };
@@ -44,9 +47,15 @@ public sealed partial class ServerInstance : IDisposable
     private static partial Regex ListeningLine();
 
     /// <summary>Starts the server on a free loopback port and waits until it says where it listens; <paramref name="quiet"/> leaves out its line per command.</summary>
-    public static async Task<ServerInstance> StartAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string> env, bool quiet = true)
+    public static Task<ServerInstance> StartAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string> env, bool quiet = true, string? dll = null) =>
+        WaitListening(new ServerInstance(dll ?? BesideDll, new[] { "--urls", "http://127.0.0.1:0" }.Concat(quiet ? new[] { "--quiet" } : Array.Empty<string>()).Concat(args), env));
+
+    /// <summary>This program as the bare endpoint it measures the server against.</summary>
+    public static Task<ServerInstance> StartBareAsync() =>
+        WaitListening(new ServerInstance(Path.Combine(AppContext.BaseDirectory, "HouseAdLoad.dll"), new[] { BareEndpoint.Option }, new Dictionary<string, string>()));
+
+    private static async Task<ServerInstance> WaitListening(ServerInstance p)
     {
-        var p = new ServerInstance(new[] { "--urls", "http://127.0.0.1:0" }.Concat(quiet ? new[] { "--quiet" } : Array.Empty<string>()).Concat(args), env);
         var done = await Task.WhenAny(p.listening.Task, p.process.WaitForExitAsync(), Task.Delay(TimeSpan.FromSeconds(60)));
         if (done != p.listening.Task)
         {

@@ -109,4 +109,39 @@ public sealed class SharedDatabaseTests : IClassFixture<PostgresNotice>
         using var body = JsonDocument.Parse(await command.Content.ReadAsStringAsync());
         Assert.Equal(503, body.RootElement.GetProperty("code").GetInt32());
     }
+
+    /// <summary>Makes every write of a count fail inside the database, as a full disk or a broken file would.</summary>
+    private static string RefuseCounts(StoreKind kind) => kind == StoreKind.Sqlite
+        ? "CREATE TRIGGER refuse_insert BEFORE INSERT ON counts BEGIN SELECT RAISE(ABORT, 'refused'); END; " +
+          "CREATE TRIGGER refuse_update BEFORE UPDATE ON counts BEGIN SELECT RAISE(ABORT, 'refused'); END;"
+        : "CREATE FUNCTION refuse() RETURNS trigger AS $$ BEGIN RAISE EXCEPTION 'refused'; END $$ LANGUAGE plpgsql; " +
+          "CREATE TRIGGER refuse BEFORE INSERT OR UPDATE ON counts FOR EACH ROW EXECUTE FUNCTION refuse();";
+
+    private static string AllowCounts(StoreKind kind) => kind == StoreKind.Sqlite
+        ? "DROP TRIGGER refuse_insert; DROP TRIGGER refuse_update;"
+        : "DROP TRIGGER refuse ON counts; DROP FUNCTION refuse();";
+
+    [SkippableTheory, MemberData(nameof(TestStore.Kinds), MemberType = typeof(TestStore))]
+    public async Task A_write_that_does_not_commit_gets_no_200_and_leaves_nothing_and_the_next_one_commits(StoreKind kind)
+    {
+        await using var store = await TestStore.CreateAsync(kind);
+        await using var server = await HouseAdServerHost.StartAsync(store.Options(key));
+        using var http = new HttpClient();
+        Assert.Equal(HttpStatusCode.OK, (await Post(http, server.ApiUrl, key, "token", "known")).StatusCode);
+
+        await store.ExecuteAsync(RefuseCounts(kind));
+        // Together, so that they meet in one group commit where the store has one.
+        var refused = await Task.WhenAll(Enumerable.Range(0, 8).Select(i => Post(http, server.ApiUrl, key, "ad-impression", i == 0 ? "known" : $"new-{i}")));
+        Assert.All(refused, r => Assert.Equal(HttpStatusCode.ServiceUnavailable, r.StatusCode));
+        Assert.Contains("\"code\":503", await refused[0].Content.ReadAsStringAsync());
+
+        await store.ExecuteAsync(AllowCounts(kind));
+        Assert.Equal(HttpStatusCode.OK, (await Post(http, server.ApiUrl, key, "ad-click", "known")).StatusCode);
+        await using var db = store.Open();
+        var counts = db.AllCounts();
+        Assert.Equal(new[] { ("known", "ad-click"), ("known", "token") }, counts.Keys.Order().ToArray());
+        Assert.All(counts.Values, n => Assert.Equal(1, n));
+        // The refused devices' records went with their counts: nothing of them is kept.
+        Assert.Equal(new[] { "known" }, db.Devices().Select(d => (string)d["device_id"]).ToArray());
+    }
 }

@@ -9,10 +9,12 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Json;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Console;
+using Microsoft.Extensions.Options;
 using Microsoft.Net.Http.Headers;
 
 namespace HouseAdServer;
@@ -116,26 +118,21 @@ public sealed class HouseAdServerHost : IAsyncDisposable
     {
         if (!KeyMatches(context.Request)) return Reply(401, new { code = 401, message = "Invalid access token" });
         if (!Commands.Contains(command)) return Reply(404, new { code = 404, message = "Unknown command" });
-        byte[] bytes;
-        try
-        {
-            using var buffer = new MemoryStream();
-            await context.Request.Body.CopyToAsync(buffer, context.RequestAborted);
-            bytes = buffer.ToArray();
-        }
+        using var buffer = new MemoryStream(context.Request.ContentLength is > 0 and <= MaxBodyBytes and var n ? (int)n : 1024);
+        try { await context.Request.Body.CopyToAsync(buffer, context.RequestAborted); }
         catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge) { return Reply(413, new { code = 413, message = "The body is too large" }); }
         // A malformed chunked body: a bad chunk size (one too large for a number comes as an IOException), a cut-off chunk.
         catch (Exception e) when (e is BadHttpRequestException or IOException) { return Reply(400, new { code = 400, message = "The body is not well formed" }); }
+        var bytes = new ReadOnlyMemory<byte>(buffer.GetBuffer(), 0, (int)buffer.Length);
         // The parser only checks the bytes of a text when it is read, and then throws past the error replies.
-        if (!Utf8.IsValid(bytes)) return Reply(400, new { code = 400, message = "The body is not UTF-8 text" });
-        JsonElement body;
+        if (!Utf8.IsValid(bytes.Span)) return Reply(400, new { code = 400, message = "The body is not UTF-8 text" });
+        Dictionary<string, string>? record;
         try
         {
             using var doc = JsonDocument.Parse(bytes);
-            body = doc.RootElement.Clone();
+            record = DeviceRecord.Read(doc.RootElement);
         }
         catch (JsonException) { return Reply(400, new { code = 400, message = "The body is not JSON" }); }
-        var record = DeviceRecord.Read(body);
         if (record == null) return Reply(400, new { code = 400, message = "The body is not a device record with a device_id as text" });
 
         // Not cancelled with the request: a write either happens whole or not at all, and one begun may as well end.
@@ -146,8 +143,20 @@ public sealed class HouseAdServerHost : IAsyncDisposable
             return DatabaseDown();
         }
         if (options.Verbose) Console.WriteLine($"{command,-14} device {LogText.Short(record["device_id"])}");
-        if (command != "ad-get") return Reply(200, new { code = 200, message = "ok" });
+        // The same for every request of this instance: written once, not serialised again per request.
+        if (command != "ad-get") return Results.Bytes(okReply ??= Serialised(new { code = 200, message = "ok" }), JsonType);
+        return Results.Bytes(inventoryReply ??= Serialised(InventoryReply()), JsonType);
+    }
 
+    private const string JsonType = "application/json; charset=utf-8";
+    private byte[]? okReply, inventoryReply;
+
+    /// <summary>The bytes the framework's JSON result would write for the value.</summary>
+    private byte[] Serialised(object value) =>
+        JsonSerializer.SerializeToUtf8Bytes(value, app.Services.GetRequiredService<IOptions<JsonOptions>>().Value.SerializerOptions);
+
+    private object InventoryReply()
+    {
         // Never the request's Host header: a client could point other devices' downloads elsewhere.
         var creatives = CreativeBaseUrl;
         var data = Inventory.All.Take(options.Ads).Select(ad => new
@@ -161,8 +170,8 @@ public sealed class HouseAdServerHost : IAsyncDisposable
             website = $"https://quib.example/games/{ad.Slug}",
             banner = $"{creatives}/{ad.Id}/banner.png",
             install_url = $"https://quib.example/store/{ad.Slug}",
-        });
-        return Reply(200, new { code = 200, message = "ok", ad_count = options.AdCount, data });
+        }).ToList();
+        return new { code = 200, message = "ok", ad_count = options.AdCount, data };
     }
 
     private IResult Stats(HttpContext context)
