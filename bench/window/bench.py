@@ -389,12 +389,13 @@ def goals(rows, label):
 
     out = []
 
-    def add(what, values, limit, unit="", digits=2, text=None):
+    def add(what, values, limit, unit="", digits=2, text=None, worst=False):
         if values is None:
             out.append((what, "not measured", text or f"<= {limit:g}{unit}", "-"))
             return
         good = [v for v in values if v == v]
-        met = "met" if good and statistics.median(good) <= limit else "not met"
+        # "None over" holds for the worst round; the others for the median.
+        met = "met" if good and (max(good) if worst else statistics.median(good)) <= limit else "not met"
         out.append((what, fmt(values, unit, digits), text or f"<= {limit:g}{unit}", met))
 
     holds = col("drag 1280x720: median / baseline median")
@@ -407,7 +408,7 @@ def goals(rows, label):
         add(f"celebration as it starts, {where}: longest frame",
             col(f"celebration starts, {where}: longest interval ms, longest step+draw ms", 0),
             33 if where == "all cores" else 50, " ms", 0,
-            text="<= 33 ms" if where == "all cores" else "none over 50 ms")
+            text="<= 33 ms" if where == "all cores" else "none over 50 ms", worst=where != "all cores")
     add("photo: longest frame", col("photo, all cores: longest interval ms, longest step+draw ms", 0), 33, " ms", 0)
     add("first three frames after start: longest step+draw", col("start: first three frames, longest step+draw ms"), 50,
         " ms", 0)
