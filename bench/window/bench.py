@@ -19,6 +19,13 @@ title frame of a start with the intro film turned off in the parents' corner), a
 child tapping through the intro and the title to the house menu (menu.script), on all cores and on
 two (a busy machine, where the catalogue's pictures are not drawn yet when the menu is asked for),
 and give the longest frame interval from the second frame on.
+
+The rows of the goals: dragging also on two cores (1920 x 1080, the p99 of step+draw) and its processor
+time per frame; the celebration as it starts (last-mission.script: the last mission confirmed and the
+done star pressed, on all cores and on two) and the photo (photo.script: the camera pressed in the
+finished room), both from fixtures/nearly-done.vanto (made by nearly-done.script), with the longest
+frame from the press to three seconds after; the first three frames of a plain start. A table of the
+goals (what, now with the spread over rounds, goal, met or not) follows the rows.
 """
 import argparse
 import ctypes
@@ -112,21 +119,21 @@ def proc_sample(pid):
     return cpu, rss
 
 
-def run(cmd, display, actions=(), limit=None, tries=3):
+def run(cmd, display, actions=(), limit=None, tries=3, env=None):
     """Runs cmd, again if it could not open its window (up to tries times); see run_once."""
     for attempt in range(tries):
         display.ensure()
-        rc, samples, out = run_once(cmd, display, actions, limit)
+        rc, samples, out = run_once(cmd, display, actions, limit, env)
         if "Failed to open display" not in out and "could not be opened" not in out:
             break
         sys.stderr.write(f"{os.path.basename(cmd[0])}: no window (attempt {attempt + 1}); again.\n")
     return rc, samples, out
 
 
-def run_once(cmd, display, actions=(), limit=None):
+def run_once(cmd, display, actions=(), limit=None, extra_env=None):
     """Runs cmd to its end, sampling its processor time and memory every 50 ms (seconds since its start).
     actions: (seconds, function(pid, display)) done during the run."""
-    env = dict(os.environ, DISPLAY=display.name)
+    env = dict(os.environ, DISPLAY=display.name, **(extra_env or {}))
     t0 = time.monotonic()
     p = subprocess.Popen(cmd, env=env, stdout=subprocess.PIPE, stderr=subprocess.STDOUT, text=True)
     samples, pending = [], sorted(actions, key=lambda a: a[0])
@@ -227,27 +234,36 @@ def minimise(pid, display, unmap=True):
     x.XCloseDisplay(d)
 
 
-def baseline(display, size, tmp):
-    log = os.path.join(tmp, f"baseline-{size[0]}.txt")
+def cores_prefix(cores):
+    return ["taskset", "-c", ",".join(str(c) for c in range(cores))] if cores else []
+
+
+def baseline(display, size, tmp, cores=None):
+    log = os.path.join(tmp, f"baseline-{size[0]}-{cores or 'all'}.txt")
     exe = os.path.join(ROOT, "bench/Baseline/bin/Release/net10.0/Baseline")
-    rc, samples, _ = run([exe, str(size[0]), str(size[1]), "8", log], display)
+    rc, samples, _ = run(cores_prefix(cores) + [exe, str(size[0]), str(size[1]), "8", log], display)
     frames, _ = read_log(log)
     first = frames[0][0]
     med, p99 = work_stats(window(frames, first + 1, first + 8))
     return dict(median=med, p99=p99, cpu=cpu_per_frame(samples, frames, first + 1.5, first + 7), first=first,
-                rss=rss_at(samples, first + 3))
+                shown=first + (frames[0][2] + frames[0][3]) / 1000, rss=rss_at(samples, first + 3))
 
 
-def game(display, game_dir, tmp, args, seconds, name, actions=(), prefix=(), prefs=None):
+def game(display, game_dir, tmp, args, seconds, name, actions=(), prefix=(), prefs=None, save=None):
     log = os.path.join(tmp, f"{name}.txt")
     data = tempfile.mkdtemp(dir=tmp)
+    if save:
+        import shutil
+        shutil.copyfile(save, os.path.join(data, "user_data.vanto"))
     if prefs:
         import json
         with open(os.path.join(data, "preferences.json"), "w") as f:
             json.dump({"Ints": prefs, "Strings": {}}, f)
     cmd = list(prefix) + [os.path.join(game_dir, "Desktop"), "--data", data, "--no-ads", "--frame-log", log,
                           "--quit-after", str(seconds)] + args
-    rc, samples, out = run(cmd, display, actions, limit=seconds + 20)
+    # A photo goes to the pictures folder: a private one, not the user's.
+    rc, samples, out = run(cmd, display, actions, limit=seconds + 20,
+                           env={"XDG_PICTURES_DIR": os.path.join(data, "Pictures")})
     if rc != 0:
         sys.stderr.write(f"{name}: exit code {rc}\n{out[-2000:]}\n")
     frames, interactive = read_log(log)
@@ -258,22 +274,23 @@ def start_runs(display, game_dir, tmp, n=5):
     """Medians over n plain starts: the first frame's start and the moment it was shown, and the
     first interactive title frame of a start with the intro film turned off in the parents' corner
     (s since process start)."""
-    first, shown, title = [], [], []
+    first, shown, title, three = [], [], [], []
     for i in range(n):
         frames, _, _ = game(display, game_dir, tmp, ["--size", "1280x720"], 1.5, f"start-{i}")
         first.append(frames[0][0])
         shown.append(frames[0][0] + (frames[0][2] + frames[0][3]) / 1000)
+        three.append(max(f[2] + f[3] for f in frames[:3]))
         _, interactive, _ = game(display, game_dir, tmp, ["--size", "1280x720"], 3, f"title-{i}",
                                  prefs={"parents_intro_every_start": 0})
         title.append(interactive if interactive is not None else float("nan"))
-    return statistics.median(first), statistics.median(shown), statistics.median(title)
+    return statistics.median(first), statistics.median(shown), statistics.median(title), max(three)
 
 
 def menu_path(display, game_dir, tmp, cores=None):
     """A child taps through the intro and the title to the house menu: the longest frame interval from
     the second frame on (ms), how many intervals passed 100 ms, and when the menu was built (s since
     the process started, from the game's log)."""
-    prefix = ["taskset", "-c", ",".join(str(c) for c in range(cores))] if cores else []
+    prefix = cores_prefix(cores)
     name = f"menu-{cores or 'all'}"
     log = os.path.join(tmp, f"{name}.txt")
     data = tempfile.mkdtemp(dir=tmp)
@@ -320,12 +337,33 @@ def title_run(display, game_dir, tmp):
                 interactive=ti, rss=rss_at(samples, ti + 1), hidden_cores=hidden)
 
 
-def drag_run(display, game_dir, tmp, size, seconds=30):
+def drag_run(display, game_dir, tmp, size, seconds=30, cores=None):
+    """The sofa dragged to and fro: frames, samples, (median, p99) of step+draw, processor ms per frame."""
     frames, _, samples = game(display, game_dir, tmp, ["--scene", "Gameplay", "--size", f"{size[0]}x{size[1]}",
                                                        "--script", os.path.join(HERE, "drag.script")],
-                              seconds, f"drag-{size[0]}")
+                              seconds, f"drag-{size[0]}-{cores or 'all'}", prefix=cores_prefix(cores))
     start = frames[0][0]
-    return frames, samples, work_stats(window(frames, start + 17.5, start + seconds - 1))
+    t0, t1 = start + 17.5, start + seconds - 1
+    return frames, samples, work_stats(window(frames, t0, t1)), cpu_per_frame(samples, frames, t0, t1)
+
+
+# The moment measured in last-mission.script and photo.script (s from the first frame).
+PRESS_AT = 6.5
+
+
+def moment_run(display, game_dir, tmp, script, cores=None):
+    """From a nearly finished room, a press at PRESS_AT (the done star or the camera): the longest frame
+    interval and the longest step+draw (ms) from just before the press to three seconds after it."""
+    name = f"{os.path.splitext(script)[0]}-{cores or 'all'}"
+    frames, _, _ = game(display, game_dir, tmp, ["--scene", "Gameplay", "--size", "1920x1080",
+                                                 "--script", os.path.join(HERE, script)],
+                        PRESS_AT + 4, name, prefix=cores_prefix(cores),
+                        save=os.path.join(HERE, "fixtures", "nearly-done.vanto"))
+    start = frames[0][0]
+    around = window(frames, start + PRESS_AT - 0.05, start + PRESS_AT + 3)
+    if not around:
+        return float("nan"), float("nan")
+    return max(f[1] for f in around), max(f[2] + f[3] for f in around)
 
 
 def fmt(values, unit="", digits=2):
@@ -335,6 +373,58 @@ def fmt(values, unit="", digits=2):
     m = statistics.median(values)
     spread = f" ({min(values):.{digits}f} to {max(values):.{digits}f})" if len(values) > 1 else ""
     return f"{m:.{digits}f}{unit}{spread}"
+
+
+def goals(rows, label):
+    """The goals of the window's table: (what, now, goal, met) from the rows of one build. A goal is
+    met when the median over the rounds is; the spread is printed beside it."""
+    def get(key):
+        return rows.get(key + label)
+
+    def col(key, i=None):
+        v = get(key)
+        if v is None:
+            return None
+        return [x[i] for x in v] if i is not None else list(v)
+
+    out = []
+
+    def add(what, values, limit, unit="", digits=2, text=None, worst=False):
+        if values is None:
+            out.append((what, "not measured", text or f"<= {limit:g}{unit}", "-"))
+            return
+        good = [v for v in values if v == v]
+        # "None over" holds for the worst round; the others for the median.
+        met = "met" if good and (max(good) if worst else statistics.median(good)) <= limit else "not met"
+        out.append((what, fmt(values, unit, digits), text or f"<= {limit:g}{unit}", met))
+
+    holds = col("drag 1280x720: median / baseline median")
+    add("drag 1280x720, step+draw median / bare loop's", holds, 1.3, " x", text="holds (<= 1.3 x)")
+    add("drag 1920x1080, step+draw median / bare loop's", col("drag 1920x1080: median / baseline median"), 1.3, " x")
+    add("drag 1920x1080, CPU per frame / bare loop's", col("drag 1920x1080: CPU per frame / baseline's"), 1.0, " x")
+    add("drag 1920x1080 on two cores, step+draw p99", col("drag 1920x1080, 2 cores: p99 ms (baseline p99 ms)", 0), 16.7,
+        " ms", 1)
+    for where in ("all cores", "2 cores"):
+        add(f"celebration as it starts, {where}: longest frame",
+            col(f"celebration starts, {where}: longest interval ms, longest step+draw ms", 0),
+            33 if where == "all cores" else 50, " ms", 0,
+            text="<= 33 ms" if where == "all cores" else "none over 50 ms", worst=where != "all cores")
+    add("photo: longest frame", col("photo, all cores: longest interval ms, longest step+draw ms", 0), 33, " ms", 0)
+    add("first three frames after start: longest step+draw", col("start: first three frames, longest step+draw ms"), 50,
+        " ms", 0)
+    add("first frame shown / bare loop's", col("start: first frame shown / baseline's shown"), 1.5, " x")
+    title = col("start, intro film off: interactive title s")
+    bare = col("start: first frame s, shown s (baseline first s)", 2)
+    if title is None or bare is None:
+        add("interactive title, film off", None, 0, text="<= 0.65 s + 2 x bare first frame")
+    else:
+        over = [t - (0.65 + 2 * b) for t, b in zip(title, bare)]
+        add("interactive title, film off: s over 0.65 s + 2 x bare first frame", over, 0.0, " s")
+    add("RSS after start", col("RSS after start MiB (baseline)", 0), 180, " MiB", 0)
+    growth = get("RSS at 20 s / after 5 min of dragging MiB")
+    add("RSS growth over five minutes in a room", None if growth is None else [b - a for a, b in growth], 2.0, " MiB", 1,
+        text="no growth (<= 2 MiB)")
+    return out
 
 
 def main():
@@ -356,24 +446,38 @@ def main():
             builds.append((publish(os.path.join(tmp, "published")), " [published]"))
         for _ in range(args.rounds):
             base = {s: baseline(display, s, tmp) for s in SIZES}
+            base_two = baseline(display, SIZES[1], tmp, cores=2)
             b = base[SIZES[0]]
             for game_dir, label in builds:
                 def add(key, value):
                     rows.setdefault(key + label, []).append(value)
 
-                first, shown, title = start_runs(display, game_dir, tmp)
+                first, shown, title, three = start_runs(display, game_dir, tmp)
                 add("start: first frame / baseline's", first / b["first"])
                 add("start: first frame s, shown s (baseline first s)", (first, shown, b["first"]))
+                add("start: first frame shown / baseline's shown", shown / b["shown"])
+                add("start: first three frames, longest step+draw ms", three)
                 add("start, intro film off: interactive title / baseline's first frame", title / b["first"])
                 add("start, intro film off: interactive title s", title)
                 if label == " [published]":
                     continue
                 for s in SIZES:
-                    _, _, (med, p99) = drag_run(display, game_dir, tmp, s)
+                    _, _, (med, p99), cpu = drag_run(display, game_dir, tmp, s)
                     bs = base[s]
                     add(f"drag {s[0]}x{s[1]}: median / baseline median", med / bs["median"])
                     add(f"drag {s[0]}x{s[1]}: p99 / own median", p99 / med)
                     add(f"drag {s[0]}x{s[1]}: median ms (baseline ms)", (med, bs["median"]))
+                    add(f"drag {s[0]}x{s[1]}: CPU per frame / baseline's", cpu / bs["cpu"])
+                    add(f"drag {s[0]}x{s[1]}: CPU ms per frame (baseline)", (cpu, bs["cpu"]))
+                _, _, (med, p99), _ = drag_run(display, game_dir, tmp, SIZES[1], cores=2)
+                add("drag 1920x1080, 2 cores: p99 ms (baseline p99 ms)", (p99, base_two["p99"]))
+                add("drag 1920x1080, 2 cores: median ms (baseline median ms)", (med, base_two["median"]))
+                for cores in (None, 2):
+                    where = "all cores" if cores is None else f"{cores} cores"
+                    add(f"celebration starts, {where}: longest interval ms, longest step+draw ms",
+                        moment_run(display, game_dir, tmp, "last-mission.script", cores))
+                add("photo, all cores: longest interval ms, longest step+draw ms",
+                    moment_run(display, game_dir, tmp, "photo.script"))
                 t = title_run(display, game_dir, tmp)
                 for what in ("title", "film"):
                     med, p99 = t[what]
@@ -398,7 +502,7 @@ def main():
             for game_dir, label in builds:
                 if label == " [published]":
                     continue
-                frames, samples, _ = drag_run(display, game_dir, tmp, SIZES[0], seconds=320)
+                frames, samples, _, _ = drag_run(display, game_dir, tmp, SIZES[0], seconds=320)
                 start = frames[0][0]
                 rows.setdefault("RSS at 20 s / after 5 min of dragging MiB" + label, []).append(
                     (rss_at(samples, start + 20), rss_at(samples, start + 318)))
@@ -415,6 +519,16 @@ def main():
         else:
             text = fmt(v)
         print(f"{k:<{width}}  {text}")
+
+    # The goals as a table: the median over the rounds with its spread, per build.
+    for _, label in builds:
+        if label == " [published]":
+            continue
+        print()
+        print(f"| what{label} | now | goal | met |")
+        print("|---|---|---|---|")
+        for what, now, goal, met in goals(rows, label):
+            print(f"| {what} | {now} | {goal} | {met} |")
 
 
 if __name__ == "__main__":

@@ -57,6 +57,7 @@ internal sealed class GpuTextures : IDisposable
         public int Version;
         public bool Point;
         public bool Changes;
+        public AlphaRows? Rows;
         public readonly List<Copy> Copies = new(2);
     }
 
@@ -238,6 +239,9 @@ internal sealed class GpuTextures : IDisposable
                 gpu = card.Upload(pixels, t.Width, t.Height, e.Point);
             }
         }
+        // Read while the pixels are at hand: a big picture that does not change is drawn only where it shows.
+        if (gpu.Id != 0 && e.Rows == null && !e.Changes && !t.Playing && t.Width * t.Height >= AlphaRows.MinPixels)
+            e.Rows = AlphaRows.Of(pixels, t.Width, t.Height);
         if (gpu.Id == 0) Log.Error($"Texture '{t.Name}' ({t.Width} x {t.Height}) could not be uploaded; it is drawn plain.");
         // The card has it now; a packed picture keeps only its packed copy.
         else t.ReleasePixels();
@@ -251,6 +255,7 @@ internal sealed class GpuTextures : IDisposable
     // show the old picture and are let go.
     private void Refresh(Entry e, EngineTexture t)
     {
+        e.Rows = null;
         for (int i = e.Copies.Count - 1; i >= 0; i--)
         {
             var c = e.Copies[i];
@@ -284,6 +289,10 @@ internal sealed class GpuTextures : IDisposable
         }
         return dst;
     }
+
+    /// <summary>The rows of a picture on the card that does not change; null for one to be drawn whole.</summary>
+    public AlphaRows? RowsOf(EngineTexture texture) =>
+        entries.TryGetValue(texture.Id, out var e) && !e.Changes && e.Version == texture.Version ? e.Rows : null;
 
     /// <summary>Lets go of copies not drawn for <see cref="KeepFrames"/> frames, keeping each picture's most recently drawn one.</summary>
     public void Trim()

@@ -32,12 +32,19 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, ISm
     private readonly Dictionary<LayoutKey, List<TextLine>> layouts = new();
     private readonly HashSet<string> reportedErrors = new();
     private readonly FrameMemory last = new();
+    private readonly SpriteBands bands = new();
+    private readonly List<(int X, int Y, int Width, int Height)> boxes = new();
+    private readonly Func<Platform.Rendering.Texture, AlphaRows?> rowsOf;
     private long lastDrawnAt;
     private int framesSinceSweep;
 
     private readonly record struct LayoutKey(string Text, float FontSize, float Width, bool Wrap);
 
-    public RaylibRenderer(FontAtlas font) => this.font = font;
+    public RaylibRenderer(FontAtlas font)
+    {
+        this.font = font;
+        rowsOf = textures.RowsOf;
+    }
 
     public Letterbox Box { get; set; } = Letterbox.Fit(1280, 720);
 
@@ -259,6 +266,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, ISm
         var commands = list.Commands;
         // What an opaque rectangle over the whole content area hides is not drawn at all.
         var (first, skipVertices) = OpaqueCover.DrawFrom(list, Box.Width, Box.Height);
+        // Big sprites are drawn only where they show (see SpriteBands).
+        bands.Prepare(list, Box, first, skipVertices, rowsOf);
         // Its pictures still go to the card, within the frame's budget for copies, not all in the
         // frame the cover fades away: a title under the intro film is ready when the film ends,
         // a room built under the transition's cover when the cover lifts.
@@ -270,7 +279,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, ISm
             switch (cmd.Kind)
             {
                 case DrawKind.Triangles:
-                    DrawTriangles(cmd, vertices, c == first ? skipVertices : 0);
+                    if (bands.Boxes(c, boxes) is { } inside) DrawInside(cmd, vertices, inside);
+                    else DrawTriangles(cmd, vertices, c == first ? skipVertices : 0);
                     break;
                 case DrawKind.Text:
                     if (!string.IsNullOrEmpty(cmd.Text) && cmd.FontSize > 0 && cmd.Color.a > 0) DrawText(cmd);
@@ -297,10 +307,29 @@ internal sealed unsafe class RaylibRenderer : IRenderer, ICapturingRenderer, ISm
         return textures.Get(texture, scale, hidden);
     }
 
+    // A quad drawn once in each of its boxes (none when nothing of it shows), then the content area
+    // as the scissor again: planned quads are never under a clip.
+    private void DrawInside(in DrawCommand cmd, ReadOnlySpan<Vertex> vertices, List<(int X, int Y, int Width, int Height)> inside)
+    {
+        uint id = OnCard(cmd, vertices, 0, out int start, out int end);
+        if (end <= start || inside.Count == 0) return;
+        foreach (var r in inside)
+        {
+            Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+            DrawRange(id, vertices, start, end);
+        }
+        Raylib.BeginScissorMode(Box.X, Box.Y, Box.Width, Box.Height);
+    }
+
     private void DrawTriangles(in DrawCommand cmd, ReadOnlySpan<Vertex> vertices, int skip)
     {
         uint id = OnCard(cmd, vertices, skip, out int start, out int end);
         if (end <= start) return;
+        DrawRange(id, vertices, start, end);
+    }
+
+    private void DrawRange(uint id, ReadOnlySpan<Vertex> vertices, int start, int end)
+    {
         BeginTriangles(id);
         var box = Box;
         for (int i = start; i < end; i += 3)
