@@ -6,12 +6,13 @@ no MSAA) and the game (--frame-log) one after the other on one virtual display, 
 prints each goal as a ratio to the baseline measured in that round, with the spread over rounds.
 Software GL (Mesa) draws on the processor, so every cost of drawing shows as processor time.
 
-    bench/window/bench.py [--rounds N] [--game DIR]... [--published] [--long] [--no-build]
+    bench/window/bench.py [--rounds N] [--game DIR]... [--published] [--long] [--room] [--no-build]
 
 --game points at another build of the game (a folder holding the Desktop program); given twice or
 more, every build is measured in each round and each row is printed per build, so two builds are
 compared in one run. --published also publishes the program (ReadyToRun, as shipped) and measures
-its start beside the build's. --long adds five minutes of dragging for the memory goal.
+its start beside the build's. --long adds five minutes of dragging for the memory goal. --room measures
+only a finished room with its lamp on and curtains shut while the owner walks (fixtures/finished-lit.vanto).
 
 Besides the goals: "start" rows time several plain starts (the first frame's start, and when it
 was shown, that is the first frame's start plus its step and drawing, and the first interactive
@@ -316,6 +317,16 @@ def menu_path(display, game_dir, tmp, cores=None):
     return max(intervals), sum(1 for i in intervals if i > 100), menu_at
 
 
+def room_run(display, game_dir, tmp):
+    """A finished room with its lamp on and curtains shut while the owner walks from tap to tap:
+    (median, p99) of step+draw from 6 s to 29 s at 1920 x 1080."""
+    frames, _, _ = game(display, game_dir, tmp, ["--scene", "Gameplay", "--size", "1920x1080",
+                                                 "--script", os.path.join(HERE, "owner-walk.script")],
+                        30, "room", save=os.path.join(HERE, "fixtures", "finished-lit.vanto"))
+    start = frames[0][0]
+    return work_stats(window(frames, start + 6, start + 29))
+
+
 def title_run(display, game_dir, tmp):
     # Boot, the intro film, the title screen; then the window is minimised.
     frames, ti, samples = game(display, game_dir, tmp, ["--size", "1280x720"], 26, "title",
@@ -434,6 +445,7 @@ def main():
     ap.add_argument("--published", action="store_true", help="also measure the start of the published program")
     ap.add_argument("--long", action="store_true")
     ap.add_argument("--no-build", action="store_true")
+    ap.add_argument("--room", action="store_true", help="only the finished room with its lights on and the owner walking")
     args = ap.parse_args()
     games = args.game or [os.path.join(ROOT, "src/Desktop/bin/Release/net10.0")]
     if not args.no_build:
@@ -452,6 +464,13 @@ def main():
                 def add(key, value):
                     rows.setdefault(key + label, []).append(value)
 
+                if args.room:
+                    med, p99 = room_run(display, game_dir, tmp)
+                    bs = base[SIZES[1]]
+                    add("finished room, lights on, owner walking 1920x1080: median / baseline median", med / bs["median"])
+                    add("finished room, lights on, owner walking 1920x1080: p99 / own median", p99 / med)
+                    add("finished room, lights on, owner walking 1920x1080: median ms, p99 ms (baseline median ms)", (med, p99, bs["median"]))
+                    continue
                 first, shown, title, three = start_runs(display, game_dir, tmp)
                 add("start: first frame / baseline's", first / b["first"])
                 add("start: first frame s, shown s (baseline first s)", (first, shown, b["first"]))
@@ -522,7 +541,7 @@ def main():
 
     # The goals as a table: the median over the rounds with its spread, per build.
     for _, label in builds:
-        if label == " [published]":
+        if label == " [published]" or args.room:
             continue
         print()
         print(f"| what{label} | now | goal | met |")
