@@ -13,7 +13,7 @@ namespace Content.Gameplay;
 /// cost the software renderer about ten milliseconds a frame); the light is two quads per lamp.
 /// Nothing is made per frame; changes fade, slower with calmer motion.
 /// </summary>
-[Needs(typeof(Axis), typeof(GameplayGround))]
+[Needs(typeof(Axis), typeof(GameplayGround), typeof(RoomOwner))]
 public sealed class RoomLighting : Behaviour
 {
     private const int MaxPools = 4;
@@ -21,6 +21,8 @@ public sealed class RoomLighting : Behaviour
     // The room's colours at dusk, as a multiplier; a piece at the room's far corners gets a little more of it.
     private static readonly Color Dusk = new(0.6f, 0.62f, 0.8f, 1f);
     private const float CornerShare = 0.25f;
+    // How far into the dusk the owner goes, against the pieces' whole way.
+    private const float OwnerShare = 0.6f;
     private static readonly Vector2 PoolSize = new(560, 300), ShadeGlowSize = new(300, 300);
 
     private Image? shell;
@@ -124,6 +126,9 @@ public sealed class RoomLighting : Behaviour
                 piece.GetComponent<LightReaction>()?.Tint(tint);
             }
         }
+        // The owner lives in the same dusk, a little lighter than the pieces so a child still finds it.
+        if (RoomOwner.Instance?.Character?.AnimController.SkeletonRenderer is { } owner)
+            owner.color = Color.Lerp(Color.White, Dusk, dark * OwnerShare).WithAlpha(owner.color.a);
         if (ground != null && axis != null)
             foreach (var piece in ground.ListCurrentObjs)
             {

@@ -53,6 +53,21 @@ public class LightSwitchJourneyTests
     private static LightReaction Switch(FlowGame game, int i) => game.Piece(i)!.GetComponent<LightReaction>()!;
 
     [Fact]
+    public void Shut_curtains_dim_the_owner_with_the_room_a_little_less_than_the_pieces()
+    {
+        using var game = Finished();
+        Assert.True(game.Host.RunUntil(() => RoomOwner.Instance is { IsHere: true }, 10f));
+        var owner = RoomOwner.Instance!.Character!.AnimController.SkeletonRenderer!;
+        Assert.Equal(1f, owner.color.r);
+        Assert.True(game.TapWhereShown(game.Piece(2)!));
+        game.Host.Run(2f);
+        Assert.True(Switch(game, 2).On);
+        float piece = game.Piece(1)!.BodyImage.TintMultiplier.r;
+        Assert.InRange(owner.color.r, piece + 0.05f, 0.95f);
+        Assert.Equal(1f, owner.color.a);
+    }
+
+    [Fact]
     public void Each_switch_tapped_turns_on_and_is_saved_while_every_piece_record_stays_as_it_was()
     {
         using var game = Finished();
