@@ -47,6 +47,9 @@ public sealed class StartupAdsJourneyTests
         Assert.True(host.RunUntil(() => CanvasUI.Instance!.friendBtn.gameObject.activeSelf, 15f));
         Assert.Contains(FirebaseAnalytics.LoggedEvents, e => e.Name == "start_menu");
         host.Run(1.5f);
+        // Registered from start-up, before any room: a report made while the registration is still on
+        // its way waits behind it, and a later report takes its place (a busy machine showed exactly that).
+        Assert.True(w.StepUntil(() => w.Count("token") == 2), "the device was not registered from start-up");
         host.Click(MenuManager.Instance!.showRoom[0].gameObject);
         Assert.True(host.RunUntil(() => host.Engine.Scenes.Active.name == GameplayScene.Name, 6f));
         Assert.True(host.RunUntil(() => AdsManager.Instance.QuibAdsControl.InterAds is { } s && s.gameObject.activeInHierarchy, 3f),
